@@ -1,0 +1,93 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Tembra;
+
+[Flags]
+internal enum FrameCallbacks : byte
+{
+    None = 0,
+    Start = 1,
+    FixedUpdate = 2,
+    Update = 4,
+    LateUpdate = 8,
+}
+
+/// <summary>What reflection tells about a component class, worked out once.</summary>
+internal sealed class ComponentKind
+{
+    private const BindingFlags AnyInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    private static readonly ConcurrentDictionary<Type, ComponentKind> kinds = new();
+
+    private readonly Type type;
+    private readonly ConstructorInvoker constructor;
+    private readonly Dictionary<string, MethodInfo[]> receivers = [];
+
+    private ComponentKind(Type type)
+    {
+        if (!type.IsSubclassOf(typeof(Component)) || type.IsAbstract
+            || type.GetConstructor(AnyInstance, Type.EmptyTypes) is not { } plainConstructor)
+            throw new ArgumentException($"{type} is not a component that can be added to an object.");
+
+        this.type = type;
+        constructor = ConstructorInvoker.Create(plainConstructor);
+        Requirements = [.. type.GetCustomAttributes<RequiresAttribute>().Reverse().Select(needs => needs.Component)];
+        Callbacks = IfOverridden("OnStart", FrameCallbacks.Start)
+            | IfOverridden("OnFixedUpdate", FrameCallbacks.FixedUpdate)
+            | IfOverridden("OnUpdate", FrameCallbacks.Update)
+            | IfOverridden("OnLateUpdate", FrameCallbacks.LateUpdate);
+    }
+
+    public FrameCallbacks Callbacks { get; }
+
+    public Type[] Requirements { get; }
+
+    public static ComponentKind Of(Type type) => kinds.GetOrAdd(type, static type => new ComponentKind(type));
+
+    public Component Construct() => (Component)constructor.Invoke();
+
+    /// <summary>Calls the method of that name that takes the argument, or else the one that takes none.</summary>
+    public bool TryCall(Component component, string name, object? argument)
+    {
+        if (Receiver(name, argument) is not { } method)
+            return false;
+        object?[] arguments = method.GetParameters().Length == 0 ? [] : [argument];
+        Guard.Run(() => method.Invoke(component, BindingFlags.DoNotWrapExceptions, null, arguments, null));
+        return true;
+    }
+
+    public MethodInfo? Receiver(string name, object? argument)
+    {
+        if (!receivers.TryGetValue(name, out var methods))
+            receivers[name] = methods = [.. MethodsNamed(name)];
+
+        MethodInfo? plain = null, taking = null;
+        foreach (var method in methods)
+        {
+            if (method.GetParameters() is not [{ ParameterType: var wanted }])
+                plain ??= method;
+            else if (argument is null ? !wanted.IsValueType : wanted.IsInstanceOfType(argument))
+                taking ??= method;
+        }
+        return argument is null ? plain ?? taking : taking ?? plain;
+    }
+
+    private IEnumerable<MethodInfo> MethodsNamed(string name)
+    {
+        // Class by class, because a base class's private methods are not listed with its subclasses.
+        for (var owner = type; owner != typeof(Component); owner = owner.BaseType!)
+        {
+            foreach (var method in owner.GetMethods(AnyInstance | BindingFlags.DeclaredOnly))
+            {
+                if (method.Name == name && !method.IsGenericMethod && method.GetParameters().Length <= 1)
+                    yield return method;
+            }
+        }
+    }
+
+    private FrameCallbacks IfOverridden(string name, FrameCallbacks callback) =>
+        type.GetMethod(name, AnyInstance, Type.EmptyTypes)!.DeclaringType == typeof(Component)
+            ? FrameCallbacks.None
+            : callback;
+}

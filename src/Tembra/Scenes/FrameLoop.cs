@@ -1,0 +1,59 @@
+namespace Tembra;
+
+/// <summary>One frame of the engine: the only place that says what runs when.</summary>
+[NotBound]
+public static class FrameLoop
+{
+    /// <param name="elapsed">The seconds since the last frame, before scaling.</param>
+    public static void Step(float elapsed)
+    {
+        Application.ClaimMainThread();
+        Time.BeginFrame(elapsed);
+
+        Receive();
+        while (Time.BeginFixedStep())
+            FixedStep();
+        Update();
+        Animate();
+        LateUpdate();
+        Draw();
+
+        Routine.ResumeAtEndOfFrame();
+        Destruction.Step();
+    }
+
+    private static void Receive()
+    {
+        Input.BeginFrame();
+        PlatformMessages.Deliver();
+        Request.AdvanceAll();
+    }
+
+    private static void FixedStep()
+    {
+        Component.Schedule.RunFixedUpdates();
+    }
+
+    private static void Update()
+    {
+        Component.Schedule.RunStarts();
+        Component.Schedule.RunUpdates();
+        Routine.ResumeDue();
+        TimedCall.RunDue();
+    }
+
+    private static void Animate()
+    {
+    }
+
+    private static void LateUpdate()
+    {
+        // What this frame's updates have made starts now, so that it is never drawn before it has placed itself.
+        Component.Schedule.RunStarts();
+        Component.Schedule.RunLateUpdates();
+    }
+
+    private static void Draw()
+    {
+    }
+}

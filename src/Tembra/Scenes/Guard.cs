@@ -1,0 +1,45 @@
+namespace Tembra;
+
+/// <summary>Runs other people's code so that a failure is logged and ends that call only.</summary>
+[NotBound]
+public static class Guard
+{
+    public static void Run(Action call) => Run(call, static call => call());
+
+    public static void Run<T>(T target, Action<T> call)
+    {
+        try
+        {
+            call(target);
+        }
+        catch (Exception failure)
+        {
+            Log.Exception(failure);
+        }
+    }
+
+    public static void Run<T, TArgument>(T target, TArgument argument, Action<T, TArgument> call)
+    {
+        try
+        {
+            call(target, argument);
+        }
+        catch (Exception failure)
+        {
+            Log.Exception(failure);
+        }
+    }
+
+    /// <summary>Raises an event so that one failing subscriber does not silence the rest.</summary>
+    public static void Raise(Action? subscribers)
+    {
+        foreach (var subscriber in Delegate.EnumerateInvocationList(subscribers))
+            Run(subscriber);
+    }
+
+    public static void Raise<T>(Action<T>? subscribers, T argument)
+    {
+        foreach (var subscriber in Delegate.EnumerateInvocationList(subscribers))
+            Run(argument, subscriber);
+    }
+}

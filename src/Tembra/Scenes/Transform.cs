@@ -1,0 +1,254 @@
+namespace Tembra;
+
+/// <summary>
+/// An object's place in space and in the hierarchy. The world pose is worked out when it is read, so moving a large
+/// tree many times in a frame costs one pass.
+/// </summary>
+public partial class Transform : Component
+{
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    private Matrix4 localToWorld;
+    private Quaternion worldRotation;
+    private int poseVersion;
+
+    // While a transform is stale, so is everything below it.
+    private bool stale = true;
+    private ITransformListener[] listeners = [];
+
+    [Stored]
+    public Vector3 LocalPosition
+    {
+        get => Usable.localPosition;
+        set
+        {
+            if (PlaceLocally(value))
+                OnLocalPositionSet();
+        }
+    }
+
+    [Stored]
+    public Quaternion LocalRotation
+    {
+        get => Usable.localRotation;
+        set
+        {
+            Usable.localRotation = value.Normalized;
+            Invalidate();
+        }
+    }
+
+    [Stored]
+    public Vector3 LocalScale
+    {
+        get => Usable.localScale;
+        set
+        {
+            if (AreIdentical(Usable.localScale, value))
+                return;
+            localScale = value;
+            Invalidate();
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => LocalRotation.EulerAngles;
+        set => LocalRotation = Quaternion.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            Refresh();
+            return new Vector3(localToWorld.m03, localToWorld.m13, localToWorld.m23);
+        }
+        set => LocalPosition = parent?.InverseTransformPoint(value) ?? value;
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            Refresh();
+            return worldRotation;
+        }
+        set => LocalRotation = parent is null ? value : parent.Rotation.Inverse * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotation.EulerAngles;
+        set => Rotation = Quaternion.Euler(value);
+    }
+
+    /// <summary>The world scale along the object's own axes; only a likeness where a parent's scale skews it.</summary>
+    public Vector3 LossyScale => new(
+        Vector3.Dot(Right, TransformVector(Vector3.Right)),
+        Vector3.Dot(Up, TransformVector(Vector3.Up)),
+        Vector3.Dot(Forward, TransformVector(Vector3.Forward)));
+
+    public Vector3 Right
+    {
+        get => Rotation * Vector3.Right;
+        set => Rotation = Quaternion.FromTo(Vector3.Right, value);
+    }
+
+    public Vector3 Up
+    {
+        get => Rotation * Vector3.Up;
+        set => Rotation = Quaternion.FromTo(Vector3.Up, value);
+    }
+
+    public Vector3 Forward
+    {
+        get => Rotation * Vector3.Forward;
+        set => Rotation = Quaternion.LookRotation(value);
+    }
+
+    public Matrix4 LocalToWorld
+    {
+        get
+        {
+            Refresh();
+            return localToWorld;
+        }
+    }
+
+    public Matrix4 WorldToLocal => LocalToWorld.Inverse;
+
+    /// <summary>Differs from its last reading whenever the world pose may have changed since.</summary>
+    public int PoseVersion
+    {
+        get
+        {
+            Refresh();
+            return poseVersion;
+        }
+    }
+
+    private Transform Usable
+    {
+        get
+        {
+            ThrowIfDestroyed();
+            return this;
+        }
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void Translate(Vector3 offset, Space space = Space.Self) =>
+        Position += space == Space.Self ? Rotation * offset : offset;
+
+    public void Rotate(Vector3 eulerAngles, Space space = Space.Self) => Turn(Quaternion.Euler(eulerAngles), space);
+
+    public void Rotate(Vector3 axis, float degrees, Space space = Space.Self) =>
+        Turn(Quaternion.AngleAxis(degrees, axis), space);
+
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var turn = Quaternion.AngleAxis(degrees, axis);
+        SetPositionAndRotation(point + turn * (Position - point), turn * Rotation);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position);
+
+    public void LookAt(Vector3 point) => LookAt(point, Vector3.Up);
+
+    /// <summary>Turns forward towards the point; looking at its own position leaves the object as it is.</summary>
+    public void LookAt(Vector3 point, Vector3 up)
+    {
+        if (point != Position)
+            Rotation = Quaternion.LookRotation(point - Position, up);
+    }
+
+    public Vector3 TransformPoint(Vector3 point) => LocalToWorld.TransformPoint(point);
+
+    public Vector3 TransformVector(Vector3 vector) => LocalToWorld.TransformVector(vector);
+
+    public Vector3 TransformDirection(Vector3 direction) => Rotation * direction;
+
+    // Level by level instead of through the inverse matrix, which does not exist when a scale is zero.
+    public Vector3 InverseTransformPoint(Vector3 point) =>
+        Unscale(LocalRotation.Inverse * ((parent?.InverseTransformPoint(point) ?? point) - localPosition), localScale);
+
+    public Vector3 InverseTransformVector(Vector3 vector) =>
+        Unscale(LocalRotation.Inverse * (parent?.InverseTransformVector(vector) ?? vector), localScale);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Rotation.Inverse * direction;
+
+    [NotBound]
+    public void AddListener(ITransformListener listener) => listeners = [.. listeners, listener];
+
+    [NotBound]
+    public void RemoveListener(ITransformListener listener) =>
+        listeners = Array.FindAll(listeners, other => other != listener);
+
+    /// <summary>Sets the local position without <see cref="OnLocalPositionSet"/>; false if it was there already.</summary>
+    private protected bool PlaceLocally(Vector3 position)
+    {
+        if (AreIdentical(Usable.localPosition, position))
+            return false;
+        localPosition = position;
+        Invalidate();
+        return true;
+    }
+
+    /// <summary>Lets a kind of transform that derives its position from other values work backwards to them.</summary>
+    private protected virtual void OnLocalPositionSet()
+    {
+    }
+
+    // The equality of vectors has a tolerance, under which a slow movement would never add up.
+    private static bool AreIdentical(Vector3 a, Vector3 b) => a.x == b.x && a.y == b.y && a.z == b.z;
+
+    private static Vector3 Unscale(Vector3 vector, Vector3 scale) => new(
+        scale.x == 0 ? 0 : vector.x / scale.x,
+        scale.y == 0 ? 0 : vector.y / scale.y,
+        scale.z == 0 ? 0 : vector.z / scale.z);
+
+    private void Turn(Quaternion turn, Space space)
+    {
+        if (space == Space.Self)
+            LocalRotation *= turn;
+        else
+            Rotation = turn * Rotation;
+    }
+
+    private void Invalidate()
+    {
+        if (stale)
+            return;
+        stale = true;
+        foreach (var listener in listeners)
+            listener.OnPoseInvalidated();
+        foreach (var child in ChildrenWithDoomed)
+            child.Invalidate();
+    }
+
+    private void Refresh()
+    {
+        ThrowIfDestroyed();
+        if (!stale)
+            return;
+
+        localToWorld = Matrix4.Compose(localPosition, localRotation, localScale);
+        worldRotation = localRotation;
+        if (parent is not null)
+        {
+            parent.Refresh();
+            localToWorld = parent.localToWorld * localToWorld;
+            worldRotation = parent.worldRotation * localRotation;
+        }
+        poseVersion++;
+        stale = false;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Net.NetworkInformation;
+using System.Runtime.InteropServices;
+
+namespace Tembra;
+
+/// <summary>Facts about the machine. What the system does not tell is 0, or for the battery -1.</summary>
+public static class Device
+{
+    private const string IdPreference = "Tembra.DeviceId";
+
+    private static DeviceProfile hardware = new("None", "None");
+
+    public static string Name => Environment.MachineName;
+
+    public static string Model => FirstLine("/sys/devices/virtual/dmi/id/product_name") ?? "PC";
+
+    public static string OperatingSystem => RuntimeInformation.OSDescription;
+
+    public static string Language => Environment.GetEnvironmentVariable("LANG")?.Split('.')[0] ?? "en";
+
+    public static string ProcessorName => ProcessorFact("model name")
+        ?? Environment.GetEnvironmentVariable("PROCESSOR_IDENTIFIER")
+        ?? RuntimeInformation.ProcessArchitecture.ToString();
+
+    public static int ProcessorCount => Environment.ProcessorCount;
+
+    public static int ProcessorMegahertz => (int)(Number(ProcessorFact("cpu MHz")) ?? 0);
+
+    public static int MemoryMegabytes => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20);
+
+    public static string GpuName => (Application.Settings.DeviceProfile ?? hardware).GpuName;
+
+    public static string GraphicsVersion => (Application.Settings.DeviceProfile ?? hardware).GraphicsVersion;
+
+    /// <summary>The charge from 0 to 1.</summary>
+    public static float BatteryLevel => Number(FirstLine("/sys/class/power_supply/BAT0/capacity")) / 100 ?? -1;
+
+    public static bool HasNetwork => NetworkInterface.GetIsNetworkAvailable();
+
+    /// <summary>Made up at random on first use and kept with the preferences, so that it tells nothing else.</summary>
+    public static string UniqueId
+    {
+        get
+        {
+            if (!Preferences.HasKey(IdPreference))
+                Preferences.SetString(IdPreference, Guid.NewGuid().ToString("N"));
+            return Preferences.GetString(IdPreference);
+        }
+    }
+
+    internal static void ReportGraphics(string gpuName, string version) => hardware = new DeviceProfile(gpuName, version);
+
+    private static string? ProcessorFact(string name) =>
+        FirstLine("/proc/cpuinfo", name)?.Split(':', 2, StringSplitOptions.TrimEntries)[^1];
+
+    private static float? Number(string? text) =>
+        float.TryParse(text, CultureInfo.InvariantCulture, out float value) ? value : null;
+
+    private static string? FirstLine(string file, string beginning = "")
+    {
+        try
+        {
+            return File.Exists(file)
+                ? File.ReadLines(file).FirstOrDefault(line => line.StartsWith(beginning, StringComparison.Ordinal))
+                : null;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}
