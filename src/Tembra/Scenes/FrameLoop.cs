@@ -32,6 +32,7 @@ public static class FrameLoop
     private static void FixedStep()
     {
         Component.Schedule.RunFixedUpdates();
+        Contacts.Step();
     }
 
     private static void Update()
@@ -40,6 +41,7 @@ public static class FrameLoop
         Component.Schedule.RunUpdates();
         Routine.ResumeDue();
         TimedCall.RunDue();
+        NavAgent.StepAll();
     }
 
     private static void Animate()

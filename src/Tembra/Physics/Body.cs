@@ -1,0 +1,31 @@
+namespace Tembra;
+
+/// <summary>
+/// Marks the colliders on and below its object as moving, so that they make trigger contacts. It is moved by its
+/// transform alone: there are no forces.
+/// </summary>
+public sealed class Body : Component
+{
+    /// <summary>Whether it also touches what lies on the straight line between two physics steps.</summary>
+    public bool IsSwept = true;
+
+    private static readonly List<Collider> Found = [];
+
+    /// <summary>
+    /// Makes the next sweep start from where the body is now. Call it after placing the body, so that it neither
+    /// touches what lies on the way from its old place nor, if just enabled, misses its first stretch.
+    /// </summary>
+    public void StartSweepHere() =>
+        ForEachCollider(static collider => collider.SweepStart = collider.IsInWorld ? collider.Bounds.Center : null);
+
+    protected override void OnEnable() => ForEachCollider(Contacts.Classify);
+
+    protected override void OnDisable() => ForEachCollider(Contacts.Classify);
+
+    private void ForEachCollider(Action<Collider> action)
+    {
+        GetComponentsInChildren(includeInactive: false, Found);
+        Found.ForEach(action);
+        Found.Clear();
+    }
+}

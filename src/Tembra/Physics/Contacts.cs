@@ -1,0 +1,116 @@
+namespace Tembra;
+
+/// <summary>
+/// Reports trigger contacts. Two colliders are in contact when they touch, at least one is a trigger, and at least one
+/// moves: it belongs to a <see cref="Body"/> or is a <see cref="CharacterCollider"/>.
+/// </summary>
+internal static class Contacts
+{
+    private static readonly CallList<Collider> Movers = new();
+    private static readonly Comparison<Contact> ByTime = (a, b) => (a.Time, a.Key).CompareTo((b.Time, b.Key));
+    private static readonly List<Contact> Found = [];
+    private static Dictionary<(long, long), Contact> before = [], now = [];
+
+    /// <summary>Works out anew whether a collider moves, and with which body.</summary>
+    public static void Classify(Collider collider)
+    {
+        collider.Body = null;
+        for (var at = collider.IsInWorld ? collider.Transform : null; at is not null; at = at.Parent)
+        {
+            if (at.GetComponent<Body>() is { IsActiveAndEnabled: true } body)
+            {
+                collider.Body = body;
+                break;
+            }
+        }
+        if (collider.Body is not null || collider is CharacterCollider { IsInWorld: true })
+            Movers.Add(collider);
+        else
+            Movers.Remove(collider);
+    }
+
+    /// <summary>Finds every contact before it reports any, so that listeners may change what they like.</summary>
+    public static void Step()
+    {
+        Physics.Refresh();
+        (before, now) = (now, before);
+        foreach (var mover in Movers)
+            Detect(mover);
+
+        foreach (var (key, contact) in before)
+        {
+            if (!now.ContainsKey(key))
+                Report(contact, static (listener, other) => listener.OnTriggerExit(other));
+        }
+        // In the order met: a shot that stops at its first hit must not take the second thing on its way.
+        Found.Sort(ByTime);
+        foreach (var contact in Found)
+        {
+            if (before.ContainsKey(contact.Key))
+                Report(contact, static (listener, other) => listener.OnTriggerStay(other));
+            else
+                Report(contact, static (listener, other) => listener.OnTriggerEnter(other));
+        }
+        Found.Clear();
+        before.Clear();
+    }
+
+    private static void Detect(Collider mover)
+    {
+        Vector3 end = mover.PlacedBounds.Center, start = mover.Body is { IsSwept: true } ? mover.SweepStart ?? end : end;
+        mover.SweepStart = mover.IsIndexed ? end : null;
+        if (!mover.IsIndexed)
+            return;
+        var query = new TouchQuery(mover, start, end - start);
+        Physics.Search(ref query);
+    }
+
+    private static void Report(Contact contact, Action<ITriggerListener, Collider> call)
+    {
+        Tell(contact, contact.A, contact.B, call);
+        Tell(contact, contact.B, contact.A, call);
+    }
+
+    private static void Tell(Contact contact, Collider own, Collider other, Action<ITriggerListener, Collider> call)
+    {
+        if (contact.IsCurrent)
+            own.Owner.Notify(other, call);
+        if (contact.IsCurrent && own.Body is { } body && body.Owner != own.Owner)
+            body.Owner.Notify(other, call);
+    }
+
+    private static bool MayTouch(Collider a, Collider b) =>
+        a != b && (a.IsTrigger || b.IsTrigger) && (a.Body is null || a.Body != b.Body) && a.Ignored?.Contains(b) != true;
+
+    private static (long, long) KeyOf(Collider a, Collider b) =>
+        (Math.Min(a.Session, b.Session), Math.Max(a.Session, b.Session));
+
+    private readonly record struct Contact((long, long) Key, Collider A, Collider B, float Time)
+    {
+        /// <summary>False once either collider has been disabled or destroyed, even if it is back.</summary>
+        public bool IsCurrent => KeyOf(A, B) == Key && !A.IsBeingDestroyed && !B.IsBeingDestroyed;
+    }
+
+    private readonly struct TouchQuery(Collider mover, Vector3 start, Vector3 motion) : IBoxQuery<Collider>
+    {
+        private readonly BoxSweep sweep = new(start, mover.PlacedBounds.Extents, motion);
+
+        public float Limit => 1;
+
+        public float LeastCost(in Box box) => sweep.Entry(box);
+
+        public void Visit(Collider other)
+        {
+            var key = KeyOf(mover, other);
+            if (!MayTouch(mover, other) || now.ContainsKey(key))
+                return;
+            // A contact that began earlier lasts only if they touch where the mover has ended up.
+            var way = before.ContainsKey(key) ? Vector3.Zero : motion;
+            if (!other.Sweep(mover.Shape with { Center = mover.Shape.Center - way }, way, Limit, out var hit))
+                return;
+            var contact = new Contact(key, mover, other, hit.Distance);
+            now.Add(key, contact);
+            Found.Add(contact);
+        }
+    }
+}

@@ -1,0 +1,172 @@
+using System.Runtime.InteropServices;
+
+namespace Tembra;
+
+/// <summary>
+/// A spatial index: a binary tree of boxes. A branch that grows lopsided is rebuilt, so the depth stays logarithmic
+/// in whatever order the items arrive.
+/// </summary>
+internal sealed class BoxTree<T>
+{
+    private readonly Stack<Node> spareBranches = new();
+    private readonly List<Node> leaves = [];
+    private float[] sortKeys = [];
+    private Node? root;
+
+    public BoxTree() { }
+
+    /// <summary>Builds the tree in one go, which is much quicker than adding the items one by one.</summary>
+    public BoxTree(IEnumerable<(T Item, Box Box)> items)
+    {
+        Node[] all = [.. items.Select(entry => new Node { Item = entry.Item, Box = entry.Box })];
+        root = all.Length == 0 ? null : Build(all);
+    }
+
+    public void Add(Node leaf)
+    {
+        if (root is null)
+        {
+            root = leaf;
+            return;
+        }
+        var sibling = root;
+        while (sibling is { Left: { } left, Right: { } right })
+            sibling = Growth(left, leaf) <= Growth(right, leaf) ? left : right;
+        var parent = sibling.Parent;
+        Replace(parent, sibling, Join(sibling, leaf));
+        Refit(parent);
+    }
+
+    public void Remove(Node leaf)
+    {
+        if (leaf.Parent is not { } branch)
+        {
+            root = null;
+            return;
+        }
+        var above = branch.Parent;
+        Replace(above, branch, branch.Left == leaf ? branch.Right! : branch.Left!);
+        leaf.Parent = null;
+        Recycle(branch);
+        Refit(above);
+    }
+
+    /// <summary>Visits the items within the query's limit, the cheaper side of each branch first.</summary>
+    public void Search<TQuery>(ref TQuery query) where TQuery : struct, IBoxQuery<T>
+    {
+        if (root is not null && IsWithin(query.LeastCost(root.Box), query.Limit))
+            Search(root, ref query);
+    }
+
+    private static void Search<TQuery>(Node node, ref TQuery query) where TQuery : struct, IBoxQuery<T>
+    {
+        if (node is not { Left: { } first, Right: { } second })
+        {
+            query.Visit(node.Item);
+            return;
+        }
+        float firstCost = query.LeastCost(first.Box), secondCost = query.LeastCost(second.Box);
+        if (secondCost < firstCost)
+            (first, second, firstCost, secondCost) = (second, first, secondCost, firstCost);
+        if (IsWithin(firstCost, query.Limit))
+            Search(first, ref query);
+        if (IsWithin(secondCost, query.Limit))
+            Search(second, ref query);
+    }
+
+    private static bool IsWithin(float cost, float limit) => cost <= limit && cost < float.PositiveInfinity;
+
+    // The distance decides between two boxes that both hold the leaf already.
+    private static float Growth(Node node, Node leaf) =>
+        node.Box.Union(leaf.Box).Girth - node.Box.Girth + 0.1f * (node.Box.Middle - leaf.Box.Middle).Length();
+
+    private void Refit(Node? branch)
+    {
+        Node? lopsided = null;
+        for (; branch is not null; branch = branch.Parent)
+        {
+            branch.Fit();
+            if (Math.Max(branch.Left!.Count, branch.Right!.Count) > branch.Count * 3 / 4 + 1)
+                lopsided = branch;
+        }
+        if (lopsided is null)
+            return;
+        var parent = lopsided.Parent;
+        TakeApart(lopsided);
+        Replace(parent, lopsided, Build(CollectionsMarshal.AsSpan(leaves)));
+        leaves.Clear();
+    }
+
+    private void TakeApart(Node node)
+    {
+        if (node.Left is null)
+        {
+            leaves.Add(node);
+            return;
+        }
+        TakeApart(node.Left);
+        TakeApart(node.Right!);
+        Recycle(node);
+    }
+
+    private Node Build(Span<Node> nodes)
+    {
+        if (nodes.Length == 1)
+            return nodes[0];
+        SortAlongLongestAxis(nodes);
+        int half = nodes.Length / 2;
+        return Join(Build(nodes[..half]), Build(nodes[half..]));
+    }
+
+    private void SortAlongLongestAxis(Span<Node> nodes)
+    {
+        var spread = new Box(nodes[0].Box.Middle, nodes[0].Box.Middle);
+        foreach (var node in nodes)
+            spread = spread.Union(new(node.Box.Middle, node.Box.Middle));
+        var size = spread.Max - spread.Min;
+        int axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
+
+        if (sortKeys.Length < nodes.Length)
+            sortKeys = new float[nodes.Length * 2];
+        for (int i = 0; i < nodes.Length; i++)
+            sortKeys[i] = nodes[i].Box.Middle[axis];
+        sortKeys.AsSpan(0, nodes.Length).Sort(nodes);
+    }
+
+    private Node Join(Node left, Node right)
+    {
+        var branch = spareBranches.TryPop(out var spare) ? spare : new Node();
+        (branch.Left, branch.Right) = (left, right);
+        left.Parent = right.Parent = branch;
+        branch.Fit();
+        return branch;
+    }
+
+    private void Replace(Node? parent, Node old, Node replacement)
+    {
+        replacement.Parent = parent;
+        if (parent is null)
+            root = replacement;
+        else if (parent.Left == old)
+            parent.Left = replacement;
+        else
+            parent.Right = replacement;
+    }
+
+    private void Recycle(Node branch)
+    {
+        branch.Parent = branch.Left = branch.Right = null;
+        spareBranches.Push(branch);
+    }
+
+    /// <summary>A branch, or a leaf with an item. A leaf's box may only change while it is out of the tree.</summary>
+    public sealed class Node
+    {
+        public Box Box;
+        public T Item = default!;
+        public Node? Parent, Left, Right;
+        public int Count = 1;
+
+        public void Fit() => (Box, Count) = (Left!.Box.Union(Right!.Box), Left.Count + Right.Count);
+    }
+}

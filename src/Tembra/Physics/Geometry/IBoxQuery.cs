@@ -1,0 +1,13 @@
+namespace Tembra;
+
+/// <summary>A search of a <see cref="BoxTree{T}"/> for the items of least cost, such as a distance.</summary>
+internal interface IBoxQuery<in T>
+{
+    /// <summary>The highest cost still of interest. It may fall as items are visited.</summary>
+    float Limit { get; }
+
+    /// <summary>A cost that nothing in the box can be below; infinite to pass the box over.</summary>
+    float LeastCost(in Box box);
+
+    void Visit(T item);
+}

@@ -1,0 +1,167 @@
+namespace Tembra;
+
+/// <summary>
+/// Casts against the enabled colliders, triggers included. A cast always sees the colliders where they are now, and
+/// passes over any that it starts in.
+/// </summary>
+public static class Physics
+{
+    /// <summary>A ray that starts no deeper than this under a surface still hits it, as from an actor's feet.</summary>
+    internal const float Skin = 0.001f;
+
+    // Room for a collider to move in before the index has to change.
+    private const float Leeway = 0.5f;
+
+    private static readonly BoxTree<Collider> Index = new();
+    private static readonly List<Collider> Stale = [];
+    private static long sessions;
+
+    /// <summary>Every layer but the one named "NoRays", if the settings have one.</summary>
+    public static int DefaultLayers => Layers.NameToLayer("NoRays") is var layer and >= 0 ? ~(1 << layer) : Layers.All;
+
+    public static bool RayCast(
+        Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All)
+    {
+        var query = new RayQuery(new Ray(ray.Origin, ray.Direction), maxDistance, layerMask);
+        if (ray.Direction != Vector3.Zero)
+            Search(ref query);
+        hit = query.Hit;
+        return hit.Collider is not null;
+    }
+
+    /// <summary>Moves a box, given by half its size, along a ray. The hit's point is where it first touches.</summary>
+    public static bool BoxCast(
+        Ray ray, Vector3 extents, Quaternion rotation, out RayHit hit,
+        float maxDistance = float.PositiveInfinity, int layerMask = Layers.All)
+    {
+        var box = Convex.Cuboid(ray.Origin, extents, rotation);
+        var query = new SweepQuery(box, ray.Direction.Normalized, maxDistance, layerMask);
+        Search(ref query);
+        hit = query.Hit;
+        return hit.Collider is not null;
+    }
+
+    /// <summary>Stops or allows contacts between two colliders. It is forgotten when either is disabled.</summary>
+    public static void IgnoreContacts(Collider a, Collider b, bool ignore = true)
+    {
+        if (!ignore)
+        {
+            a.Ignored?.Remove(b);
+            b.Ignored?.Remove(a);
+        }
+        else if (a.IsInWorld && b.IsInWorld)
+        {
+            (a.Ignored ??= []).Add(b);
+            (b.Ignored ??= []).Add(a);
+        }
+    }
+
+    internal static void Add(Collider collider)
+    {
+        collider.Session = ++sessions;
+        MarkStale(collider);
+    }
+
+    internal static void Remove(Collider collider)
+    {
+        (collider.Session, collider.SweepStart) = (0, null);
+        Unindex(collider);
+        if (collider.Ignored is not { } ignored)
+            return;
+        foreach (var other in ignored)
+        {
+            if (other != collider)
+                other.Ignored!.Remove(collider);
+        }
+        ignored.Clear();
+    }
+
+    internal static void MarkStale(Collider collider)
+    {
+        if (!collider.IsStale)
+            Stale.Add(collider);
+        collider.IsStale = true;
+    }
+
+    /// <summary>Brings the shapes and the index up to date with whatever has moved.</summary>
+    internal static void Refresh()
+    {
+        while (Stale.Count > 0)
+        {
+            var collider = Stale[^1];
+            Stale.RemoveAt(Stale.Count - 1);
+            collider.IsStale = false;
+            if (collider.IsInWorld)
+                Reindex(collider);
+        }
+    }
+
+    internal static void Search<TQuery>(ref TQuery query) where TQuery : struct, IBoxQuery<Collider>
+    {
+        Refresh();
+        Index.Search(ref query);
+    }
+
+    private static void Reindex(Collider collider)
+    {
+        collider.Place();
+        var box = Box.Around(collider.PlacedBounds);
+        bool hasMoved = collider.IsIndexed;
+        if (hasMoved && collider.Leaf.Box.Contains(box))
+            return;
+        Unindex(collider);
+        // One position that is no number would spoil every box above it.
+        if (!float.IsFinite(box.Girth))
+            return;
+        collider.Leaf.Box = hasMoved ? box.Grown(Leeway) : box;
+        Index.Add(collider.Leaf);
+        collider.IsIndexed = true;
+    }
+
+    private static void Unindex(Collider collider)
+    {
+        if (collider.IsIndexed)
+            Index.Remove(collider.Leaf);
+        collider.IsIndexed = false;
+    }
+
+    private static bool IsOnLayers(Collider collider, int layerMask) =>
+        Layers.MaskHolds(layerMask, collider.Owner.Layer) && !collider.IsBeingDestroyed;
+
+    private struct RayQuery(Ray ray, float maxDistance, int layerMask) : IBoxQuery<Collider>
+    {
+        private readonly BoxSweep sweep = new(ray.Origin, Vector3.Zero, ray.Direction);
+
+        public RayHit Hit { get; private set; }
+        public float Limit { get; private set; } = MathF.Min(maxDistance, float.MaxValue);
+
+        public readonly float LeastCost(in Box box) => sweep.Entry(box);
+
+        public void Visit(Collider collider)
+        {
+            if (!IsOnLayers(collider, layerMask))
+                return;
+            float distance = collider.RayCast(ray, Limit, out var normal);
+            if (!(distance >= -Skin && distance <= Limit))
+                return;
+            Limit = MathF.Max(distance, 0);
+            Hit = new(collider, ray.GetPoint(distance), normal, Limit);
+        }
+    }
+
+    private struct SweepQuery(Convex mover, Vector3 direction, float maxDistance, int layerMask) : IBoxQuery<Collider>
+    {
+        private readonly BoxSweep sweep = new(mover.Center, mover.Bounds.Extents, direction);
+
+        public RayHit Hit { get; private set; }
+        public float Limit { get; private set; } = maxDistance;
+
+        public readonly float LeastCost(in Box box) => sweep.Entry(box);
+
+        public void Visit(Collider collider)
+        {
+            if (IsOnLayers(collider, layerMask) && collider.Sweep(mover, direction, Limit, out var hit) && hit.Distance > 0)
+                (Hit, Limit) = (hit with { Collider = collider }, hit.Distance);
+        }
+    }
+}
