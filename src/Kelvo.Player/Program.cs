@@ -1,1 +1,3 @@
-return 1;
+using Kelvo.Player;
+
+return CommandLine.Run(args);

@@ -1,0 +1,116 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Kelvo.Player;
+
+/// <summary>Turns the program's arguments into a run of the player, and its outcome into an exit code.</summary>
+internal static class CommandLine
+{
+    private const int CannotStart = 1;
+    private const int BadOption = 2;
+    private const int LongestSide = 16384;
+
+    private static readonly Option<string> package = Define<string>(
+        "--package", "DIR", "The installed package (default: the sample).");
+
+    private static readonly Option<string> data = Define<string>(
+        "--data", "DIR", "The persistent folder (default: one in your home folder).");
+
+    private static readonly Option<DisplayKind?> display = Define(
+        "--display", "window|offscreen|none", "Where frames are drawn.", Named<DisplayKind>);
+
+    private static readonly Option<Resolution?> size = Define(
+        "--size", "WxH", "A window of this size, whatever the game asks for.", ParseSize);
+
+    private static readonly Option<PlatformKind?> platform = Define(
+        "--platform", "windows|android|ios", "Which SDK bridge to use (default: windows).", Named<PlatformKind>);
+
+    private static readonly Option<float?> step = Define(
+        "--step", "SECONDS", "A fixed frame time, and frames as fast as they come.", ParseSeconds);
+
+    private static readonly Option<int?> frames = Define("--frames", "N", "Quit after this many frames.", ParseCount);
+
+    private static readonly Option<string> screenshot = Define<string>(
+        "--screenshot", "FILE", "Save the last frame as PNG.");
+
+    public static int Run(string[] arguments)
+    {
+        var play = new RootCommand("Plays a Kelvo package.")
+        {
+            package, data, display, size, platform, step, frames, screenshot,
+        };
+        play.SetAction(parsed => new Player(OptionsOf(parsed)).Run());
+
+        var parsed = play.Parse(arguments);
+        if (parsed.Errors is [var first, ..])
+            return Fail(BadOption, $"{first.Message} (--help lists the options)");
+
+        try
+        {
+            return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (StartException reason)
+        {
+            return Fail(CannotStart, reason.Message);
+        }
+    }
+
+    private static PlayerOptions OptionsOf(ParseResult parsed) => new()
+    {
+        Package = parsed.GetValue(package) ?? SamplePackage(),
+        Data = parsed.GetValue(data),
+        Display = parsed.GetValue(display) ?? DisplayKind.Window,
+        Size = parsed.GetValue(size),
+        Platform = parsed.GetValue(platform) ?? PlatformKind.Windows,
+        Step = parsed.GetValue(step),
+        Frames = parsed.GetValue(frames),
+        Screenshot = parsed.GetValue(screenshot),
+    };
+
+    /// <summary>A published player has its package beside it; one in the build tree finds the sample packed there.</summary>
+    private static string SamplePackage()
+    {
+        string beside = Path.Combine(AppContext.BaseDirectory, "package");
+        string inBuildTree = Path.Combine(AppContext.BaseDirectory, "../../../sample/package");
+        return !Directory.Exists(beside) && Directory.Exists(inBuildTree) ? inBuildTree : beside;
+    }
+
+    private static int Fail(int exitCode, string line)
+    {
+        Console.Error.WriteLine($"kelvo: {line.ReplaceLineEndings(" ")}");
+        return exitCode;
+    }
+
+    private static Option<T> Define<T>(string name, string form, string description) =>
+        new(name) { HelpName = form, Description = description, Recursive = true };
+
+    private static Option<T?> Define<T>(string name, string form, string description, Func<string, T?> parse)
+        where T : struct
+    {
+        var option = Define<T?>(name, form, description);
+        option.CustomParser = result => parse(result.Tokens[0].Value) ?? Refuse(result);
+        return option;
+
+        T? Refuse(ArgumentResult result)
+        {
+            result.AddError($"{name} takes {form}, not '{result.Tokens[0].Value}'.");
+            return null;
+        }
+    }
+
+    private static T? Named<T>(string text) where T : struct, Enum =>
+        text.All(char.IsLetter) && Enum.TryParse<T>(text, ignoreCase: true, out var value) ? value : null;
+
+    private static int? ParseCount(string text) => int.TryParse(text, out int count) && count > 0 ? count : null;
+
+    private static float? ParseSeconds(string text) =>
+        float.TryParse(text, CultureInfo.InvariantCulture, out float seconds) && seconds > 0 && float.IsFinite(seconds)
+            ? seconds
+            : null;
+
+    private static Resolution? ParseSize(string text) =>
+        Array.ConvertAll(text.Split('x'), ParseCount) is [<= LongestSide and { } width, <= LongestSide and { } height]
+            ? new Resolution(width, height)
+            : null;
+}

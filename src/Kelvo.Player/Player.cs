@@ -1,0 +1,100 @@
+using System.Runtime.InteropServices;
+
+namespace Kelvo.Player;
+
+/// <summary>Wires the engine to a package, a display and the platform's services, and runs its frames.</summary>
+internal sealed class Player(PlayerOptions options)
+{
+    private const int FrameRateWithoutWindow = 60;
+
+    private readonly FramePacer pacer = new();
+
+    /// <summary>Plays until the game quits, and returns the exit code.</summary>
+    public int Run()
+    {
+        Start();
+        using var interrupt = QuitOn(PosixSignal.SIGINT);
+        using var terminate = QuitOn(PosixSignal.SIGTERM);
+
+        while (!Application.IsQuitting)
+            RunFrame();
+        return Stop();
+    }
+
+    /// <exception cref="StartException">The package, the data folder or the display cannot be used.</exception>
+    public void Start()
+    {
+        Log.Written += ConsoleLog.Write;
+        Configure(ReadSettings());
+        Screen.Display = OpenDisplay();
+        Screen.IsModeFixed = options.Size is not null;
+        if (Application.Settings.DeviceProfile is { } profile)
+            Log.Info($"A device profile is in use: {profile.GpuName}, {profile.GraphicsVersion}");
+
+        if (Application.Settings.Scenes is [var first, ..] && Scenes.Load(first) is null)
+            throw new StartException($"The package lacks its first scene, '{first}'. Pack it again.");
+    }
+
+    public void RunFrame()
+    {
+        float elapsed = options.Step ?? pacer.Wait(FrameRate());
+        Screen.Display.PumpEvents();
+        FrameLoop.Step(elapsed);
+
+        if (Time.FrameCount >= options.Frames)
+            Application.Quit();
+        Screen.Display.Present();
+    }
+
+    public int Stop()
+    {
+        Application.ShutDown();
+        Screen.Display.Dispose();
+        return Application.ExitCode;
+    }
+
+    /// <summary>The first signal asks for an orderly end; a second one ends a game that no longer runs its frames.</summary>
+    private static PosixSignalRegistration QuitOn(PosixSignal signal) => PosixSignalRegistration.Create(signal, context =>
+    {
+        context.Cancel = !Application.IsQuitting;
+        Application.Quit();
+    });
+
+    private int FrameRate() => Application.TargetFrameRate > 0 || options.Display == DisplayKind.Window
+        ? Application.TargetFrameRate
+        : FrameRateWithoutWindow;
+
+    private PlayerSettings ReadSettings()
+    {
+        string file = Path.Combine(options.Package, PlayerSettings.FileName);
+        if (!File.Exists(file))
+            throw new StartException($"There is no package in '{options.Package}'. Make one with ./run pack SOURCE OUT.");
+        try
+        {
+            return PlayerSettings.Read(file);
+        }
+        catch (Exception failure) when (failure is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            throw new StartException(failure.Message);
+        }
+    }
+
+    private void Configure(PlayerSettings settings)
+    {
+        string userData = Environment.GetFolderPath(
+            Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        string data = options.Data
+            ?? SafePath.Join(userData, settings.ProductName)
+            ?? throw new StartException($"'{settings.ProductName}' cannot name a folder. Choose one with --data.");
+        try
+        {
+            Application.Configure(settings, options.Package, data, options.Platform);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new StartException($"The data folder '{data}' cannot be used: {failure.Message}");
+        }
+    }
+
+    private IDisplay OpenDisplay() => new NoDisplay(options.Size ?? Screen.DefaultSize);
+}

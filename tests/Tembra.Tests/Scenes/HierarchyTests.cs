@@ -1,0 +1,109 @@
+namespace Tembra.Tests;
+
+public class HierarchyTests : EngineTest
+{
+    [Fact]
+    public void Reparenting_keeps_the_world_pose_or_the_local_one()
+    {
+        var parent = new SceneObject().Transform;
+        (parent.Position, parent.EulerAngles, parent.LocalScale) = (new(10, 0, 0), new(0, 90, 0), new(2, 2, 4));
+        var (kept, moved) = (new SceneObject().Transform, new SceneObject().Transform);
+        kept.Position = moved.Position = Vector3.Forward;
+
+        kept.SetParent(parent);
+        moved.SetParent(parent, keepWorldPose: false);
+
+        Near(Vector3.Forward, kept.Position);
+        Near(Vector3.Forward, kept.Forward);
+        Near(Vector3.One, kept.LossyScale);
+        Near(new(14, 0, 0), moved.Position);
+        Near(Vector3.Right, moved.Forward);
+        Assert.Throws<ArgumentException>(() => parent.SetParent(kept));
+    }
+
+    [Theory]
+    [InlineData("Leaf", "Root/Left/Leaf")]
+    [InlineData("Right/Leaf", "Root/Right/Leaf")]
+    [InlineData("/Root/Right", "Root/Right")]
+    [InlineData("/Right", null)]
+    [InlineData("Asleep", null)]
+    [InlineData("Lea", null)]
+    public void Search_by_name_and_path_finds_the_first_active_match(string path, string? found)
+    {
+        var root = Probe.Running("Root", []);
+        Probe.Running("Leaf", [], Probe.Dormant("Asleep", [], root));
+        Probe.Running("Leaf", [], Probe.Running("Left", [], root));
+        Probe.Running("Leaf", [], Probe.Running("Right", [], root));
+        Assert.Equal(found, SceneObject.Find(path)?.Transform.Path);
+    }
+
+    [Fact]
+    public void A_copy_has_its_own_records_and_inner_references_before_it_is_created()
+    {
+        var outsider = new SceneObject().Transform;
+        var template = Template.Create("Hero").AddComponent<Holder>();
+        var hand = Template.Create("Hand", template.Transform).Transform;
+        template.Slots = [new Slot { Target = hand }, new Slot { Target = outsider }];
+        template.Scratch = 7;
+
+        var copy = Template.Copy(template, new Vector3(1, 2, 3), Quaternion.Identity);
+
+        Assert.Null(template.SeenAtCreation);
+        Assert.Equal("Hero(Clone)/Hand at 3", copy.SeenAtCreation);
+        Assert.Same(outsider, copy.Slots[1].Target);
+        Assert.Same(hand, template.Slots[0].Target);
+        Assert.Equal(0, copy.Scratch);
+    }
+
+    [Fact]
+    public void Loads_replace_or_add_and_spare_what_is_kept()
+    {
+        ISceneSource[] sources = [new OneObjectScene("Town"), new OneObjectScene("Cave")];
+        Array.ForEach(sources, Scenes.AddSource);
+        var (kept, lost) = (new SceneObject(), new SceneObject());
+        kept.KeepAcrossScenes();
+
+        var request = Scenes.LoadAsync("town")!;
+        Assert.True(lost.Exists());
+        FramesUntil(() => request.IsDone);
+        var cave = Scenes.Load("Cave", SceneLoadMode.Additive);
+        Assert.True(kept.Exists() && !lost.Exists());
+        Assert.Equal("Town", new SceneObject().Scene!.Name);
+
+        Assert.True(Scenes.Unload(request.Scene));
+        Assert.Same(cave, Scenes.Active);
+        Assert.Null(SceneObject.Find("Town"));
+        Assert.False(Scenes.Unload(cave));
+
+        Assert.Null(Scenes.Load("Nowhere"));
+        ExpectError("Nowhere");
+        Assert.NotNull(SceneObject.Find("Cave"));
+        Array.ForEach(sources, Scenes.RemoveSource);
+    }
+
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{actual} is not {expected}");
+
+    private sealed class Slot
+    {
+        public Transform? Target;
+    }
+
+    private sealed class Holder : ScriptComponent
+    {
+        [NotStored]
+        public int Scratch;
+
+        [Stored]
+        public List<Slot> Slots { get; set; } = [];
+
+        public string? SeenAtCreation { get; private set; }
+
+        protected override void OnCreate() => SeenAtCreation = $"{Slots[0].Target!.Path} at {Transform.Position.z}";
+    }
+
+    private sealed record OneObjectScene(string SceneName) : ISceneSource
+    {
+        public IReadOnlyList<SceneObject> Build() => [Template.Create(SceneName)];
+    }
+}

@@ -1,0 +1,14 @@
+namespace Tembra.Tests;
+
+public class SafePathTests
+{
+    [Theory]
+    [InlineData("a/b.ab", true)]
+    [InlineData("//a/../b.ab", true)]
+    [InlineData("../b.ab", false)]
+    [InlineData("a\\..\\..\\b.ab", false)]
+    [InlineData("../update-twin/b.ab", false)]
+    [InlineData("a\0b", false)]
+    public void A_name_stays_inside_its_root_or_is_refused(string name, bool isInside) =>
+        Assert.Equal(isInside, SafePath.Join("/data/update/", name) is not null);
+}
