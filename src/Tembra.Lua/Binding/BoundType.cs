@@ -1,0 +1,98 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Tembra.Lua;
+
+/// <summary>A .NET type as scripts see it. Each name is looked up when a script first uses it.</summary>
+internal sealed class BoundType(TypeCatalog catalog, Type type)
+{
+    private const string AddPrefix = "add_";
+    private const string RemovePrefix = "remove_";
+
+    private readonly ConcurrentDictionary<(string Name, bool IsStatic), BoundMember> members = new();
+
+    public string Name { get; } = TypeNames.Of(type);
+
+    /// <summary>Null for a type that scripts cannot construct.</summary>
+    public OverloadSet? Constructors => field ??= OverloadSet.Of(Name, FindConstructors().OfType<Overload>());
+
+    public BoundMember Indexer => field ??= FindIndexer();
+
+    public BoundMember Find(string name, bool isStatic)
+    {
+        if (members.TryGetValue((name, isStatic), out var known))
+            return known;
+        var member = Describe(name, isStatic);
+        // A dictionary's keys come through here too, and there is no end to them.
+        if (member != BoundMember.Unknown || Indexer.Getter == null)
+            members[(name, isStatic)] = member;
+        return member;
+    }
+
+    private BoundMember Describe(string name, bool isStatic)
+    {
+        var found = Members.Named(type, name, isStatic);
+        switch (found)
+        {
+            case [Type nested]:
+                return nested.ContainsGenericParameters ? BoundMember.Unknown : new BoundMember { Constant = nested };
+            case [FieldInfo { IsLiteral: true } constant]:
+                return new BoundMember { Constant = constant.GetValue(null) };
+            case [not MethodInfo and var value]:
+                return new BoundMember
+                {
+                    Getter = SetOf(name, [Overloads.Reading(value)]),
+                    Setter = SetOf(name, [Overloads.Writing(value)]),
+                };
+        }
+        var methods = found.OfType<MethodInfo>().Where(IsCalledByName).Select(Overloads.Calling);
+        var method = SetOf(name, [.. methods, HookOperation(name, isStatic), .. isStatic ? [] : Extensions(name)]);
+        return method == null ? BoundMember.Unknown : new BoundMember { Method = method };
+    }
+
+    // Accessors are reached through their property or event, which may be marked as not bound. Those of an indexer
+    // are the only way to one with two keys, and to a dictionary's key that is also a member's name.
+    private static bool IsCalledByName(MethodInfo method) =>
+        !method.IsSpecialName || method.Name is "get_Item" or "set_Item" or ['o', 'p', '_', ..];
+
+    /// <summary><c>add_Name</c> and <c>remove_Name</c>, which every event and writable delegate has.</summary>
+    private Overload? HookOperation(string name, bool isStatic)
+    {
+        if (HookAfter(AddPrefix) is [var added])
+            return Overloads.AddingTo(added);
+        return HookAfter(RemovePrefix) is [var removed] ? Overloads.RemovingFrom(removed) : null;
+
+        MemberInfo[] HookAfter(string prefix) =>
+            name.StartsWith(prefix, StringComparison.Ordinal) ? Members.Named(type, name[prefix.Length..], isStatic) : [];
+    }
+
+    private IEnumerable<Overload?> Extensions(string name) => catalog.ExtensionMethods(name)
+        .Select(Overloads.Calling)
+        .Where(overload => overload?.Inputs[0].Type.IsAssignableFrom(type) == true);
+
+    private IEnumerable<Overload?> FindConstructors()
+    {
+        if (type.IsAbstract || type.IsSubclassOf(typeof(Delegate)) || !Members.IsBound(type) || !Converter.Supports(type))
+            return [];
+        var declared = type.GetConstructors().Where(Members.IsBound).Select(Overloads.Constructing);
+        return type.IsValueType ? declared.Append(new Overload([], _ => Expression.New(type))) : declared;
+    }
+
+    private BoundMember FindIndexer()
+    {
+        if (type.IsSZArray)
+            return IndexerOf([type.GetMethod("Get")], [type.GetMethod("Set")]);
+        var indexers = Members.IndexersOf(type).ToList();
+        return IndexerOf(indexers.Select(item => item.GetGetMethod()), indexers.Select(item => item.GetSetMethod()));
+    }
+
+    private BoundMember IndexerOf(IEnumerable<MethodInfo?> getters, IEnumerable<MethodInfo?> setters) => new()
+    {
+        Getter = OverloadSet.Of($"indexing {Name}", getters.OfType<MethodInfo>().Select(Overloads.Calling).OfType<Overload>()),
+        Setter = OverloadSet.Of($"indexing {Name}", setters.OfType<MethodInfo>().Select(Overloads.Calling).OfType<Overload>()),
+    };
+
+    private OverloadSet? SetOf(string name, IEnumerable<Overload?> overloads) =>
+        OverloadSet.Of($"{Name}.{name}", overloads.OfType<Overload>());
+}

@@ -1,0 +1,87 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using static Tembra.Lua.LuaApi;
+
+namespace Tembra.Lua;
+
+/// <summary>
+/// .NET code that a script calls as a function. Callables are shared by all environments and live as long as the
+/// process. Every call comes in through <see cref="Dispatch"/>, which lets no exception out.
+/// </summary>
+internal abstract unsafe class Callable
+{
+    private const int DeepestCaller = 8;
+
+    private nint handle;
+
+    /// <summary>Takes the arguments from the stack, pushes the results and returns their number.</summary>
+    public abstract int Invoke(LuaStack stack);
+
+    public void Push(LuaStack stack)
+    {
+        if (handle == 0)
+            handle = GCHandle.ToIntPtr(GCHandle.Alloc(this));
+        stack.PushInteger(handle);
+        lua_pushcclosure(stack.State, &Dispatch, 1);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Dispatch(nint state)
+    {
+        var environment = LuaEnvironment.Of(state);
+        // Only a finaliser of the old scripts gets here while the environment is being cleaned.
+        if (environment.References.IsClosed)
+            return 0;
+        var stack = new LuaStack(environment, state);
+        var callable = Unsafe.As<Callable>(GCHandle.FromIntPtr((nint)stack.ToInteger(FirstUpvalue)).Target!);
+        nint caller = environment.Running;
+        environment.Running = state;
+        int results;
+        try
+        {
+            results = callable.Invoke(stack);
+        }
+        catch (Exception error)
+        {
+            results = Raise(stack, error);
+        }
+        environment.Running = caller;
+        return results;
+    }
+
+    // lua_error would jump over this .NET frame. So the message is left in a to-be-closed table, whose __close is a
+    // Lua function that raises it once the interpreter has control again.
+    private static int Raise(LuaStack stack, Exception error)
+    {
+        stack.SetTop(0);
+        stack.PushTable();
+        stack.PushText(error is LuaException ? error.Message : CallerPosition(stack) + Explain(error));
+        lua_rawseti(stack.State, 1, 1);
+        stack.SetMetatable(stack.Environment.Prelude.RaiseOnClose);
+        lua_toclose(stack.State, 1);
+        return 0;
+    }
+
+    private static string Explain(Exception error) => error switch
+    {
+        BindingException => error.Message,
+        TypeInitializationException { InnerException: { } cause } => $"{error.Message} {Explain(cause)}",
+        // These messages say nothing without the place.
+        NullReferenceException or IndexOutOfRangeException or InvalidCastException => error.ToString(),
+        _ => $"{error.GetType().Name}: {error.Message}",
+    };
+
+    /// <summary>"file:line: " of the nearest script, past C functions such as pcall and past the prelude.</summary>
+    private static string CallerPosition(LuaStack stack)
+    {
+        for (int level = 1; level <= DeepestCaller; level++)
+        {
+            luaL_where(stack.State, level);
+            string position = stack.ToText(-1);
+            stack.Pop();
+            if (position.Length > 0 && !position.StartsWith(Prelude.ChunkName, StringComparison.Ordinal))
+                return position;
+        }
+        return "";
+    }
+}

@@ -1,0 +1,59 @@
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Tembra.Lua;
+
+/// <summary>
+/// One way to call a member: a method, a constructor, or the reading or writing of a value. It judges whether the
+/// arguments on the stack suit it, and is compiled when it is first chosen.
+/// </summary>
+/// <param name="body">Makes the member's use from one expression to a parameter.</param>
+/// <param name="handicap">Lets another overload win when the arguments suit both alike.</param>
+internal sealed class Overload(BoundParameter[] parameters, Func<Expression[], Expression> body, int handicap = 0)
+{
+    private readonly BoundParameter[] inputs = Array.FindAll(parameters, parameter => parameter.IsInput);
+    private Converter[]? converters;
+    private Func<LuaStack, int>? thunk;
+
+    public IReadOnlyList<BoundParameter> Inputs => inputs;
+
+    public static bool CanBind(MethodBase method) =>
+        !method.ContainsGenericParameters
+        && (method is not MethodInfo { ReturnType: var result } || Converter.Supports(result))
+        && method.GetParameters().Select(parameter => parameter.ParameterType)
+            .All(type => Converter.Supports(type.IsByRef ? type.GetElementType()! : type));
+
+    /// <summary>The cost of calling this with the <paramref name="count"/> values on the stack.</summary>
+    public int Match(LuaStack stack, int count)
+    {
+        var converters = this.converters ??= Array.ConvertAll(inputs, input => Converter.For(input.Type));
+        if (count > inputs.Length && inputs is not [.., { IsRest: true }])
+            return Fit.None;
+        int total = handicap;
+        for (int i = 0; i < inputs.Length; i++)
+        {
+            int cost = Match(inputs[i], converters[i], stack, i + 1, count);
+            if (cost == Fit.None)
+                return cost;
+            total += cost;
+        }
+        return total;
+    }
+
+    public int Invoke(LuaStack stack) => (thunk ??= ThunkCompiler.Compile(parameters, body))(stack);
+
+    public override string ToString() => $"({string.Join(", ", Inputs)})";
+
+    private static int Match(BoundParameter input, Converter converter, LuaStack stack, int index, int count)
+    {
+        if (input.IsRest)
+            return RestArguments.Match(stack, index, converter);
+        if (input.Default != null && ThunkCompiler.IsLeftOut(stack, index, input.Type.IsValueType))
+            return 1;
+        if (index > count || (input.IsSelf && stack.IsNil(index)))
+            return Fit.None;
+        int cost = converter.Match(stack, index);
+        // Which class declares a method says nothing about how well the arguments suit it.
+        return input.IsSelf && cost != Fit.None ? Fit.Exact : cost;
+    }
+}

@@ -1,0 +1,32 @@
+namespace Tembra.Lua;
+
+/// <summary>All overloads of one name. A call takes the cheapest that fits, and the first of equally cheap ones.</summary>
+internal sealed class OverloadSet(string name, Overload[] overloads) : Callable
+{
+    public static OverloadSet? Of(string name, IEnumerable<Overload> overloads) =>
+        overloads.ToArray() is [_, ..] some ? new OverloadSet(name, some) : null;
+
+    public override int Invoke(LuaStack stack) => (Choose(stack) ?? throw Mismatch(stack)).Invoke(stack);
+
+    public Overload? Choose(LuaStack stack)
+    {
+        int count = stack.Top, lowest = int.MaxValue;
+        Overload? best = null;
+        foreach (var overload in overloads)
+        {
+            int cost = overload.Match(stack, count);
+            if (cost != Fit.None && cost < lowest)
+                (best, lowest) = (overload, cost);
+        }
+        return best;
+    }
+
+    private BindingException Mismatch(LuaStack stack)
+    {
+        string given = string.Join(", ", Enumerable.Range(1, stack.Top).Select(stack.Describe));
+        bool lacksSelf = overloads[0].Inputs is [{ IsSelf: true } self, ..]
+            && !self.Type.IsAssignableFrom(stack.ObjectTypeOf(1));
+        string hint = lacksSelf ? "; call a method with ':', not '.'" : "";
+        return new BindingException($"{name} expects {string.Join<Overload>(" or ", overloads)}, got ({given}){hint}");
+    }
+}

@@ -1,0 +1,106 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using static Tembra.Lua.LuaApi;
+
+namespace Tembra.Lua;
+
+/// <summary>
+/// Runs the binding's Lua half, <c>Prelude.lua</c>, in an environment, and keeps the registry keys of what it returns.
+/// </summary>
+internal sealed unsafe class Prelude
+{
+    public const string ChunkName = "[binding]";
+
+    private static readonly byte[] Source = ReadSource();
+
+    private readonly Dictionary<Type, int> instanceMetatables = [];
+    private readonly Dictionary<Type, int> typeMetatables = [];
+    private int newInstanceMetatable;
+    private int newTypeMetatable;
+
+    public int ErrorHandler { get; private set; }
+
+    public int RaiseOnClose { get; private set; }
+
+    public int UserdataBySlot { get; private set; }
+
+    public int CollectGarbage { get; private set; }
+
+    public int Traceback { get; private set; }
+
+    public void Install(LuaStack stack)
+    {
+        stack.Load(Source, "=" + ChunkName);
+        HostFunctions.PushTable(stack);
+        lua_pushcclosure(stack.State, &Finalise, 0);
+        stack.SetField("finalise");
+        stack.Call(1, 1);
+
+        ErrorHandler = Keep(stack, "errorHandler");
+        RaiseOnClose = Keep(stack, "raiseOnClose");
+        UserdataBySlot = Keep(stack, "userdataBySlot");
+        CollectGarbage = Keep(stack, "collectgarbage");
+        Traceback = Keep(stack, "traceback");
+        newInstanceMetatable = Keep(stack, "newInstanceMetatable");
+        newTypeMetatable = Keep(stack, "newTypeMetatable");
+
+        int publish = Keep(stack, "publish");
+        foreach (string name in stack.Environment.Catalog.GlobalNames)
+        {
+            stack.PushRegistered(publish);
+            stack.PushText(name);
+            stack.Call(1, 0);
+        }
+    }
+
+    /// <summary>The registry key of the metatable that a type's instances share.</summary>
+    public int InstanceMetatable(LuaStack stack, Type type) => instanceMetatables.TryGetValue(type, out int key)
+        ? key
+        : instanceMetatables[type] = Build(stack, newInstanceMetatable, type, isStatic: false);
+
+    /// <summary>The registry key of the metatable of the type itself, which has its static members.</summary>
+    public int TypeMetatable(LuaStack stack, Type type) => typeMetatables.TryGetValue(type, out int key)
+        ? key
+        : typeMetatables[type] = Build(stack, newTypeMetatable, type, isStatic: true);
+
+    private static int Build(LuaStack stack, int builder, Type type, bool isStatic)
+    {
+        stack.Reserve(LuaEnvironment.WorkingSlots);
+        stack.PushRegistered(builder);
+        // A metatable names its type by the handle: the type as a value would itself need a metatable.
+        stack.PushInteger(type.TypeHandle.Value);
+        stack.PushText(isStatic ? type.FullName ?? type.Name : TypeNames.Of(type));
+        if (isStatic)
+            stack.PushNil();
+        else
+            Metamethods.PushTable(stack, type);
+        stack.Call(3, 1);
+        return stack.Register();
+    }
+
+    private static int Keep(LuaStack stack, string name)
+    {
+        stack.PushText(name);
+        lua_rawget(stack.State, -2);
+        return stack.Register();
+    }
+
+    /// <summary>The <c>__gc</c> of objects. It may run on the collector's thread, so it only frees the slot.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Finalise(nint state)
+    {
+        var environment = LuaEnvironment.Of(state);
+        var data = new LuaStack(environment, state).ToUserdata(1);
+        if (data != null && data->Layout == Userdata.ObjectLayout)
+            environment.Objects.Release(data);
+        return 0;
+    }
+
+    private static byte[] ReadSource()
+    {
+        using var stream = typeof(Prelude).Assembly.GetManifestResourceStream("Prelude.lua")!;
+        var source = new byte[stream.Length];
+        stream.ReadExactly(source);
+        return source;
+    }
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Tembra.Lua;
+
+/// <summary>Floating-point numbers. Where both widths are on offer, the one that loses nothing is taken.</summary>
+internal sealed class FloatConverter<T> : Converter<T> where T : struct, IFloatingPoint<T>
+{
+    private static int Cost => typeof(T) == typeof(double) ? Fit.Exact : 1;
+
+    public override int Match(LuaStack stack, int index)
+    {
+        if (stack.TypeOf(index) != LuaType.Number)
+            return Fit.None;
+        return stack.IsInteger(index) ? Cost + Fit.OtherNumber : Cost;
+    }
+
+    public override T Read(LuaStack stack, int index) => T.CreateTruncating(stack.ToNumber(index));
+
+    public override void Push(LuaStack stack, T value) => stack.PushNumber(double.CreateTruncating(value));
+}

@@ -1,0 +1,36 @@
+namespace Tembra.Lua;
+
+/// <summary>One visit of .NET to the interpreter. Ending it takes off the stack whatever the visit left there.</summary>
+internal readonly struct LuaScope(LuaStack stack) : IDisposable
+{
+    public LuaStack Stack { get; } = stack;
+
+    /// <summary>The stack's height when the visit began.</summary>
+    public int Base { get; } = stack.Top;
+
+    /// <summary>Where the results of <see cref="Call"/> start.</summary>
+    public int FirstResult => Base + 2;
+
+    /// <summary>The first push of a visit that calls a script: the function and its arguments follow.</summary>
+    public void PushErrorHandler() => Stack.PushRegistered(Stack.Environment.Prelude.ErrorHandler);
+
+    /// <summary>Calls the pushed function. Its error becomes a <see cref="LuaException"/> with a traceback.</summary>
+    public void Call(int arguments, int results) => Stack.Call(arguments, results, Base + 1);
+
+    /// <summary>Calls the pushed function and takes however many results it gives.</summary>
+    public object?[] CallForResults(int arguments)
+    {
+        Call(arguments, LuaApi.AllResults);
+        Stack.Reserve(LuaEnvironment.WorkingSlots);
+        var results = new object?[Stack.Top - FirstResult + 1];
+        for (int i = 0; i < results.Length; i++)
+            results[i] = Stack.ToAny(FirstResult + i);
+        return results;
+    }
+
+    public void Dispose()
+    {
+        Stack.SetTop(Base);
+        Stack.Environment.Leave();
+    }
+}

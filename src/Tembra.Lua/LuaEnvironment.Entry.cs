@@ -1,0 +1,75 @@
+namespace Tembra.Lua;
+
+// Who is inside the interpreter. It admits one thread at a time, so that a callback during a collector step on
+// another thread waits for the step instead of corrupting the state.
+public sealed partial class LuaEnvironment
+{
+    /// <summary>Stack room for a call's own values and the conversions' temporary ones.</summary>
+    internal const int WorkingSlots = 12;
+
+    private const int Nobody = 0;
+
+    private readonly Queue<Action> postponed = new();
+    private int occupant = Nobody;
+    private int depth;
+
+    /// <summary>The main state or the coroutine that last called .NET. Callbacks must run on this one.</summary>
+    internal nint Running { get; set; }
+
+    /// <summary>Runs an action now or, from inside a script, when the outermost call has returned.</summary>
+    [NotBound]
+    public void WhenIdle(Action action)
+    {
+        if (occupant == Environment.CurrentManagedThreadId)
+            postponed.Enqueue(action);
+        else
+            action();
+    }
+
+    /// <summary>Begins a visit, unless the environment has been closed or cleaned since it had that table.</summary>
+    internal bool TryEnter(ReferenceTable references, int slots, out LuaScope scope)
+    {
+        int thread = Environment.CurrentManagedThreadId;
+        if (occupant != thread && !TryOccupy(thread))
+            WaitToOccupy(thread);
+        depth++;
+        scope = default;
+        if (references.IsClosed)
+        {
+            Leave();
+            return false;
+        }
+        if (LuaApi.lua_checkstack(Running, slots + WorkingSlots) == 0)
+        {
+            Leave();
+            throw new LuaException("stack overflow");
+        }
+        scope = new LuaScope(new LuaStack(this, Running));
+        return true;
+    }
+
+    internal void Leave()
+    {
+        if (--depth > 0)
+            return;
+        postponed.TryDequeue(out var action);
+        Volatile.Write(ref occupant, Nobody);
+        for (; action != null; postponed.TryDequeue(out action))
+            action();
+    }
+
+    private LuaScope Enter()
+    {
+        ObjectDisposedException.ThrowIf(!TryEnter(References, 0, out var scope), this);
+        return scope;
+    }
+
+    private bool TryOccupy(int thread) => Interlocked.CompareExchange(ref occupant, thread, Nobody) == Nobody;
+
+    private void WaitToOccupy(int thread)
+    {
+        var wait = new SpinWait();
+        while (!TryOccupy(thread))
+            wait.SpinOnce();
+    }
+}

@@ -1,0 +1,40 @@
+namespace Tembra.Lua;
+
+/// <summary>A Lua table. Reads and writes are raw: they see the table's own fields and run no metamethod.</summary>
+public sealed class LuaTable : LuaReference
+{
+    internal LuaTable(ReferenceTable table, nint address, int key) : base(table, address, key)
+    {
+    }
+
+    /// <summary>A field as a <typeparamref name="T"/>, which may be a delegate type. Nil gives the default.</summary>
+    public T? Get<T>(string name)
+    {
+        using var scope = EnterWithTable();
+        var stack = scope.Stack;
+        stack.PushText(name);
+        LuaApi.lua_rawget(stack.State, -2);
+        return Converter.For<T>().ReadChecked(stack, stack.Top, name);
+    }
+
+    public void Set(string name, object? value)
+    {
+        using var scope = EnterWithTable();
+        scope.Stack.PushAny(value);
+        scope.Stack.SetField(name);
+    }
+
+    public void SetMetatable(LuaTable metatable)
+    {
+        using var scope = EnterWithTable();
+        metatable.Push(scope.Stack);
+        LuaApi.lua_setmetatable(scope.Stack.State, -2);
+    }
+
+    private LuaScope EnterWithTable()
+    {
+        ObjectDisposedException.ThrowIf(!TryEnter(0, out var scope), this);
+        Push(scope.Stack);
+        return scope;
+    }
+}
