@@ -1,0 +1,64 @@
+namespace Engine;
+
+// Showing and hiding objects: at once, or one per frame so that a crowd does not appear in a single long frame.
+public static partial class PublicFunction
+{
+    /// <summary>The objects that wait for their turn, oldest first.</summary>
+    public static ListView<SceneObject> ms_listSeqActiveGO = [];
+
+    /// <summary>The state that each waiting object is to get.</summary>
+    public static DictionaryObjectView<SceneObject, bool> ms_mapForSeqActiveGO = [];
+
+    private static Vector3 WaitingPlace => new(20000, -10000, 0);
+
+    /// <summary>
+    /// With <paramref name="bSeqActive"/> the change waits for its turn, and the object is moved far away at once.
+    /// Nothing moves it back: the script places it when it needs it.
+    /// </summary>
+    public static void SetActive(SceneObject? go, bool active, bool bSeqActive = false)
+    {
+        if (!go.Exists() || (!bSeqActive && go.ActiveSelf == active))
+            return;
+        TraceLua();
+        if (!bSeqActive)
+        {
+            go.SetActive(active);
+            return;
+        }
+
+        go.Transform.Position = WaitingPlace;
+        if (ms_mapForSeqActiveGO.ContainsKey(go))
+            ms_listSeqActiveGO.Remove(go);
+        ms_mapForSeqActiveGO[go] = active;
+        ms_listSeqActiveGO.Add(go);
+    }
+
+    /// <summary>Makes at most one real change; objects that need none do not use up the frame's turn.</summary>
+    public static void UpdateForSeqActive()
+    {
+        if (ms_listSeqActiveGO.Count == 0)
+            ms_mapForSeqActiveGO.Clear();
+        while (ms_listSeqActiveGO is [var go, ..])
+        {
+            ms_listSeqActiveGO.RemoveAt(0);
+            bool isKnown = ms_mapForSeqActiveGO.Remove(go, out bool wanted);
+            if (!go.Exists())
+                continue;
+            if (!isKnown)
+            {
+                Logger.LogError("Can not find seq active object: " + go.Name);
+            }
+            else if (go.ActiveSelf != wanted)
+            {
+                go.SetActive(wanted);
+                return;
+            }
+        }
+    }
+
+    public static void SetEnabled(Component? component, bool enable)
+    {
+        if (component.Exists() && component.Enabled != enable)
+            component.Enabled = enable;
+    }
+}

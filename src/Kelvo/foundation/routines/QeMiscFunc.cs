@@ -1,0 +1,12 @@
+namespace Engine;
+
+/// <summary>Entry points that are kept for scripts which still name them.</summary>
+public static class QeMiscFunc
+{
+    public delegate void ON_UI_LOAD_FINISH(string strURL, SceneObject kGO);
+
+    /// <summary>Does nothing: a material keeps its shader when it is loaded from a bundle.</summary>
+    public static void RefreshMaterialShaderForUI(SceneObject? goRoot, bool bRawImage, bool bImage)
+    {
+    }
+}
