@@ -6,10 +6,6 @@ namespace Engine;
 /// </summary>
 internal static class EncryptedContainer
 {
-    /// <summary>The entry of the settings' keys that holds the key byte.</summary>
-    public const string KeySetting = "containerKey";
-    public const byte DefaultKey = 0x5C;
-
     public const int PayloadOffset = 583;
     public const int Overhead = PayloadOffset + 604;
 
@@ -20,6 +16,8 @@ internal static class EncryptedContainer
 
     /// <summary>The header of the one variant that is written. The others are only read.</summary>
     public static ReadOnlySpan<byte> Header => [0xE2, (byte)'A', (byte)'+', (byte)'z'];
+
+    public static byte KeyOf(PlayerSettings settings) => settings.KeyByte("containerKey", 0x5C);
 
     /// <summary>Data shorter than a header, and data that is wrapped already, come back as they are.</summary>
     public static byte[] Wrap(byte[] data, byte key, byte filler = (byte)'2')

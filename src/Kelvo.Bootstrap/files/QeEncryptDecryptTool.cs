@@ -8,7 +8,7 @@ public static class QeEncryptDecryptTool
 {
     private const int FileKeyOffset = 4;
 
-    private static byte Key => KeySettings.Byte(KeySetting, DefaultKey);
+    private static byte Key => KeyOf(Application.Settings);
 
     /// <param name="baIn">The payload.</param>
     /// <param name="Tempbyte">The filler byte; the character '0' asks for random filler.</param>

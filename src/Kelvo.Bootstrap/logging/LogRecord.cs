@@ -30,16 +30,10 @@ public class LogRecord : ILogRecord
 
     ~LogRecord() => Dispose();
 
-    /// <summary>The folder of the log files, or null when no game is running, as in the packer.</summary>
-    internal static string? Folder
-    {
-        get
-        {
-            bool besideTheGame = OperatingSystem.IsWindows() && Application.Platform == Platform.Windows;
-            string root = besideTheGame ? Application.DataPath : Application.PersistentDataPath;
-            return string.IsNullOrEmpty(root) ? null : root + "/logs/";
-        }
-    }
+    /// <summary>Beside the game on Windows, where players look for it; elsewhere in the persistent folder.</summary>
+    internal static string Folder => OperatingSystem.IsWindows() && Application.Platform == PlatformKind.Windows
+        ? Application.DataPath + "/logs/"
+        : Application.PersistentDataPath + "/logs/";
 
     internal static string FileStamp => DateTime.Now.ToString("yyyy-MM-dd-HH-mm-ss", CultureInfo.InvariantCulture);
 
@@ -78,12 +72,10 @@ public class LogRecord : ILogRecord
 
     private static FileStream? OpenFile()
     {
-        if (Folder is not { } folder)
-            return null;
         try
         {
-            Directory.CreateDirectory(folder);
-            return new FileStream($"{folder}log_{FileStamp}.txt", FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            Directory.CreateDirectory(Folder);
+            return new FileStream($"{Folder}log_{FileStamp}.txt", FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -100,7 +100,7 @@ public static class Logger
         msg ??= "";
         if (string.IsNullOrEmpty(stackTrace))
             stackTrace = new StackTrace(1).ToString();
-        CrashReports.Report(nameof(LogCrashReportError), msg, stackTrace);
+        Plugins.CrashReporter?.Report(CrashSeverity.Error, nameof(LogCrashReportError), msg, stackTrace);
 
         if (logFakeMsg)
             (msg, stackTrace) = (GetFakeLogInfo(), GetFakeLogInfo());
@@ -113,14 +113,14 @@ public static class Logger
     /// <summary>Keeps the latest trace, and only that, in a file: after a hard crash it tells where Lua was.</summary>
     public static void LogLuaTrace(string? msg)
     {
-        if (!ENABLE_LUATRACE || Application.Platform != Platform.Windows || LogRecord.Folder is not { } folder)
+        if (!ENABLE_LUATRACE || Application.Platform != PlatformKind.Windows)
             return;
         try
         {
             if (m_luaFile == null)
             {
-                m_luaFile = $"{folder}lua_trace_{LogRecord.FileStamp}.log";
-                Directory.CreateDirectory(folder);
+                m_luaFile = $"{LogRecord.Folder}lua_trace_{LogRecord.FileStamp}.log";
+                Directory.CreateDirectory(LogRecord.Folder);
             }
             File.WriteAllText(m_luaFile, LogRecord.Line("Trace", msg));
         }
@@ -131,19 +131,19 @@ public static class Logger
     }
 
     /// <summary>The handler of the engine's log stream: copies its lines into the log file.</summary>
-    public static void OnTembraLog(string condition, string stackTrace, LogKind type)
+    public static void OnTembraLog(string condition, string stackTrace, LogLevel type)
     {
         if (!Passes(true) || ms_kRec is not { } record)
             return;
         switch (type)
         {
-            case LogKind.Info when ENABLE_NORMAL:
+            case LogLevel.Info when ENABLE_NORMAL:
                 record.Log(condition);
                 break;
-            case LogKind.Warning when ENABLE_WARNING:
+            case LogLevel.Warning when ENABLE_WARNING:
                 record.LogWarn(condition);
                 break;
-            case LogKind.Error or LogKind.Assert or LogKind.Exception when ENABLE_ERROR:
+            case LogLevel.Error or LogLevel.Assert or LogLevel.Exception when ENABLE_ERROR:
                 record.LogError(condition);
                 record.LogError(stackTrace);
                 break;

@@ -55,5 +55,5 @@ public static partial class PublicFunction
     }
 
     /// <summary>The mask bit of a layer. A name that is no layer's has the index -1, and so selects bit 31.</summary>
-    internal static int LayerBit(string layerName) => 1 << Layers.IndexOf(layerName);
+    internal static int LayerBit(string layerName) => 1 << Layers.NameToLayer(layerName);
 }

@@ -126,8 +126,8 @@ public static partial class FileUtil
     {
         // With its slash, or "game-data/" beside a package folder "game" would count as part of the package.
         string root = PathUtil.streamAssetPath + "/";
-        path = path.Replace(PathUtil.dataPath + "!assets/", root);
-        if (root == "/" || !path.Contains(root))
+        path = Application.ResolvePackagePath(path);
+        if (!path.Contains(root))
             return null;
         return FileReflectorManager.Instance.GetRealPath(path.Replace(root, "")).Replace(root, "");
     }
