@@ -66,11 +66,11 @@ public static partial class PathUtil
 
     /// <summary>Gives "" when the platform has no package name.</summary>
     public static string GetPluginsDllInfoFilePath() =>
-        GameSdkManager.Instance.GetPackageName() is { Length: > 0 } package ? PrivateFile(package, "firstpass.txt") : "";
+        PackageName is { Length: > 0 } package ? PrivateFile(package, "firstpass.txt") : "";
 
     public static string GetBrevikName() => "brevik.zip";
 
-    public static string GetBrevikDataSoPath() => PrivateFile(GameSdkManager.Instance.GetPackageName(), "libbrevik.so");
+    public static string GetBrevikDataSoPath() => PrivateFile(PackageName, "libbrevik.so");
 
     public static string GetBrevikUpdateSoPath() => $"{Application.PersistentDataPath}{UpdateFolder}brevik/libbrevik.so";
 
@@ -79,6 +79,8 @@ public static partial class PathUtil
     public static string GetBrevikTempUpdatePath() => $"{GetTempUpdateRootPath()}brevik/{GetBrevikName()}";
 
     public static string GetBrevikMd5FilePathInBase() => StreamingRoot + "brevik/brevik_md5.txt";
+
+    private static string PackageName => ""; // SHELL: GameSdkManager.Instance.GetPackageName()
 
     private static string Lua(string root, string name) => $"{root}lua/{name}";
 

@@ -9,5 +9,6 @@ public class DownloadManager : BaseManager<DownloadManager>, IManager
     public void Restart() { }
     public void Destroy() { }
     public void Push2Java() { }
+    public string GetABNameWithOldHash(string path) => "";
     public void PutCompleteTask(string path, bool ret) { }
 }
