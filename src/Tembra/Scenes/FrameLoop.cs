@@ -57,5 +57,6 @@ public static class FrameLoop
 
     private static void Draw()
     {
+        Rendering.RenderFrame();
     }
 }

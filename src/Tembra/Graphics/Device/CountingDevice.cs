@@ -1,0 +1,27 @@
+namespace Tembra;
+
+/// <summary>The device of a run without a display: it draws nothing, but counts draws and objects like any other.</summary>
+internal sealed class CountingDevice : GraphicsDevice
+{
+    public override int MaxSamples => 8;
+
+    public override int MaxTextureSize => 16384;
+
+    public override GpuTexture CreateTexture() => new(this);
+
+    public override GpuTarget CreateTarget(in TargetLayout layout) => new(this);
+
+    public override GpuMesh CreateMesh() => new(this);
+
+    public override GpuProgram CreateProgram(string vertexSource, string fragmentSource, out string log)
+    {
+        log = "";
+        return new(this, []);
+    }
+
+    public override void SetTarget(GpuTarget target, PixelArea viewport, bool multisample) { }
+
+    public override void Clear(Color? color, bool depth) { }
+
+    protected override void Execute(in DrawCall call) { }
+}

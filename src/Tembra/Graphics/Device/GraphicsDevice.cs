@@ -1,0 +1,41 @@
+namespace Tembra;
+
+/// <summary>All that the engine asks of a graphics card: a few kinds of object, a target, and draws.</summary>
+internal abstract class GraphicsDevice
+{
+    /// <summary>The most instances or bones of one draw: what the smallest uniform block of any card holds.</summary>
+    public const int MaxMatrices = 256;
+
+    /// <summary>The device in use. Objects made on an earlier one are made again when next needed.</summary>
+    public static GraphicsDevice Current { get; set; } = new CountingDevice();
+
+    public long DrawCount { get; private set; }
+
+    public int LiveObjects { get; internal set; }
+
+    public abstract int MaxSamples { get; }
+
+    public abstract int MaxTextureSize { get; }
+
+    public abstract GpuTexture CreateTexture();
+
+    public abstract GpuTarget CreateTarget(in TargetLayout layout);
+
+    public abstract GpuMesh CreateMesh();
+
+    /// <summary>Null when the sources do not compile or link; <paramref name="log"/> then says why.</summary>
+    public abstract GpuProgram? CreateProgram(string vertexSource, string fragmentSource, out string log);
+
+    public abstract void SetTarget(GpuTarget target, PixelArea viewport, bool multisample);
+
+    /// <summary>Clears the viewport. The stencil values go with the depth.</summary>
+    public abstract void Clear(Color? color, bool depth);
+
+    public void Draw(in DrawCall call)
+    {
+        DrawCount++;
+        Execute(call);
+    }
+
+    protected abstract void Execute(in DrawCall call);
+}

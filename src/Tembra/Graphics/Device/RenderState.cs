@@ -1,0 +1,45 @@
+namespace Tembra;
+
+/// <summary>How a pass's fragments meet what the target already holds.</summary>
+internal record struct RenderState
+{
+    public static readonly RenderState Opaque = new()
+    {
+        Blend = Blend.Off, DepthTest = Comparison.LessEqual, DepthWrite = true, Cull = Face.Back, Writes = Channels.All,
+    };
+
+    public Blend Blend;
+    public Comparison DepthTest;
+    public bool DepthWrite;
+    public Face Cull;
+    public Channels Writes;
+    public float SlopeOffset;
+    public float DepthOffset;
+}
+
+internal readonly record struct Blend(
+    BlendFactor Source, BlendFactor Destination, BlendFactor SourceAlpha, BlendFactor DestinationAlpha)
+{
+    public static readonly Blend Off = new(BlendFactor.One, BlendFactor.Zero, BlendFactor.One, BlendFactor.Zero);
+}
+
+internal enum BlendFactor : byte
+{
+    Zero, One, SrcColor, OneMinusSrcColor, SrcAlpha, OneMinusSrcAlpha,
+    DstColor, OneMinusDstColor, DstAlpha, OneMinusDstAlpha,
+}
+
+internal enum Comparison : byte { Always, Never, Less, LessEqual, Equal, NotEqual, GreaterEqual, Greater }
+
+internal enum Face : byte { Off, Back, Front }
+
+[Flags]
+internal enum Channels : byte { None = 0, R = 1, G = 2, B = 4, A = 8, All = 15 }
+
+/// <summary>
+/// A draw passes where "<paramref name="Reference"/> compares to the stored value" holds, and then changes that value.
+/// The default passes everywhere and changes nothing.
+/// </summary>
+internal readonly record struct Stencil(Comparison Test, byte Reference, StencilChange OnPass = StencilChange.Keep);
+
+internal enum StencilChange : byte { Keep, Zero, Replace, Increment, Decrement }

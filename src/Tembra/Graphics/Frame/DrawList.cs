@@ -1,0 +1,91 @@
+using System.Runtime.InteropServices;
+
+namespace Tembra;
+
+/// <summary>The draws of one camera's render, or of the overlay: gathered in any order, then sorted and drawn.</summary>
+internal sealed class DrawList
+{
+    private const ulong AfterSky = 1ul << 63;
+
+    private readonly List<Draw> draws = [];
+    private readonly List<Entry> entries = [];
+    private Vector3 eye, forward;
+    private DrawSorting sorting;
+
+    public int Count => draws.Count;
+
+    public void Add(in Draw draw, DrawOrder order)
+    {
+        if (!draw.Mesh.Exists() || draw.SubMesh >= draw.Mesh.SubMeshCount)
+            return;
+        entries.Add(new(KeyOf(draw, order), draws.Count));
+        draws.Add(draw);
+    }
+
+    public void Begin(Vector3 eye, Vector3 forward, DrawSorting sorting)
+    {
+        Clear();
+        (this.eye, this.forward, this.sorting) = (eye, forward, sorting);
+    }
+
+    public void Clear()
+    {
+        draws.Clear();
+        entries.Clear();
+    }
+
+    public void Sort() => CollectionsMarshal.AsSpan(entries).Sort();
+
+    public void PaintOpaque(Shader? replacement) => Paint(0, OpaqueCount(), replacement);
+
+    public void PaintTransparent(Shader? replacement) => Paint(OpaqueCount(), entries.Count, replacement);
+
+    private int OpaqueCount() => ~entries.BinarySearch(new Entry(AfterSky, -1));
+
+    private void Paint(int first, int end, Shader? replacement)
+    {
+        var all = CollectionsMarshal.AsSpan(draws);
+        var brush = new Brush();
+        for (int i = first; i < end;)
+        {
+            ref var draw = ref all[entries[i++].Index];
+            var range = draw.Mesh.RangeOf(draw.SubMesh);
+            for (int joined = 1; i < end && Continues(draw, joined, all[entries[i].Index]); joined++, i++)
+                range = range with { Count = range.Count + draw.Mesh.RangeOf(draw.SubMesh + joined).Count };
+            brush.PaintAllPasses(draw, range, replacement);
+        }
+    }
+
+    private static bool Continues(in Draw first, int joined, in Draw next) =>
+        first.BatchSlot > 0 && next.BatchSlot == first.BatchSlot + joined && next.Mesh == first.Mesh
+        && next.Material == first.Material && next.LightMap == first.LightMap && next.Properties == first.Properties;
+
+    /// <summary>From the top bit down: the side of the sky, 16 bits of sorting order, 13 of queue, 34 within those.</summary>
+    private ulong KeyOf(in Draw draw, DrawOrder order)
+    {
+        ulong key = (ulong)(Math.Clamp(order.SortingOrder, short.MinValue, short.MaxValue) - short.MinValue) << 47
+            | (ulong)Math.Clamp(order.Queue, 0, 8191) << 34;
+
+        // The bits of a positive float rise with its value.
+        uint distance = BitConverter.SingleToUInt32Bits(DistanceOf(order.Position));
+        if (order.Queue > RenderQueues.LastOpaque)
+            return AfterSky | key | ~distance;
+
+        // Changing material costs more than a hidden pixel does, so nearness only counts within one material.
+        uint within = draw.BatchSlot > 0 ? (uint)draw.BatchSlot & 0x1FFFF
+            : 0x20000 | (sorting.HasFlag(DrawSorting.NearOpaqueFirst) ? distance >> 15 : 0);
+        return key | (ulong)(draw.Material.InstanceId & 0xFFFF) << 18 | within;
+    }
+
+    private float DistanceOf(Vector3 position) => sorting.HasFlag(DrawSorting.AlongView)
+        ? Math.Max(0, Vector3.Dot(position - eye, forward))
+        : (position - eye).LengthSquared;
+
+    private readonly record struct Entry(ulong Key, int Index) : IComparable<Entry>
+    {
+        public int CompareTo(Entry other) => Key != other.Key ? Key.CompareTo(other.Key) : Index - other.Index;
+    }
+}
+
+[Flags]
+internal enum DrawSorting { None = 0, AlongView = 1, NearOpaqueFirst = 2 }

@@ -1,0 +1,45 @@
+namespace Tembra;
+
+/// <summary>Pictures of the whole screen.</summary>
+public static class ScreenCapture
+{
+    private static readonly Queue<string> requested = [];
+
+    /// <summary>The last frame that was drawn. The texture is the caller's to destroy.</summary>
+    public static Texture2D Take()
+    {
+        var view = Painter.View;
+        Painter.SetTarget(null);
+        var picture = new Texture2D(Painter.Target.Width, Painter.Target.Height, TextureFormat.Rgb24);
+        picture.ReadPixels(new Rect(0, 0, picture.Width, picture.Height));
+        Painter.View = view;
+        return picture;
+    }
+
+    /// <summary>Writes the last frame that was drawn to a PNG file.</summary>
+    public static void Save(string path)
+    {
+        var picture = Take();
+        byte[] file = picture.EncodeToPng();
+        EngineObject.DestroyImmediate(picture);
+        File.WriteAllBytes(path, file);
+    }
+
+    /// <summary>Writes the frame in hand to a PNG file once it has been drawn. A failure is logged.</summary>
+    public static void SaveAtFrameEnd(string path) => requested.Enqueue(path);
+
+    internal static void EndFrame()
+    {
+        while (requested.TryDequeue(out string? path))
+        {
+            try
+            {
+                Save(path);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Log.Error($"The screenshot '{path}' was not saved: {error.Message}");
+            }
+        }
+    }
+}

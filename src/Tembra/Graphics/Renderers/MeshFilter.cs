@@ -1,0 +1,25 @@
+namespace Tembra;
+
+/// <summary>Holds the mesh that the mesh renderer beside it draws.</summary>
+public sealed class MeshFilter : Component
+{
+    private Mesh? own;
+
+    /// <summary>Shared with whoever else uses it.</summary>
+    [Stored] public Mesh? SharedMesh { get => field.OrNull(); set; }
+
+    /// <summary>A mesh for this object alone: reading copies the shared one, once, or else makes an empty one.</summary>
+    public Mesh Mesh
+    {
+        get
+        {
+            if (own.Exists() && own == SharedMesh)
+                return own;
+            Destroy(own);
+            return SharedMesh = own = SharedMesh?.Copy() ?? new Mesh();
+        }
+        set => SharedMesh = value;
+    }
+
+    protected override void OnDestroy() => Destroy(own);
+}

@@ -1,0 +1,134 @@
+namespace Tembra;
+
+/// <summary>The base of all components that cameras cull and draw.</summary>
+public abstract class Renderer : Component
+{
+    private const string InstanceSuffix = " (Instance)";
+
+    private static readonly CallList<Renderer> inPlay = new();
+
+    private Material?[] materials = [];
+    private List<Material>? own;
+    private PropertyBlock? properties;
+
+    private protected Renderer() { }
+
+    /// <summary>One material to a sub-mesh, shared with whoever else uses it. The array is a copy.</summary>
+    [Stored]
+    public Material?[] SharedMaterials
+    {
+        get => Array.ConvertAll(materials, material => material.OrNull());
+        set => materials = [.. value ?? []];
+    }
+
+    public Material? SharedMaterial
+    {
+        get => materials is [var first, ..] ? first.OrNull() : null;
+        set
+        {
+            if (materials.Length == 0)
+                materials = [null];
+            materials[0] = value;
+        }
+    }
+
+    /// <summary>Materials for this renderer alone: reading clones each shared one, once. The array is a copy.</summary>
+    public Material?[] Materials
+    {
+        get => [.. Enumerable.Range(0, materials.Length).Select(OwnMaterial)];
+        set => SharedMaterials = value;
+    }
+
+    /// <summary>The first of <see cref="Materials"/>.</summary>
+    public Material? Material { get => materials.Length > 0 ? OwnMaterial(0) : null; set => SharedMaterial = value; }
+
+    /// <summary>Among opaque draws, and among transparent ones, a higher order is drawn later whatever its queue.</summary>
+    [Stored] public int SortingOrder { get; set; }
+
+    /// <summary>A place in <see cref="LightMaps"/>; one that holds nothing, such as -1, means none.</summary>
+    [Stored] public int LightMapIndex { get; set; } = -1;
+
+    /// <summary>Takes the mesh's second texture coordinates into the light map: scale (x, y) and offset (z, w).</summary>
+    [Stored] public Vector4 LightMapScaleOffset { get; set; } = new(1, 1, 0, 0);
+
+    /// <summary>The box in the world around all that is drawn.</summary>
+    public abstract Bounds Bounds { get; }
+
+    internal ReadOnlySpan<Material?> MaterialSlots => materials;
+
+    /// <summary>Copies the block's values; null takes them away.</summary>
+    public void SetPropertyBlock(PropertyBlock? block)
+    {
+        if (block == null)
+            properties?.Clear();
+        else
+            (properties ??= new()).Values.CopyFrom(block.Values);
+    }
+
+    /// <summary>Replaces all that the block holds by this renderer's values.</summary>
+    public void GetPropertyBlock(PropertyBlock block)
+    {
+        if (properties == null)
+            block.Clear();
+        else
+            block.Values.CopyFrom(properties.Values);
+    }
+
+    internal static void Cull(Camera camera, List<(Renderer, Vector3)> visible)
+    {
+        if (camera.CullingMask == 0)
+            return;
+        var frustum = camera.Frustum;
+        foreach (var renderer in inPlay)
+        {
+            if (camera.Sees(renderer.Owner.Layer) && renderer.Bounds is var bounds && frustum.Intersects(bounds))
+                visible.Add((renderer, bounds.Center));
+        }
+    }
+
+    /// <summary>Adds the draws for a camera that sees the renderer, whose bounds have that centre.</summary>
+    internal abstract void CollectDraws(Camera camera, DrawList list, Vector3 centre);
+
+    /// <summary>Adds a draw for each material; those beyond the last sub-mesh draw that one again.</summary>
+    private protected void AddDraws(DrawList list, Vector3 centre, Mesh mesh, Matrix4 transform)
+    {
+        for (int slot = 0; slot < materials.Length; slot++)
+            Add(list, centre, DrawOf(slot, mesh, transform));
+    }
+
+    /// <summary>The draw of one material, with this renderer's properties and light map.</summary>
+    private protected Draw DrawOf(int slot, Mesh mesh, Matrix4 transform)
+    {
+        var lightMap = LightMaps.Get(LightMapIndex);
+        return new Draw(mesh, materials[slot].OrNull() ?? BuiltInMaterials.Error, transform)
+        {
+            SubMesh = Math.Min(slot, mesh.SubMeshCount - 1),
+            Properties = properties is { IsEmpty: false } ? properties : null,
+            Features = lightMap != null ? DrawFeatures.LightMapped : DrawFeatures.None,
+            LightMap = lightMap,
+            LightMapPlace = LightMapScaleOffset,
+        };
+    }
+
+    private protected void Add(DrawList list, Vector3 centre, in Draw draw) =>
+        list.Add(draw, new(SortingOrder, draw.Material.RenderQueue, centre));
+
+    protected override void OnEnable() => inPlay.Add(this);
+
+    protected override void OnDisable() => inPlay.Remove(this);
+
+    private Material? OwnMaterial(int slot)
+    {
+        if (materials[slot].OrNull() is not { } material)
+            return null;
+        own ??= [];
+        if (own.Contains(material))
+            return material;
+
+        var clone = new Material(material) { Name = material.Name + InstanceSuffix };
+        materials[slot] = clone;
+        own.RemoveAll(earlier => !materials.Contains(earlier));
+        own.Add(clone);
+        return clone;
+    }
+}

@@ -1,0 +1,5 @@
+@shader "Tembra/Blit"
+#include "tembra/image.glsl"
+
+@fragment
+void main() { outColor = texture(_MainTex, uv); }

@@ -1,0 +1,18 @@
+namespace Tembra;
+
+/// <summary>The materials that the engine draws with when it is given none.</summary>
+internal static class BuiltInMaterials
+{
+    private static Material? lit, blit, error, vertexColor;
+
+    public static Material Lit => Of(ref lit, "Tembra/Lit");
+
+    public static Material Blit => Of(ref blit, "Tembra/Blit");
+
+    public static Material Error => Of(ref error, "Tembra/Error");
+
+    public static Material VertexColor => Of(ref vertexColor, "Tembra/Unlit Transparent");
+
+    private static Material Of(ref Material? kept, string shader) =>
+        kept.Exists() && kept.Shader != null ? kept : kept = new Material(Shader.Find(shader)!) { Hidden = true };
+}

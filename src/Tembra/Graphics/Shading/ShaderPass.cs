@@ -1,0 +1,76 @@
+using System.Text.RegularExpressions;
+
+namespace Tembra;
+
+/// <summary>What the engine defines for a draw, whatever the shader.</summary>
+[Flags]
+internal enum DrawFeatures { None = 0, Instanced = 1, Skinned = 2, LightMapped = 4 }
+
+/// <summary>One pass of a shader. It compiles a program for each mix of keywords when that is first drawn.</summary>
+internal sealed partial class ShaderPass(
+    string shaderName, ShaderLevel level, RenderState state, string[] defines, SourceLine[] vertex, SourceLine[] fragment)
+    : IDisposable
+{
+    /// <summary>Null for a mix that did not compile, so that it is neither tried nor logged again.</summary>
+    private readonly Dictionary<ulong, GpuProgram?> programs = [];
+
+    public ShaderLevel Level => level;
+
+    public RenderState State => state;
+
+    public GpuProgram? ProgramFor(uint keywords, DrawFeatures features)
+    {
+        ulong key = (ulong)features << 32 | keywords;
+        if (programs.TryGetValue(key, out var program) && program?.IsUsable != false)
+            return program;
+        return programs[key] = Compile(keywords, features);
+    }
+
+    public void Dispose()
+    {
+        foreach (var program in programs.Values)
+            program?.Dispose();
+        programs.Clear();
+    }
+
+    private GpuProgram? Compile(uint keywords, DrawFeatures features)
+    {
+        List<string> all = [.. defines, .. level.Keywords.Where((_, bit) => (keywords >> bit & 1) != 0)];
+        if (features.HasFlag(DrawFeatures.Instanced))
+            all.Add("INSTANCED");
+        if (features.HasFlag(DrawFeatures.Skinned))
+            all.Add("SKINNED");
+        if (features.HasFlag(DrawFeatures.LightMapped))
+            all.Add("LIGHT_MAP");
+
+        // The stages are numbered through as one text, so a line number in the driver's log names one line.
+        var lines = new List<SourceLine>();
+        string vertexText = Assemble(lines, ["VERTEX", .. all], vertex);
+        string fragmentText = Assemble(lines, ["FRAGMENT", .. all], fragment);
+        var program = GraphicsDevice.Current.CreateProgram(vertexText, fragmentText, out string log);
+        if (program == null)
+            Log.Error($"The shader '{shaderName}' does not compile: {WithPlaces(log.Trim(), lines)}");
+        return program;
+    }
+
+    private static string Assemble(List<SourceLine> lines, string[] defines, SourceLine[] code)
+    {
+        int first = lines.Count;
+        lines.AddRange(defines.Distinct().Select(define => new SourceLine(Definition(define), "defines", 1)));
+        lines.AddRange(ShaderFile.Prelude);
+        lines.AddRange(code);
+        return $"#version 330 core\n#line {first + 1}\n{string.Join('\n', lines[first..].Select(line => line.Text))}\n";
+    }
+
+    private static string Definition(string define) =>
+        "#define " + (define.Contains('=') ? define.Replace('=', ' ') : define + " 1");
+
+    private static string WithPlaces(string log, List<SourceLine> lines) => DriverPlace().Replace(log, match =>
+        int.TryParse(match.Groups["line"].Value, out int number) && number >= 1 && number <= lines.Count
+            ? lines[number - 1].Place
+            : match.Value);
+
+    /// <summary>Drivers write "0:12(5)", "0:12" or "0(12)".</summary>
+    [GeneratedRegex(@"\b0(:(?<line>\d+)(\(\d+\))?|\((?<line>\d+)\))")]
+    private static partial Regex DriverPlace();
+}

@@ -1,0 +1,50 @@
+namespace Tembra;
+
+/// <summary>A picture that is a rectangle of a texture, often one of many in an atlas.</summary>
+public sealed class Sprite : EngineObject
+{
+    /// <param name="rect">In pixels of the texture.</param>
+    /// <param name="pivot">From (0, 0), the lower left of the rectangle, to (1, 1).</param>
+    /// <param name="border">The pixels that slicing leaves unstretched: left, bottom, right, top.</param>
+    public Sprite(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100, Vector4 border = default)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
+        Texture = texture;
+        Rect = rect;
+        Pivot = new Vector2(pivot.x * rect.Width, pivot.y * rect.Height);
+        PixelsPerUnit = pixelsPerUnit;
+        Border = border;
+    }
+
+    public Texture2D Texture { get; }
+
+    /// <summary>Where the picture lies in <see cref="Texture"/>, in pixels.</summary>
+    public Rect Rect { get; }
+
+    /// <summary>The same as <see cref="Rect"/>: atlases keep their pictures whole.</summary>
+    public Rect TextureRect => Rect;
+
+    /// <summary>How far <see cref="TextureRect"/> begins inside the picture: nothing is trimmed, so zero.</summary>
+    public Vector2 TextureRectOffset => default;
+
+    /// <summary>In pixels from the lower left of the picture.</summary>
+    public Vector2 Pivot { get; }
+
+    public float PixelsPerUnit { get; }
+
+    public Vector4 Border { get; }
+
+    /// <summary>Whether the texture is an atlas that the packer made.</summary>
+    public bool IsPacked { get; internal init; }
+
+    /// <summary>The texture coordinates of the edges: left, bottom, right, top.</summary>
+    public Vector4 OuterUv => UvInside(default);
+
+    /// <summary>The texture coordinates of the edges of what lies inside the border.</summary>
+    public Vector4 InnerUv => UvInside(Border);
+
+    private Vector4 UvInside(Vector4 margin) => new(
+        (Rect.XMin + margin.x) / Texture.Width, (Rect.YMin + margin.y) / Texture.Height,
+        (Rect.XMax - margin.z) / Texture.Width, (Rect.YMax - margin.w) / Texture.Height);
+}

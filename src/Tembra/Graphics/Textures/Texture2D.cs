@@ -1,0 +1,179 @@
+using System.Runtime.InteropServices;
+
+namespace Tembra;
+
+/// <summary>An image in memory. Pixel (0, 0) is the lower left; changes show after <see cref="Apply"/>.</summary>
+public sealed class Texture2D : Texture
+{
+    private static Texture2D? white, black, grey, clear, flatNormal;
+
+    private byte[]? pixels;
+    private GpuTexture? gpu;
+    private bool changed;
+
+    public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba32, bool mipmaps = false)
+    {
+        HasMipmaps = mipmaps;
+        Format = format;
+        Resize(width, height);
+    }
+
+    public static Texture2D White => Plain(ref white, "White", new(1, 1, 1, 1));
+
+    public static Texture2D Black => Plain(ref black, "Black", new(0, 0, 0, 1));
+
+    public static Texture2D Grey => Plain(ref grey, "Grey", new(0.5f, 0.5f, 0.5f, 1));
+
+    public static Texture2D Clear => Plain(ref clear, "Clear", new(0, 0, 0, 0));
+
+    /// <summary>The normal map of a smooth surface.</summary>
+    public static Texture2D FlatNormal => Plain(ref flatNormal, "Flat Normal", new(0.5f, 0.5f, 1, 1));
+
+    public TextureFormat Format { get; private set; }
+
+    /// <summary>Whether the pixels are still in memory as well as on the device.</summary>
+    public bool IsReadable => pixels != null;
+
+    /// <summary>The bytes themselves: rows from the bottom up, without padding.</summary>
+    internal Span<byte> RawPixels =>
+        pixels ?? throw new InvalidOperationException($"The texture '{Name}' is not readable.");
+
+    /// <summary>Gives the texture another size, and blank pixels.</summary>
+    public void Resize(int width, int height)
+    {
+        SetSize(width, height);
+        pixels = new byte[width * height * Format.PixelSize()];
+        changed = true;
+    }
+
+    /// <summary>A place outside the texture wraps, as it does in a shader.</summary>
+    public Color GetPixel(int x, int y) => Format.Read(At(Wrapped(x, Width), Wrapped(y, Height)));
+
+    /// <summary>A place outside the texture is ignored.</summary>
+    public void SetPixel(int x, int y, Color color)
+    {
+        if ((uint)x < Width && (uint)y < Height)
+            Format.Write(At(x, y), color);
+    }
+
+    public Color[] GetPixels()
+    {
+        var colors = new Color[Width * Height];
+        for (int i = 0; i < colors.Length; i++)
+            colors[i] = Format.Read(At(i, 0));
+        return colors;
+    }
+
+    public void SetPixels(Color[] colors)
+    {
+        if (colors.Length != Width * Height)
+            throw new ArgumentException($"The texture '{Name}' has {Width * Height} pixels, not {colors.Length}.");
+        for (int i = 0; i < colors.Length; i++)
+            Format.Write(At(i, 0), colors[i]);
+    }
+
+    public Color32[] GetPixels32() => Format == TextureFormat.Rgba32
+        ? MemoryMarshal.Cast<byte, Color32>(RawPixels).ToArray()
+        : Array.ConvertAll(GetPixels(), color => (Color32)color);
+
+    public void SetPixels32(Color32[] colors)
+    {
+        if (Format == TextureFormat.Rgba32 && colors.Length == Width * Height)
+            MemoryMarshal.AsBytes(colors.AsSpan()).CopyTo(RawPixels);
+        else
+            SetPixels(Array.ConvertAll(colors, color => (Color)color));
+    }
+
+    /// <summary>Makes the changes visible. Dropping the copy in memory frees it, and ends all pixel access.</summary>
+    public void Apply(bool dropCopy = false)
+    {
+        changed |= IsReadable;
+        if (!dropCopy)
+            return;
+        Realise();
+        pixels = null;
+    }
+
+    /// <summary>
+    /// Copies a rectangle of the active render texture, or else of the screen, to (<paramref name="x"/>,
+    /// <paramref name="y"/>). What lies outside either of them is left out.
+    /// </summary>
+    public void ReadPixels(Rect source, int x = 0, int y = 0)
+    {
+        var target = Painter.Target;
+        var wanted = PixelArea.Round(source);
+        int left = Math.Max(wanted.X, 0), right = Math.Min(wanted.X + wanted.Width, target.Width);
+        int bottom = Math.Max(wanted.Y, 0), top = Math.Min(wanted.Y + wanted.Height, target.Height);
+        var area = new PixelArea(left, bottom, right - left, top - bottom);
+        if (area.IsEmpty)
+            return;
+
+        var read = new Color32[area.Width * area.Height];
+        target.ForDrawing().Read(area, read);
+        for (int i = 0; i < read.Length; i++)
+            SetPixel(x + left - wanted.X + i % area.Width, y + bottom - wanted.Y + i / area.Width, read[i]);
+    }
+
+    /// <summary>Takes size and pixels from a PNG or JPEG file. False, with nothing changed, for anything else.</summary>
+    public bool LoadImage(byte[]? file)
+    {
+        if (file == null || ImageCodec.Decode(file) is not { } image || !IsValidSize(image.Width, image.Height))
+            return false;
+        (Width, Height, Format) = (image.Width, image.Height, TextureFormat.Rgba32);
+        pixels = image.Pixels;
+        changed = true;
+        return true;
+    }
+
+    public byte[] EncodeToPng() => ImageCodec.EncodePng(ToImage());
+
+    public byte[] EncodeToJpeg(int quality = 75) => ImageCodec.EncodeJpeg(ToImage(), quality);
+
+    private protected override GpuTexture Realise()
+    {
+        if (gpu is not { IsUsable: true })
+        {
+            gpu = GraphicsDevice.Current.CreateTexture();
+            changed = IsReadable;
+        }
+        if (changed)
+            gpu.Upload(Width, Height, Format, pixels, HasMipmaps);
+        changed = false;
+        return gpu;
+    }
+
+    protected internal override EngineObject CreateCopy()
+    {
+        var copy = new Texture2D(Width, Height, Format, HasMipmaps) { Filter = Filter, Wrap = Wrap };
+        RawPixels.CopyTo(copy.RawPixels);
+        return copy;
+    }
+
+    protected override void ReleaseResources()
+    {
+        gpu?.Dispose();
+        pixels = null;
+    }
+
+    private PixelImage ToImage() => new(Width, Height, MemoryMarshal.AsBytes(GetPixels32().AsSpan()).ToArray());
+
+    private Span<byte> At(int x, int y) => RawPixels[((y * Width + x) * Format.PixelSize())..];
+
+    private int Wrapped(int place, int size)
+    {
+        if (Wrap == TextureWrap.Clamp)
+            return Math.Clamp(place, 0, size - 1);
+        int period = Wrap == TextureWrap.Mirror ? size * 2 : size;
+        int inPeriod = (place % period + period) % period;
+        return inPeriod < size ? inPeriod : period - 1 - inPeriod;
+    }
+
+    private static Texture2D Plain(ref Texture2D? kept, string name, Color color)
+    {
+        if (kept.Exists())
+            return kept;
+        kept = new Texture2D(4, 4) { Name = name, Hidden = true };
+        kept.SetPixels([.. Enumerable.Repeat(color, 16)]);
+        return kept;
+    }
+}
