@@ -4,16 +4,16 @@ namespace Engine;
 public static partial class PublicFunction
 {
     /// <summary>Lends the interpreter to the collector thread. No Lua may run until <see cref="OnPostRender"/>.</summary>
-    public static void OnPreCull() { } // SHELL: LuaManager.Instance.OnPreCull()
+    public static void OnPreCull() => LuaManager.Instance.OnPreCull();
 
     /// <summary>Takes the interpreter back, and waits for the collector's step if it is still running.</summary>
-    public static void OnPostRender() { } // SHELL: LuaManager.Instance.OnPostRender()
+    public static void OnPostRender() => LuaManager.Instance.OnPostRender();
 
-    public static void LuaErrorLog(string msg) => Logger.LogCrashReportError(msg, ""); // SHELL: LuaManager.Instance.GetLuaTrace()
+    public static void LuaErrorLog(string msg) => Logger.LogCrashReportError(msg, LuaManager.Instance.GetLuaTrace());
 
     private static void TraceLua()
     {
         if (ConfigManager.LuaTrace)
-            Logger.LogLuaTrace(""); // SHELL: LuaManager.Instance.GetLuaTrace()
+            Logger.LogLuaTrace(LuaManager.Instance.GetLuaTrace());
     }
 }
