@@ -1,0 +1,17 @@
+namespace Kelvo.Packer;
+
+/// <summary>The record in a game's pack.json.</summary>
+public sealed class PackSettings
+{
+    /// <summary>Ships the game configuration in the encrypted container rather than as text.</summary>
+    public bool EncryptConfiguration;
+
+    /// <summary>By the start of a bundle's plain name.</summary>
+    public Dictionary<string, BundleRule> Bundles = [];
+
+    internal BundleRule RuleFor(BuiltBundle bundle) => Bundles
+        .Where(rule => bundle.Name.StartsWith(rule.Key, StringComparison.OrdinalIgnoreCase))
+        .OrderByDescending(rule => rule.Key.Length)
+        .Select(rule => rule.Value)
+        .FirstOrDefault() ?? new BundleRule();
+}
