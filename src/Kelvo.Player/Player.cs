@@ -31,6 +31,9 @@ internal sealed class Player(PlayerOptions options)
         if (Application.Settings.DeviceProfile is { } profile)
             Log.Info($"A device profile is in use: {profile.GpuName}, {profile.GraphicsVersion}");
 
+        ContentTypes.Register(typeof(Engine.Logger).Assembly);
+        ContentTypes.Register(typeof(Engine.ABManager).Assembly);
+        AssetStore.OpenBuiltIn();
         if (Application.Settings.Scenes is [var first, ..] && Scenes.Load(first) is null)
             throw new StartException($"The package lacks its first scene, '{first}'. Pack it again.");
     }

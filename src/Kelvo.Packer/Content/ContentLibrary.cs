@@ -6,6 +6,7 @@ namespace Kelvo.Packer;
 internal sealed class ContentLibrary
 {
     private readonly Dictionary<string, SourceFile> byPath = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, AssetDraft> scenes = new(StringComparer.OrdinalIgnoreCase);
 
     private ContentLibrary(List<SourceFile> files)
     {
@@ -15,6 +16,11 @@ internal sealed class ContentLibrary
                 throw file.Fault($"its path differs only in case from {byPath[file.Path].Path}");
         }
         Assets = [.. files.SelectMany(file => file.Assets)];
+        foreach (var scene in Assets.Where(asset => asset.Header.Kind == PackedKind.Scene))
+        {
+            if (!scenes.TryAdd(scene.Header.Name, scene))
+                throw scene.File.Fault($"{scenes[scene.Header.Name].File.Path} has the same scene name");
+        }
     }
 
     /// <summary>In path order, each file's main asset first.</summary>
@@ -43,14 +49,14 @@ internal sealed class ContentLibrary
         return faults.FirstOrDefault(fault => fault is not null) is { } first ? throw first : new ContentLibrary(files);
     }
 
-    public SourceFile? FindFile(string path) => byPath.GetValueOrDefault(path);
+    public AssetDraft? FindScene(string name) => scenes.GetValueOrDefault(name);
 
     /// <summary>The asset that a reference in a file means: the first of the named file that fits the type.</summary>
     public AssetDraft Find(SourceFile from, JsonNode reference, Type wanted)
     {
         string[] parts = reference.Text().Split(AssetHeader.SubAssetMark, 2);
         string path = from.Resolve(parts[0]);
-        var file = FindFile(path) ?? throw new ContentException(reference, $"there is no file \"{path}\"");
+        var file = byPath.GetValueOrDefault(path) ?? throw new ContentException(reference, $"there is no file \"{path}\"");
         var fitting = file.Assets.Where(asset => asset.Header.Type?.IsAssignableTo(wanted) == true).ToList();
         if (parts is not [_, var name])
             return fitting.FirstOrDefault() ?? throw new ContentException(reference, $"\"{path}\" holds no {wanted.Name}");

@@ -95,7 +95,7 @@ internal sealed class Linker(ContentLibrary library, ObjectChecker objects)
         if (!finished.Contains(original))
             throw new ContentException(reference, "templates extend each other in a circle");
         var copy = (JsonObject)original.Fields.DeepClone();
-        copy.Remove(ObjectChecker.NameKey);
+        copy.Remove(ObjectValues.NameKey);
         node.Remove(ObjectChecker.ExtendsKey);
         LayOver(copy, node);
         return copy;

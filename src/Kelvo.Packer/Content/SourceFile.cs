@@ -20,7 +20,7 @@ internal sealed class SourceFile(string contentFolder, string path, ImportSettin
     public string Extension { get; } = FilePath.GetExtension(path).ToLowerInvariant();
 
     /// <summary>The plain name of the bundle that the assets go into.</summary>
-    public string BundleName { get; } = BundleNames.Of(path, settings.Bundle);
+    public string BundleName { get; } = BundlePlacement.Of(path, settings.Bundle);
 
     public IReadOnlyList<AssetDraft> Assets => assets;
 

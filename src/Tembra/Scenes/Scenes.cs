@@ -93,6 +93,8 @@ public static class Scenes
         Guard.Run(() => scene.Populate(source.Build()));
         foreach (var subscriber in Delegate.EnumerateInvocationList(SceneLoaded))
             Guard.Run(scene, mode, subscriber);
+        if (mode == SceneLoadMode.Single)
+            AssetStore.ReleaseUnused();
         return scene;
     }
 

@@ -27,6 +27,15 @@ internal sealed record AssetHeader(string Path, string Name, PackedKind Kind, st
         PackedKind.Template => typeof(SceneObject),
         _ => null,
     };
+
+    /// <summary>Every name that finds the asset in its bundle.</summary>
+    public IEnumerable<string> LookUpNames()
+    {
+        string file = System.IO.Path.GetFileName(FilePath);
+        return new[] { Path, Name, FilePath, file, Bare(FilePath), Bare(file) }.Distinct(StringComparer.OrdinalIgnoreCase);
+
+        static string Bare(string path) => System.IO.Path.ChangeExtension(path, null);
+    }
 }
 
 /// <summary>An asset as a bundle stores it: its stored fields as UTF-8 JSON, and bulk data in a form of its own.</summary>

@@ -1,0 +1,54 @@
+using System.Text.Json.Nodes;
+using Engine;
+
+namespace Kelvo.Packer;
+
+/// <summary>The source of a game: its settings, read and checked, and the places of everything else.</summary>
+internal sealed class GameFolder
+{
+    public const string ContentName = "content";
+    public const string ScriptsName = "scripts";
+    public const string RawResourcesName = "rawres";
+    public const string ConfigurationName = "game.json";
+
+    private const string PackSettingsName = "pack.json";
+
+    private readonly string root;
+
+    public GameFolder(string root)
+    {
+        this.root = root;
+        if (!File.Exists(PathOf(PlayerSettings.FileName)))
+            throw new PackException(root, $"this is not a game folder: it has no {PlayerSettings.FileName}");
+        Player = PackException.Blame(PlayerSettings.FileName, () => PlayerSettings.Read(PathOf(PlayerSettings.FileName)));
+
+        var pack = ReadJsonIfPresent(PathOf(PackSettingsName), PackSettingsName) ?? [];
+        Pack = PackException.Blame(PackSettingsName, () => new StrictReader().Read<PackSettings>(pack)!);
+
+        // Scripts may read keys of their own from the text, so unknown ones are no fault here.
+        ConfigurationJson = ReadJsonIfPresent(PathOf(ConfigurationName), ConfigurationName) ?? [];
+        Configuration = PackException.Blame(
+            ConfigurationName, () => RecordJson.Read<ConfigManager.GameConfig>(ConfigurationJson.ToJsonString())!);
+    }
+
+    public PlayerSettings Player { get; }
+
+    public PackSettings Pack { get; }
+
+    public JsonObject ConfigurationJson { get; }
+
+    public ConfigManager.GameConfig Configuration { get; }
+
+    /// <summary>Relative paths with '/', in an order that no file system changes, without dot files.</summary>
+    public static IEnumerable<string> FilesBelow(string folder) => !Directory.Exists(folder)
+        ? []
+        : Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+            .Select(file => Path.GetRelativePath(folder, file).Replace('\\', '/'))
+            .Where(path => !path.StartsWith('.') && !path.Contains("/."))
+            .OrderBy(path => path.ToLowerInvariant(), StringComparer.Ordinal);
+
+    public static JsonObject? ReadJsonIfPresent(string path, string label) =>
+        File.Exists(path) ? PackException.Blame(label, () => ContentJson.Parse(File.ReadAllText(path)).Members()) : null;
+
+    public string PathOf(string name) => Path.Combine(root, name);
+}

@@ -1,0 +1,108 @@
+using System.Text;
+using Engine;
+
+namespace Kelvo.Packer;
+
+/// <summary>
+/// Packs a game folder into a package and an update folder. It needs no running engine and keeps no state, so several
+/// may run at once in one process.
+/// </summary>
+public sealed class GamePacker
+{
+    public const string PackageFolder = "package";
+    public const string UpdateFolder = "update";
+
+    private const string PackageRoot = $"{PackageFolder}/resources/android/";
+    private const string BundleFolder = "assetbundle/";
+    private const string MapName = "assetbundlejsonfile.ab", ManifestName = "assetbundle.ab";
+    private const string ScriptBundleName = "script64_full.bytes";
+
+    private readonly GameFolder game;
+    private readonly OutputFolder output;
+
+    private GamePacker(GameFolder game, OutputFolder output) => (this.game, this.output) = (game, output);
+
+    /// <summary>Replaces "package" and "update" in the output folder. The same source gives the same bytes.</summary>
+    /// <exception cref="PackException">The source has a fault; the output is as it was.</exception>
+    public static void Pack(string sourceFolder, string outputFolder)
+    {
+        ContentTypes.Register(typeof(Logger).Assembly);
+        ContentTypes.Register(typeof(ABManager).Assembly);
+
+        var game = new GameFolder(sourceFolder);
+        var library = ContentLibrary.Import(game.PathOf(GameFolder.ContentName));
+        new Linker(library, new ObjectChecker(game.Player.Layers)).LinkAll();
+
+        using var output = new OutputFolder(outputFolder);
+        var packer = new GamePacker(game, output);
+        packer.WriteSettings();
+        packer.WriteScripts();
+        packer.WriteBundles(BundleSet.Build(library));
+        output.Write($"{PackageFolder}/{AssetStore.BuiltInFileName}", BundleSet.BuildBuiltIn(library, game.Player));
+        output.CopyFolder(game.PathOf(GameFolder.RawResourcesName), PackageRoot + "rawres/");
+        output.Commit();
+    }
+
+    private void WriteSettings()
+    {
+        output.Write($"{PackageFolder}/{PlayerSettings.FileName}", File.ReadAllBytes(game.PathOf(PlayerSettings.FileName)));
+
+        // Without its comments: scripts get this text, and parse it themselves.
+        byte[] configuration = Encoding.UTF8.GetBytes(game.ConfigurationJson.ToJsonString());
+        if (game.Pack.EncryptConfiguration)
+            output.Write(PackageRoot + "config/game.bytes", Encrypted(configuration));
+        else
+            output.Write(PackageRoot + "config/game.json", configuration);
+    }
+
+    private void WriteScripts()
+    {
+        string folder = game.PathOf(GameFolder.ScriptsName);
+        var configuration = game.Configuration;
+        byte[] bundle = BundleSet.BuildScripts(ScriptBundleName, folder);
+        WriteToBoth("lua/" + ScriptBundleName, configuration.luaEncrypt == 1 ? Encrypted(bundle) : bundle);
+
+        if (configuration.resType != (int)ResEnum.RAW && configuration.debugLua != 1)
+            return;
+        bool plainFolder = (LuaEnum)configuration.luaType switch
+        {
+            LuaEnum.LUAJIT => false,
+            LuaEnum.NONE => File.Exists(Path.Combine(folder, "Base/Base.lua")),
+            _ => true,
+        };
+        output.CopyFolder(folder, $"{PackageFolder}/TextAssets/{(plainFolder ? "LuaScript" : "LuaJITScript64")}/");
+    }
+
+    private void WriteBundles(IReadOnlyList<BuiltBundle> bundles)
+    {
+        var lists = new BundleLists(bundles, game.Pack);
+        var delivered = bundles.ToLookup(bundle => game.Pack.RuleFor(bundle).Delivery);
+        foreach (var bundle in bundles)
+            output.Write($"{UpdateFolder}/{BundleFolder}{bundle.HashedName}", bundle.Bytes);
+        foreach (var bundle in delivered[Delivery.Package])
+            output.Write(PackageRoot + BundleFolder + bundle.HashedName, bundle.Bytes);
+        if (delivered.Contains(Delivery.Archive))
+        {
+            var (name, bytes) = BundleArchive.Build(delivered[Delivery.Archive]);
+            output.Write(PackageRoot + BundleFolder + name, bytes);
+            output.Write(PackageRoot + BundleFolder + "abzip_md5.txt", Encoding.UTF8.GetBytes(name));
+        }
+
+        // The maps never go into the archive: a new version deletes the unpacked ones.
+        WriteToBoth(BundleFolder + MapName, lists.DependencyMap(MapName));
+        WriteToBoth(BundleFolder + ManifestName, lists.Manifest(ManifestName));
+        var shipped = bundles.Except(delivered[Delivery.Download]);
+        output.Write(PackageRoot + BundleFolder + "resource_base.json", lists.ResourceList(shipped));
+        output.Write($"{UpdateFolder}/{BundleFolder}resource.json", lists.ResourceList(bundles));
+    }
+
+    private void WriteToBoth(string path, byte[] bytes)
+    {
+        output.Write(PackageRoot + path, bytes);
+        output.Write($"{UpdateFolder}/{path}", bytes);
+    }
+
+    private byte[] Encrypted(byte[] plain) => EncryptedContainer.Wrap(plain, PackException.Blame(
+        PlayerSettings.FileName,
+        () => KeySettings.Byte(game.Player, EncryptedContainer.KeySetting, EncryptedContainer.DefaultKey)));
+}

@@ -1,0 +1,23 @@
+namespace Tembra;
+
+/// <summary>
+/// Data that objects share, loaded from a bundle or made at run time. It lives until it is destroyed, its bundle is
+/// unloaded with its assets, or <see cref="AssetStore.ReleaseUnused"/> finds that nothing refers to it.
+/// </summary>
+public abstract class Asset : EngineObject
+{
+    protected Asset() => Hold = AssetHold.Take(this);
+
+    internal AssetHold Hold { get; }
+
+    /// <summary>Takes the bulk data that the packer stored, once the name and the stored fields have been set.</summary>
+    protected internal virtual void OnLoad(byte[] data)
+    {
+    }
+
+    private protected override void End()
+    {
+        Hold.Drop();
+        base.End();
+    }
+}
