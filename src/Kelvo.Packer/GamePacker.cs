@@ -14,8 +14,6 @@ public sealed class GamePacker
 
     private const string PackageRoot = $"{PackageFolder}/resources/android/";
     private const string BundleFolder = "assetbundle/";
-    private const string MapName = "assetbundlejsonfile.ab", ManifestName = "assetbundle.ab";
-    private const string ScriptBundleName = "script64_full.bytes";
 
     private readonly GameFolder game;
     private readonly OutputFolder output;
@@ -59,8 +57,8 @@ public sealed class GamePacker
     {
         string folder = game.PathOf(GameFolder.ScriptsName);
         var configuration = game.Configuration;
-        byte[] bundle = BundleSet.BuildScripts(ScriptBundleName, folder);
-        WriteToBoth("lua/" + ScriptBundleName, configuration.luaEncrypt == 1 ? Encrypted(bundle) : bundle);
+        byte[] bundle = BundleSet.BuildScripts(BundleNames.FullScriptsFile, folder);
+        WriteToBoth("lua/" + BundleNames.FullScriptsFile, configuration.luaEncrypt == 1 ? Encrypted(bundle) : bundle);
 
         if (configuration.resType != (int)ResEnum.RAW && configuration.debugLua != 1)
             return;
@@ -89,8 +87,8 @@ public sealed class GamePacker
         }
 
         // The maps never go into the archive: a new version deletes the unpacked ones.
-        WriteToBoth(BundleFolder + MapName, lists.DependencyMap(MapName));
-        WriteToBoth(BundleFolder + ManifestName, lists.Manifest(ManifestName));
+        WriteToBoth(BundleFolder + BundleNames.MapFile, lists.DependencyMap(BundleNames.MapFile));
+        WriteToBoth(BundleFolder + BundleNames.ManifestFile, lists.Manifest(BundleNames.ManifestFile));
         var shipped = bundles.Except(delivered[Delivery.Download]);
         output.Write(PackageRoot + BundleFolder + "resource_base.json", lists.ResourceList(shipped));
         output.Write($"{UpdateFolder}/{BundleFolder}resource.json", lists.ResourceList(bundles));
@@ -104,5 +102,5 @@ public sealed class GamePacker
 
     private byte[] Encrypted(byte[] plain) => EncryptedContainer.Wrap(plain, PackException.Blame(
         PlayerSettings.FileName,
-        () => KeySettings.Byte(game.Player, EncryptedContainer.KeySetting, EncryptedContainer.DefaultKey)));
+        () => game.Player.KeyByte(EncryptedContainer.KeySetting, EncryptedContainer.DefaultKey)));
 }

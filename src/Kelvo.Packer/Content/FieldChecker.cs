@@ -25,5 +25,5 @@ internal sealed class FieldChecker : StrictReader
     }
 
     // A record's references are all null here, which its own code need not expect.
-    protected override void OnRecordRead(IRecordCallbacks record) { }
+    protected override void OnRecordRead(IStorageListener record) { }
 }

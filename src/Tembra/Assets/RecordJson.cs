@@ -73,7 +73,7 @@ public static class RecordJson
 
     private static void WriteRecord(Utf8JsonWriter writer, object record)
     {
-        (record as IRecordCallbacks)?.OnBeforeSerialize();
+        (record as IStorageListener)?.OnBeforeWrite();
         writer.WriteStartObject();
         foreach (var member in StoredMember.Of(record.GetType()))
         {

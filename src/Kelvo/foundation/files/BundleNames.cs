@@ -7,6 +7,12 @@ namespace Engine;
 internal static class BundleNames
 {
     public const string Extension = ".ab";
+    public const string MapFile = "assetbundlejsonfile.ab";
+    public const string ManifestFile = "assetbundle.ab";
+    public const string FullScriptsFile = "script64_full.bytes";
+
+    /// <summary>The asset path under which a scene's bundle is asked for.</summary>
+    public static string SceneAsPath(string sceneName) => $"scene/{sceneName.ToLowerInvariant()}_tembra";
 
     /// <summary>The plain bundle name of an asset path: the review remap if it applies, else the general rule.</summary>
     public static string Of(string path) => ForReview(path) ?? ByGeneralRule(path);

@@ -14,9 +14,9 @@ public static partial class PathUtil
     private static string? mainABBasePath, mainABBasePath2, mainABUpdatePath;
     private static string? resConfigBasePath, resConfigUpdatePath;
 
-    public static string GetMainABName() => "assetbundle.ab";
+    public static string GetMainABName() => BundleNames.ManifestFile;
 
-    public static string GetAssetbundleJsonName() => "assetbundlejsonfile.ab";
+    public static string GetAssetbundleJsonName() => BundleNames.MapFile;
 
     public static string GetSplitAtlasDir() => "altas/splitatlas/";
 
@@ -66,7 +66,7 @@ public static partial class PathUtil
         return name;
     }
 
-    public static string SceneNameToAb(string sceneName) => $"scene/{sceneName.ToLowerInvariant()}_tembra";
+    public static string SceneNameToAb(string sceneName) => BundleNames.SceneAsPath(sceneName);
 
     /// <summary>The hashed name in the full path of a bundle file.</summary>
     public static string PathToDepName(string path) => path.Split("/" + BundleFolder, 2)[^1];

@@ -12,7 +12,7 @@ public static partial class PathUtil
 
     public static string GetLuaJitName2() => IsToUseLua64() ? "script_arm64.bytes" : "script.bytes";
 
-    public static string GetFullLuaJitName() => IsToUseLua64() ? "script64_full.bytes" : "script_full.bytes";
+    public static string GetFullLuaJitName() => IsToUseLua64() ? BundleNames.FullScriptsFile : "script_full.bytes";
 
     public static string GetModifyLuaJitName() => IsToUseLua64() ? "script64_modify.bytes" : "script_modify.bytes";
 

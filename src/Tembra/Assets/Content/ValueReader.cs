@@ -54,7 +54,7 @@ internal class ValueReader
             if (target is not null)
                 member.Set(target, value);
         }
-        if (target is IRecordCallbacks callbacks)
+        if (target is IStorageListener callbacks)
             OnRecordRead(callbacks);
     }
 
@@ -77,7 +77,7 @@ internal class ValueReader
 
     protected virtual void OnUnknownField(JsonNode where, Type type, string name) { }
 
-    protected virtual void OnRecordRead(IRecordCallbacks record) => record.OnAfterDeserialize();
+    protected virtual void OnRecordRead(IStorageListener record) => record.OnAfterRead();
 
     private static object Create(Type type)
     {
