@@ -100,7 +100,6 @@ public sealed class GamePacker
         output.Write($"{UpdateFolder}/{path}", bytes);
     }
 
-    private byte[] Encrypted(byte[] plain) => EncryptedContainer.Wrap(plain, PackException.Blame(
-        PlayerSettings.FileName,
-        () => game.Player.KeyByte(EncryptedContainer.KeySetting, EncryptedContainer.DefaultKey)));
+    private byte[] Encrypted(byte[] plain) => EncryptedContainer.Wrap(
+        plain, PackException.Blame(PlayerSettings.FileName, () => EncryptedContainer.KeyOf(game.Player)));
 }
