@@ -1,0 +1,26 @@
+using Torvane.Framework.MQ;
+using Torvane.Framework.Serialize;
+
+namespace Torvane.Engine.BMQ;
+
+/// <summary>Hands each server message, from whichever session, to the one handler of its command.</summary>
+public sealed class CBigMessageQueue
+{
+    private static readonly CBigMessageQueue shared = new();
+
+    private readonly Dictionary<int, IMessageHandler> _commandMessageHandlers = [];
+
+    public static CBigMessageQueue instance() => shared;
+
+    public int registeHandler(int command, IMessageHandler handler)
+    {
+        _commandMessageHandlers[command] = handler;
+        return 0;
+    }
+
+    public void sendMessage(CMessageBlock? messageBlock, ref CSerializeStream istream)
+    {
+        if (messageBlock is not null)
+            _commandMessageHandlers.GetValueOrDefault(messageBlock._messageHead.command)?.onMessage(messageBlock, istream);
+    }
+}

@@ -1,0 +1,19 @@
+using Engine;
+
+namespace Torvane.Engine.RMI;
+
+/// <summary>Sends an error that the framework has caught to the crash reporter and to the log.</summary>
+internal static class NetLog
+{
+    public static void Caught(string prefix, Exception error)
+    {
+        CrashReporter.ReportException(error);
+        Logger.LogSys(prefix + error.Message);
+    }
+
+    public static void HandlerFailed(string prefix, Exception error)
+    {
+        CrashReporter.ReportException(error);
+        Logger.LogError(prefix + error.Message);
+    }
+}
