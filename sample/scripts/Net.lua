@@ -27,6 +27,8 @@ local Net = {
 
 local listeners = { chat = {}, notice = {}, closed = {} }
 local connected = false
+-- Goes up at each close, so that the last events of an abandoned session are ignored.
+local attempt = 0
 
 local function emit(event, ...)
     -- A copy, since a listener may add or remove others.
@@ -55,14 +57,15 @@ end
 local function connect(onConnected, onError)
     -- A session never tries again by itself, so each attempt takes a new one.
     Net.close()
+    local thisAttempt = attempt
     Sessions:createSession(GAME_SESSION, Net.address, function(_, event)
-        local wasConnected = connected
+        if attempt ~= thisAttempt then return end
         connected = event == CONNECTED
         if event == CONNECTED then
             onConnected()
         elseif event == CONNECT_FAILED then
             (onError or report)(NOT_CONNECTED, "Cannot reach the server at " .. Net.address .. ".")
-        elseif event == CLOSED and wasConnected then
+        elseif event == CLOSED then
             Net.player = nil
             emit("closed")
         end
@@ -98,7 +101,7 @@ end
 
 -- Logs out, without a "closed" event. Call it before restarting the scripts.
 function Net.close()
-    connected, Net.player = false, nil
+    connected, Net.player, attempt = false, nil, attempt + 1
     Sessions:abandon(GAME_SESSION)
 end
 

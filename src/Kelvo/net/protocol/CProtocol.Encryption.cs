@@ -75,5 +75,7 @@ public partial class CProtocol
         return _key = key;
     }
 
-    private static string ReadKeySetting() => Application.Settings.Keys[KeySetting];
+    private static string ReadKeySetting() =>
+        Application.Settings.Keys.GetValueOrDefault(KeySetting)
+        ?? throw new InvalidOperationException($"Encrypted frames need the key \"{KeySetting}\" in the settings.");
 }

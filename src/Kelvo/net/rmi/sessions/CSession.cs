@@ -126,5 +126,5 @@ public partial class CSession : IEventHandler
         clearConnection();
     }
 
-    private void ExpireOnMainThread() => TimerManager.AddTimer(0, 0, 1, _ => handleTimeout(this, EventArgs.Empty), null);
+    private void ExpireOnMainThread() => TimerManager.AddTimer(0, 0, 1, () => handleTimeout(this, EventArgs.Empty));
 }
