@@ -7,13 +7,16 @@ internal static class NetLog
 {
     public static void Caught(string prefix, Exception error)
     {
-        CrashReporter.ReportException(error);
+        Report(error);
         Logger.LogSys(prefix + error.Message);
     }
 
     public static void HandlerFailed(string prefix, Exception error)
     {
-        CrashReporter.ReportException(error);
+        Report(error);
         Logger.LogError(prefix + error.Message);
     }
+
+    private static void Report(Exception error) =>
+        Plugins.CrashReporter?.Report(CrashSeverity.Exception, error.GetType().Name, error.Message, error.StackTrace ?? "");
 }
