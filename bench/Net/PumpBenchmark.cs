@@ -4,7 +4,9 @@ using ZRFProtocol;
 
 namespace Kelvo.Bench;
 
-/// <summary>The cost of one push when many are buffered, each in a frame of its own, beside that when few are.</summary>
+/// <summary>
+/// The cost of one push when many are buffered, each in a frame of its own, beside that when few are.
+/// </summary>
 internal sealed class PumpBenchmark : Benchmark
 {
     private const int Few = 100, Many = 10_000;

@@ -71,7 +71,7 @@ internal sealed class Village
         {
             Refuse(visitor, call, BadName, $"A name is 1 to {LongestName} letters or digits.");
         }
-        else if (players.Exists(other => other != visitor && name.Equals(other.Name, StringComparison.OrdinalIgnoreCase)))
+        else if (players.Exists(other => other != visitor && SameName(name, other.Name)))
         {
             Refuse(visitor, call, NameTaken, $"{name} is already here.");
         }
@@ -108,6 +108,8 @@ internal sealed class Village
     private void Announce(string text) => Broadcast(PacketWriter.Push(NoticePush).Text(text).Int(players.Count));
 
     private void Broadcast(PacketWriter packet) => players.ForEach(player => player.Send(packet));
+
+    private static bool SameName(string a, string? b) => a.Equals(b, StringComparison.OrdinalIgnoreCase);
 
     private static void Refuse(Visitor visitor, CallReader call, int code, string text) =>
         Reply(visitor, call, PacketWriter.Error(call.Id, code, text));

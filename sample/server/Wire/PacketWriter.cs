@@ -2,7 +2,9 @@ using System.Text;
 
 namespace Kelvo.SampleServer;
 
-/// <summary>Builds a packet for a client: a head as it is, then values that each take a bit of the flag table.</summary>
+/// <summary>
+/// Builds a packet for a client: a head as it is, then values that each take a bit of the flag table.
+/// </summary>
 internal sealed class PacketWriter
 {
     private readonly BinaryWriter body = new(new MemoryStream());

@@ -11,7 +11,9 @@ public sealed class NetManager : BaseManager<NetManager>, IManager
 
     public void Init() => frameCount = 0;
 
-    /// <summary>Offers each new Lua state to the native network module; without one, the managed framework runs.</summary>
+    /// <summary>
+    /// Offers each new Lua state to the native network module; without one, the managed framework runs.
+    /// </summary>
     [NotBound]
     public void InitNetEngine(nint l)
     {
@@ -48,7 +50,9 @@ public sealed class NetManager : BaseManager<NetManager>, IManager
             NativeNetModule.Shutdown();
     }
 
-    /// <summary>The entry points of the interpreter's native network module, which our interpreter is built without.</summary>
+    /// <summary>
+    /// The entry points of the interpreter's native network module, which our interpreter is built without.
+    /// </summary>
     private static class NativeNetModule
     {
         public static void Open(nint state) => throw Missing();

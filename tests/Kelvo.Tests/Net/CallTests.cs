@@ -104,12 +104,15 @@ public class CallTests : SessionTest
         Assert.Equal(["a 20004 CConnectionNotConnectException", "b 20004 CConnectionNotConnectException"], heard);
 
         communicator.setServerURL(address);
+        communicator.setConnecting(true);
         Call("c", 1);
-        var server = Accept();
         Call("d", 2);
+        communicator.setConnecting(false);
+        Call("e", 3);
+        var server = Accept();
         PumpUntil(() => server.Available > 0);
         session.abandon();
-        Assert.Equal([1, 2], CallsIn(server.ReadToEnd()).Select(call => call.Int()).Order());
+        Assert.Equal([1, 2, 3], CallsIn(server.ReadToEnd()).Select(call => call.Int()));
         Assert.False(listener.Pending());
     }
 

@@ -23,7 +23,8 @@ public class SerialiserTests
         ["a negative size takes no mark"] = s =>
         {
             var error = Assert.Throws<CSerializeException>(() => s.writeSize(-4));
-            Assert.Equal((10008, "CSerializeStream.writeSize(-4) >= max_resize(102400) size(0)"), (error.code(), error.what()));
+            Assert.Equal(10008, error.code());
+            Assert.Equal("CSerializeStream.writeSize(-4) >= max_resize(102400) size(0)", error.what());
             s.writeInt(0);
         },
     };

@@ -20,7 +20,9 @@ public sealed class CBigMessageQueue
 
     public void sendMessage(CMessageBlock? messageBlock, ref CSerializeStream istream)
     {
-        if (messageBlock is not null)
-            _commandMessageHandlers.GetValueOrDefault(messageBlock._messageHead.command)?.onMessage(messageBlock, istream);
+        if (messageBlock is null)
+            return;
+        if (_commandMessageHandlers.TryGetValue(messageBlock._messageHead.command, out var handler))
+            handler.onMessage(messageBlock, istream);
     }
 }

@@ -25,5 +25,6 @@ public sealed class CLuaConnectionEvent(int sessionType, Action<int, int, int, s
     public override void onConnectError(string serverUrl, CSession session) =>
         Raise(EventType.EventTypeOnConnectError, serverUrl);
 
-    private void Raise(EventType type, string serverUrl = "") => eventHandler?.Invoke(sessionType, (int)type, 0, serverUrl);
+    private void Raise(EventType type, string serverUrl = "") =>
+        eventHandler?.Invoke(sessionType, (int)type, 0, serverUrl);
 }

@@ -65,7 +65,9 @@ public sealed class CLuaSessionManager
         handleData(2);
     }
 
-    /// <summary>Every callback starts here. One that pumps in its turn gets all steps but that which called it.</summary>
+    /// <summary>
+    /// Every callback starts here. One that pumps in its turn gets all steps but that which called it.
+    /// </summary>
     internal static void Pump(CSession session)
     {
         session.proccessTimeoutObj();

@@ -15,7 +15,8 @@ public sealed class ZRVLuaRmiFunction : CRMIObject
     }
 
     public override void __response(ref CSerializeStream stream) =>
-        CLuaZrvSerializestream.DeliverReturn(stream, callBackResponseHandler, "ZRVLuaRmiFunction __response exception: ");
+        CLuaZrvSerializestream.DeliverReturn(stream, callBackResponseHandler,
+            "ZRVLuaRmiFunction __response exception: ");
 
     public override void zrvException(CException ex) => callBackExceptionHandler?.Invoke(ex.code(), ex.what());
 

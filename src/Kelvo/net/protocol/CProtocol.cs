@@ -85,7 +85,9 @@ public partial class CProtocol : IProtocol
     {
     }
 
-    /// <summary>Moves the waiting bytes to the front: once for each read, however many frames the last one held.</summary>
+    /// <summary>
+    /// Moves the waiting bytes to the front: once for each read, however many frames the last one held.
+    /// </summary>
     private Span<byte> MakeRoom(int length)
     {
         var target = _buffer ??= new byte[2 * MAX_READ];
@@ -104,7 +106,7 @@ public partial class CProtocol : IProtocol
     {
         while (_bufferLength >= SIZE_OF_PRO_HEAD)
         {
-            // The magic byte is not checked: servers differ in what they put there.
+            // The magic byte goes unchecked on purpose: servers have never been held to it.
             uint size = BinaryPrimitives.ReadUInt32LittleEndian(Received[1..]);
             if (size > ZRF_MAX_DEFAULT_RECV_LENGTH)
                 return false;

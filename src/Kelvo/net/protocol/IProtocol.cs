@@ -5,7 +5,9 @@ public interface IProtocol
 {
     void receiveData(byte[] bytes, int length);
 
-    /// <summary>Hands on everything complete that has been received. Returns 0, or -1 for data it cannot parse.</summary>
+    /// <summary>
+    /// Hands on everything complete that has been received. Returns 0, or -1 for data it cannot parse.
+    /// </summary>
     int handleData(IBusinessHandler handler, IIOHandler? ioHandler, IBusinessHandler? fatherHandler);
 
     /// <summary>Sends the whole of <paramref name="bytes"/>, whatever <paramref name="length"/> says.</summary>

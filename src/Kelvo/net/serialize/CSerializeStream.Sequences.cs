@@ -28,7 +28,9 @@ public partial class CSerializeStream
     public void writeDoubleSeq(List<double>? v) => WriteSequence(v, static (s, e) => s.writeDouble(e));
     public void writeDateSeq(List<DateTime>? v) => WriteSequence(v, static (s, e) => s.writeDate(e));
 
-    /// <summary>The count takes no mark here, though it does in <see cref="readStringSeq"/>: so it is on the wire.</summary>
+    /// <summary>
+    /// The count takes no mark here, though it does in <see cref="readStringSeq"/>: so it is on the wire.
+    /// </summary>
     public void writeStringSeq(List<string>? v)
     {
         if (v is null)
@@ -59,7 +61,7 @@ public partial class CSerializeStream
     public List<DateTime> readDateSeq() => ReadSequence(_listDt ??= [], static s => s.readDate());
     public List<string> readStringSeq() => ReadSequence(_listStr ??= [], static s => s.Body.ReadString());
 
-    // Generated record code brackets its sequences with these; the format needs no bookkeeping there.
+    // Hooks around a sequence, for code that reads records; the format needs no bookkeeping there.
     public void startSeq(int numElements, int minSize) { }
     public void checkSeq() { }
     public void checkSeq(int bytesLeft) { }

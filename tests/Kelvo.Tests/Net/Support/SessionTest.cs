@@ -32,7 +32,8 @@ public abstract class SessionTest : IDisposable
         communicator.setConnectionEvent(new CLuaConnectionEvent(1, (_, type, _, _) => Hear($"event {type}")));
         session = new CSession { Clock = clock };
         session.bindCommunicator(communicator);
-        ZRVLuaMessageHandler.registerHandler(Wire.Command, _ => Hear($"push {CLuaZrvSerializestream.InstanceNo().readInt()}"));
+        ZRVLuaMessageHandler.registerHandler(Wire.Command,
+            _ => Hear($"push {CLuaZrvSerializestream.InstanceNo().readInt()}"));
     }
 
     public void Dispose()

@@ -14,7 +14,8 @@ internal static class Wire
     public static byte[] Push(int value) => Frames.Of(PacketWriter.Push(Command).Int(value).ToArray());
     public static byte[] Return(int callId, int value) => Frames.Of(PacketWriter.Return(callId).Int(value).ToArray());
 
-    public static void Until(Func<bool> condition) => Assert.True(SpinWait.SpinUntil(condition, Patience), "Timed out.");
+    public static void Until(Func<bool> condition) =>
+        Assert.True(SpinWait.SpinUntil(condition, Patience), "Timed out.");
 
     public static Socket Accept(TcpListener listener)
     {

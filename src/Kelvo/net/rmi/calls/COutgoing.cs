@@ -3,14 +3,17 @@ using Torvane.Framework.Util;
 
 namespace Torvane.Engine.RMI;
 
-/// <summary>Writes the heads of calls and sends them, or queues them while there is no connection. Main thread only.</summary>
+/// <summary>
+/// Writes the heads of calls and sends them, or queues them while there is no connection. Main thread only.
+/// </summary>
 public class COutgoing
 {
     public static readonly CException notInstEx =
         new("ExceptionCodeNotInstantiation", (int)EZRVErrorRMI.ExceptionCodeNotInstantiation);
 
     public static readonly CRMIException rmiEx = new("object not bind session exception");
-    public static readonly CRMIException rmiEx2 = new("zrv::CConnectionConnectException push wait to send message error");
+    public static readonly CRMIException rmiEx2 =
+        new("zrv::CConnectionConnectException push wait to send message error");
     public static readonly CConnectionNotConnectException notCntEx = new();
     public static readonly CConnectionWriteException cntWrtEx = new();
 
@@ -23,7 +26,8 @@ public class COutgoing
         call.callSynchType = ERMICallModel.CallModelAsync;
         call.messageId = 0;
         objectBind = backObject is null ? null : NewRecord(context._session, backObject);
-        if (objectBind is null || context._session is null || CIncomming.prepare(context._session, ref call, ref objectBind))
+        var session = context._session;
+        if (objectBind is null || session is null || CIncomming.prepare(session, ref call, ref objectBind))
             WriteHead(os, type, call);
     }
 
@@ -109,7 +113,8 @@ public class COutgoing
     }
 
     internal static bool PassesFilter(CContext context, SRMICall call, CRMIObject? backObject) =>
-        context._session?.getCommunicator()?.getPrepareCommandHandler()?.prepareCommand(call, context, backObject) ?? true;
+        context._session?.getCommunicator()?.getPrepareCommandHandler()?.prepareCommand(call, context, backObject)
+        ?? true;
 
     private protected static void WriteHead(CSerializeStream os, ERMIMessageType type, SRMICall call)
     {

@@ -27,7 +27,9 @@ public class CRMIObjectBind : IEventHandler
     private TimeProvider? _clock;
     private long _deadline;
 
-    /// <summary>Changes whenever the record goes back to the pool, so a holder can tell that it is no longer theirs.</summary>
+    /// <summary>
+    /// Changes whenever the record goes back to the pool, so a holder can tell that it is no longer theirs.
+    /// </summary>
     internal int Lease { get; private set; }
 
     /// <summary>The record's place among those that wait for a connection.</summary>

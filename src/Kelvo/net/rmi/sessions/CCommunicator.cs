@@ -29,7 +29,9 @@ public class CCommunicator
     /// <summary>The connection, open or not; the session has it only while it is open.</summary>
     internal CRMIConnection Connection => _connection;
 
-    /// <summary>Starts to connect. Returns -1 for an address that is not "host:port"; a bad host or port raises.</summary>
+    /// <summary>
+    /// Starts to connect. Returns -1 for an address that is not "host:port"; a bad host or port raises.
+    /// </summary>
     public virtual int connect()
     {
         if (_connecting)

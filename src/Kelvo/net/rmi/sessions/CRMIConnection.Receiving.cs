@@ -44,7 +44,9 @@ public partial class CRMIConnection
         };
     }
 
-    /// <summary>Dispatches what <paramref name="last"/> has received, after what is left from earlier sockets.</summary>
+    /// <summary>
+    /// Dispatches what <paramref name="last"/> has received, after what is left from earlier sockets.
+    /// </summary>
     internal void HandleDataUpTo(TcpLink? last)
     {
         if (IsHandlingData)

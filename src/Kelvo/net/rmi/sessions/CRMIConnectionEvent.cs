@@ -1,6 +1,8 @@
 namespace Torvane.Engine.RMI;
 
-/// <summary>The default handler: sends the calls that waited for a connection, or fails them when there is none.</summary>
+/// <summary>
+/// The default handler: sends the calls that waited for a connection, or fails them when there is none.
+/// </summary>
 public class CRMIConnectionEvent : IRMIConnectionEvent
 {
     public virtual void onConnected(CRMIConnection? connection, CSession? session)

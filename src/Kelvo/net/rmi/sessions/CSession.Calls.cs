@@ -46,7 +46,9 @@ public partial class CSession
         return true;
     }
 
-    /// <summary>Takes out everything that waits: the calls in their order, then the messages without reply in theirs.</summary>
+    /// <summary>
+    /// Takes out everything that waits: the calls in their order, then the messages without reply in theirs.
+    /// </summary>
     public void peekWaitToSendMessage(ref List<CRMIObjectBind> list)
     {
         list.AddRange(_rmiSendObjectMap.Values.OrderBy(bind => bind.QueueOrder));

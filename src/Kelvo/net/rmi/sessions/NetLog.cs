@@ -18,5 +18,6 @@ internal static class NetLog
     }
 
     private static void Report(Exception error) =>
-        Plugins.CrashReporter?.Report(CrashSeverity.Exception, error.GetType().Name, error.Message, error.StackTrace ?? "");
+        Plugins.CrashReporter?.Report(CrashSeverity.Exception, error.GetType().Name, error.Message,
+            error.StackTrace ?? "");
 }

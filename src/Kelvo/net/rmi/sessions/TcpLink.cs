@@ -17,7 +17,8 @@ internal sealed class TcpLink(IPEndPoint endPoint)
     private static readonly TimeSpan Linger = TimeSpan.FromSeconds(5);
 
     // The group layer already batches; the kernel's own batching would only add delay.
-    private readonly Socket socket = new(endPoint.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+    private readonly Socket socket =
+        new(endPoint.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
 
     private readonly Lock gate = new();
     private MemoryStream received = new(), taken = new();
