@@ -6,6 +6,9 @@ namespace Tembra;
 /// </summary>
 public sealed class NavSurface : Component
 {
+    /// <summary>If set, it takes the place of <see cref="Vertices"/> and <see cref="Triangles"/>.</summary>
+    public Mesh? Mesh;
+
     public Vector3[] Vertices = [];
 
     /// <summary>Three indices into <see cref="Vertices"/> to each triangle, in either winding.</summary>
@@ -18,7 +21,9 @@ public sealed class NavSurface : Component
 
     internal IEnumerable<(Vector3 A, Vector3 B, Vector3 C, int Area)> WorldTriangles()
     {
-        var (vertices, indices) = (Vertices, Triangles);
+        var (vertices, indices) = Mesh.OrNull() is { IsReadable: true } mesh
+            ? (mesh.Vertices, mesh.Triangles)
+            : (Vertices, Triangles);
         if (indices.Length % 3 != 0 || indices.Any(index => (uint)index >= vertices.Length)
             || Areas.Any(area => area is < 0 or > 31))
         {

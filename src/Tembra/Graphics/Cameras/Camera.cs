@@ -10,6 +10,9 @@ public sealed partial class Camera : Component
 
     private bool isRendering;
 
+    /// <summary>Raised when any camera has drawn the scene, with its target and view still in use.</summary>
+    public static event Action<Camera>? SceneDrawn;
+
     /// <summary>The first enabled camera whose object is tagged "MainCamera".</summary>
     public static Camera? Main =>
         enabledCameras.Find(static camera => !camera.IsBeingDestroyed && camera.Owner.Tag == MainTag);
@@ -87,6 +90,8 @@ public sealed partial class Camera : Component
             (rendering, isRendering) = (outer, false);
         }
     }
+
+    internal void AnnounceSceneDrawn() => Guard.Raise(SceneDrawn, this);
 
     protected override void OnEnable() => enabledCameras.Add(this);
 

@@ -76,6 +76,7 @@ internal sealed class CameraRender
         ShaderGlobals.SetTexture(depthTextureId, depth);
         list.PaintTransparent(camera.ReplacementShader);
 
+        camera.AnnounceSceneDrawn();
         camera.SceneObject.Notify<IPostRenderHandler, Camera>(
             camera, static (handler, camera) => handler.OnPostRender(camera));
         effects.Run(wideRange ?? target, target, viewport);

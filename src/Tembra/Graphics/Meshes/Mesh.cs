@@ -60,6 +60,7 @@ public sealed class Mesh : EngineObject
                 subMeshes.Add(new(Data.Indices.Count, 0, Topology.Triangles));
             subMeshes.RemoveRange(value, subMeshes.Count - value);
             CollectionsMarshal.SetCount(Data.Indices, subMeshes[^1].End);
+            ShapeVersion++;
             changed = true;
         }
     }
@@ -76,6 +77,9 @@ public sealed class Mesh : EngineObject
 
     internal bool HasSoundIndices => !CollectionsMarshal.AsSpan(Data.Indices).ContainsAnyExceptInRange(0, VertexCount - 1);
 
+    /// <summary>Changes with the vertices' positions and with the indices.</summary>
+    internal int ShapeVersion { get; private set; }
+
     internal MeshData Data => data ?? throw new InvalidOperationException($"The mesh '{Name}' is not readable.");
 
     [NotBound]
@@ -83,6 +87,7 @@ public sealed class Mesh : EngineObject
     {
         Replace(Data.Positions, positions);
         VertexCount = positions.Length;
+        ShapeVersion++;
         bounds = null;
     }
 
@@ -104,6 +109,7 @@ public sealed class Mesh : EngineObject
         var old = subMeshes[subMesh];
         Data.Indices.RemoveRange(old.First, old.Count);
         Data.Indices.InsertRange(old.First, indices);
+        ShapeVersion++;
         subMeshes[subMesh] = new(old.First, indices.Length, topology);
         for (int i = subMesh + 1; i < subMeshes.Count; i++)
             subMeshes[i] = subMeshes[i] with { First = subMeshes[i - 1].End };

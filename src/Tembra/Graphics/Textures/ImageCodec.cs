@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Tembra;
 
 /// <summary>Four bytes to a pixel, red first, alpha not multiplied in, rows from the bottom up.</summary>
-internal sealed record PixelImage(int Width, int Height, byte[] Pixels)
+internal sealed record PixelImage(int Width, int Height, byte[] Pixels, bool IsOpaque = false)
 {
     public Span<byte> Row(int y) => Pixels.AsSpan(y * Width * 4, Width * 4);
 }
@@ -48,7 +48,7 @@ internal static unsafe class ImageCodec
     }
 
     private static SKImageInfo Layout(PixelImage image) =>
-        new(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        new(image.Width, image.Height, SKColorType.Rgba8888, image.IsOpaque ? SKAlphaType.Opaque : SKAlphaType.Unpremul);
 
     /// <summary>Files keep their rows from the top down.</summary>
     private static PixelImage Flipped(PixelImage image)

@@ -155,7 +155,8 @@ public sealed class Texture2D : Texture
         pixels = null;
     }
 
-    private PixelImage ToImage() => new(Width, Height, MemoryMarshal.AsBytes(GetPixels32().AsSpan()).ToArray());
+    private PixelImage ToImage() =>
+        new(Width, Height, MemoryMarshal.AsBytes(GetPixels32().AsSpan()).ToArray(), Format == TextureFormat.Rgb24);
 
     private Span<byte> At(int x, int y) => RawPixels[((y * Width + x) * Format.PixelSize())..];
 
