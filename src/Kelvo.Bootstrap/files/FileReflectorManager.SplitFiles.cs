@@ -42,7 +42,9 @@ public partial class FileReflectorManager
     {
         if (config?.getReflectorPath(calcPath(path)) is not { } location)
             return 0;
-        var pieces = location.list.Chunk(3).Select(piece => (File: piece[0], Offset: piece[1], Count: piece[2])).ToList();
+        var pieces = location.list.Chunk(3)
+            .Select(three => (File: three[0], Offset: three[1], Count: three[2]))
+            .ToList();
         byte[] buffer = RealBuffAllocateInternal(pieces.Sum(piece => piece.Count), useNormalBuff);
 
         int position = 0;

@@ -50,7 +50,8 @@ public partial class FileReflectorManager
         return table.files.Count > 0;
     }
 
-    public string GetRealPath(string path) => valid ? groupsConfig!.GetFinalPath(path, basePath, androidDataPath) : path;
+    public string GetRealPath(string path) =>
+        valid ? groupsConfig!.GetFinalPath(path, basePath, androidDataPath) : path;
 
     /// <summary>Does nothing: the table belongs to the package, which a restart does not change.</summary>
     public void Restart()

@@ -9,7 +9,9 @@ internal static class StagedUpdate
 {
     public const string Marker = "finish";
 
-    /// <summary>Moves the staged files over the installed ones, then deletes <paramref name="stagingFolder"/>.</summary>
+    /// <summary>
+    /// Moves the staged files over the installed ones, then deletes <paramref name="stagingFolder"/>.
+    /// </summary>
     public static void Commit(string stagingRoot, string updateRoot, string stagingFolder)
     {
         using (var marker = File.Create(Path.Join(stagingRoot, Marker)))

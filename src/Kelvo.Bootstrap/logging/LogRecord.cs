@@ -75,7 +75,8 @@ public class LogRecord : ILogRecord
         try
         {
             Directory.CreateDirectory(Folder);
-            return new FileStream($"{Folder}log_{FileStamp}.txt", FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            string path = $"{Folder}log_{FileStamp}.txt";
+            return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -151,7 +152,7 @@ public class LogRecord : ILogRecord
                     writer.Write(line);
                 writer.Flush();
             }
-            catch (Exception error) when (error is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            catch (Exception)
             {
                 // Nothing will drain the queue from here on, so nothing may fill it.
                 logType = Mode.NoFile;

@@ -11,11 +11,13 @@ public static class AndroidPlugin
     private static ForeignObject Downloader =>
         Plugins.FindJavaClass("com.velkaro.zofa3d.DownloadManager") ?? throw new NotSupportedException("not this lib");
 
-    /// <summary>Whether the Java side offers an optional function. The first answer holds for the whole process.</summary>
+    /// <summary>
+    /// Whether the Java side offers an optional function. The first answer holds for the whole process.
+    /// </summary>
     public static bool HasApi(string method)
     {
         if (!apiDict.TryGetValue(method, out bool offered))
-            apiDict[method] = offered = Plugins.FindJavaClass("AndroidAPIChecker")?.Get<bool>("hasAPI", method) ?? false;
+            apiDict[method] = offered = APIChecker?.Get<bool>("hasAPI", method) ?? false;
         return offered;
     }
 
@@ -35,5 +37,7 @@ public static class AndroidPlugin
     public static void ClearDownloadQueue() => Downloader.Call("ClearDownloadQueue");
 
     private static string? PackageFile(string path) =>
-        OutsideName.Join(PackagePaths.StreamingRoot, path, "package path") is { } file && File.Exists(file) ? file : null;
+        OutsideName.Join(PackagePaths.StreamingRoot, path, "package path") is { } file && File.Exists(file)
+            ? file
+            : null;
 }

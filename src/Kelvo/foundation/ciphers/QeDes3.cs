@@ -54,7 +54,9 @@ public static class QeDes3
         try
         {
             using var des = TripleDES.Create();
-            des.Key = des.ValidKeySize(key.Length * 8) ? key : throw new CryptographicException("A key has 16 or 24 bytes.");
+            if (!des.ValidKeySize(key.Length * 8))
+                throw new CryptographicException("A key has 16 or 24 bytes.");
+            des.Key = key;
             return work(des);
         }
         catch (CryptographicException error)

@@ -12,7 +12,8 @@ public static partial class PublicFunction
 
     public static string MD5File(string file) => FileUtil.MD5File(file);
 
-    public static string SHA1Encrypt(string Source_String) => ToHexString(SHA1.HashData(Encoding.Default.GetBytes(Source_String)));
+    public static string SHA1Encrypt(string Source_String) =>
+        ToHexString(SHA1.HashData(Encoding.Default.GetBytes(Source_String)));
 
     /// <summary>In Base64, or else in hexadecimal.</summary>
     public static string HMACSHA1Text(string text, string key, bool Bbase64)
@@ -25,9 +26,12 @@ public static partial class PublicFunction
 
     public static byte[] HexStringToByteArray(string hexString) => Convert.FromHexString(hexString.Replace(" ", ""));
 
-    /// <summary>AES in CBC mode, in hexadecimal. The key has 16, 24 or 32 bytes, and its start is also the IV.</summary>
-    public static string? AESEncrypt2(string? str, string key) =>
-        string.IsNullOrEmpty(str) ? null : ToHexString(QeAes.Encrypt(str, Encoding.UTF8.GetBytes(key), key[..AesIvLength]));
+    /// <summary>
+    /// AES in CBC mode, in hexadecimal. The key has 16, 24 or 32 bytes, and its start is also the IV.
+    /// </summary>
+    public static string? AESEncrypt2(string? str, string key) => string.IsNullOrEmpty(str)
+        ? null
+        : ToHexString(QeAes.Encrypt(str, Encoding.UTF8.GetBytes(key), key[..AesIvLength]));
 
     /// <summary>Logs a failure and gives null.</summary>
     public static string? AESDecrypt2(string? str, string key)
@@ -57,7 +61,8 @@ public static partial class PublicFunction
 
     public static byte[]? Des3EncodeECB2(byte[] key, byte[] data) => QeDes3.Des3EncodeECB(key, data);
 
-    public static byte[]? Des3DecodeECB2(byte[] key, byte[] data, int dataLen) => QeDes3.Des3DecodeECB(key, data, dataLen);
+    public static byte[]? Des3DecodeECB2(byte[] key, byte[] data, int dataLen) =>
+        QeDes3.Des3DecodeECB(key, data, dataLen);
 
     /// <summary>Writes every character as a backslash, "u" and four hexadecimal digits.</summary>
     public static string StringToUnitcode(string str) => string.Concat(str.Select(unit => $"\\u{(int)unit:x4}"));

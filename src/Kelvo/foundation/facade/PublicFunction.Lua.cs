@@ -3,7 +3,9 @@ namespace Engine;
 // The hooks that tie the scene camera and the scripts' error reports to the Lua environment.
 public static partial class PublicFunction
 {
-    /// <summary>Lends the interpreter to the collector thread. No Lua may run until <see cref="OnPostRender"/>.</summary>
+    /// <summary>
+    /// Lends the interpreter to the collector thread. No Lua may run until <see cref="OnPostRender"/>.
+    /// </summary>
     public static void OnPreCull() => LuaManager.Instance.OnPreCull();
 
     /// <summary>Takes the interpreter back, and waits for the collector's step if it is still running.</summary>

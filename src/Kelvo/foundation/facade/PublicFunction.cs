@@ -35,9 +35,12 @@ public static partial class PublicFunction
     }
 
     /// <param name="hex">0xRRGGBBAA.</param>
-    public static Color HexColor(uint hex) => new Color32((byte)(hex >> 24), (byte)(hex >> 16), (byte)(hex >> 8), (byte)hex);
+    public static Color HexColor(uint hex) =>
+        new Color32((byte)(hex >> 24), (byte)(hex >> 16), (byte)(hex >> 8), (byte)hex);
 
-    /// <summary>A new height at each call, far above the last, at which to put something out of everyone's sight.</summary>
+    /// <summary>
+    /// A new height at each call, far above the last, at which to put something out of everyone's sight.
+    /// </summary>
     public static int GetPosY() => POS_Y += 1000;
 
     /// <summary>Lets a script that was updated alone ask whether the installed game has a method yet.</summary>

@@ -14,7 +14,9 @@ internal static class BundleNames
     /// <summary>The asset path under which a scene's bundle is asked for.</summary>
     public static string SceneAsPath(string sceneName) => $"scene/{sceneName.ToLowerInvariant()}_tembra";
 
-    /// <summary>The plain bundle name of an asset path: the review remap if it applies, else the general rule.</summary>
+    /// <summary>
+    /// The plain bundle name of an asset path: the review remap if it applies, else the general rule.
+    /// </summary>
     public static string Of(string path) => ForReview(path) ?? ByGeneralRule(path);
 
     public static string ByGeneralRule(string path)
@@ -31,9 +33,12 @@ internal static class BundleNames
             return "audit/scene/10076_tembra.ab";
         if (Starts("scene/"))
             return SceneNumber(p) is { Length: 4 } scene ? $"audit/scene/{scene}_tembra.ab" : null;
-        if (Starts("audit/"))
-            return p.Split('/') is [_, ("ui" or "role" or "effect") and var kind, _, ..] ? $"audit/{kind}.ab" : "audit/scene.ab";
-        return null;
+        return p.Split('/') switch
+        {
+            ["audit", ("ui" or "role" or "effect") and var kind, _, ..] => $"audit/{kind}.ab",
+            ["audit", _, ..] => "audit/scene.ab",
+            _ => null,
+        };
 
         bool Starts(string prefix) => p.StartsWith(prefix, StringComparison.Ordinal);
     }
@@ -52,7 +57,8 @@ internal static class BundleNames
     public static string Normalised(string path) => path.ToLowerInvariant().Replace('\\', '/');
 
     /// <summary>The text before the last <paramref name="mark"/>, or all of it when there is none.</summary>
-    public static string BeforeLast(string text, char mark) => text.LastIndexOf(mark) is >= 0 and int at ? text[..at] : text;
+    public static string BeforeLast(string text, char mark) =>
+        text.LastIndexOf(mark) is >= 0 and int at ? text[..at] : text;
 
     private static string Stem(string p)
     {
@@ -70,10 +76,11 @@ internal static class BundleNames
         return p;
     }
 
-    // The pictures of a folder share one atlas, but for maps and backgrounds, which are large and seldom shown together.
+    // The pictures of a folder share one atlas, but for maps and backgrounds, which are large and shown alone.
     private static string AtlasStem(string p)
     {
         string atlas = "altas/" + BeforeLast(p.Replace("ui/texture/", ""), '/');
-        return p.Contains("/scenemap/") || p.Contains("/bk/") ? $"{atlas}/{Path.GetFileNameWithoutExtension(p)}" : atlas;
+        bool standsAlone = p.Contains("/scenemap/") || p.Contains("/bk/");
+        return standsAlone ? $"{atlas}/{Path.GetFileNameWithoutExtension(p)}" : atlas;
     }
 }

@@ -62,7 +62,9 @@ public class FileManager : BaseManager<FileManager>, IManager
         return place.Path;
     }
 
-    /// <summary>As <see cref="GetABFullPath"/>, but an older copy stands in for a missing file if that is allowed.</summary>
+    /// <summary>
+    /// As <see cref="GetABFullPath"/>, but an older copy stands in for a missing file if that is allowed.
+    /// </summary>
     public string GetABFullPathWithHash(string abPath, out bool isPack)
     {
         string current = GetABFullPath(abPath, out bool found, out isPack);
@@ -87,14 +89,11 @@ public class FileManager : BaseManager<FileManager>, IManager
             return true;
 
         string packaged = PathUtil.GetStreamABBasePath() + name;
-        foreach (string candidate in (ReadOnlySpan<string>)[FileReflectorManager.Instance.GetRealPath(packaged), packaged])
-        {
-            if (!FileUtil.Exists(candidate))
-                continue;
-            place = (candidate, true);
-            return true;
-        }
-        return false;
+        string[] candidates = [FileReflectorManager.Instance.GetRealPath(packaged), packaged];
+        if (Array.Find(candidates, FileUtil.Exists) is not { } found)
+            return false;
+        place = (found, true);
+        return true;
     }
 
     private static string Remembered(Dictionary<string, string> memo, string path, Func<string, string> rule) =>

@@ -57,7 +57,9 @@ public static partial class FileUtil
         return ReadAllBytes2(path);
     }
 
-    /// <summary>The second attempt after a read has failed, which is why even its success is logged as an error.</summary>
+    /// <summary>
+    /// The second attempt after a read has failed, which is why even its success is logged as an error.
+    /// </summary>
     public static byte[]? ReadAllBytes2(string path, Encoding? encodeing = null)
     {
         if (!File.Exists(path))
@@ -90,7 +92,7 @@ public static partial class FileUtil
         try
         {
             using Stream content = PackageAsset(file) == null
-                ? new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024, FileOptions.SequentialScan)
+                ? new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 64 * 1024)
                 : new MemoryStream(ReadAllBytes(file) ?? throw new FileNotFoundException());
             return QeMD5Hash.Get(content);
         }
@@ -121,7 +123,9 @@ public static partial class FileUtil
 
     public static string GetFileNameBySring(string path) => path[(path.LastIndexOf('/') + 1)..];
 
-    /// <summary>The name under which the package reader has this file, or null for a path outside the package.</summary>
+    /// <summary>
+    /// The name under which the package reader has this file, or null for a path outside the package.
+    /// </summary>
     private static string? PackageAsset(string path)
     {
         // With its slash, or "game-data/" beside a package folder "game" would count as part of the package.

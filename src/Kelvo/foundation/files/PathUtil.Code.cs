@@ -72,9 +72,11 @@ public static partial class PathUtil
 
     public static string GetBrevikDataSoPath() => PrivateFile(PackageName, "libbrevik.so");
 
-    public static string GetBrevikUpdateSoPath() => $"{Application.PersistentDataPath}{UpdateFolder}brevik/libbrevik.so";
+    public static string GetBrevikUpdateSoPath() =>
+        $"{Application.PersistentDataPath}{UpdateFolder}brevik/libbrevik.so";
 
-    public static string GetBrevikUpdatePath() => $"{Application.PersistentDataPath}{UpdateFolder}brevik/{GetBrevikName()}";
+    public static string GetBrevikUpdatePath() =>
+        $"{Application.PersistentDataPath}{UpdateFolder}brevik/{GetBrevikName()}";
 
     public static string GetBrevikTempUpdatePath() => $"{GetTempUpdateRootPath()}brevik/{GetBrevikName()}";
 

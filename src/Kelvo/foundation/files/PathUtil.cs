@@ -30,9 +30,11 @@ public static partial class PathUtil
     public static string GetBaseRootPath() =>
         baseRootPath ??= CheckToSetTestPath(dataPath + "!assets/resources/android/");
 
-    public static string GetUpdateRootPath() => updateRootPath ??= CheckToSetTestPath(persistentDataPath + UpdateFolder);
+    public static string GetUpdateRootPath() =>
+        updateRootPath ??= CheckToSetTestPath(persistentDataPath + UpdateFolder);
 
-    public static string GetTempUpdateRootPath() => tempUpdateRootPath ??= GetTempUpdateRootDir() + "resources/android/";
+    public static string GetTempUpdateRootPath() =>
+        tempUpdateRootPath ??= GetTempUpdateRootDir() + "resources/android/";
 
     public static string GetTempUpdateRootDir() => persistentDataPath + "/tempupdate/";
 

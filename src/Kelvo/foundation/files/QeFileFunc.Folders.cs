@@ -34,7 +34,8 @@ public static partial class QeFileFunc
     public static string[] GetDirectories(string directoryPath, string searchPattern, bool isSearchChild) =>
         Directory.GetDirectories(directoryPath, searchPattern, Depth(isSearchChild));
 
-    public static bool Contains(string directoryPath, string searchPattern) => Contains(directoryPath, searchPattern, false);
+    public static bool Contains(string directoryPath, string searchPattern) =>
+        Contains(directoryPath, searchPattern, false);
 
     /// <summary>Whether any file matches. Logs a failure and gives false.</summary>
     public static bool Contains(string directoryPath, string searchPattern, bool isSearchChild)
@@ -50,13 +51,15 @@ public static partial class QeFileFunc
         }
     }
 
-    public static int GetFilesCount(DirectoryInfo dirInfo) => dirInfo.EnumerateFiles("*", SearchOption.AllDirectories).Count();
+    public static int GetFilesCount(DirectoryInfo dirInfo) =>
+        dirInfo.EnumerateFiles("*", SearchOption.AllDirectories).Count();
 
     /// <summary>A failure ends the copy and is logged.</summary>
     public static void CopyDirectory(string from, string to) => Transfer(FolderTree.Copy, from, to);
 
     /// <summary>The emptied folders stay. A failure ends the move and is logged.</summary>
-    public static void MoveDirectory(string from, string to) => Transfer((source, target) => FolderTree.Move(source, target), from, to);
+    public static void MoveDirectory(string from, string to) =>
+        Transfer((source, target) => FolderTree.Move(source, target), from, to);
 
     /// <summary>Empties a folder; the folder itself stays.</summary>
     public static void ClearDirectory(string directoryPath)

@@ -43,7 +43,8 @@ public static partial class QeFileFunc
     /// <summary>Replaces the file with the text, in the encoding of that name, such as "utf-8" or "gb2312".</summary>
     public static bool CreateFile(string filePath, string s, string encode)
     {
-        File.WriteAllText(filePath, s, CodePagesEncodingProvider.Instance.GetEncoding(encode) ?? Encoding.GetEncoding(encode));
+        var encoding = CodePagesEncodingProvider.Instance.GetEncoding(encode) ?? Encoding.GetEncoding(encode);
+        File.WriteAllText(filePath, s, encoding);
         return true;
     }
 

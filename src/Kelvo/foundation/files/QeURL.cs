@@ -2,7 +2,9 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Engine;
 
-/// <summary>Builds load addresses for bundles in the package or in a local cache, and names bundles after assets.</summary>
+/// <summary>
+/// Builds load addresses for bundles in the package or in a local cache, and names bundles after assets.
+/// </summary>
 public static class QeURL
 {
     public static string URL_PREFIX = $"jar:file://{Application.DataPath}!/assets/android/";
@@ -13,7 +15,8 @@ public static class QeURL
 
     public static void Initialize(string strCachePath) => RES_CACHE_PATH = strCachePath;
 
-    public static string ConvertToLoadURL(string strURL) => Cached(strURL) is { } file ? "file://" + file : URL_PREFIX + strURL;
+    public static string ConvertToLoadURL(string strURL) =>
+        Cached(strURL) is { } file ? "file://" + file : URL_PREFIX + strURL;
 
     public static string ConvertToLoadURL_LFF(string strURL) => Cached(strURL) ?? URL_PREFIX_LFF + strURL;
 
@@ -27,7 +30,9 @@ public static class QeURL
         return BundleNames.BeforeLast(url[(separator + 1)..], '.');
     }
 
-    /// <summary>The bundle of a source asset: a text asset, a template or an atlas picture. Null for any other.</summary>
+    /// <summary>
+    /// The bundle of a source asset: a text asset, a template or an atlas picture. Null for any other.
+    /// </summary>
     public static string? CovertAssetPathToABName(string strURL)
     {
         string p = BundleNames.Normalised(strURL);
@@ -36,7 +41,11 @@ public static class QeURL
 
         p = p.Replace("assets/", "");
         if (!p.Contains("rawresources/"))
-            return p.Contains("config/") ? "config/cfg_data.ab" : p.Contains("luajitscript") ? "lua/luajit.ab" : "lua/luascript.ab";
+        {
+            return p.Contains("config/") ? "config/cfg_data.ab"
+                : p.Contains("luajitscript") ? "lua/luajit.ab"
+                : "lua/luascript.ab";
+        }
 
         p = p.Replace("rawresources/", "");
         if (p.Contains(".prefab"))

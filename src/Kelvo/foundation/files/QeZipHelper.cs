@@ -22,7 +22,9 @@ public static class QeZipHelper
         source.CopyTo(writer, blockSize);
     }
 
-    /// <summary>Entry names have '\' between folders, which <see cref="UnZip(string,string,string,bool)"/> accepts.</summary>
+    /// <summary>
+    /// Entry names have '\' between folders, which <see cref="UnZip(string,string,string,bool)"/> accepts.
+    /// </summary>
     public static void ZipDirectory(string strDirectory, string zipedFile, string? password, int zipLevel)
     {
         using var writer = Create(zipedFile, zipLevel, password);
@@ -52,7 +54,9 @@ public static class QeZipHelper
     public static void UnZip(string zipedFile, string? strDirectory, string? password, bool overWrite) =>
         UnZip(File.OpenRead(zipedFile), strDirectory, password, overWrite);
 
-    /// <summary>An empty folder means the current one. Entries that would land outside the folder are skipped.</summary>
+    /// <summary>
+    /// An empty folder means the current one. Entries that would land outside the folder are skipped.
+    /// </summary>
     public static void UnZip(Stream zipedStream, string? strDirectory, string? password, bool overWrite)
     {
         string folder = string.IsNullOrEmpty(strDirectory) ? Directory.GetCurrentDirectory() : strDirectory;

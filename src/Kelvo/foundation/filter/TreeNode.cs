@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>A node of a keyword trie over bytes, for scripts that build their own. The chat filter does not use it.</summary>
+/// <summary>
+/// A node of a keyword trie over bytes, for scripts that build their own. The chat filter does not use it.
+/// </summary>
 public class TreeNode
 {
     public const int NODE_LEN = 256;

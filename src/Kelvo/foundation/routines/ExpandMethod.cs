@@ -2,7 +2,9 @@ using System.Globalization;
 
 namespace Engine;
 
-/// <summary>Converts values to and from text with "|" between the parts, and turns directions about the up axis.</summary>
+/// <summary>
+/// Converts values to and from text with "|" between the parts, and turns directions about the up axis.
+/// </summary>
 public static class ExpandMethod
 {
     public static readonly string[] c_NullStringArray = [];

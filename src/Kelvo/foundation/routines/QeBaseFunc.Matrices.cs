@@ -39,7 +39,9 @@ public static partial class QeBaseFunc
     public static Matrix4 MatrixPerspectiveFovRH(float fFov, float fAspect, float fNear, float fFar) =>
         RightHanded(MatrixPerspectiveFovLH(fFov, fAspect, fNear, fFar));
 
-    /// <summary>Turns the hue by <paramref name="h"/> degrees and scales saturation and value. A column is a channel.</summary>
+    /// <summary>
+    /// Turns the hue by <paramref name="h"/> degrees and scales saturation and value. A column is a channel.
+    /// </summary>
     public static Matrix4 GenerateYIQColorMatrix(float h, float s, float v)
     {
         var (sin, cos) = MathF.SinCos(float.DegreesToRadians(h));
@@ -67,5 +69,6 @@ public static partial class QeBaseFunc
         Vector4 Column(Vector3 axis) => new(axis.x, axis.y, axis.z, -Vector3.Dot(axis, eye));
     }
 
-    private static Matrix4 RightHanded(Matrix4 leftHanded) => leftHanded with { m22 = -leftHanded.m22, m23 = 0 - leftHanded.m23 };
+    private static Matrix4 RightHanded(Matrix4 leftHanded) =>
+        leftHanded with { m22 = -leftHanded.m22, m23 = 0 - leftHanded.m23 };
 }
