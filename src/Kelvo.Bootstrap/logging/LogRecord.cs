@@ -37,14 +37,8 @@ public class LogRecord : ILogRecord
 
     internal static string FileStamp => DateTime.Now.ToString("yyyy-MM-dd-HH-mm-ss", CultureInfo.InvariantCulture);
 
-    internal int PendingLines
-    {
-        get
-        {
-            lock (queueLock)
-                return mLogQueue.Count;
-        }
-    }
+    /// <summary>False once there is no file to write to, from when on lines are dropped.</summary>
+    internal bool TakesLines => logType != Mode.NoFile;
 
     public virtual void Log(string? msg) => Write("INFO", msg);
 
@@ -117,7 +111,7 @@ public class LogRecord : ILogRecord
 
     private void Write(string tag, string? msg)
     {
-        if (logType == Mode.NoFile)
+        if (!TakesLines)
             return;
         AddLogToQueue(Line(tag, msg));
         if (logType == Mode.Direct)

@@ -11,6 +11,8 @@ public static class AndroidPlugin
     private static ForeignObject Downloader =>
         Plugins.FindJavaClass("com.velkaro.zofa3d.DownloadManager") ?? throw new NotSupportedException("not this lib");
 
+    private static ForeignObject? APIChecker => Plugins.FindJavaClass("AndroidAPIChecker");
+
     /// <summary>
     /// Whether the Java side offers an optional function. The first answer holds for the whole process.
     /// </summary>
