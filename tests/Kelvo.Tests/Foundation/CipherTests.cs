@@ -62,7 +62,7 @@ public class CipherTests
         Assert.Equal(cipher, QeDes3.Des3EncodeECB(key, plain));
         Assert.Equal(
             [.. plain, .. new byte[cipher.Length - plain.Length]],
-            QeDes3.Des3DecodeECB(key, [.. cipher, 9, 9, 9], cipher.Length));
+            QeDes3.Des3DecodeECB(key, [.. cipher, 9, 9, 9], cipher.Length)!);
     }
 
     [Fact]

@@ -19,7 +19,8 @@ public class LogRecordTests : FolderTest
         Assert.Equal((byte)'[', File.ReadAllBytes(At("log.txt"))[0]);
         string[] lines = File.ReadAllText(At("log.txt")).Split("\r\n")[..^1];
         Assert.All(lines, line => Assert.Matches(@"^\[WARN：\d\d:\d\d:\d\d\]\d \d+$", line));
-        var byThread = lines.Select(line => line.Split(']', ' ')).ToLookup(parts => parts[1], parts => int.Parse(parts[2]));
+        var byThread = lines.Select(line => line.Split(']', ' '))
+            .ToLookup(parts => parts[1], parts => int.Parse(parts[2]));
         Assert.Equal(4, byThread.Count);
         Assert.All(byThread, numbers => Assert.Equal(Enumerable.Range(0, 500), numbers));
     }

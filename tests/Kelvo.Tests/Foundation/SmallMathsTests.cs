@@ -18,7 +18,8 @@ public class SmallMathsTests
             (Reference.CreateLookAt(e, t, u), QeBaseFunc.MatrixLookAtRH(eye, target, up)),
             (Reference.CreateOrthographicLeftHanded(8, 5, 2, 9), QeBaseFunc.MatrixOrthoLH(8, 5, 2, 9)),
             (Reference.CreateOrthographic(8, 5, 2, 9), QeBaseFunc.MatrixOrthoRH(8, 5, 2, 9)),
-            (Reference.CreatePerspectiveFieldOfViewLeftHanded(fov, 2, 1, 9), QeBaseFunc.MatrixPerspectiveFovLH(50, 2, 1, 9)),
+            (Reference.CreatePerspectiveFieldOfViewLeftHanded(fov, 2, 1, 9),
+                QeBaseFunc.MatrixPerspectiveFovLH(50, 2, 1, 9)),
             (Reference.CreatePerspectiveFieldOfView(fov, 2, 1, 9), QeBaseFunc.MatrixPerspectiveFovRH(50, 2, 1, 9)),
             (Reference.Identity with { M44 = 0 }, QeBaseFunc.GenerateYIQColorMatrix(0, 1, 1)),
         ];

@@ -34,8 +34,8 @@ public class ZipTests : FolderTest
     public void UnzipReadsWhatWasPacked(int level, string password)
     {
         QeZipHelper.ZipDirectory(At("source"), At("tree.zip"), password, level);
-        Tool.Run("unzip", ["-t", "-P", password, At("tree.zip")]);
-        Assert.Equal(Long, Encoding.UTF8.GetString(Tool.Run("unzip", ["-p", "-P", password, At("tree.zip"), "*long*"])));
+        Unzip("-t", "-P", password, At("tree.zip"));
+        Assert.Equal(Long, Unzip("-p", "-P", password, At("tree.zip"), "*long*"));
         using (var archive = ZipFile.OpenRead(At("tree.zip")))
             Assert.Contains(@"sub\deep\long.txt", archive.Entries.Select(entry => entry.FullName));
 
@@ -43,7 +43,7 @@ public class ZipTests : FolderTest
         Assert.Equal(Contents("source"), Contents("out"));
 
         QeZipHelper.ZipFile(At("source/sub/deep/long.txt"), At("one.zip"), level, blockSize: 100);
-        Assert.Equal(Long, Encoding.UTF8.GetString(Tool.Run("unzip", ["-p", At("one.zip"), "long.txt"])));
+        Assert.Equal(Long, Unzip("-p", At("one.zip"), "long.txt"));
     }
 
     [Fact]
@@ -51,8 +51,8 @@ public class ZipTests : FolderTest
     {
         using (var archive = ZipFile.Open(At("evil.zip"), ZipArchiveMode.Create))
         {
-            string[] names = ["../up.txt", @"a\..\..\up.txt", "a/../b.txt", At("rooted.txt"), @"C:\c.txt", "a/b..c.txt"];
-            foreach (string name in names.Append("folder/"))
+            string[] names = ["../up.txt", @"a\..\..\up.txt", "a/../b.txt", At("rooted.txt"), @"C:\c.txt"];
+            foreach (string name in names.Concat(["a/b..c.txt", "folder/"]))
                 archive.CreateEntry(name);
         }
 
@@ -74,4 +74,6 @@ public class ZipTests : FolderTest
 
         Assert.Equal(["deep/long.txt=mine"], Contents("out"));
     }
+
+    private static string Unzip(params string[] arguments) => Encoding.UTF8.GetString(Tool.Run("unzip", arguments));
 }
