@@ -12,7 +12,7 @@ public class Serialization<T>(List<T> target)
 }
 
 /// <summary>Lets a record hold a dictionary, which is written as <c>{"keys":[...],"values":[...]}</c>.</summary>
-public class Serialization<TKey, TValue>(Dictionary<TKey, TValue> target) : IRecordCallbacks where TKey : notnull
+public class Serialization<TKey, TValue>(Dictionary<TKey, TValue> target) : IStorageListener where TKey : notnull
 {
     [Stored]
     private List<TKey> keys = [];
@@ -30,4 +30,8 @@ public class Serialization<TKey, TValue>(Dictionary<TKey, TValue> target) : IRec
 
     /// <summary>What the longer of the two lists has over the other is ignored.</summary>
     public void OnAfterDeserialize() => target = keys.Zip(values).ToDictionary();
+
+    void IStorageListener.OnBeforeWrite() => OnBeforeSerialize();
+
+    void IStorageListener.OnAfterRead() => OnAfterDeserialize();
 }

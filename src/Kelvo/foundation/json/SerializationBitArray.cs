@@ -3,7 +3,7 @@ using System.Collections;
 namespace Engine;
 
 /// <summary>Lets a record hold a bit array, which is written like a binary number: bit 0 comes last.</summary>
-public class SerializationBitArray(BitArray target) : IRecordCallbacks
+public class SerializationBitArray(BitArray target) : IStorageListener
 {
     [Stored]
     private string flags = "";
@@ -18,4 +18,8 @@ public class SerializationBitArray(BitArray target) : IRecordCallbacks
         flags = string.Concat(target.Cast<bool>().Reverse().Select(set => set ? '1' : '0'));
 
     public void OnAfterDeserialize() => target = new BitArray(flags.Reverse().Select(digit => digit == '1').ToArray());
+
+    void IStorageListener.OnBeforeWrite() => OnBeforeSerialize();
+
+    void IStorageListener.OnAfterRead() => OnAfterDeserialize();
 }

@@ -57,12 +57,12 @@ public static partial class QeBaseFunc
 
     /// <summary>Opens a scrambled bundle from memory. Null for any other data.</summary>
     public static Bundle? TryUnfuckToAB(byte[]? baIn, byte ucKey) =>
-        IsScrambled(baIn) ? Bundle.LoadFromMemory(UnfuckRes(baIn, ucKey)) : null;
+        IsScrambled(baIn) ? Bundle.OpenBytes(UnfuckRes(baIn, ucKey)) : null;
 
     /// <summary>The same as a routine, which passes the result to <paramref name="fnFinish"/>.</summary>
     public static IEnumerator TryUnfuckToAB(byte[]? baIn, byte ucKey, Action<Bundle?>? fnFinish)
     {
-        var load = IsScrambled(baIn) ? Bundle.LoadFromMemoryAsync(UnfuckRes(baIn, ucKey)) : null;
+        var load = IsScrambled(baIn) ? Bundle.OpenBytesAsync(UnfuckRes(baIn, ucKey)) : null;
         if (load != null)
             yield return load;
         fnFinish?.Invoke(load?.Bundle);
