@@ -69,6 +69,8 @@ public abstract partial class Component : EngineObject
 
     internal ComponentKind Kind { get; private set; } = null!;
 
+    internal bool HasBeenCreated => birth >= Birth.Creating;
+
     private bool IsInPlay => owner.ActiveInHierarchy && Life < Stage.Ending;
 
     /// <summary>Once, when the object is first active, enabled or not. Stored fields are already set.</summary>

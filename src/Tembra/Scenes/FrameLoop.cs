@@ -27,6 +27,7 @@ public static class FrameLoop
         Input.BeginFrame();
         PlatformMessages.Deliver();
         Request.AdvanceAll();
+        EventSystem.Step();
     }
 
     private static void FixedStep()
@@ -46,6 +47,7 @@ public static class FrameLoop
 
     private static void Animate()
     {
+        Tweens.Step();
     }
 
     private static void LateUpdate()
@@ -57,6 +59,8 @@ public static class FrameLoop
 
     private static void Draw()
     {
+        ScreenLabels.Build();
+        Canvas.UpdateAll();
         Rendering.RenderFrame();
     }
 }

@@ -37,6 +37,7 @@ public partial class Transform : Component
         {
             Usable.localRotation = value.Normalized;
             Invalidate();
+            OnLocalPoseChanged();
         }
     }
 
@@ -50,6 +51,7 @@ public partial class Transform : Component
                 return;
             localScale = value;
             Invalidate();
+            OnLocalPoseChanged();
         }
     }
 
@@ -199,11 +201,17 @@ public partial class Transform : Component
             return false;
         localPosition = position;
         Invalidate();
+        OnLocalPoseChanged();
         return true;
     }
 
     /// <summary>Lets a kind of transform that derives its position from other values work backwards to them.</summary>
     private protected virtual void OnLocalPositionSet()
+    {
+    }
+
+    /// <summary>Called after each change of the local pose, and not when only something above has moved.</summary>
+    private protected virtual void OnLocalPoseChanged()
     {
     }
 

@@ -13,6 +13,6 @@ internal static class BuiltInMaterials
 
     public static Material VertexColor => Of(ref vertexColor, "Tembra/Unlit Transparent");
 
-    private static Material Of(ref Material? kept, string shader) =>
+    public static Material Of(ref Material? kept, string shader) =>
         kept.Exists() && kept.Shader != null ? kept : kept = new Material(Shader.Find(shader)!) { Hidden = true };
 }

@@ -1,0 +1,114 @@
+using System.Runtime.InteropServices;
+
+namespace Tembra;
+
+/// <summary>One canvas as it was last built: a mesh with a sub-mesh to each batch, and what pointers can hit.</summary>
+internal sealed class CanvasBatches : IDisposable
+{
+    private readonly List<Batch> pool = [];
+    private readonly List<Vector3> positions = [];
+    private readonly List<Color32> colors = [];
+    private readonly List<Vector2> uv0 = [], uv1 = [];
+    private int used;
+    private Mesh? mesh;
+
+    public Mesh Mesh => mesh = mesh.OrNull() ?? new Mesh { Name = "Canvas", Hidden = true };
+
+    /// <summary>In drawing order. Entry n is drawn from sub-mesh n.</summary>
+    public ReadOnlySpan<Batch> All => CollectionsMarshal.AsSpan(pool)[..used];
+
+    public int Count => pool.Take(used).Count(batch => batch.Nested is null);
+
+    /// <summary>Graphics with the area in which they may be hit, and nested canvases, in hierarchy order.</summary>
+    public List<(Component Member, Rect Area)> Targets { get; } = [];
+
+    public List<(Canvas Canvas, Inheritance Inheritance)> Nested { get; } = [];
+
+    /// <summary>Transforms that are no UI rectangles tell no canvas when they move, so they are watched.</summary>
+    public List<(Transform Node, Matrix4 Pose)> PlainTransforms { get; } = [];
+
+    public bool HasPlainTransformMoved() =>
+        PlainTransforms.Exists(static plain => !plain.Node.Exists() || !plain.Node.LocalMatrix().Equals(plain.Pose));
+
+    public void Clear()
+    {
+        used = 0;
+        positions.Clear();
+        colors.Clear();
+        uv0.Clear();
+        uv1.Clear();
+        Targets.Clear();
+        Nested.Clear();
+        PlainTransforms.Clear();
+    }
+
+    /// <summary>Adds triangles that are in canvas space already.</summary>
+    public void Add(BatchKey key, UiVertexBuffer triangles, Rect area)
+    {
+        var batch = EarliestFor(key, area) ?? Append(key, null);
+        batch.Cover(area);
+        foreach (int index in triangles.Indices)
+            batch.Indices.Add(positions.Count + index);
+        foreach (ref var vertex in triangles.Vertices)
+        {
+            positions.Add(vertex.Position);
+            colors.Add(vertex.Color);
+            uv0.Add(vertex.Uv0);
+            uv1.Add(vertex.Uv1);
+        }
+    }
+
+    /// <summary>A nested canvas changes by itself, so nothing may be moved past it.</summary>
+    public void AddNested(Canvas canvas) => Append(default, canvas);
+
+    public void FillMesh()
+    {
+        var target = Mesh;
+        target.Clear();
+        target.SetVertices(CollectionsMarshal.AsSpan(positions));
+        target.SetColors(CollectionsMarshal.AsSpan(colors));
+        target.SetUv(CollectionsMarshal.AsSpan(uv0));
+        target.SetUv2(CollectionsMarshal.AsSpan(uv1));
+        for (int i = 0; i < used; i++)
+        {
+            target.SubMeshCount = i + 1;
+            target.SetIndices(CollectionsMarshal.AsSpan(pool[i].Indices), i);
+        }
+    }
+
+    /// <summary>Adds the draw of a batch to a list.</summary>
+    public void Submit(int index, DrawList list, in Matrix4 toWorld, DrawOrder order)
+    {
+        var (material, texture, stencil) = pool[index].Key;
+        list.Add(new Draw(Mesh, material.OrNull() ?? CanvasMaterials.Plain, toWorld)
+        {
+            SubMesh = index,
+            MainTexture = texture.OrNull(),
+            Stencil = stencil,
+        }, order);
+    }
+
+    public void Dispose() => EngineObject.DestroyImmediate(mesh);
+
+    /// <summary>A graphic may join an earlier batch, as long as it thereby gets under nothing that it overlaps.</summary>
+    private Batch? EarliestFor(BatchKey key, Rect area)
+    {
+        Batch? earliest = null;
+        for (int i = used - 1; i >= 0 && pool[i].Nested is null; i--)
+        {
+            if (pool[i].Key == key)
+                earliest = pool[i];
+            if (i > 0 && pool[i].Overlaps(area))
+                break;
+        }
+        return earliest;
+    }
+
+    private Batch Append(BatchKey key, Canvas? nested)
+    {
+        if (used == pool.Count)
+            pool.Add(new Batch());
+        pool[used].Reset(key, nested);
+        return pool[used++];
+    }
+}
