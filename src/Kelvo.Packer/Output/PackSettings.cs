@@ -7,6 +7,7 @@ public sealed class PackSettings
     public bool EncryptConfiguration;
 
     /// <summary>By the start of a bundle's plain name.</summary>
+    [Stored]
     public Dictionary<string, BundleRule> Bundles = [];
 
     internal BundleRule RuleFor(BuiltBundle bundle) => Bundles

@@ -1,0 +1,121 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text.Json;
+using Kelvo.Packer;
+
+namespace Tembra.Tests.Assets;
+
+public sealed class PackerTests : ContentTest
+{
+    public PackerTests()
+    {
+        Write("game.json", """{ "resType": 2, "luaEncrypt": 1 /* hidden */ }""");
+        Write("pack.json", """
+            { "encryptConfiguration": true,
+              "bundles": { "data/": { "delivery": "Archive" }, "data/note": { "delivery": "Download", "pack": 2 } } }
+            """);
+        Write("scripts/Main.lua", "print('hello')");
+        Write("content/Data/Note.txt", "heavy");
+        Write("content/Data/Shells.asset", """{ "$type": "Ammunition", "note": "./Note.txt" }""");
+        Write("content/Tower.prefab", """{ "Turret": { "ammunition": "Data/Shells.asset" } }""");
+    }
+
+    [Fact]
+    public void TheSameInputGivesTheSameBytesAndAChangeRenamesOneBundle()
+    {
+        Pack();
+        var first = Snapshot();
+        string tower = FileOf("tower_prefab");
+        File.SetLastWriteTime(Path.Combine(Source, "content/Data/Shells.asset"), DateTime.Now.AddDays(-9));
+        Pack();
+        Assert.Equal(first, Snapshot());
+
+        Write("content/Data/Note.txt", "light");
+        Pack();
+        Assert.Equal(tower, FileOf("tower_prefab"));
+        Assert.StartsWith("update/assetbundle/data/note.txt_", Assert.Single(first.Keys.Except(Snapshot().Keys)));
+    }
+
+    [Fact]
+    public void TheMapsAndListsDescribeWhatIsShippedAndServed()
+    {
+        Pack();
+        var mapText = Assert.IsType<TextAsset>(Kept(Bundle.Open(BundleFolder + "/assetbundlejsonfile.ab")).LoadAll()[0]);
+        var map = JsonSerializer.Deserialize<Dictionary<string, string[]>>(mapText.Text)!;
+        var manifest = Kept(Bundle.Open(BundleFolder + "/assetbundle.ab")).Load<BundleManifest>("AssetBundleManifest")!;
+        var served = List(Output + "/update/assetbundle/resource.json");
+        string note = PathOf("data/note.txt.ab"), shells = PathOf("data/shells.asset.ab"), tower = PathOf("tower_prefab.ab");
+
+        Assert.Equal([note, shells], map[tower]);
+        Assert.Equal([shells], manifest.GetDirectDependencies(tower));
+        Assert.Equal(served.Keys.Select(PathOf), map.Keys);
+        Assert.All(served.Keys, name => Assert.Equal(
+            Snapshot()["update/assetbundle/" + PathOf(name)], served[name].GetProperty("md5").GetString()));
+        Assert.Equal(2, served["data/note.txt.ab"].GetProperty("pack").GetInt32());
+        Assert.Equal(["data/note.txt.ab"], served.Keys.Except(List(BundleFolder + "/resource_base.json").Keys));
+
+        using var archive = ZipFile.OpenRead($"{BundleFolder}/{File.ReadAllText(BundleFolder + "/abzip_md5.txt")}");
+        Assert.Equal(shells, Assert.Single(archive.Entries).FullName);
+        Assert.False(Directory.Exists(BundleFolder + "/data"));
+
+        string PathOf(string name) => served[name].GetProperty("path").GetString()!;
+
+        static Dictionary<string, JsonElement> List(string file) =>
+            JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(file))!;
+    }
+
+    [Theory]
+    [InlineData("Town.scene", "{}", "audit/scene/town_tembra")]
+    [InlineData("Scene/SceneElement/Harbour.asset", """{ "$type": "Ammunition" }""", "scene/sceneelement/harbour")]
+    [InlineData("Filter/filterChat.txt", "", "filter/filterchat")]
+    [InlineData("TopResInfo.txt", "", "topresinfo")]
+    public void AFileLandsInTheBundleWhereTheGameLooksForIt(string path, string text, string stem)
+    {
+        Write("content/" + path, text);
+        Pack();
+
+        var bundle = Open(stem);
+        Assert.Single(bundle.AssetNames.Concat(bundle.SceneNames));
+    }
+
+    [Theory]
+    [InlineData("content/x.prefab", "{\n\"tag\" 1 }", "line 2")]
+    [InlineData("content/x.prefab", """{ "postion": [0, 0, 0] }""", "postion: an object has no value")]
+    [InlineData("content/x.prefab", """{ "children": { "A": { "position": [1, 2] } } }""", "children.A.position: expected 3")]
+    [InlineData("content/x.prefab", """{ "layer": "Ghost" }""", "layer: expected a layer")]
+    [InlineData("content/x.prefab", """{ "Process": {} }""", "Process: no single component class")]
+    [InlineData("content/x.prefab", """{ "Turret": { "rang": 1 } }""", "Turret.rang: Turret has no stored field")]
+    [InlineData("content/x.prefab", """{ "Turret": { "aim": "Up" } }""", "Turret.aim: expected one of Ahead, Nearest")]
+    [InlineData("content/x.prefab", """{ "Turret": { "barrels": 256 } }""", "Turret.barrels: expected a number that fits")]
+    [InlineData("content/x.prefab", """{ "Turret": { "tint": "red" } }""", "Turret.tint: expected a colour")]
+    [InlineData("content/x.prefab", """{ "Turret": { "damage": [[1, 0], [0, 1]] } }""", "Turret.damage[1]: keys must")]
+    [InlineData("content/x.prefab", """{ "Turret": { "muzzle": "./Tip" } }""", "Turret.muzzle: there is no object")]
+    [InlineData("content/x.prefab", """{ "Turret": { "partner": "./A" }, "children": { "A": {} } }""", "has no Turret")]
+    [InlineData("content/x.prefab", """{ "Turret": { "shot": "y.prefab" } }""", "Turret.shot: there is no file")]
+    [InlineData("content/x.prefab", """{ "Turret": { "ammunition": "Data/Note.txt" } }""", "holds no Ammunition")]
+    [InlineData("content/x.prefab", """{ "Turret": { "ammunition": "builtin:Gold" } }""", "expected a built-in")]
+    [InlineData("content/x.prefab", """{ "children": { "A": { "extends": "x.prefab" } } }""", "A.extends: templates")]
+    [InlineData("content/x.asset", """{ "$type": "Turret" }""", "$type: expected the name of an asset class")]
+    [InlineData("content/x.scene", """{ "object": {} }""", "object: a scene has only")]
+    [InlineData("scripts/ui/main.lua", "", "Main.lua has the same module name")]
+    [InlineData("player.json", """{ "scenes": ["Start"] }""", "scenes: the content has no scene")]
+    [InlineData("pack.json", """{ "bundles": { "a": { "pak": 1 } } }""", "bundles.a.pak")]
+    public void AFaultNamesItsFileAndFieldAndLeavesTheEarlierOutput(string file, string text, string expected)
+    {
+        Pack();
+        var earlier = Snapshot();
+        Write("scripts/Main.lua", "print('changed')");
+        Write(file, text);
+
+        string message = Assert.Throws<PackException>(Pack).Message;
+
+        Assert.StartsWith(file + ": ", message);
+        Assert.Contains(expected, message);
+        Assert.Equal(earlier, Snapshot());
+    }
+
+    private SortedDictionary<string, string> Snapshot() => new(
+        Directory.GetFiles(Output, "*", SearchOption.AllDirectories).ToDictionary(
+            file => Path.GetRelativePath(Output, file).Replace('\\', '/'),
+            file => Convert.ToHexStringLower(MD5.HashData(File.ReadAllBytes(file)))));
+}
