@@ -5,7 +5,9 @@ namespace Kelvo.Packer;
 /// <summary>Sorts linked assets and scripts into bundles.</summary>
 internal static class BundleSet
 {
-    private static readonly string FontBundle = BundleNames.Of("font/microsoftyahei");
+    private const string FontPath = "font/microsoftyahei";
+
+    private static readonly string FontBundle = BundleNames.Of(FontPath);
 
     /// <summary>The bundles that the game asks for at every start, and so always finds, be they empty.</summary>
     private static readonly string[] AskedAtStart =
@@ -16,7 +18,8 @@ internal static class BundleSet
     {
         var assets = library.Assets.ToLookup(asset => asset.File.BundleName);
         var names = assets.Select(bundle => bundle.Key).Union(AskedAtStart).Order(StringComparer.Ordinal);
-        return [.. names.AsParallel().AsOrdered().Select(name => BuiltBundle.Of(name, [.. assets[name]]))];
+        return [.. names.AsParallel().AsOrdered().Select(name =>
+            name == FontBundle && !assets.Contains(name) ? DefaultFont() : BuiltBundle.Of(name, [.. assets[name]]))];
     }
 
     /// <summary>The built-in scenes and resources, with copies of all that they need: no other bundle is open yet.</summary>
@@ -45,5 +48,11 @@ internal static class BundleSet
         }
         var modules = paths.Values.Select(path => BuiltBundle.Text(path, File.ReadAllBytes(Path.Combine(folder, path))));
         return BundleFile.Write(name, [], [.. modules]);
+    }
+
+    private static BuiltBundle DefaultFont()
+    {
+        var header = new AssetHeader(FontPath, Path.GetFileName(FontPath), PackedKind.Asset, typeof(Font).FullName!);
+        return new BuiltBundle(FontBundle, [], [new PackedAsset(header, [], [])]);
     }
 }

@@ -6,29 +6,31 @@ namespace Tembra;
 /// A typeface and the atlas of the glyphs that have been drawn with it. Characters that it lacks come from the
 /// machine's fonts.
 /// </summary>
-public sealed class Font : EngineObject
+public sealed class Font : Asset
 {
     private const int MaxPixelSize = 500;
 
     private static Font? defaultFont;
     private readonly Dictionary<(int Size, FontStyle Style), GlyphSet> sets = [];
-    private readonly SKTypeface? face;
+    private SKTypeface? face;
     private Texture2D? texture;
 
     /// <param name="file">The bytes of a TrueType or OpenType file.</param>
     public Font(byte[] file)
     {
-        using var data = SKData.CreateCopy(file);
-        face = SKTypeface.FromData(data) ?? throw new InvalidDataException("This is no TrueType or OpenType font.");
+        face = OpenFace(file);
         Name = face.FamilyName;
     }
 
     internal Font(GlyphAtlas atlas) => Atlas = atlas;
 
+    private Font() { }
+
     /// <summary>Raised when a font's glyphs have moved in its texture. Text components follow by themselves.</summary>
     public static event Action<Font>? TextureRebuilt;
 
     /// <summary>The first installed of a list of well-known fonts, with the others filling its gaps.</summary>
+    [BuiltIn]
     public static Font Default => defaultFont = defaultFont.OrNull() ?? OpenDefault();
 
     /// <summary>The atlas: white, with the glyphs in its alpha. It stays the same object when it grows.</summary>
@@ -61,6 +63,15 @@ public sealed class Font : EngineObject
         Text.RefreshAllUsing(this);
         Guard.Raise(TextureRebuilt, this);
     }
+
+    internal static SKTypeface OpenFace(byte[] file)
+    {
+        using var data = SKData.CreateCopy(file);
+        return SKTypeface.FromData(data) ?? throw new InvalidDataException("This is no TrueType or OpenType font.");
+    }
+
+    /// <summary>A font packed without a file draws as the default one does.</summary>
+    protected internal override void OnLoad(byte[] data) => face = data.Length == 0 ? null : OpenFace(data);
 
     protected override void ReleaseResources()
     {
