@@ -1,0 +1,37 @@
+namespace Engine;
+
+/// <summary>Shows the splash picture, at the first start and at each restart.</summary>
+internal static class SplashScreen
+{
+    private const float ReferenceRatio = 1.7777778f;
+
+    /// <summary>Puts the splash file with that suffix on the image. Without a usable file the image stays as it is.</summary>
+    public static bool SetPicture(Image image, string suffix)
+    {
+        string path = PathUtil.GetSplashPath(suffix);
+        if (!FileUtil.Exists(path) || FileUtil.ReadAllBytes(path) is not { } file)
+            return false;
+        var texture = new Texture2D(BASE_PREDEFINE.REF_SCREEN_WIDTH, BASE_PREDEFINE.REF_SCREEN_HEIGHT)
+        {
+            Filter = TextureFilter.Bilinear,
+        };
+        if (!texture.Decode(file))
+        {
+            Logger.LogError("The splash picture cannot be decoded: " + path);
+            texture.Destroy();
+            return false;
+        }
+        image.Sprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), pivot: Vector2.Zero);
+        return true;
+    }
+
+    /// <summary>Activates the image's parent, fitted to the width of a screen that is narrower than 16:9.</summary>
+    public static void Reveal(Image image)
+    {
+        var root = image.Transform.Parent!.SceneObject;
+        root.SetActive(true);
+        if ((float)Screen.Width / Screen.Height < ReferenceRatio && root.GetComponent<CanvasScaler>() is { } scaler)
+            scaler.Match = 0;
+        image.Color = Color.White;
+    }
+}

@@ -1,0 +1,50 @@
+namespace Engine;
+
+/// <summary>Starts the crash-report service, has it attach the device's facts to each report, and removes itself.</summary>
+public class CrashReportInfo : ScriptComponent
+{
+    private const string DefaultApplicationId = "5e0d94bf2a";
+
+    public Dictionary<string, string> MyLogCallbackExtrasHandler()
+    {
+        Plugins.CrashReporter?.WriteLog(CrashSeverity.Log, "extra handler");
+        var extras = new Dictionary<string, string>
+        {
+            ["ScreenSolution"] = $"{Screen.Width}x{Screen.Height}",
+            ["deviceModel"] = Device.Model,
+            ["deviceName"] = Device.Name,
+            ["deviceType"] = Device.Kind.ToString(),
+            ["deviceUId"] = Device.UniqueId,
+            ["gDId"] = Device.GpuId.ToString(),
+            ["gDName"] = Device.GpuName,
+            ["gDVdr"] = Device.GpuVendor,
+            ["gDVer"] = Device.GraphicsVersion,
+            ["gDVdrID"] = Device.GpuVendorId.ToString(),
+            ["graphicsMemorySize"] = Device.GpuMemoryMegabytes.ToString(),
+            ["systemMemorySize"] = Device.MemoryMegabytes.ToString(),
+            ["TembraVersion"] = Application.EngineVersion,
+        };
+        Plugins.CrashReporter?.WriteLog(CrashSeverity.Info, "Package extra data");
+        return extras;
+    }
+
+    protected override void OnCreate()
+    {
+        Logger.LogSys("Start CrashReport~~ ");
+        if (Plugins.CrashReporter is { } service)
+            Start(service);
+        Destroy();
+    }
+
+    private void Start(ICrashReporter service)
+    {
+        service.DebugMode = false;
+        service.SetDefaults(channel: null, version: null, user: null, delayMilliseconds: 0);
+        service.AutoReportLevel = CrashSeverity.Assert;
+        service.AutoQuit = false;
+        service.LogCallback = null;
+        service.Start(Application.Settings.Keys.GetValueOrDefault("crashReportId", DefaultApplicationId));
+        service.EnableUncaughtErrorHandler();
+        service.ExtrasProvider = MyLogCallbackExtrasHandler;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Engine;
+
+/// <summary>
+/// The reference screen size, and scratch lists that main-thread code uses instead of allocating. Clear one, fill it
+/// and read it within one call, and meanwhile call nothing that uses the same list.
+/// </summary>
+public static class BASE_PREDEFINE
+{
+    public const int REF_SCREEN_WIDTH = 1280;
+    public const int REF_SCREEN_HEIGHT = 720;
+
+    public static readonly List<SceneObject> ms_listForObj = [];
+    public static readonly List<Component> ms_listForComponent = [];
+    public static readonly List<Transform> ms_listForTransform = [];
+    public static readonly List<Transform> ms_listForTransform2 = [];
+
+    // SHELL: ms_listForGraphic, ms_listForText
+    // SHELL: ms_listForRender, ms_listForSkinnedMeshRender, ms_listForMeshRender
+    // SHELL: ms_listForAudioSource
+    // SHELL: ms_listForParticleSystem
+    // SHELL: ms_listForWaterFunction (QeWaterFunction), ms_listForWaterSimple (QeWaterSimple)
+    // SHELL: ms_listForLineRenderDisturb (QeLineRenderDisturb)
+    // SHELL: ms_listForRenderQueue (QeRenderQueue)
+    // SHELL: ms_listForRefTrack (QeForRefTrack)
+}
