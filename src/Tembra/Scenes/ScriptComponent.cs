@@ -31,6 +31,9 @@ public abstract class ScriptComponent : Component
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>Stops the routine that was started with this iterator, if it is still running.</summary>
+    public void StopRoutine(IEnumerator body) => routines?.Find(routine => routine.Body == body)?.Stop();
+
     public void StopAllRoutines()
     {
         while (routines is [.., var last])

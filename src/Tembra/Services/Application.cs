@@ -14,6 +14,8 @@ public static class Application
 
     public static string Version => Settings.Version;
 
+    public static string EngineVersion => typeof(Application).Assembly.GetName().Version!.ToString(3);
+
     public static PlatformKind Platform { get; private set; }
 
     /// <summary>The installed package. This and the other two paths use "/" and end without one.</summary>
@@ -27,6 +29,9 @@ public static class Application
 
     /// <summary>The most frames to run in a second; 0 or less leaves the pace to the display.</summary>
     public static int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>How much of each frame the game would give to loading in the background.</summary>
+    public static LoadingPriority LoadingPriority { get; set; } = LoadingPriority.Normal;
 
     public static bool IsPaused { get; private set; }
 
@@ -50,6 +55,9 @@ public static class Application
         if (!IsQuitting)
             (IsQuitting, ExitCode) = (true, exitCode);
     }
+
+    /// <summary>Opens an address with the system's own handler. Local paths and files are logged and refused.</summary>
+    public static void OpenUrl(string url) => AddressOpener.Open(url);
 
     /// <summary>The file meant by a path of the form <see cref="DataPath"/> + "!assets/…"; any other is left as it is.</summary>
     public static string ResolvePackagePath(string path) =>

@@ -11,6 +11,8 @@ public static class Device
 
     private static DeviceProfile hardware = new("None", "None");
 
+    public static DeviceKind Kind => DeviceKind.Desktop;
+
     public static string Name => Environment.MachineName;
 
     public static string Model => FirstLine("/sys/devices/virtual/dmi/id/product_name") ?? "PC";
@@ -33,6 +35,19 @@ public static class Device
 
     public static string GraphicsVersion => (Application.Settings.DeviceProfile ?? hardware).GraphicsVersion;
 
+    public static string GpuVendor { get; private set; } = "None";
+
+    public static int GpuId => (int)GpuFact("device");
+
+    public static int GpuVendorId => (int)GpuFact("vendor");
+
+    public static int GpuMemoryMegabytes => (int)(GpuFact("mem_info_vram_total") >> 20);
+
+    public static BatteryState BatteryState =>
+        Enum.TryParse<BatteryState>(FirstLine("/sys/class/power_supply/BAT0/status")?.Replace(" ", ""), true, out var state)
+            ? state
+            : BatteryState.Unknown;
+
     /// <summary>The charge from 0 to 1.</summary>
     public static float BatteryLevel => Number(FirstLine("/sys/class/power_supply/BAT0/capacity")) / 100 ?? -1;
 
@@ -49,7 +64,14 @@ public static class Device
         }
     }
 
-    internal static void ReportGraphics(string gpuName, string version) => hardware = new DeviceProfile(gpuName, version);
+    internal static void ReportGraphics(string gpuName, string version, string vendor = "Unknown") =>
+        (hardware, GpuVendor) = (new DeviceProfile(gpuName, version), vendor);
+
+    private static long GpuFact(string name) => FirstLine("/sys/class/drm/card0/device/" + name) switch
+    {
+        ['0', 'x', .. var digits] => long.TryParse(digits, NumberStyles.HexNumber, null, out long value) ? value : 0,
+        var text => long.TryParse(text, out long value) ? value : 0,
+    };
 
     private static string? ProcessorFact(string name) =>
         FirstLine("/proc/cpuinfo", name)?.Split(':', 2, StringSplitOptions.TrimEntries)[^1];

@@ -6,7 +6,7 @@ namespace Engine;
 /// The application object: it owns the managers, drives their life steps, and tells the scripts of pause, focus and
 /// quit. It lives on the scene object "App" for as long as the process does.
 /// </summary>
-public partial class App : TembraSingleton<App>
+public partial class App : TembraSingleton<App>, IPauseListener, IFocusListener, IQuitListener
 {
     /// <summary>The store-review switch.</summary>
     public static Action<bool>? auditFunct;
@@ -69,8 +69,8 @@ public partial class App : TembraSingleton<App>
         Logger.LogSys("Init Game ...");
         Application.TargetFrameRate = ConfigManager.FrameRate;
         Screen.FullScreen = true;
-        Screen.NeverSleep = true;
-        Screen.Orientations = Orientations.Landscape;
+        Screen.KeepAwake = true;
+        Screen.AllowedOrientations = ScreenOrientation.Landscape;
     }
 
     /// <summary>At the first start of a new version, deletes the updated files that belong to the old one.</summary>
@@ -115,14 +115,6 @@ public partial class App : TembraSingleton<App>
 
     // The engine's calls
 
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        Application.Quitting += OnQuitting;
-        Application.FocusChanged += OnFocusChanged;
-        Application.PauseChanged += OnPauseChanged;
-    }
-
     protected override void OnUpdate()
     {
         if (hasManagers && !isRestart)
@@ -131,9 +123,6 @@ public partial class App : TembraSingleton<App>
 
     protected override void OnDestroy()
     {
-        Application.Quitting -= OnQuitting;
-        Application.FocusChanged -= OnFocusChanged;
-        Application.PauseChanged -= OnPauseChanged;
         if (!hasManagers)
             return;
         Logger.LogSys("begin app destroy");
@@ -143,7 +132,7 @@ public partial class App : TembraSingleton<App>
         Logger.LogSys("complete app destroy");
     }
 
-    private void OnQuitting()
+    void IQuitListener.OnApplicationQuit()
     {
         Logger.LogSys("begin app quit");
         stateHandler?.Invoke(AppState.QUIT);
@@ -151,10 +140,10 @@ public partial class App : TembraSingleton<App>
         Logger.LogSys("end app quit");
     }
 
-    private void OnFocusChanged(bool hasFocus) =>
+    void IFocusListener.OnApplicationFocus(bool hasFocus) =>
         stateHandler?.Invoke(hasFocus ? AppState.FOCUS_TRUE : AppState.FOCUS_FALSE);
 
-    private void OnPauseChanged(bool isPaused)
+    void IPauseListener.OnApplicationPause(bool isPaused)
     {
         Logger.LogSys("on app pause " + isPaused);
         stateHandler?.Invoke(isPaused ? AppState.PAUSE_TRUE : AppState.PAUSE_FALSE);
@@ -175,13 +164,12 @@ public partial class App : TembraSingleton<App>
     private void OnAudit(bool on)
     {
         QeForAudit.ENABLE = on;
-        var audit = SceneObject.GetComponent<QeForAudit>();
-        if (!on)
-            audit?.Destroy();
-        else if (audit is null)
-            SceneObject.AddComponent<QeForAudit>();
+        if (on)
+            SceneObject.GetOrAddComponent<QeForAudit>();
+        else
+            Destroy(SceneObject.GetComponent<QeForAudit>());
 
-        QeStaticObjectGPUInstancing.ms_kSig.OrNull()?.Destroy();
+        Destroy(QeStaticObjectGPUInstancing.ms_kSig);
         QeStaticObjectGPUInstancing.ms_kSig = null;
     }
 

@@ -20,14 +20,11 @@ public partial class Main : ScriptComponent
         string path = PathUtil.GetPluginsDllInfoFilePath();
         if (path == "")
             return;
-        // Only a phone has that folder; here the persistent folder stands in for the root of the file system.
-        if (OutsideName.Join(Application.PersistentDataPath, path, "package name") is not { } file)
-            return;
-        FileUtil.CreatFilePath(file);
-        File.WriteAllText(file, PathUtil.GetPluginsDllUpdatePath(), Encoding.ASCII);
+        FileUtil.CreatFilePath(path);
+        File.WriteAllText(path, PathUtil.GetPluginsDllUpdatePath(), Encoding.ASCII);
     }
 
-    protected override void OnCreate() => SceneObject.KeepAcrossLoads();
+    protected override void OnCreate() => SceneObject.KeepAcrossScenes();
 
     protected override void OnStart() => StartRoutine(DelayedStart());
 
@@ -36,7 +33,7 @@ public partial class Main : ScriptComponent
         yield return null;
         if (SceneObject.GetComponent<App>() is not null)
             yield break;
-        Log.Line += Logger.OnTembraLog;
+        Log.WrittenOnMainThread += Logger.OnTembraLog;
         InitCrashReport();
         yield return null;
 

@@ -11,14 +11,11 @@ internal static class SplashScreen
         string path = PathUtil.GetSplashPath(suffix);
         if (!FileUtil.Exists(path) || FileUtil.ReadAllBytes(path) is not { } file)
             return false;
-        var texture = new Texture2D(BASE_PREDEFINE.REF_SCREEN_WIDTH, BASE_PREDEFINE.REF_SCREEN_HEIGHT)
-        {
-            Filter = TextureFilter.Bilinear,
-        };
-        if (!texture.Decode(file))
+        var texture = new Texture2D(BASE_PREDEFINE.REF_SCREEN_WIDTH, BASE_PREDEFINE.REF_SCREEN_HEIGHT);
+        if (!texture.LoadImage(file))
         {
             Logger.LogError("The splash picture cannot be decoded: " + path);
-            texture.Destroy();
+            EngineObject.Destroy(texture);
             return false;
         }
         image.Sprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), pivot: Vector2.Zero);

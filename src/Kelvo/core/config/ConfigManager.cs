@@ -1,3 +1,7 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
 namespace Engine;
 
 /// <summary>
@@ -49,7 +53,11 @@ public partial class ConfigManager : BaseManager<ConfigManager>, IManager
 
     public string GetLogabfilepath() => values.logABFilePath;
 
-    public bool IsSkipUpdateLocal() => skipUpdateLocal;
+    public bool IsSkipUpdateLocal()
+    {
+        Logger.Log("IsSkipUpdateLocal:" + skipUpdateLocal);
+        return skipUpdateLocal;
+    }
 
     public void Init() => InitGameConfig();
 
@@ -61,8 +69,75 @@ public partial class ConfigManager : BaseManager<ConfigManager>, IManager
 
     public void OnValidState() { }
 
-    // SHELL: the read itself, which waits for the paths and files
-    public void InitGameConfig() => skipUpdateLocal = false;
+    /// <summary>Turning the log on takes effect at once; turning it off only changes what <see cref="ShowLog"/> says.</summary>
+    public static void SetShowLog(bool isShowLog)
+    {
+        values.showLog = isShowLog ? 1 : 0;
+        Logger.LogSys("SetShowLog From ConfigManager:" + isShowLog);
+        if (isShowLog)
+            Logger.SetShowLog(ShowLog == 1, LuaTrace);
+    }
 
-    private static bool HasMarker(string name) => false;
+    /// <summary>Reads the file. When that fails, the failure is logged and the values stay as they are.</summary>
+    public void InitGameConfig()
+    {
+        configStr = ReadText(out string path);
+        if (configStr == "")
+            Logger.LogError("wrong game config path:" + path, bStackInfo: true);
+        else if (Parse(configStr) is { } config)
+            Store(config);
+        else
+            Logger.LogError("the config init fail:" + WithoutSecrets(configStr));
+    }
+
+    /// <summary>
+    /// The text with the values of its three secret keys cut out. It is broken, so quotes cannot be trusted to end a
+    /// value: each cut runs on to the next key that is known to be harmless.
+    /// </summary>
+    internal static string WithoutSecrets(string text)
+    {
+        string[] secret = [nameof(GameConfig.luaKey), nameof(GameConfig.webKey), nameof(GameConfig.payKey)];
+        var harmless = typeof(GameConfig).GetFields().Select(key => key.Name).Except(secret);
+        string pattern = $"({string.Join('|', secret)}).*?(?=\"({string.Join('|', harmless)})\"|\\z)";
+        return Regex.Replace(text, pattern, "$1\": ***, ", RegexOptions.Singleline | RegexOptions.IgnoreCase);
+    }
+
+    private static string ReadText(out string path)
+    {
+        path = PathUtil.GetGameConfigPath();
+        if (!path.Contains(".bytes"))
+        {
+            Logger.LogSys("the config is not encrypt");
+            return FileUtil.ReadAllText(path) ?? "";
+        }
+        path = FileReflectorManager.Instance.GetRealPath(path);
+        Logger.LogSys("the config is encrypt");
+        return Encoding.UTF8.GetString(FileUtil.ReadEncryptByte(path) ?? []);
+    }
+
+    private static GameConfig? Parse(string text)
+    {
+        try
+        {
+            return RecordJson.Read<GameConfig>(text);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static void Store(GameConfig config)
+    {
+        values = config;
+        DebugLua = config.debugLua == 1 || File.Exists(PathUtil.GetTestLuaPath() + "Base/Base.lua");
+        ShowLoadingBar = config.showLoadingBar == 0;
+        ShowLoadingTips = config.showLoadingTips == 0;
+        transitCenterUrl = config.transitCenterUrl;
+        packageBuildTimeStamp = config.packageBuildTimeStamp;
+        skipUpdateLocal = HasMarker("skipupdate.log");
+        validUpdatePathRes = Preferences.GetString(AppDriver.Name) != "";
+    }
+
+    private static bool HasMarker(string name) => File.Exists($"{Application.PersistentDataPath}/logs/{name}");
 }

@@ -33,7 +33,7 @@ public class CrashReportInfo : ScriptComponent
         Logger.LogSys("Start CrashReport~~ ");
         if (Plugins.CrashReporter is { } service)
             Start(service);
-        Destroy();
+        Destroy(this);
     }
 
     private void Start(ICrashReporter service)

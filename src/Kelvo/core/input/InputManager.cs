@@ -32,13 +32,13 @@ public class InputManager : BaseManager<InputManager>, IManager
 
     public void NewUpdate()
     {
-        if (listener is not null && Input.AnyWentDown)
+        if (listener is not null)
             ReportKeys();
-        if (Input.MouseWentDown(0))
+        if (Input.WasPressed(Key.MouseLeft))
             mouseListener?.Invoke(Down);
-        if (Input.MouseWentUp(0))
+        if (Input.WasReleased(Key.MouseLeft))
             mouseListener?.Invoke(Up);
-        if (Input.AnyHeld || Input.TouchCount > 0)
+        if (Input.IsAnyKeyHeld || Input.TouchCount > 0)
             anyHandle?.Invoke();
     }
 
@@ -60,7 +60,7 @@ public class InputManager : BaseManager<InputManager>, IManager
         for (int i = 0; i < keysThisFrame.Count; i++)
         {
             var key = keysThisFrame[i];
-            if (Input.WentDown(key) && keys.Contains(key))
+            if (Input.WasPressed(key) && keys.Contains(key))
                 listener?.Invoke(key, Down);
         }
     }

@@ -98,7 +98,7 @@ public class LogManager : BaseManager<LogManager>, IManager
     }
 
     /// <summary>Queues a line. Any thread may call it.</summary>
-    public void TembraLogHandler(string logString, string stackTrace, LogKind type)
+    public void TembraLogHandler(string logString, string stackTrace, LogLevel type)
     {
         if (!showLog)
             return;
@@ -110,9 +110,9 @@ public class LogManager : BaseManager<LogManager>, IManager
         }
     }
 
-    public void RegisterThreaded(LogHandler handler) => Log.LineFromAnyThread += handler;
+    public void RegisterThreaded(LogHandler handler) => Log.Written += handler;
 
-    public void UnRegisterThreaded(LogHandler handler) => Log.LineFromAnyThread -= handler;
+    public void UnRegisterThreaded(LogHandler handler) => Log.Written -= handler;
 
     private static bool TryEndConnect(TcpClient attempt, IAsyncResult result)
     {
@@ -139,7 +139,7 @@ public class LogManager : BaseManager<LogManager>, IManager
     private void SendOneRecord()
     {
         string text;
-        LogKind type;
+        LogLevel type;
         lock (logQueue)
         {
             if (!logQueue.TryDequeue(out var node))
@@ -150,7 +150,7 @@ public class LogManager : BaseManager<LogManager>, IManager
         try
         {
             if (conected)
-                SendData(Encoding.UTF8.GetBytes($"[[--{type}--]]={text}"));
+                SendData(Encoding.UTF8.GetBytes($"[[--{(type == LogLevel.Info ? "Log" : type)}--]]={text}"));
             else
                 Console.WriteLine(text);
         }
@@ -164,6 +164,6 @@ public class LogManager : BaseManager<LogManager>, IManager
     {
         public string log = "";
         public string stack = "";
-        public LogKind type;
+        public LogLevel type;
     }
 }

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>The argument of a stored call: one value of each kind, of which the call's mode picks one.</summary>
-public class ArgumentCache : IRecordCallbacks
+public class ArgumentCache : IStorageListener
 {
     private static readonly string[] BuildDetails = [", Version=", ", Culture=", ", PublicKeyToken="];
 
@@ -31,9 +31,9 @@ public class ArgumentCache : IRecordCallbacks
         _ => m_IntArgument,
     };
 
-    public void OnBeforeSerialize() => TidyTypeName();
+    public void OnBeforeWrite() => TidyTypeName();
 
-    public void OnAfterDeserialize() => TidyTypeName();
+    public void OnAfterRead() => TidyTypeName();
 
     /// <summary>Keeps only the type and its module, so that the name still resolves in a later build.</summary>
     private void TidyTypeName() =>

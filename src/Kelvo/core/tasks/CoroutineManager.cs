@@ -85,8 +85,7 @@ public class CoroutineManager : BaseManager<CoroutineManager>, IManager
 
     private void EndLoop()
     {
-        if (internalCoroutine is not null)
-            owner.StopRoutine(internalCoroutine);
+        owner.StopRoutine(internalCoroutine);
         internalCoroutine = null;
         current = null;
     }

@@ -57,7 +57,7 @@ public class TimerManager : BaseManager<TimerManager>, IManager
 
     public void Init() { }
 
-    public void NewUpdate() => Tick(0); // SHELL: the engine's frame time
+    public void NewUpdate() => Tick(Time.DeltaTime);
 
     public void Restart()
     {
@@ -166,7 +166,7 @@ public class TimerManager : BaseManager<TimerManager>, IManager
     }
 
     private static void Report(string prefix, Exception error) =>
-        Console.WriteLine(prefix + error.Message); // SHELL: Logger.LogCrashReportError
+        Logger.LogCrashReportError(prefix + error.Message, "");
 
     private static bool Change(int id, Action<BaseTimer> change)
     {

@@ -21,8 +21,11 @@ public sealed class Routine
     internal Routine(ScriptComponent owner, IEnumerator body)
     {
         this.owner = owner;
+        Body = body;
         steps.Push(body);
     }
+
+    internal IEnumerator Body { get; }
 
     /// <summary>True once it has run out, failed or been stopped.</summary>
     public bool IsDone { get; private set; }

@@ -1,0 +1,10 @@
+// SHELL
+namespace Engine;
+
+/// <summary>Draws the static meshes of a scene by instancing.</summary>
+public class QeStaticObjectGPUInstancing : ScriptComponent
+{
+    public static QeStaticObjectGPUInstancing? ms_kSig;
+
+    public void Clear() { }
+}
