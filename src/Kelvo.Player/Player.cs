@@ -1,4 +1,6 @@
 using System.Runtime.InteropServices;
+using System.Text.Json;
+using Kelvo.StandIns;
 
 namespace Kelvo.Player;
 
@@ -26,6 +28,7 @@ internal sealed class Player(PlayerOptions options)
     {
         Log.Written += ConsoleLog.Write;
         Configure(ReadSettings());
+        PlugInServices();
         Screen.Display = OpenDisplay();
         Screen.IsModeFixed = options.Size is not null;
         if (Application.Settings.DeviceProfile is { } profile)
@@ -62,6 +65,18 @@ internal sealed class Player(PlayerOptions options)
         context.Cancel = !Application.IsQuitting;
         Application.Quit();
     });
+
+    private static void PlugInServices()
+    {
+        try
+        {
+            LocalServices.PlugIn();
+        }
+        catch (JsonException fault)
+        {
+            throw new StartException($"{PlayerSettings.FileName}: {fault.Message}");
+        }
+    }
 
     private int FrameRate() => Application.TargetFrameRate > 0 || options.Display == DisplayKind.Window
         ? Application.TargetFrameRate

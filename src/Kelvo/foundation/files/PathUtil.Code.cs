@@ -82,7 +82,7 @@ public static partial class PathUtil
 
     public static string GetBrevikMd5FilePathInBase() => StreamingRoot + "brevik/brevik_md5.txt";
 
-    private static string PackageName => ""; // SHELL: GameSdkManager.Instance.GetPackageName()
+    private static string PackageName => GameSdkManager.Instance.GetPackageName();
 
     private static string Lua(string root, string name) => $"{root}lua/{name}";
 

@@ -1,0 +1,71 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using Kelvo.Packer;
+
+namespace Kelvo.Tests;
+
+/// <summary>Packs the least game that starts cleanly, plus a scenario's extras. Equal games are packed once.</summary>
+internal static class TestGame
+{
+    /// <summary>The parts of the sample that the runtime itself asks for by name, where the sample has them.</summary>
+    private static readonly string[] Essentials =
+    [
+        "content/Scene/Start.scene", "content/Scene/Loading.scene", "content/Resources", "content/PreloadShader",
+        "content/Shaders", "content/Filter", "content/Emoji", "content/TopResInfo.txt",
+    ];
+
+    private static readonly ConcurrentDictionary<string, Lazy<string>> Packed = [];
+
+    /// <summary>The packer's output folder.</summary>
+    public static string Pack(Scenario game)
+    {
+        string key = JsonSerializer.Serialize(new { game.Files, game.FromSample, game.Config, game.Settings });
+        return Packed.GetOrAdd(key, _ => new Lazy<string>(() => PackAnew(game))).Value;
+    }
+
+    private static string PackAnew(Scenario game)
+    {
+        string folder = TestFiles.NewFolder(), source = Path.Join(folder, "source");
+        TestFiles.Write(source, Essentials.Where(IsInSample).Concat(game.FromSample).SelectMany(SampleFiles));
+        TestFiles.Write(source, new Dictionary<string, object>
+        {
+            ["game.json"] = Json(DefaultConfig(), game.Config),
+            ["player.json"] = Json(DefaultSettings(), game.Settings),
+            ["scripts/Main.lua"] = File.ReadAllText(Path.Join(TestFiles.Repository, "tests/Kelvo.Tests/Support/prelude.lua")),
+        });
+        TestFiles.Write(source, game.Files);
+        GamePacker.Pack(source, folder);
+        return folder;
+    }
+
+    private static Dictionary<string, object?> DefaultConfig() =>
+        new() { ["resType"] = 2, ["luaType"] = 3, ["frameRate"] = 60, ["appVersion"] = "1.0" };
+
+    private static Dictionary<string, object?> DefaultSettings()
+    {
+        var sample = PlayerSettings.Read(Path.Join(TestFiles.Sample, PlayerSettings.FileName));
+        return new()
+        {
+            ["productName"] = "Kelvo test",
+            ["layers"] = sample.Layers,
+            ["tags"] = sample.Tags,
+            ["scenes"] = new[] { "Scene/Start.scene", "Scene/Loading.scene" },
+        };
+    }
+
+    private static string Json(Dictionary<string, object?> members, Dictionary<string, object?> overrides)
+    {
+        foreach (var (name, value) in overrides)
+            members[name] = value;
+        return JsonSerializer.Serialize(members);
+    }
+
+    private static bool IsInSample(string name) => Path.Exists(Path.Join(TestFiles.Sample, name));
+
+    private static IEnumerable<KeyValuePair<string, object>> SampleFiles(string name)
+    {
+        string path = Path.Join(TestFiles.Sample, name);
+        return from file in Directory.Exists(path) ? Directory.GetFiles(path, "*", SearchOption.AllDirectories) : [path]
+            select KeyValuePair.Create(Path.GetRelativePath(TestFiles.Sample, file), (object)File.ReadAllBytes(file));
+    }
+}
