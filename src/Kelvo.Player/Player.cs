@@ -26,7 +26,7 @@ internal sealed class Player(PlayerOptions options)
     /// <exception cref="StartException">The package, the data folder or the display cannot be used.</exception>
     public void Start()
     {
-        Log.Written += ConsoleLog.Write;
+        Log.Written += options.Log;
         Configure(ReadSettings());
         PlugInServices();
         Screen.Display = OpenDisplay();

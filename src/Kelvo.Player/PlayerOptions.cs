@@ -26,4 +26,7 @@ internal sealed record PlayerOptions
     public int? Frames { get; init; }
 
     public string? Screenshot { get; init; }
+
+    /// <summary>Where the engine's log is shown.</summary>
+    public LogHandler Log { get; init; } = ConsoleLog.Write;
 }

@@ -136,7 +136,7 @@ public partial class App : TembraSingleton<App>, IPauseListener, IFocusListener,
     {
         Logger.LogSys("begin app quit");
         stateHandler?.Invoke(AppState.QUIT);
-        Assets.ReleaseUnused();
+        AssetStore.ReleaseUnused();
         Logger.LogSys("end app quit");
     }
 

@@ -76,7 +76,7 @@ public class ProfileManager : BaseManager<ProfileManager>, IManager
     public void UnloadUnuseAB(int sec) => ABManager.Instance.UnloadUnuseAB(sec, false);
     public void UnloadUnuseABByCount(int sec) => ABManager.Instance.UnloadUnuseABByCount(sec);
     public void ForceGC(int level) => GC.Collect();
-    public void ForceUnload(int level) => Assets.ReleaseUnused();
+    public void ForceUnload(int level) => AssetStore.ReleaseUnused();
 
     public void ReleaseGameObject(int seconds, int maxCount) =>
         ObjectManager.Instance.ReleaseGameObject(seconds, maxCount);

@@ -13,9 +13,12 @@ public static class BASE_PREDEFINE
     public static readonly List<Component> ms_listForComponent = [];
     public static readonly List<Transform> ms_listForTransform = [];
     public static readonly List<Transform> ms_listForTransform2 = [];
+    public static readonly List<Graphic> ms_listForGraphic = [];
+    public static readonly List<Text> ms_listForText = [];
+    public static readonly List<Renderer> ms_listForRender = [];
+    public static readonly List<MeshRenderer> ms_listForMeshRender = [];
+    public static readonly List<SkinnedMeshRenderer> ms_listForSkinnedMeshRender = [];
 
-    // SHELL: ms_listForGraphic, ms_listForText
-    // SHELL: ms_listForRender, ms_listForSkinnedMeshRender, ms_listForMeshRender
     // SHELL: ms_listForAudioSource
     // SHELL: ms_listForParticleSystem
     // SHELL: ms_listForWaterFunction (QeWaterFunction), ms_listForWaterSimple (QeWaterSimple)

@@ -1,0 +1,102 @@
+using Engine;
+using Kelvo.Packer;
+using Kelvo.Player;
+
+namespace Kelvo.Bench;
+
+/// <summary>
+/// The real application, started in this process from a game packed for the occasion. Its state is process-wide, so a
+/// benchmark can boot only one.
+/// </summary>
+internal sealed class BootedGame : IDisposable
+{
+    private const int MostSecondsToWait = 120;
+
+    /// <summary>The parts of the sample that the runtime itself asks for by name.</summary>
+    private static readonly string[] Essentials =
+    [
+        "player.json", "game.json", "content/Scene/Start.scene", "content/Scene/Loading.scene", "content/Resources",
+        "content/PreloadShader", "content/Shaders", "content/Filter", "content/Emoji", "content/TopResInfo.txt",
+    ];
+
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("kelvo-bench-");
+    private readonly Player.Player player;
+
+    /// <summary>Boots, and returns once Main has run and the splash is gone.</summary>
+    /// <param name="files">More texts of the game by path, such as "content/Role/hero.prefab" or "scripts/Main.lua".</param>
+    public BootedGame(IReadOnlyDictionary<string, string>? files = null, DisplayKind display = DisplayKind.None)
+    {
+        Pack(files ?? new Dictionary<string, string>());
+        player = new Player.Player(new PlayerOptions
+        {
+            Package = PathOf(GamePacker.PackageFolder),
+            Data = PathOf("data"),
+            Display = display,
+            Step = 0.02f,
+            Log = ShowErrors,
+        });
+        player.Start();
+        RunUntil(() => SceneObject.Find("App") is { } app && app.Transform.Find("Splash") is null);
+    }
+
+    /// <summary>Runs a chunk in the game's Lua environment, and gives its results.</summary>
+    public object?[] Lua(string chunk) => LuaManager.Instance.DoString(chunk);
+
+    public void Frame() => player.RunFrame();
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+            Frame();
+    }
+
+    public void RunUntil(Func<bool> condition)
+    {
+        for (float deadline = Time.RealTime + MostSecondsToWait; !condition(); Frame())
+        {
+            if (Time.RealTime > deadline)
+                throw new TimeoutException("The game never got as far as the benchmark needs.");
+        }
+    }
+
+    public void RunUntil(string luaCondition) => RunUntil(() => Lua("return " + luaCondition) is [not (null or false), ..]);
+
+    public void Dispose()
+    {
+        player.Stop();
+        folder.Delete(recursive: true);
+    }
+
+    // Standard output is for the figures.
+    private static void ShowErrors(string message, string stack, LogLevel level)
+    {
+        if (level is not (LogLevel.Info or LogLevel.Warning))
+            Console.Error.WriteLine(message);
+    }
+
+    private string PathOf(string name) => Path.Join(folder.FullName, name);
+
+    private void Pack(IReadOnlyDictionary<string, string> files)
+    {
+        string sample = Path.Join(AppContext.BaseDirectory, "../../../../sample");
+        foreach (string name in Essentials)
+        {
+            string path = Path.Join(sample, name);
+            if (Directory.Exists(path))
+                FolderTree.Copy(path, SourcePath(name));
+            else if (File.Exists(path))
+                File.Copy(path, SourcePath(name));
+        }
+        File.WriteAllText(SourcePath("scripts/Main.lua"), "-- The benchmark drives the game.");
+        foreach (var (name, text) in files)
+            File.WriteAllText(SourcePath(name), text);
+        GamePacker.Pack(PathOf("source"), folder.FullName);
+    }
+
+    private string SourcePath(string name)
+    {
+        string path = PathOf("source/" + name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        return path;
+    }
+}
