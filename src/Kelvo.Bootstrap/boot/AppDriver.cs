@@ -16,7 +16,7 @@ public partial class AppDriver : ScriptComponent
     private static bool init;
     private static Assembly? assembly;
 
-    public static string Name => MAINPATH;
+    public static new string Name => MAINPATH;
 
     /// <summary>The main module's type of that full name; null when there is none, or before the module is loaded.</summary>
     public static Type? GetScript(string script) => assembly?.GetType(script);
