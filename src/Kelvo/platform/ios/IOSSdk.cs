@@ -214,8 +214,8 @@ public partial class IOSSdk : TembraSingleton<IOSSdk>, ISdkBase
 
     public string GetCustomPanelPointInfo()
     {
-        string path = FileReflectorManager.GetRealPath(PathUtil.streamAssetPath + "/tavopanelinfo.json");
-        return File.Exists(path) ? Encoding.Default.GetString(QeEncryptDecryptTool.Decrypt(File.ReadAllBytes(path)) ?? []) : "";
+        string path = FileReflectorManager.Instance.GetRealPath(PathUtil.streamAssetPath + "/tavopanelinfo.json");
+        return Encoding.Default.GetString(File.Exists(path) ? FileUtil.ReadEncryptByte(path) ?? [] : []);
     }
 
     public int GetFreeDiskSpace() => -1;
