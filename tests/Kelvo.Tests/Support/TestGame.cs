@@ -49,7 +49,7 @@ internal static class TestGame
             ["productName"] = "Kelvo test",
             ["layers"] = sample.Layers,
             ["tags"] = sample.Tags,
-            ["scenes"] = new[] { "Scene/Start.scene", "Scene/Loading.scene" },
+            ["scenes"] = new[] { "Start", "Loading" },
         };
     }
 
