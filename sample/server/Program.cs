@@ -13,9 +13,10 @@ catch (FormatException fault)
 }
 
 using var game = new GameServer(Loopback.Listen(options.GamePort));
+using var updates = options.UpdateFolder is { } folder ? new UpdateServer(folder, options.HttpPort) : null;
 
 // Whoever started us reads the addresses from this line, since a port that was taken is replaced by a free one.
-Console.WriteLine($"listening game={game.Address}");
+Console.WriteLine($"listening game={game.Address}" + (updates is null ? "" : $" update={updates.Url}"));
 
 await await Task.WhenAny(game.RunAsync(), InputClosed(), ParentEnded(options.Parent));
 return 0;

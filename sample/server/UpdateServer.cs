@@ -1,4 +1,3 @@
-using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
@@ -8,19 +7,18 @@ namespace Kelvo.SampleServer;
 /// Serves an update folder over HTTP, on loopback only. It answers GET and nothing else, which is all that an update
 /// needs: in production any static file host will do.
 /// </summary>
-public sealed class UpdateServer : IDisposable
+internal sealed class UpdateServer : IDisposable
 {
     private readonly string root;
     private readonly TcpListener listener;
     private readonly CancellationTokenSource stopping = new();
 
     /// <param name="folder">The folder to serve.</param>
-    /// <param name="port">The port, or 0 for any that is free.</param>
+    /// <param name="port">The port. For 0, or one that is taken, a free one is used.</param>
     public UpdateServer(string folder, int port = 0)
     {
         root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar;
-        listener = new TcpListener(IPAddress.Loopback, port);
-        listener.Start();
+        listener = Loopback.Listen(port);
         Url = $"http://{listener.LocalEndpoint}/";
         _ = Task.Run(Accept);
     }

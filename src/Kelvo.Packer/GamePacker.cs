@@ -18,6 +18,9 @@ public sealed class GamePacker
     private readonly GameFolder game;
     private readonly OutputFolder output;
 
+    /// <summary>The digests of the update's files that its resource list does not name, as md5sum writes them.</summary>
+    private readonly StringBuilder digests = new();
+
     private GamePacker(GameFolder game, OutputFolder output) => (this.game, this.output) = (game, output);
 
     /// <summary>Replaces "package" and "update" in the output folder. The same source gives the same bytes.</summary>
@@ -38,6 +41,7 @@ public sealed class GamePacker
         packer.WriteBundles(BundleSet.Build(library));
         output.Write($"{PackageFolder}/{AssetStore.BuiltInFileName}", BundleSet.BuildBuiltIn(library, game.Player));
         output.CopyFolder(game.PathOf(GameFolder.RawResourcesName), PackageRoot + "rawres/");
+        output.Write($"{UpdateFolder}/files.md5", Encoding.UTF8.GetBytes(packer.digests.ToString()));
         output.Commit();
     }
 
@@ -91,13 +95,19 @@ public sealed class GamePacker
         WriteToBoth(BundleFolder + BundleNames.ManifestFile, lists.Manifest(BundleNames.ManifestFile));
         var shipped = bundles.Except(delivered[Delivery.Download]);
         output.Write(PackageRoot + BundleFolder + "resource_base.json", lists.ResourceList(shipped));
-        output.Write($"{UpdateFolder}/{BundleFolder}resource.json", lists.ResourceList(bundles));
+        WriteUnlisted(BundleFolder + "resource.json", lists.ResourceList(bundles));
     }
 
     private void WriteToBoth(string path, byte[] bytes)
     {
         output.Write(PackageRoot + path, bytes);
+        WriteUnlisted(path, bytes);
+    }
+
+    private void WriteUnlisted(string path, byte[] bytes)
+    {
         output.Write($"{UpdateFolder}/{path}", bytes);
+        digests.Append($"{QeMD5Hash.Get(bytes)}  {path}\n");
     }
 
     private byte[] Encrypted(byte[] plain) => EncryptedContainer.Wrap(
