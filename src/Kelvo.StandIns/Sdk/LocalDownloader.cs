@@ -8,7 +8,6 @@ internal sealed class LocalDownloader : CallTable
 {
     private static readonly TimeSpan LongestSilence = TimeSpan.FromSeconds(30);
 
-    private readonly Lazy<HttpClient> web = new(() => new HttpClient { Timeout = LongestSilence });
     private readonly BlockingCollection<Job> waiting = [];
     private int threads;
 
@@ -53,9 +52,10 @@ internal sealed class LocalDownloader : CallTable
         {
             string folder = Path.GetDirectoryName(job.Target)!;
             Directory.CreateDirectory(folder);
-            using (var file = new FileStream(partial, FileMode.Create))
+            Web.DownloadFile(job.Url, partial, LongestSilence);
+            using (var file = File.OpenRead(partial))
             {
-                string digest = Fetch(job.Url, file).GetAwaiter().GetResult();
+                string digest = Convert.ToHexStringLower(MD5.HashData(file));
                 failure = Outcome.WrongChecksum;
                 if (!string.IsNullOrEmpty(job.Md5) && !digest.Equals(job.Md5, StringComparison.OrdinalIgnoreCase))
                     throw new InvalidDataException($"its MD5 is {digest}, not {job.Md5}");
@@ -73,23 +73,6 @@ internal sealed class LocalDownloader : CallTable
             DeleteQuietly(partial);
             return failure;
         }
-    }
-
-    /// <summary>Copies the response into the file and gives its MD5. Only silence times out, not a long transfer.</summary>
-    private async Task<string> Fetch(string url, Stream file)
-    {
-        using var response = await web.Value.GetAsync(url, HttpCompletionOption.ResponseHeadersRead);
-        await using var body = await response.EnsureSuccessStatusCode().Content.ReadAsStreamAsync();
-        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
-        using var silence = new CancellationTokenSource(LongestSilence);
-        byte[] block = new byte[64 * 1024];
-        while (await body.ReadAsync(block, silence.Token) is > 0 and var count)
-        {
-            silence.CancelAfter(LongestSilence);
-            md5.AppendData(block, 0, count);
-            file.Write(block, 0, count);
-        }
-        return Convert.ToHexStringLower(md5.GetHashAndReset());
     }
 
     private static void DeleteQuietly(string path)

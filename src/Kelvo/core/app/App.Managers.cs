@@ -138,7 +138,7 @@ public partial class App
         QeTrajectoryManager.ms_kSig?.Release();
         QeRadialBlur.ms_kSig.OrNull()?.Release();
         QeStaticObjectGPUInstancing.ms_kSig.OrNull()?.Clear();
-        // SHELL: KeywordFilter.Clear()
+        KeywordFilter.Clear();
         coroutineManager.Destroy();
         profileManager.Destroy();
         resourceManager.Destroy();
