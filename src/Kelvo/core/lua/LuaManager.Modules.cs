@@ -8,19 +8,14 @@ public partial class LuaManager
     /// <summary>A folder that has this file holds the game's scripts.</summary>
     private const string RootMarker = "Base/Base.lua";
 
-    private readonly Queue<byte[]> removeQue = new();
-    private Dictionary<string, byte[]>? luaDict;
+    private readonly Queue<TextAsset> removeQue = new();
+    private Dictionary<string, TextAsset>? luaDict;
     private LuaLoader? luaLoader;
     private LuaEnum luaType;
     private string baseLuaPath = "";
 
     /// <summary>Gives a module's text, or null when it has no such module. It may rewrite the name.</summary>
     public delegate byte[]? LuaLoader(ref string filename);
-
-    public System.Collections.IEnumerator InitLuaTextDict()
-    {
-        yield return null; // SHELL: the script bundles
-    }
 
     internal void SetBaseLuaPath()
     {
@@ -62,10 +57,10 @@ public partial class LuaManager
             return null;
         }
         removeQue.Enqueue(module);
-        return module;
+        return module.Bytes;
     }
 
-    internal byte[]? LoadFromResource(ref string filename) => null; // SHELL: built-in text assets
+    internal byte[]? LoadFromResource(ref string filename) => AssetStore.LoadResource<TextAsset>(filename)?.Bytes;
 
     /// <summary>A bundle knows a module by its last name alone, so "ui.Main" and "Main" are the same one.</summary>
     internal static string ModuleKey(string name)
@@ -84,11 +79,12 @@ public partial class LuaManager
     private void UnloadOneServedModule()
     {
         if (removeQue.TryDequeue(out var module))
-            _ = module; // SHELL: unload
+            AssetStore.Unload(module);
     }
 
     private void DropModules()
     {
+        ret = false;
         luaDict = null;
     }
 }

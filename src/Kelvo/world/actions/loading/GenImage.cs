@@ -1,0 +1,24 @@
+namespace Engine;
+
+/// <summary>When it is stopped, shows the picture that a load before it in the group has brought, at its own size.</summary>
+public class GenImage(Transform? parent0) : BaseAction
+{
+    private readonly Transform? parent = parent0;
+
+    public override void Stop()
+    {
+        var holder = new SceneObject("genTexture");
+        holder.Transform.SetParent(parent.OrNull(), false);
+        if (SpriteOf(Loads.Asset?.Asset.OrNull()) is not { } sprite)
+        {
+            Logger.LogError($"first execute {typeof(LoadAsset).FullName} (ResType.SPRITE)");
+            return;
+        }
+        var image = holder.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.SetNativeSize();
+    }
+
+    // A picture file's name gives its texture first.
+    private static Sprite? SpriteOf(EngineObject? asset) => asset is Texture2D texture ? new Sprite(texture) : asset as Sprite;
+}
