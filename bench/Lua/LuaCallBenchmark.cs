@@ -26,7 +26,8 @@ internal sealed class LuaCallBenchmark : Benchmark
         ours.Globals.Set("CallTarget", typeof(CallTarget));
         using var peer = new NLua.Lua();
         peer["target"] = peerTarget;
-        peer["CallTarget"] = new NLua.ProxyType(typeof(CallTarget));
+        peer.DoString($"luanet.load_assembly('{typeof(CallTarget).Assembly.GetName().Name}')");
+        peer.DoString($"CallTarget = luanet.import_type('{typeof(CallTarget).FullName}')");
 
         foreach (var (name, statement) in Crossings)
         {

@@ -21,7 +21,9 @@ public sealed class LuaFunction : LuaReference
         }
     }
 
-    /// <summary>Always the same delegate for one type, so that a function added to a hook can be removed again.</summary>
+    /// <summary>
+    /// Always the same delegate for one type, so that a function added to a hook can be removed again.
+    /// </summary>
     internal Delegate AsDelegate(Type type)
     {
         foreach (var known in delegates)

@@ -16,7 +16,9 @@ public class LuaReference : IDisposable
 
     ~LuaReference() => table.Drop(address, Key);
 
-    /// <summary>False once disposed, or once the environment has been closed or cleaned. It then passes as nil.</summary>
+    /// <summary>
+    /// False once disposed, or once the environment has been closed or cleaned. It then passes as nil.
+    /// </summary>
     public bool IsAlive => !isDisposed && !table.IsClosed;
 
     internal int Key { get; }

@@ -15,20 +15,24 @@ internal sealed class BoundType(TypeCatalog catalog, Type type)
     public string Name { get; } = TypeNames.Of(type);
 
     /// <summary>Null for a type that scripts cannot construct.</summary>
-    public OverloadSet? Constructors => field ??= OverloadSet.Of(Name, FindConstructors().OfType<Overload>());
+    public OverloadSet? Constructors => field ??= OverloadSet.Of(Name, FindConstructors());
 
     public BoundMember Indexer => field ??= FindIndexer();
+
+    private HashSet<string> MemberNames => field ??= [.. Members.NamesOn(type)];
 
     public BoundMember Find(string name, bool isStatic)
     {
         if (members.TryGetValue((name, isStatic), out var known))
             return known;
-        var member = Describe(name, isStatic);
-        // A dictionary's keys come through here too, and there is no end to them.
-        if (member != BoundMember.Unknown || Indexer.Getter == null)
-            members[(name, isStatic)] = member;
-        return member;
+        // A dictionary's keys come through here too: they must be turned away quickly, and not be remembered.
+        return CouldBeMember(name) ? members[(name, isStatic)] = Describe(name, isStatic) : BoundMember.Unknown;
     }
+
+    private bool CouldBeMember(string name) =>
+        MemberNames.Contains(name)
+        || (name.Split('_', 2) is ["add" or "remove", var hook] && MemberNames.Contains(hook))
+        || catalog.ExtensionMethods(name).Any();
 
     private BoundMember Describe(string name, bool isStatic)
     {
@@ -63,8 +67,9 @@ internal sealed class BoundType(TypeCatalog catalog, Type type)
             return Overloads.AddingTo(added);
         return HookAfter(RemovePrefix) is [var removed] ? Overloads.RemovingFrom(removed) : null;
 
-        MemberInfo[] HookAfter(string prefix) =>
-            name.StartsWith(prefix, StringComparison.Ordinal) ? Members.Named(type, name[prefix.Length..], isStatic) : [];
+        MemberInfo[] HookAfter(string prefix) => name.StartsWith(prefix, StringComparison.Ordinal)
+            ? Members.Named(type, name[prefix.Length..], isStatic)
+            : [];
     }
 
     private IEnumerable<Overload?> Extensions(string name) => catalog.ExtensionMethods(name)
@@ -73,7 +78,8 @@ internal sealed class BoundType(TypeCatalog catalog, Type type)
 
     private IEnumerable<Overload?> FindConstructors()
     {
-        if (type.IsAbstract || type.IsSubclassOf(typeof(Delegate)) || !Members.IsBound(type) || !Converter.Supports(type))
+        bool isConcrete = !type.IsAbstract && !type.IsSubclassOf(typeof(Delegate));
+        if (!isConcrete || !Members.IsBound(type) || !Converter.Supports(type))
             return [];
         var declared = type.GetConstructors().Where(Members.IsBound).Select(Overloads.Constructing);
         return type.IsValueType ? declared.Append(new Overload([], _ => Expression.New(type))) : declared;
@@ -87,12 +93,12 @@ internal sealed class BoundType(TypeCatalog catalog, Type type)
         return IndexerOf(indexers.Select(item => item.GetGetMethod()), indexers.Select(item => item.GetSetMethod()));
     }
 
-    private BoundMember IndexerOf(IEnumerable<MethodInfo?> getters, IEnumerable<MethodInfo?> setters) => new()
-    {
-        Getter = OverloadSet.Of($"indexing {Name}", getters.OfType<MethodInfo>().Select(Overloads.Calling).OfType<Overload>()),
-        Setter = OverloadSet.Of($"indexing {Name}", setters.OfType<MethodInfo>().Select(Overloads.Calling).OfType<Overload>()),
-    };
+    private BoundMember IndexerOf(IEnumerable<MethodInfo?> getters, IEnumerable<MethodInfo?> setters) =>
+        new() { Getter = Indexing(getters), Setter = Indexing(setters) };
+
+    private OverloadSet? Indexing(IEnumerable<MethodInfo?> accessors) =>
+        OverloadSet.Of($"indexing {Name}", accessors.OfType<MethodInfo>().Select(Overloads.Calling));
 
     private OverloadSet? SetOf(string name, IEnumerable<Overload?> overloads) =>
-        OverloadSet.Of($"{Name}.{name}", overloads.OfType<Overload>());
+        OverloadSet.Of($"{Name}.{name}", overloads);
 }

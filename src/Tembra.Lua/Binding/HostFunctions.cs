@@ -57,7 +57,9 @@ internal static class HostFunctions
         return 1;
     }
 
-    /// <summary>(object, key). A name that is no member, and a key that a dictionary lacks, give nil as in a table.</summary>
+    /// <summary>
+    /// (object, key). A name that is no member, and a key that a dictionary lacks, give nil as in a table.
+    /// </summary>
     private static int GetItem(LuaStack stack)
     {
         var type = TypeOfSelf(stack);

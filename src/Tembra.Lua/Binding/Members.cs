@@ -21,7 +21,9 @@ internal static class Members
 
     public static IEnumerable<MemberInfo> DeclaredBy(Type type) => type.GetMembers(Declared).Where(IsBound);
 
-    /// <summary>The bound members that a name means on a type: one value, event or nested type, or some methods.</summary>
+    /// <summary>
+    /// The bound members that a name means on a type: one value, event or nested type, or some methods.
+    /// </summary>
     public static MemberInfo[] Named(Type type, string name, bool isStatic)
     {
         var all = Sources(type, isStatic)
@@ -34,6 +36,9 @@ internal static class Members
             : all.Take(1);
         return [.. meant.Where(IsBound)];
     }
+
+    public static IEnumerable<string> NamesOn(Type type) =>
+        Sources(type, isStatic: false).SelectMany(source => source.GetMembers(Declared)).Select(member => member.Name);
 
     public static IEnumerable<PropertyInfo> IndexersOf(Type type) => Sources(type, isStatic: false)
         .SelectMany(source => source.GetProperties(Declared))

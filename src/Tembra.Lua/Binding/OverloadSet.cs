@@ -1,10 +1,12 @@
 namespace Tembra.Lua;
 
-/// <summary>All overloads of one name. A call takes the cheapest that fits, and the first of equally cheap ones.</summary>
+/// <summary>
+/// All overloads of one name. A call takes the cheapest that fits, and the first of equally cheap ones.
+/// </summary>
 internal sealed class OverloadSet(string name, Overload[] overloads) : Callable
 {
-    public static OverloadSet? Of(string name, IEnumerable<Overload> overloads) =>
-        overloads.ToArray() is [_, ..] some ? new OverloadSet(name, some) : null;
+    public static OverloadSet? Of(string name, IEnumerable<Overload?> overloads) =>
+        overloads.OfType<Overload>().ToArray() is [_, ..] some ? new OverloadSet(name, some) : null;
 
     public override int Invoke(LuaStack stack) => (Choose(stack) ?? throw Mismatch(stack)).Invoke(stack);
 

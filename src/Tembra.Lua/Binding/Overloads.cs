@@ -19,14 +19,14 @@ internal static class Overloads
         if (GenericMethods.Close(method) is not { } closed || !Overload.CanBind(closed))
             return null;
         return new Overload(
-            [.. SelfOf(closed), .. closed.GetParameters().Select(BoundParameter.Of)],
+            [.. SelfOf(closed), .. ParametersOf(closed)],
             values => closed.IsStatic ? Call(closed, values) : Call(values[0], closed, values[1..]),
             handicap: method.IsGenericMethod ? 1 : 0);
     });
 
     public static Overload? Constructing(ConstructorInfo constructor) => Once(constructor, () =>
         Overload.CanBind(constructor)
-            ? new Overload([.. constructor.GetParameters().Select(BoundParameter.Of)], values => New(constructor, values))
+            ? new Overload([.. ParametersOf(constructor)], values => New(constructor, values))
             : null);
 
     public static Overload? Reading(MemberInfo member) => Once(member, () =>
@@ -62,7 +62,10 @@ internal static class Overloads
             return null;
         var combine = typeof(Delegate).GetMethod(operation, [typeof(Delegate), typeof(Delegate)])!;
         return Taking(member, values =>
-            Assign(Access(member, values), Convert(Call(combine, Access(member, values), values[^1]), values[^1].Type)));
+        {
+            var handlers = Access(member, values);
+            return Assign(handlers, Convert(Call(combine, handlers, values[^1]), handlers.Type));
+        });
     }
 
     /// <summary>A use that takes a value of the member's type and gives nothing.</summary>
@@ -83,6 +86,9 @@ internal static class Overloads
 
     private static MemberExpression Access(MemberInfo member, Expression[] values) =>
         MakeMemberAccess(Members.IsStatic(member) ? null : values[0], member);
+
+    private static IEnumerable<BoundParameter> ParametersOf(MethodBase method) =>
+        method.GetParameters().Select(BoundParameter.Of);
 
     private static BoundParameter[] SelfOf(MemberInfo member) =>
         Members.IsStatic(member) ? [] : [BoundParameter.Self(member.DeclaringType!)];

@@ -1,8 +1,10 @@
 -- The binding's Lua half. Members are remembered in plain tables here, so that only a name's first use asks .NET
 -- what it means. Everything it needs is held in locals, out of reach of scripts that replace a global.
 local host = ...
-local findName, findMember, getItem, setItem, fail = host.findName, host.findMember, host.getItem, host.setItem, host.fail
-local globals, error, pcall, rawset, setmetatable, tostring, type = _G, error, pcall, rawset, setmetatable, tostring, type
+local findName, findMember, fail = host.findName, host.findMember, host.fail
+local getItem, setItem = host.getItem, host.setItem
+local globals, error, pcall = _G, error, pcall
+local rawset, setmetatable, tostring, type = rawset, setmetatable, tostring, type
 local find, traceback, collectgarbage = string.find, debug.traceback, collectgarbage
 
 -- Namespaces ----------------------------------------------------------------------------------------------------------

@@ -6,8 +6,8 @@ namespace Tembra.Lua;
 /// <summary>Compiles the code that reads an overload's arguments, uses the member and pushes its results.</summary>
 internal static class ThunkCompiler
 {
-    /// <summary>The interpreter promises a function 20 free slots; these are left when the conversions have theirs.</summary>
-    private const int FreeSlots = 20 - LuaEnvironment.WorkingSlots;
+    /// <summary>The free stack slots that the interpreter gives every function it calls.</summary>
+    private const int PromisedSlots = 20;
 
     public static Func<LuaStack, int> Compile(BoundParameter[] parameters, Func<Expression[], Expression> body)
     {
@@ -26,8 +26,9 @@ internal static class ThunkCompiler
         steps.Add(result is [var variable] ? Assign(variable, use) : use);
         if (parameters is [{ IsSelf: true, Type: { IsValueType: true, IsEnum: false, IsPrimitive: false } }, ..])
             steps.Add(ConverterCalls.WriteBack(stack, 1, values[0]));
-        if (outputs.Length > FreeSlots)
-            steps.Add(Call(stack, nameof(LuaStack.Reserve), null, Constant(outputs.Length + LuaEnvironment.WorkingSlots)));
+        int slots = outputs.Length + LuaEnvironment.WorkingSlots;
+        if (slots > PromisedSlots)
+            steps.Add(Call(stack, nameof(LuaStack.Reserve), null, Constant(slots)));
         steps.AddRange(outputs.Select(output => ConverterCalls.Push(stack, output)));
         steps.Add(Constant(outputs.Length));
         return Lambda<Func<LuaStack, int>>(Block([.. values, .. result], steps), stack).Compile();
@@ -41,7 +42,10 @@ internal static class ThunkCompiler
     {
         var type = parameter.Type;
         if (parameter.IsRest)
-            return Call(typeof(RestArguments), nameof(RestArguments.Read), [type.GetElementType()!], stack, Constant(index));
+        {
+            Type[] item = [type.GetElementType()!];
+            return Call(typeof(RestArguments), nameof(RestArguments.Read), item, stack, Constant(index));
+        }
         var read = ConverterCalls.Read(type, stack, index);
         if (parameter.Default == null)
             return read;

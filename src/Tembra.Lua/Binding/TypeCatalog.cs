@@ -49,7 +49,8 @@ internal sealed class TypeCatalog
     public Type? FindType(string fullName) =>
         IndexFor(fullName).Types.GetValueOrDefault(fullName) is { } type && Members.IsBound(type) ? type : null;
 
-    public bool IsNamespace(string fullName) => fullName == PlatformRoot || IndexFor(fullName).Spaces.Contains(fullName);
+    public bool IsNamespace(string fullName) =>
+        fullName == PlatformRoot || IndexFor(fullName).Spaces.Contains(fullName);
 
     public IEnumerable<MethodInfo> ExtensionMethods(string name) => extensionMethods.Value[name];
 
@@ -74,8 +75,9 @@ internal sealed class TypeCatalog
         _ => [],
     };
 
-    private static IEnumerable<Type> PartsOf(Type type) =>
-        type.HasElementType ? PartsOf(type.GetElementType()!) : type.GenericTypeArguments.SelectMany(PartsOf).Append(type);
+    private static IEnumerable<Type> PartsOf(Type type) => type.HasElementType
+        ? PartsOf(type.GetElementType()!)
+        : type.GenericTypeArguments.SelectMany(PartsOf).Append(type);
 
     private IEnumerable<MethodInfo> FindExtensionMethods() => ownTypes
         .Where(type => type is { IsAbstract: true, IsSealed: true } && IsExtension(type) && Members.IsBound(type))

@@ -40,7 +40,8 @@ internal static class Callbacks
         ParameterExpression[] result = signature.ReturnType == typeof(void) ? [] : [Variable(signature.ReturnType)];
 
         var inputs = parameters.Where((_, i) => BoundParameter.Of(declared[i]).IsInput).ToArray();
-        ParameterExpression[] outputs = [.. result, .. parameters.Where((_, i) => BoundParameter.Of(declared[i]).IsOutput)];
+        ParameterExpression[] outputs =
+            [.. result, .. parameters.Where((_, i) => BoundParameter.Of(declared[i]).IsOutput)];
         var begin = typeof(LuaFunction).GetMethod(nameof(LuaFunction.TryBeginCall), Internal)!;
         var call = IfThen(
             Call(function, begin, Constant(inputs.Length + outputs.Length), scope),

@@ -55,7 +55,10 @@ internal sealed unsafe class StructConverter<T> : Converter<T> where T : struct
     private ref T Find(LuaStack stack, int index)
     {
         if (!IsInline)
-            return ref stack.ToObject(index) is { } box && box is T ? ref Unsafe.Unbox<T>(box) : ref Unsafe.NullRef<T>();
+        {
+            object? box = stack.ToObject(index);
+            return ref box is T ? ref Unsafe.Unbox<T>(box) : ref Unsafe.NullRef<T>();
+        }
         var data = stack.ToUserdata(index);
         return ref data != null && data->Layout == layout ? ref Content(data) : ref Unsafe.NullRef<T>();
     }

@@ -1,6 +1,8 @@
 namespace Tembra.Lua;
 
-/// <summary>Numbers the struct types that lie inside their userdata, so that a userdata can say what it holds.</summary>
+/// <summary>
+/// Numbers the struct types that lie inside their userdata, so that a userdata can say what it holds.
+/// </summary>
 internal static class StructLayouts
 {
     private static readonly Lock Gate = new();

@@ -1,6 +1,8 @@
 namespace Tembra.Lua;
 
-/// <summary>One visit of .NET to the interpreter. Ending it takes off the stack whatever the visit left there.</summary>
+/// <summary>
+/// One visit of .NET to the interpreter. Ending it takes off the stack whatever the visit left there.
+/// </summary>
 internal readonly struct LuaScope(LuaStack stack) : IDisposable
 {
     public LuaStack Stack { get; } = stack;

@@ -20,24 +20,32 @@ public sealed class BindingTests : LuaTest
     // Values
     [InlineData("p.Mask, p.Wide = 0xFFFFFFFF, -1; return p.Mask == 0xFFFFFFFF and p.Wide == -1")]
     [InlineData("p.Maybe = 2; local two = p.Maybe; p.Maybe = nil; return two == 2 and p.Maybe == nil")]
-    [InlineData("local s = ('龙\\0é'):rep(200); p.Text, p.Bytes = s, '\\255\\0'; return p.Text == s and p.Bytes == '\\255\\0'")]
+    [InlineData("local s = ('龙\\0é'):rep(200); p.Text, p.Bytes = s, '\\255\\0';"
+        + "return p.Text == s and p.Bytes == '\\255\\0'")]
     [InlineData("p.Kind = Toys.Bird; return p.Kind == Toys.Bird and p:GetType() == Robot")]
-    [InlineData("local r = Robot.Count(); return r:MoveNext() and r.Current == 1 and r:MoveNext() and not r:MoveNext()")]
+    [InlineData("local r = Robot.Count();"
+        + "return r:MoveNext() and r.Current == 1 and r:MoveNext() and not r:MoveNext()")]
     // Structs
     [InlineData("local v = Vector3(1, 2, 3); v.y = 5; p.Place = v; v.y = 0; return p.Place == Vector3(1, 5, 3)")]
     [InlineData("local v = Vector3(1, 2, 3); return -v + 2 * v - v / 2 == v * 0.5 and v ~= Vector3() and v ~= p")]
-    [InlineData("p.Place = Tembra.Vector2(1, 2); return p.Place.y == 2 and 'at ' .. p.Place == 'at ' .. tostring(p.Place)")]
-    [InlineData("local t = p.Tag; t.Label = 'x'; t:Bump(); local kept = p.Tag; p.Tag = t; return kept.Count + p.Tag.Count == 1")]
+    [InlineData("p.Place = Tembra.Vector2(1, 2);"
+        + "return p.Place.y == 2 and 'at ' .. p.Place == 'at ' .. tostring(p.Place)")]
+    [InlineData("local t = p.Tag; t.Label = 'x'; t:Bump(); local kept = p.Tag; p.Tag = t;"
+        + "return kept.Count + p.Tag.Count == 1")]
     // Collections
     [InlineData("p.Array = {4, 5}; p.Array[1] = 6; return #p.Array == 2 and p.Array.Length == 2 and p.Array[1] == 6")]
-    [InlineData("p.Path = {Vector3(1, 0, 0)}; p.Path:Add(Vector3(2, 0, 0)); return p.Path.Count == 2 and p.Path[1].x == 2")]
+    [InlineData("p.Path = {Vector3(1, 0, 0)}; p.Path:Add(Vector3(2, 0, 0));"
+        + "return p.Path.Count == 2 and p.Path[1].x == 2")]
     [InlineData("p.Groups = {a = {1}}; p.Groups.b = {2, 3}; return p.Groups.b[1] == 3 and p.Groups.c == nil")]
-    [InlineData("p.Groups = {a = {7, 8}}; for k, l in pairs(p.Groups) do for i, v in pairs(l) do s = k .. i .. v end end; return s == 'a18'")]
+    [InlineData("p.Groups = {a = {7, 8}};"
+        + "for k, l in pairs(p.Groups) do for i, v in pairs(l) do s = k .. i .. v end end; return s == 'a18'")]
     // Hooks
-    [InlineData("local f = function() end; p.Hook = f; local same = p.Hook == f; p.Hook = nil; return same and not p.Hook")]
+    [InlineData("local f = function() end; p.Hook = f; local same = p.Hook == f; p.Hook = nil;"
+        + "return same and not p.Hook")]
     [InlineData("s = ''; local a = function() s = s .. 'a' end; p.Hook = a; p:add_Hook(function() s = s .. 'b' end);"
         + "p.Hook(); p:remove_Hook(a); p:RunHook(); return s == 'abb'")]
-    [InlineData("s = ''; local a = function(w) s = s .. w end; p:add_Spoke(a); p.Spoke = error; p.Spoke = a; p:Speak('x');"
+    [InlineData("s = ''; local a = function(w) s = s .. w end; p:add_Spoke(a); p.Spoke = error; p.Spoke = a;"
+        + "p:Speak('x');"
         + "p.Spoke = nil; p:Speak('y'); p:remove_Spoke(a); p:Speak('z'); return s == 'xxy'")]
     public void Holds(string script) => Assert.Equal(true, Env.DoString(script)[0]);
 
@@ -81,7 +89,8 @@ public sealed class BindingTests : LuaTest
 
     [Theory]
     [InlineData("Robot.Fail()", "InvalidOperationException: out of luck")]
-    [InlineData("Robot.Divide('six', 0)", "Robot.Divide expects (integer value, integer calls), got (string, integer 0)")]
+    [InlineData("Robot.Divide('six', 0)",
+        "Robot.Divide expects (integer value, integer calls), got (string, integer 0)")]
     [InlineData("p.Number = 1.5", "Robot.Number expects (Robot self, integer value), got (Robot, number 1.5)")]
     [InlineData("p.Number = 1 << 31", "Robot.Number expects")]
     [InlineData("p.Array = {1, 'two'}", "Robot.Array expects")]

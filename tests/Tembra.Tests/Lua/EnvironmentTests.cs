@@ -82,7 +82,10 @@ public sealed class EnvironmentTests : LuaTest
         Env.Clean();
 
         Env.Globals.Set("q", Subject);
-        Env.DoString("assert(not (p or ('').extra or q.Anything) and require 'module' == 2 and Toys.Robot(1).Number == 1)");
+        Env.DoString("""
+            assert(not (p or ('').extra or q.Anything))
+            assert(require 'module' == 2 and Toys.Robot(1).Number == 1)
+            """);
         Assert.Equal(handle, Env.Handle);
     }
 

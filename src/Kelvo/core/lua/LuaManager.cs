@@ -87,7 +87,8 @@ public partial class LuaManager : BaseManager<LuaManager>, IManager
 
     private void CreateEnvironment()
     {
-        var env = new LuaEnvironment(typeof(SceneObject).Assembly, typeof(Logger).Assembly, typeof(LuaManager).Assembly);
+        var env = new LuaEnvironment(
+            typeof(SceneObject).Assembly, typeof(Logger).Assembly, typeof(LuaManager).Assembly);
         env.AddLoader(CustomLoader);
         luaEnv = env;
         NetManager.Instance.InitNetEngine(env.Handle);

@@ -12,14 +12,18 @@ public class BaseAction : IAction
     /// <summary>The group that last started this action.</summary>
     internal BaseAction? Group { get; set; }
 
-    /// <summary>Shared by everything inside the outermost group, so that an action can use an earlier one's load.</summary>
+    /// <summary>
+    /// Shared by everything inside the outermost group, so that an action can use an earlier one's load.
+    /// </summary>
     private protected ActionLoads Loads => Group?.Loads ?? (field ??= new ActionLoads());
 
     public virtual void Start(object? target) => SetTarget(target);
 
     public virtual void Stop() => SetTarget(null);
 
-    /// <summary>Asks the manager to drop the action at its next step. Running it again does not take this back.</summary>
+    /// <summary>
+    /// Asks the manager to drop the action at its next step. Running it again does not take this back.
+    /// </summary>
     public virtual void SetStop() => isStop = true;
 
     public virtual bool IsStop() => isStop;

@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>Runs its children side by side. One that is done before its first step is neither stepped nor stopped.</summary>
+/// <summary>
+/// Runs its children side by side. One that is done before its first step is neither stepped nor stopped.
+/// </summary>
 public class Spawn(params BaseAction?[]? actions) : BaseAction
 {
     private readonly List<BaseAction> actionList = [.. actions?.OfType<BaseAction>() ?? []];

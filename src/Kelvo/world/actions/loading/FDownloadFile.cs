@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>Downloads a file, and writes it when it is stopped. It takes no target, so it only runs inside a group.</summary>
+/// <summary>
+/// Downloads a file, and writes it when it is stopped. It takes no target, so it only runs inside a group.
+/// </summary>
 public class FDownloadFile(string remote0, string local0) : BaseAction
 {
     private readonly string remote = remote0;

@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>When it is stopped, shows the picture that a load before it in the group has brought, at its own size.</summary>
+/// <summary>
+/// When it is stopped, shows the picture that a load before it in the group has brought, at its own size.
+/// </summary>
 public class GenImage(Transform? parent0) : BaseAction
 {
     private readonly Transform? parent = parent0;
@@ -19,6 +21,7 @@ public class GenImage(Transform? parent0) : BaseAction
         image.SetNativeSize();
     }
 
-    // A picture file's name gives its texture first.
-    private static Sprite? SpriteOf(EngineObject? asset) => asset is Texture2D texture ? new Sprite(texture) : asset as Sprite;
+    private static Sprite? SpriteOf(EngineObject? asset) => asset is Texture2D texture
+        ? new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f))
+        : asset as Sprite;
 }

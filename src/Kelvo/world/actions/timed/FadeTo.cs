@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>Fades a scene object's graphic and canvas group. With both, the fade starts from the group's alpha.</summary>
+/// <summary>
+/// Fades a scene object's graphic and canvas group. With both, the fade starts from the group's alpha.
+/// </summary>
 public class FadeTo(float duration, float alpha) : FiniteTimeAction(duration)
 {
     private readonly float to = alpha;

@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>A timed action on its target's transform. Without a live one it changes nothing, but keeps its timing.</summary>
+/// <summary>
+/// A timed action on its target's transform. Without a live one it changes nothing, but keeps its timing.
+/// </summary>
 public class TransformAction(float duration = 0) : FiniteTimeAction(duration)
 {
     private Transform? trans;
