@@ -1,0 +1,106 @@
+using Engine;
+
+namespace Kelvo.Tests.Lua;
+
+public sealed class ScriptLoadingTests
+{
+    /// <summary>Moves a staged bundle to where an update would put it. The next restart loads it.</summary>
+    private const string Install = """
+        local paths = Engine.PathUtil
+        local function install(name, path)
+            Engine.FileUtil.CreatFilePath(path)
+            assert(os.rename(Tembra.Application.PersistentDataPath .. "/" .. name, path))
+        end
+
+        """;
+
+    [Theory]
+    [InlineData("Main", "main")]
+    [InlineData("ui.Main.lua", "main")]
+    [InlineData("ui/main", "ui/main")]
+    [InlineData("a.luax.b", "a")]
+    public void ABundleKnowsAModuleByItsLastName(string name, string key) =>
+        Assert.Equal(key, LuaManager.ModuleKey(name));
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void AModuleComesOnceFromTheFirstBundleThatHasIt(int encrypt) => new Scenario(Install + """
+        local function sources() return { (require "a"), (require "b"), (require "c"), (require "d") } end
+        if starts == 1 then
+            expect_equal(require "shop.A", "package")
+            expect_error(function() require "a" end, "not found")
+            install("older", paths.GetOldLuaUpdatePath())
+            install("modify", paths.GetModifyLuaUpdatePath())
+            install("test", paths.GetTestLuaABPath())
+        elseif starts == 2 then
+            expect_equal(sources(), { "test", "modify", "older", "older" })
+            expect(not io.open(paths.GetOldLuaUpdatePath()), "the older name is given up")
+            install("full", paths.GetFullLuaUpdatePath())
+        else
+            expect_error(sources, "module 'd' not found")
+            expect_equal({ (require "a"), (require "b"), (require "c") }, { "test", "modify", "full" })
+            return
+        end
+        restart()
+        """)
+    {
+        Config = { ["luaEncrypt"] = encrypt },
+        Files = Modules("package", "a"),
+        Data =
+        {
+            ["test"] = Bundle(encrypt, "test", "a"),
+            ["modify"] = Bundle(encrypt, "modify", "a", "b"),
+            ["full"] = Bundle(encrypt, "full", "a", "b", "c"),
+            ["older"] = Bundle(encrypt, "older", "a", "b", "c", "d"),
+        },
+        ExpectedErrors = ["load lua text asset fail, asName is a", "load lua text asset fail, asName is d"],
+        AllowedErrors = ["LoadFullLuaAssetBundle"],
+    }.Run();
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void ACorruptBundleIsLoggedAndSkipped(int encrypt) => new Scenario("expect_equal(require 'a', 'package')")
+    {
+        Config = { ["luaEncrypt"] = encrypt },
+        Files = Modules("package", "a"),
+        Data = { ["testlua.bytes"] = Bundle(encrypt, "test", "a")[..^40] },
+        ExpectedErrors = ["testlua.bytes"],
+        AllowedErrors = ["LoadFullLuaAssetBundle", "cannot be opened"],
+    }.Run();
+
+    [Fact]
+    public void LooseScriptsComeFromThePersistentFolderAndFromNowhereElse()
+    {
+        var run = new Scenario(null)
+        {
+            Frames = 150,
+            Data =
+            {
+                ["outside.lua"] = "return true",
+                ["LuaScript/Base/Base.lua"] = "return select(2, ...)",
+                ["LuaScript/Empty.lua"] = "",
+                ["LuaScript/Main.lua"] = """
+                    print("names", require "Base.Base", (require "Base/Base.lua"))
+                    print("found", (pcall(require, "Empty")), (pcall(require, "../outside.lua")))
+                    local function open_bag() error("the bag is torn") end
+                    open_bag()
+                    """,
+            },
+            ExpectedErrors = ["../outside.lua", "Main:3: the bag is torn"],
+        }.Run();
+        run.AssertInOrder(
+            "the lua loader is LoadFromFile", "names\tBase/Base\tBase/Base.lua", "found\tfalse\tfalse",
+            "stack traceback:", "open_bag");
+    }
+
+    private static Dictionary<string, object> Modules(string source, params string[] names) =>
+        names.ToDictionary(name => $"scripts/{name}.lua", object (_) => $"return '{source}'");
+
+    private static byte[] Bundle(int encrypt, string source, params string[] names)
+    {
+        var game = new Scenario(null) { Config = { ["luaEncrypt"] = encrypt }, Files = Modules(source, names) };
+        return File.ReadAllBytes(Path.Join(game.UpdateFolder, "lua/script_arm64.bytes"));
+    }
+}
