@@ -1,3 +1,5 @@
+using Tembra.Lua;
+
 namespace Engine;
 
 /// <summary>Drives the network from the frame loop.</summary>
@@ -19,10 +21,10 @@ public sealed class NetManager : BaseManager<NetManager>, IManager
     {
         try
         {
-            NativeNetModule.Open(l);
+            NativeModules.luaopen_netengine(l);
             netEngineInit = true;
         }
-        catch (EntryPointNotFoundException)
+        catch (NotSupportedException)
         {
             netEngineInit = false;
         }
@@ -32,7 +34,7 @@ public sealed class NetManager : BaseManager<NetManager>, IManager
     {
         if (netEngineInit)
         {
-            NativeNetModule.Tick();
+            NativeModules.netengine_tick();
         }
         else if (++frameCount >= FramesPerPump)
         {
@@ -47,18 +49,6 @@ public sealed class NetManager : BaseManager<NetManager>, IManager
     public void Destroy()
     {
         if (netEngineInit)
-            NativeNetModule.Shutdown();
-    }
-
-    /// <summary>
-    /// The entry points of the interpreter's native network module, which our interpreter is built without.
-    /// </summary>
-    private static class NativeNetModule
-    {
-        public static void Open(nint state) => throw Missing();
-        public static void Tick() => throw Missing();
-        public static void Shutdown() => throw Missing();
-
-        private static EntryPointNotFoundException Missing() => new("The interpreter has no native network module.");
+            NativeModules.netengine_destroy();
     }
 }

@@ -72,31 +72,30 @@ public sealed class LuaManagerTests
     public void BehavioursKeepTheirNamesToThemselves() => new Scenario("""
         events = {}
         function Start() events[#events + 1] = "a global, not the behaviour's" end
-        local objects = Engine.LuaObjectManager.Instance
-        local first, second = objects:NewGameObject("Lamp/lamp.prefab"), objects:NewGameObject("Lamp/lamp.prefab")
-        expect_equal(objects:FindGameObject(first.InstanceId), first)
+        local lamp = Tembra.AssetStore.LoadResource("lamp.prefab")
+        local first, second = Tembra.Template.Copy(lamp), Tembra.Template.Copy(lamp)
         wait_frames(1)
         local frames = first.Transform:Find("Wick").LocalPosition.y
         wait_frames(2)
         expect_near(first.Transform:Find("Wick").LocalPosition.y, frames + 2)
 
-        objects:DeleteGameObject(first.InstanceId)
-        objects:ClearGameObject()
+        Engine.LuaObjectManager.Instance:DeleteGameObject(first)
+        Tembra.EngineObject.Destroy(second)
         wait_frames(1)
         expect_equal(events, { "awake 1", "awake 1", "destroyed", "destroyed" })
-        expect(not (second:Exists() or objects:FindGameObject(second.InstanceId) or Tembra.SceneObject.Find("Wick")))
+        expect_error(function() return first.Transform end, "destroyed")
         expect_equal(lit, nil)
         """)
     {
         Files =
         {
-            ["content/Lamp/lamp.prefab"] = """
+            ["content/Resources/lamp.prefab"] = """
                 {
                   "LuaBehaviour": { "luaScript": "./lamp.lua", "injections": [{ "name": "wick", "value": "./Wick" }] },
                   "children": { "Wick": {} },
                 }
                 """,
-            ["content/Lamp/lamp.lua"] = """
+            ["content/Resources/lamp.lua"] = """
                 lit = (lit or 0) + 1
                 function Awake() table.insert(events, self.Transform == wick.Transform.Parent and "awake " .. lit) end
                 function Update() wick.Transform.LocalPosition = wick.Transform.LocalPosition + Tembra.Vector3.Up end

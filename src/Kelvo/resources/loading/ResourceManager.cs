@@ -8,6 +8,7 @@ public class ResourceManager : BaseManager<ResourceManager>, IManager
     public void NewUpdate() { }
     public void Restart() { }
     public void Destroy() { }
+    public SceneObject? LoadPrefab(string path, int type = 0) => null;
     public void LoadFilter(string path) { }
     public void LoadEmojiText(string path) { }
     public int GetRawAssetCacheCount() => 0;
