@@ -1,0 +1,112 @@
+using Silk.NET.OpenGL;
+
+namespace Tembra.Desktop;
+
+/// <summary>The graphics device over an OpenGL 3.3 core context, which must be current on the calling thread.</summary>
+internal sealed unsafe class GlDevice : GraphicsDevice
+{
+    /// <summary>The binding point of the block that holds the instances or bones of a draw.</summary>
+    public const uint MatrixBinding = 0;
+
+    private readonly uint matrixBuffer;
+    private GlTarget? target;
+    private PixelArea viewport;
+
+    public GlDevice(GL gl)
+    {
+        Gl = gl;
+        State = new GlState(gl);
+        MaxSamples = gl.GetInteger(GLEnum.MaxSamples);
+        MaxTextureSize = gl.GetInteger(GLEnum.MaxTextureSize);
+        MaxAnisotropy = gl.IsExtensionPresent("GL_EXT_texture_filter_anisotropic")
+            ? gl.GetInteger(GLEnum.MaxTextureMaxAnisotropy)
+            : 1;
+
+        gl.FrontFace(FrontFaceDirection.CW);
+        gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
+        GlMesh.SetMissingAttributes(gl);
+        matrixBuffer = gl.GenBuffer();
+        gl.BindBufferBase(BufferTargetARB.UniformBuffer, MatrixBinding, matrixBuffer);
+    }
+
+    public GL Gl { get; }
+
+    public GlState State { get; }
+
+    public override int MaxSamples { get; }
+
+    public override int MaxTextureSize { get; }
+
+    public int MaxAnisotropy { get; }
+
+    public override GpuTexture CreateTexture() => new GlTexture(this);
+
+    public override GpuTarget CreateTarget(in TargetLayout layout) => new GlTarget(this, layout);
+
+    public override GpuMesh CreateMesh() => new GlMesh(this);
+
+    public override GpuProgram? CreateProgram(string vertexSource, string fragmentSource, out string log) =>
+        GlProgram.Link(this, vertexSource, fragmentSource, out log);
+
+    public override void SetTarget(GpuTarget target, PixelArea viewport, bool multisample)
+    {
+        (this.target, this.viewport) = ((GlTarget)target, viewport);
+        Gl.Viewport(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
+        State.Switch(EnableCap.Multisample, multisample);
+    }
+
+    public override void Clear(Color? color, bool depth)
+    {
+        target!.BindForDrawing();
+        State.Apply(RenderState.Opaque);
+        State.SetScissor(viewport);
+        if (color is { } fill)
+            Gl.ClearColor(fill.r, fill.g, fill.b, fill.a);
+        Gl.Clear((color != null ? ClearBufferMask.ColorBufferBit : 0)
+            | (depth ? ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit : 0));
+    }
+
+    /// <summary>Stretches a target over an area of the window, and blackens the rest.</summary>
+    public void Show(GpuTarget picture, PixelArea area)
+    {
+        var source = (GlTarget)picture;
+        source.BindForReading();
+        State.BindFramebuffer(0);
+        State.Apply(RenderState.Opaque);
+        State.SetScissor(null);
+        Gl.ClearColor(0, 0, 0, 1);
+        Gl.Clear(ClearBufferMask.ColorBufferBit);
+        bool isStretched = (area.Width, area.Height) != (source.Width, source.Height);
+        Gl.BlitFramebuffer(
+            0, 0, source.Width, source.Height, area.X, area.Y, area.X + area.Width, area.Y + area.Height,
+            ClearBufferMask.ColorBufferBit, isStretched ? BlitFramebufferFilter.Linear : BlitFramebufferFilter.Nearest);
+    }
+
+    protected override void Execute(in DrawCall call)
+    {
+        target!.BindForDrawing();
+        State.Apply(call.State);
+        State.SetStencil(call.Stencil);
+        State.SetScissor(call.Scissor);
+        State.SetWireframe(call.Wireframe);
+        State.UseProgram(((GlProgram)call.Program).Handle);
+        State.BindVertexArray(((GlMesh)call.Mesh).Handle);
+        if (!call.Matrices.IsEmpty)
+            UploadMatrices(call.Matrices);
+
+        var shape = call.Range.Topology == Topology.Lines ? PrimitiveType.Lines : PrimitiveType.Triangles;
+        var first = (void*)((nint)call.Range.First * sizeof(int));
+        if (call.Instances == 1)
+            Gl.DrawElements(shape, (uint)call.Range.Count, DrawElementsType.UnsignedInt, first);
+        else
+            Gl.DrawElementsInstanced(shape, (uint)call.Range.Count, DrawElementsType.UnsignedInt, first, (uint)call.Instances);
+    }
+
+    private void UploadMatrices(ReadOnlySpan<Matrix4> matrices)
+    {
+        // Fresh storage each time, so that the driver need not wait for the draws that still read the old.
+        nuint size = (nuint)(MaxMatrices * sizeof(Matrix4));
+        Gl.BufferData(BufferTargetARB.UniformBuffer, size, null, BufferUsageARB.StreamDraw);
+        Gl.BufferSubData(BufferTargetARB.UniformBuffer, 0, matrices);
+    }
+}

@@ -1,0 +1,132 @@
+using Silk.NET.OpenGL;
+
+namespace Tembra.Desktop;
+
+/// <summary>
+/// A framebuffer around a texture. With several samples the drawing goes into a second one, which is resolved into the
+/// texture only when that is next read.
+/// </summary>
+internal sealed unsafe class GlTarget : GpuTarget
+{
+    private const InternalFormat DepthFormat = InternalFormat.Depth24Stencil8;
+
+    private readonly GlDevice device;
+    private readonly GL gl;
+    private readonly uint texture, resolved, drawn;
+    private readonly List<uint> renderbuffers = [];
+    private bool isStale;
+
+    public GlTarget(GlDevice device, TargetLayout layout) : base(device)
+    {
+        (this.device, gl, Width, Height) = (device, device.Gl, layout.Width, layout.Height);
+        var (stored, given, type) = layout.Format switch
+        {
+            RenderFormat.RgbaHalf => (InternalFormat.Rgba16f, PixelFormat.Rgba, PixelType.HalfFloat),
+            RenderFormat.RFloat => (InternalFormat.R32f, PixelFormat.Red, PixelType.Float),
+            RenderFormat.Depth => (DepthFormat, PixelFormat.DepthStencil, PixelType.UnsignedInt248),
+            _ => (InternalFormat.Rgba8, PixelFormat.Rgba, PixelType.UnsignedByte),
+        };
+        texture = gl.GenTexture();
+        device.State.EditTexture(texture);
+        gl.TexImage2D(TextureTarget.Texture2D, 0, stored, (uint)Width, (uint)Height, 0, given, type, null);
+
+        bool isDepth = layout.Format == RenderFormat.Depth;
+        drawn = resolved = NewFramebuffer();
+        gl.FramebufferTexture2D(
+            GLEnum.DrawFramebuffer, isDepth ? GLEnum.DepthStencilAttachment : GLEnum.ColorAttachment0,
+            GLEnum.Texture2D, texture, 0);
+        if (isDepth)
+            gl.DrawBuffer(DrawBufferMode.None);
+
+        int samples = layout.Samples > 1 ? Math.Min(layout.Samples, device.MaxSamples) : 0;
+        if (samples > 0)
+        {
+            drawn = NewFramebuffer();
+            Attach(GLEnum.ColorAttachment0, stored, samples);
+        }
+        if (layout.HasDepth && !isDepth)
+            Attach(GLEnum.DepthStencilAttachment, DepthFormat, samples);
+        if (gl.CheckFramebufferStatus(GLEnum.DrawFramebuffer) != GLEnum.FramebufferComplete)
+            Log.Error($"The graphics device cannot draw into {Width} by {Height} pixels of {layout.Format}.");
+        Blank();
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>The texture, with all that has been drawn so far.</summary>
+    public uint Resolve()
+    {
+        if (isStale)
+            Transfer(resolved, ClearBufferMask.ColorBufferBit);
+        isStale = false;
+        return texture;
+    }
+
+    public void BindForDrawing()
+    {
+        device.State.BindFramebuffer(drawn);
+        isStale = drawn != resolved;
+    }
+
+    public void BindForReading()
+    {
+        Resolve();
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, resolved);
+    }
+
+    public override void SetSampling(Sampling sampling) => GlTexture.SetSampling(device, texture, sampling);
+
+    public override void Read(PixelArea area, Span<Color32> pixels)
+    {
+        BindForReading();
+        gl.ReadPixels(
+            area.X, area.Y, (uint)area.Width, (uint)area.Height, PixelFormat.Rgba, PixelType.UnsignedByte, pixels);
+    }
+
+    public override void CopyDepthTo(GpuTarget destination) =>
+        Transfer(((GlTarget)destination).drawn, ClearBufferMask.DepthBufferBit);
+
+    protected override void Delete()
+    {
+        device.State.BindFramebuffer(0);
+        gl.DeleteFramebuffers([resolved, drawn]);
+        renderbuffers.ForEach(gl.DeleteRenderbuffer);
+        device.State.DeleteTexture(texture);
+    }
+
+    private uint NewFramebuffer()
+    {
+        uint handle = gl.GenFramebuffer();
+        device.State.BindFramebuffer(handle);
+        return handle;
+    }
+
+    private void Attach(GLEnum attachment, InternalFormat format, int samples)
+    {
+        uint handle = gl.GenRenderbuffer();
+        renderbuffers.Add(handle);
+        gl.BindRenderbuffer(GLEnum.Renderbuffer, handle);
+        gl.RenderbufferStorageMultisample(GLEnum.Renderbuffer, (uint)samples, format, (uint)Width, (uint)Height);
+        gl.FramebufferRenderbuffer(GLEnum.DrawFramebuffer, attachment, GLEnum.Renderbuffer, handle);
+    }
+
+    /// <summary>New storage holds whatever was there before, which may be another program's picture.</summary>
+    private void Blank()
+    {
+        BindForDrawing();
+        device.State.Apply(RenderState.Opaque);
+        device.State.SetScissor(null);
+        gl.ClearColor(0, 0, 0, 0);
+        gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
+    }
+
+    private void Transfer(uint destination, ClearBufferMask what)
+    {
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, drawn);
+        device.State.BindFramebuffer(destination);
+        device.State.SetScissor(null);
+        gl.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, what, BlitFramebufferFilter.Nearest);
+    }
+}
