@@ -46,6 +46,9 @@ internal static class CommandLine
         if (parsed.Errors is [var first, ..])
             return Fail(BadOption, $"{first.Message} (--help lists the options)");
 
+        if (parsed.GetValue(screenshot) is not null && parsed.GetValue(display) == DisplayKind.None)
+            return Fail(BadOption, "--display none draws nothing to save. Use --display offscreen with --screenshot.");
+
         try
         {
             return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Kelvo.StandIns;
+using Tembra.Desktop;
 
 namespace Kelvo.Player;
 
@@ -54,9 +55,10 @@ internal sealed class Player(PlayerOptions options)
 
     public int Stop()
     {
+        bool saved = SaveScreenshot();
         Application.ShutDown();
         Screen.Display.Dispose();
-        return Application.ExitCode;
+        return saved ? Application.ExitCode : 1;
     }
 
     /// <summary>The first signal asks for an orderly end; a second one ends a game that no longer runs its frames.</summary>
@@ -114,5 +116,23 @@ internal sealed class Player(PlayerOptions options)
         }
     }
 
-    private IDisplay OpenDisplay() => new NoDisplay(options.Size ?? Screen.DefaultSize);
+    private IDisplay OpenDisplay()
+    {
+        var size = options.Size ?? Screen.DefaultSize;
+        try
+        {
+            return options.Display switch
+            {
+                DisplayKind.Window => new WindowDisplay(Application.ProductName, size, options.Step is null),
+                DisplayKind.Offscreen => new OffscreenDisplay(size),
+                _ => new NoDisplay(size),
+            };
+        }
+        catch (DisplayException failure)
+        {
+            throw new StartException(failure.Message);
+        }
+    }
+
+    private bool SaveScreenshot() => options.Screenshot is null || ScreenCapture.Save(options.Screenshot);
 }

@@ -22,7 +22,13 @@ public static class Screen
     public static bool FullScreen
     {
         get => fullScreen;
-        set => SetResolution(Width, Height, value);
+        set
+        {
+            if (value == fullScreen)
+                return;
+            var size = Display.Resolutions is not [.., var monitor] ? Display.Size : value ? monitor : DefaultSize;
+            SetResolution(size.Width, size.Height, value);
+        }
     }
 
     /// <summary>Whether the screen saver is held off.</summary>

@@ -73,6 +73,7 @@ public sealed partial class Camera : Component
     /// <summary>Renders now, even when disabled or inactive, and even from a hook of another camera.</summary>
     public void Render()
     {
+        ThrowIfDestroyed();
         if (isRendering)
         {
             Log.Error($"The camera '{Name}' was asked to render while it was rendering.");

@@ -77,7 +77,7 @@ internal sealed class CameraRender
         list.PaintTransparent(camera.ReplacementShader);
 
         camera.AnnounceSceneDrawn();
-        camera.SceneObject.Notify<IPostRenderHandler, Camera>(
+        camera.Owner.Notify<IPostRenderHandler, Camera>(
             camera, static (handler, camera) => handler.OnPostRender(camera));
         effects.Run(wideRange ?? target, target, viewport);
 

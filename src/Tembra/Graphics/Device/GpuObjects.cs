@@ -70,7 +70,7 @@ internal class GpuProgram(GraphicsDevice device, Uniform[] uniforms) : GpuObject
 
 internal enum UniformKind { Int, Float, Vector2, Vector3, Vector4, Matrix, Texture }
 
-/// <summary>An input of a program. The slot is the device's own: a location, or a texture unit.</summary>
+/// <summary>An input of a program. The slot means something to the device alone.</summary>
 internal readonly record struct Uniform(int Property, UniformKind Kind, int Slot);
 
 internal readonly record struct Sampling(TextureFilter Filter, TextureWrap Wrap, int Anisotropy, bool Mipmaps);

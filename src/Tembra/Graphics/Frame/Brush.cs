@@ -36,7 +36,7 @@ internal ref struct Brush
             Scissor = draw.Scissor is { } scissor ? PixelArea.Round(scissor) : null,
             Wireframe = draw.Wireframe,
             Matrices = draw.Matrices.Span,
-            Instances = draw.Features.HasFlag(DrawFeatures.Instanced) ? draw.Matrices.Length : 1,
+            Instances = (draw.Features & DrawFeatures.Instanced) != 0 ? draw.Matrices.Length : 1,
         });
     }
 

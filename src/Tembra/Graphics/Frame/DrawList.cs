@@ -73,11 +73,11 @@ internal sealed class DrawList
 
         // Changing material costs more than a hidden pixel does, so nearness only counts within one material.
         uint within = draw.BatchSlot > 0 ? (uint)draw.BatchSlot & 0x1FFFF
-            : 0x20000 | (sorting.HasFlag(DrawSorting.NearOpaqueFirst) ? distance >> 15 : 0);
+            : 0x20000 | ((sorting & DrawSorting.NearOpaqueFirst) != 0 ? distance >> 15 : 0);
         return key | (ulong)(draw.Material.InstanceId & 0xFFFF) << 18 | within;
     }
 
-    private float DistanceOf(Vector3 position) => sorting.HasFlag(DrawSorting.AlongView)
+    private float DistanceOf(Vector3 position) => (sorting & DrawSorting.AlongView) != 0
         ? Math.Max(0, Vector3.Dot(position - eye, forward))
         : (position - eye).LengthSquared;
 

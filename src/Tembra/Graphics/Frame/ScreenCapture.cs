@@ -16,30 +16,32 @@ public static class ScreenCapture
         return picture;
     }
 
-    /// <summary>Writes the last frame that was drawn to a PNG file.</summary>
-    public static void Save(string path)
+    /// <summary>Writes the last frame that was drawn to a PNG file. A failure is logged, and gives false.</summary>
+    public static bool Save(string path)
     {
         var picture = Take();
-        byte[] file = picture.EncodeToPng();
-        EngineObject.DestroyImmediate(picture);
-        File.WriteAllBytes(path, file);
+        try
+        {
+            File.WriteAllBytes(path, picture.EncodeToPng());
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"The screenshot '{path}' was not saved: {error.Message}");
+            return false;
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(picture);
+        }
     }
 
-    /// <summary>Writes the frame in hand to a PNG file once it has been drawn. A failure is logged.</summary>
+    /// <summary>Saves the frame in hand once it has been drawn.</summary>
     public static void SaveAtFrameEnd(string path) => requested.Enqueue(path);
 
     internal static void EndFrame()
     {
         while (requested.TryDequeue(out string? path))
-        {
-            try
-            {
-                Save(path);
-            }
-            catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
-            {
-                Log.Error($"The screenshot '{path}' was not saved: {error.Message}");
-            }
-        }
+            Save(path);
     }
 }

@@ -77,7 +77,7 @@ public static class Primitives
     private static IEnumerable<OutlinePoint> Arc(int firstRing, int lastRing, float centre) =>
         from ring in Enumerable.Range(firstRing, lastRing - firstRing + 1)
         let angle = MathF.SinCos(MathF.PI * ring / Rings)
-        select new OutlinePoint(angle.Sin / 2, centre - angle.Cos / 2, angle.Sin, -angle.Cos);
+        select new OutlinePoint(Math.Max(angle.Sin, 0) / 2, centre - angle.Cos / 2, angle.Sin, -angle.Cos);
 
     private static void AddSheet(MeshData data, Vector3 centre, Vector3 right, Vector3 up, int cells) =>
         AddGrid(data, cells, cells, (_, u, v) =>

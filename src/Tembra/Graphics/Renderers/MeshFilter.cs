@@ -21,5 +21,5 @@ public sealed class MeshFilter : Component
         set => SharedMesh = value;
     }
 
-    protected override void OnDestroy() => Destroy(own);
+    protected override void ReleaseResources() => Destroy(own);
 }

@@ -17,7 +17,11 @@ public sealed class MeshRenderer : Renderer
     internal BatchMember? Batch
     {
         get => batch != null && batch.Mesh == Filter?.SharedMesh ? batch : null;
-        set => batch = value;
+        set
+        {
+            batch?.Leave();
+            batch = value;
+        }
     }
 
     internal override void CollectDraws(Camera camera, DrawList list, Vector3 centre)
@@ -28,7 +32,11 @@ public sealed class MeshRenderer : Renderer
             AddDraws(list, centre, mesh, Transform.LocalToWorld);
     }
 
-    protected override void OnDestroy() => batch?.Leave();
+    protected override void ReleaseResources()
+    {
+        base.ReleaseResources();
+        batch?.Leave();
+    }
 
     private void CollectBatched(BatchMember member, DrawList list, Vector3 centre)
     {

@@ -8,7 +8,7 @@ public abstract class Renderer : Component
     private static readonly CallList<Renderer> inPlay = new();
 
     private Material?[] materials = [];
-    private List<Material>? own;
+    private List<Material>? clones;
     private PropertyBlock? properties;
 
     private protected Renderer() { }
@@ -18,7 +18,11 @@ public abstract class Renderer : Component
     public Material?[] SharedMaterials
     {
         get => Array.ConvertAll(materials, material => material.OrNull());
-        set => materials = [.. value ?? []];
+        set
+        {
+            materials = [.. value ?? []];
+            Array.ForEach(materials, NoteUse);
+        }
     }
 
     public Material? SharedMaterial
@@ -29,6 +33,7 @@ public abstract class Renderer : Component
             if (materials.Length == 0)
                 materials = [null];
             materials[0] = value;
+            NoteUse(value);
         }
     }
 
@@ -117,18 +122,31 @@ public abstract class Renderer : Component
 
     protected override void OnDisable() => inPlay.Remove(this);
 
+    /// <summary>Unlike the destruction callback, this also runs for a renderer that was never active.</summary>
+    protected override void ReleaseResources()
+    {
+        foreach (var clone in clones ?? [])
+        {
+            if (!clone.IsPassedOn)
+                DestroyImmediate(clone);
+        }
+    }
+
+    private void NoteUse(Material? material)
+    {
+        if (material != null && clones?.Contains(material) != true)
+            material.IsPassedOn = true;
+    }
+
     private Material? OwnMaterial(int slot)
     {
         if (materials[slot].OrNull() is not { } material)
             return null;
-        own ??= [];
-        if (own.Contains(material))
+        clones ??= [];
+        if (clones.Contains(material))
             return material;
 
-        var clone = new Material(material) { Name = material.Name + InstanceSuffix };
-        materials[slot] = clone;
-        own.RemoveAll(earlier => !materials.Contains(earlier));
-        own.Add(clone);
-        return clone;
+        clones.Add(new Material(material) { Name = material.Name + InstanceSuffix });
+        return materials[slot] = clones[^1];
     }
 }

@@ -10,6 +10,8 @@ internal static class BuiltInShaders
         from name in file.Names
         select (name, file)).ToDictionary());
 
+    public static IEnumerable<string> Names => files.Value.Keys;
+
     public static ShaderFile? FileOf(string shaderName) => files.Value.GetValueOrDefault(shaderName);
 
     public static string? Text(string path)

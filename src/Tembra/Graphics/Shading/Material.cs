@@ -60,6 +60,9 @@ public sealed class Material : EngineObject
         set => SetTextureOffset("_MainTex", value);
     }
 
+    /// <summary>Set once a renderer that did not clone this material has been given it. It then outlives its maker.</summary>
+    internal bool IsPassedOn { get; set; }
+
     internal PropertySet Values { get; } = new();
 
     internal KeywordSet KeywordSet { get; } = new();

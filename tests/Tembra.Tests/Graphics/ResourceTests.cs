@@ -1,0 +1,117 @@
+namespace Tembra.Tests;
+
+/// <summary>Materials, shader files, images, temporaries and light maps, none of which need a display.</summary>
+public sealed class ResourceTests : EngineTest
+{
+    [Fact]
+    public void OwnMaterialsAreClonedOnceAndEndWithTheirRendererUnlessShared()
+    {
+        var stone = new Material(Shader.Find("Tembra/Lit")!) { Name = "Stone" };
+        MeshRenderer first = Cube(stone), second = Cube(stone), third = Cube(stone);
+        Assert.Same(stone, first.SharedMaterial);
+
+        Material lent = first.Material!, kept = third.Material!;
+        lent.Color = Color.Red;
+        first.Materials = first.Materials;
+        Assert.Same(lent, first.Material);
+        Assert.Equal(("Stone (Instance)", Color.White), (lent.Name, stone.Color));
+
+        second.SharedMaterial = lent;
+        EngineObject.DestroyImmediate(first.SceneObject);
+        EngineObject.DestroyImmediate(third.SceneObject);
+        Frames();
+        Assert.Equal((true, false, true), (lent.Exists(), kept.Exists(), stone.Exists()));
+    }
+
+    [Fact]
+    public void AChangeOfShaderResetsTheQueueAndKeepsTheValues()
+    {
+        var material = new Material(Shader.Find("Tembra/Lit")!) { RenderQueue = 2100, MainTextureScale = new(2, 3) };
+        Assert.False(material.HasProperty("_Cutoff"));
+        material.Shader = Shader.Find("Tembra/Lit Cutout");
+        Assert.Equal((2450, true, 0.5f), (material.RenderQueue, material.HasProperty("_Cutoff"), material.GetFloat("_Cutoff")));
+        Assert.Equal(new Vector4(2, 3, 0, 0), material.GetVector("_MainTex_ST"));
+    }
+
+    [Theory]
+    [InlineData("@shader A\n@cul off", "text:2: @cul: there is no such directive")]
+    [InlineData("@shader A\n\n@blend lots", "text:3: @blend: 'lots' is none of")]
+    [InlineData("@shader A\n@queue", "text:2: @queue: a value is missing")]
+    [InlineData("@shader A\n#include \"gone.glsl\"", "text:2: 'gone.glsl' is missing")]
+    [InlineData("@shader A\n@vertex", "lacks its @vertex or @fragment")]
+    [InlineData("void main() {}", "no @shader line")]
+    public void AWrongHeaderIsRefusedWithItsPlace(string text, string message) =>
+        Assert.Contains(message, Assert.Throws<FormatException>(() => Shader.Parse(text)).Message);
+
+    [Fact]
+    public void ImagesSurviveEncodingAndDamagedOnesChangeNothing()
+    {
+        var original = new Texture2D(16, 32);
+        original.SetPixels([.. Enumerable.Range(0, 512).Select(i => i < 256 ? Color.Red : new Color(0, 0, 1, 0.2f))]);
+        byte[] png = original.EncodeToPng(), jpeg = original.EncodeToJpeg(95);
+
+        var loaded = new Texture2D(1, 1, TextureFormat.Alpha8);
+        Assert.True(loaded.LoadImage(jpeg));
+        Assert.True(loaded.GetPixel(8, 4) is { r: > 0.9f, b: < 0.1f });
+        Assert.True(loaded.LoadImage(png));
+        foreach (byte[] damaged in new[] { png[..(png.Length / 2)], jpeg[..(jpeg.Length - 30)], [1, 2, 3], [] })
+            Assert.False(loaded.LoadImage(damaged));
+        Assert.Equal(original.GetPixels32(), loaded.GetPixels32());
+    }
+
+    [Fact]
+    public void ATemporaryIsLentToOneUserAtATimeAndFreedWhenNobodyWantsIt()
+    {
+        var first = RenderTexture.GetTemporary(7, 5);
+        first.Filter = TextureFilter.Point;
+        RenderTexture.ReleaseTemporary(first);
+        RenderTexture.ReleaseTemporary(first);
+        Assert.NotSame(first, RenderTexture.GetTemporary(7, 5, 24));
+        Assert.Same(first, RenderTexture.GetTemporary(7, 5));
+        var second = RenderTexture.GetTemporary(7, 5);
+
+        RenderTexture.ReleaseTemporary(second);
+        Frames(TemporaryTargets.IdleFrames + 1);
+        Assert.Equal((true, TextureFilter.Bilinear, false), (first.Exists(), first.Filter, second.Exists()));
+    }
+
+    [Fact]
+    public void AdditiveScenesAppendTheirLightMapsAndKeepTheirIndices()
+    {
+        LitScene first = new("First", 2), second = new("Second", 1);
+        Scenes.AddSource(first);
+        Scenes.AddSource(second);
+        var firstScene = Scenes.Load("First");
+        Scenes.Load("Second", SceneLoadMode.Additive);
+        Assert.Equal((3, 2, 2f), (LightMaps.Count, second.Renderer.LightMapIndex, Lighting.Settings.FogEnd));
+
+        Scenes.Unload(firstScene);
+        Assert.Equal((3, "Second", 1f), (LightMaps.Count, LightMaps.Get(2)!.Name, Lighting.Settings.FogEnd));
+
+        Scenes.Load("First");
+        Assert.Equal((2, 0), (LightMaps.Count, first.Renderer.LightMapIndex));
+        Scenes.RemoveSource(first);
+        Scenes.RemoveSource(second);
+    }
+
+    private static MeshRenderer Cube(Material material) =>
+        Primitives.Create(Primitive.Cube, material).GetComponent<MeshRenderer>()!;
+
+    private sealed class LitScene(string name, int maps) : ISceneSource
+    {
+        public string SceneName => name;
+
+        public Renderer Renderer { get; private set; } = null!;
+
+        public IReadOnlyList<SceneObject> Build()
+        {
+            SceneObject settings = Template.Create("Lighting"), ground = Template.Create("Ground");
+            var lighting = settings.AddComponent<SceneLighting>();
+            lighting.Settings.FogEnd = maps;
+            lighting.LightMaps = [.. Enumerable.Range(0, maps).Select(_ => new Texture2D(1, 1) { Name = name })];
+            Renderer = ground.AddComponent<MeshRenderer>();
+            Renderer.LightMapIndex = 0;
+            return [settings, ground];
+        }
+    }
+}
