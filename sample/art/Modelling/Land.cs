@@ -1,0 +1,86 @@
+namespace Kelvo.SampleArt;
+
+/// <summary>
+/// The lie of the field: a camp in the south, a training yard in the middle, a pond to the west, and to the north-east
+/// a hill with a ramp, from which a jump leads to the shrine. Points on the map are (x, z).
+/// </summary>
+internal static class Land
+{
+    public const float HalfSide = 52, WalkableRadius = 33, WaterLevel = -0.35f, HillHeight = 2.6f;
+
+    public static readonly Vector2 Camp = new(-1, -11), Yard = new(3, 3), Pond = new(-13, 3), Hill = new(16, 16), Shrine = new(5.5f, 23);
+
+    private static readonly Vector2 rampFoot = new(15, 1);
+
+    private static readonly Vector2[][] paths =
+    [
+        [new(2, -40), new(-2, -26), new(1, -18), Camp, new(2, -4), Yard, new(10, -1), rampFoot, Hill, new(12, 18.7f)],
+        [Camp, new(-7, -7), new(-9, -2)],
+    ];
+
+    public static void Write(OutputFolder folder)
+    {
+        folder.Write("ground.glb", GlbWriter.Write("ground", Grid((int)HalfSide, _ => true)));
+        folder.Write("walkable.glb", GlbWriter.Write("walkable", Grid((int)WalkableRadius, IsWalkable)));
+        folder.Write("control.png", Picture.Shade(512, 512, (u, v) => Cover(new Vector2(u * 2 - 1, v * 2 - 1) * HalfSide)));
+    }
+
+    /// <summary>Eases from 0 at <paramref name="from"/> to 1 at <paramref name="to"/>, in either direction.</summary>
+    public static float Ramp(float from, float to, float value) => Maths.SmoothStep(0, 1, Maths.InverseLerp(from, to, value));
+
+    public static float Wobble(Vector2 at, float size) => Noise.Sample(at.x / size + 31.7f, at.y / size + 17.3f) * 2 - 1;
+
+    public static Vector3 On(Vector2 at) => new(at.x, Height(at), at.y);
+
+    public static float Height(Vector2 at)
+    {
+        float level = Max(Ramp(11, 7, (at - Yard).Length), Ramp(9, 5, (at - Camp).Length));
+        float meadow = (0.2f + Wobble(at, 11) * 0.5f) * (1 - level);
+        float rim = Ramp(31, 50, at.Length) * (8 + Wobble(at, 13) * 6);
+        float ground = Maths.Lerp(meadow + rim, -1.6f, Ramp(8, 3.5f, (at - Pond).Length + Wobble(at, 5) * 1.5f));
+
+        float tops = Max(Ramp(7.4f, 6, (at - Hill).Length), Ramp(5.2f, 4, (at - Shrine).Length));
+        float ramp = Ramp(4, 2.2f, DistanceToLine(at, rampFoot, Hill)) * Ramp(1.5f, 11, at.y);
+        return Maths.Lerp(ground, HillHeight, Max(tops, ramp));
+    }
+
+    public static Vector3 Normal(Vector2 at) => new Vector3(
+        Height(at + Vector2.Left * 0.5f) - Height(at + Vector2.Right * 0.5f), 1,
+        Height(at + Vector2.Down * 0.5f) - Height(at + Vector2.Up * 0.5f)).Normalized;
+
+    /// <summary>How far the point lies outside the trodden ground; negative on it.</summary>
+    public static float DistanceToPath(Vector2 at) => paths
+        .SelectMany(path => path.Zip(path[1..], (from, to) => DistanceToLine(at, from, to) - 1.1f))
+        .Concat([(at - Yard).Length - 5.5f, (at - Camp).Length - 3.2f, (at - Shrine).Length - 2.2f])
+        .Min();
+
+    /// <summary>The shares of grass, earth and rock, as red, green and blue; the rest is sand.</summary>
+    private static Color Cover(Vector2 at)
+    {
+        float rock = Ramp(0.8f, 0.66f, Normal(at).y);
+        float sand = Ramp(-0.02f, -0.22f, Height(at)) * Ramp(10, 8, (at - Pond).Length) * (1 - rock);
+        float earth = Ramp(0.35f, -0.25f, DistanceToPath(at) + Wobble(at, 1.3f) * 0.6f) * (1 - rock - sand);
+        return new Color(1 - rock - sand - earth, earth, rock);
+    }
+
+    private static bool IsWalkable(Vector2 cell) => cell.Length < WalkableRadius && Height(cell) > WaterLevel + 0.1f
+        && Normal(cell).y > 0.86f && !Dressing.Obstacles.Any(obstacle => (cell - obstacle.At).Length < obstacle.Radius + 0.45f);
+
+    /// <summary>The chosen cells of a one-unit grid. Ground and walkable area share it, so that feet meet the ground.</summary>
+    private static Shape Grid(int reach, Func<Vector2, bool> hasCell)
+    {
+        Vector2[] cellCorners = [new(0, 0), new(0, 1), new(1, 1), new(0, 0), new(1, 1), new(1, 0)];
+        var grid = new Shape();
+        grid.Corners.AddRange(
+            from z in Enumerable.Range(-reach, reach * 2)
+            from x in Enumerable.Range(-reach, reach * 2)
+            where hasCell(new Vector2(x + 0.5f, z + 0.5f))
+            from corner in cellCorners
+            let at = new Vector2(x, z) + corner
+            select new Corner(On(at), Normal(at), (at / HalfSide + Vector2.One) / 2));
+        return grid;
+    }
+
+    private static float DistanceToLine(Vector2 at, Vector2 from, Vector2 to) =>
+        (at - Vector2.Lerp(from, to, Vector2.Dot(at - from, to - from) / (to - from).LengthSquared)).Length;
+}
