@@ -24,5 +24,5 @@ public static class BASE_PREDEFINE
     // SHELL: ms_listForWaterFunction (QeWaterFunction), ms_listForWaterSimple (QeWaterSimple)
     // SHELL: ms_listForLineRenderDisturb (QeLineRenderDisturb)
     // SHELL: ms_listForRenderQueue (QeRenderQueue)
-    // SHELL: ms_listForRefTrack (QeForRefTrack)
+    public static readonly ListView<QeForRefTrack> ms_listForRefTrack = [];
 }

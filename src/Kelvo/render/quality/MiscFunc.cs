@@ -5,4 +5,13 @@ namespace Engine;
 public static class MiscFunc
 {
     public static void Initialize() { }
+
+    /// <summary>Drops an asset from the cache and unloads its bundle now.</summary>
+    public static void ForceReleaseRes(string? strRawPath, bool bInsDep, bool bIgnoreRootUninist)
+    {
+        if (string.IsNullOrEmpty(strRawPath))
+            return;
+        ResourceManager.Existing?.ForceRelease(strRawPath);
+        ABManager.Existing?.ForceRelease(strRawPath, bInsDep, bIgnoreRootUninist);
+    }
 }

@@ -9,6 +9,10 @@ public class ResourceManager : BaseManager<ResourceManager>, IManager
     public void Restart() { }
     public void Destroy() { }
     public SceneObject? LoadPrefab(string path, int type = 0) => null;
+    public bool IsNotUnload(string path) => false;
+    public bool ForceRelease(string? path) => false;
+    public bool ReleaseForRefFunc(string? path) => false;
+    public void ImplReleaseNotUseRoot() { }
     public void LoadFilter(string path) { }
     public void LoadEmojiText(string path) { }
     public int GetRawAssetCacheCount() => 0;
