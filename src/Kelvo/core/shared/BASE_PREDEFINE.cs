@@ -18,11 +18,11 @@ public static class BASE_PREDEFINE
     public static readonly List<Renderer> ms_listForRender = [];
     public static readonly List<MeshRenderer> ms_listForMeshRender = [];
     public static readonly List<SkinnedMeshRenderer> ms_listForSkinnedMeshRender = [];
+    public static readonly List<QeForRefTrack> ms_listForRefTrack = [];
 
     // SHELL: ms_listForAudioSource
     // SHELL: ms_listForParticleSystem
     // SHELL: ms_listForWaterFunction (QeWaterFunction), ms_listForWaterSimple (QeWaterSimple)
     // SHELL: ms_listForLineRenderDisturb (QeLineRenderDisturb)
     // SHELL: ms_listForRenderQueue (QeRenderQueue)
-    public static readonly ListView<QeForRefTrack> ms_listForRefTrack = [];
 }
