@@ -1,0 +1,205 @@
+namespace Kelvo.Tests.Net;
+
+public sealed class BridgeScenarios : IDisposable
+{
+    private const string Helpers = """
+        local Sessions, Outgoing = Engine.CLuaSessionManager.Instance(), Engine.CLuaZrvOutgoing.Instance()
+        local Stream, Config = Engine.CLuaZrvSerializestream.InstanceNo(), Torvane.Engine.RMI.CRMIConfig.instance()
+        local ECHO, FAIL, IGNORE, PUSH, PUSH_AND_CLOSE, NONSENSE = 10, 11, 12, 13, 14, 15
+        local address, heard = { os.getenv("SERVER_1"), os.getenv("SERVER_2") }, {}
+        Config:setTimeOut(60000)
+
+        local function hear(...) heard[#heard + 1] = table.concat({ ... }, " ") end
+        local function expect_heard(...)
+            local expected = { ... }
+            wait_until(function() return #heard >= #expected end, table.concat(expected, ", "))
+            expect_equal(heard, expected)
+            heard = {}
+        end
+        local function on_event(type, event, code, url) hear("event", type, event, code .. url) end
+        local function open(type)
+            Sessions:createSession(type, address[type], on_event)
+            expect_heard("event " .. type .. " 1 0")
+        end
+        local function call(type, method, value, on_return, on_error)
+            Stream:reset()
+            Outgoing:perpareInvoke(on_return or function() hear("return", Stream:readInt()) end, on_error or hear,
+                type, method)
+            Stream:writeInt(value or 0)
+            Outgoing:invokeAsyncInAMIF()
+        end
+        Engine.ZRVLuaMessageHandler.registerHandler(7, function(command) hear("push", command, Stream:readInt()) end)
+        Engine.ZRVLuaMessageHandler.registerHandler(8, function() hear("one-way", Stream:readInt()) end)
+
+        """;
+
+    private readonly ScriptedServer first = new(), second = new();
+
+    public void Dispose()
+    {
+        first.Dispose();
+        second.Dispose();
+    }
+
+    [Fact]
+    public void BothSessionTypesGoThroughTheirWholeLife() => Play("""
+        for type = 1, 2 do
+            open(type)
+            Sessions:getSession(type):getConnection():onTimerHandler(nil, nil)
+            expect_heard("one-way 1")
+
+            call(type, ECHO, 41)
+            call(type, FAIL)
+            call(type, PUSH, 5)
+            expect_heard("return 41", "30001 没有", "return 0", "push 7 5")
+
+            Config:setTimeOut(50)
+            call(type, IGNORE)
+            expect_heard("20003 CTimeOutException")
+            Config:setTimeOut(60000)
+
+            call(type, PUSH_AND_CLOSE, 6)
+            expect_heard("return 0", "push 7 6", "event " .. type .. " 2 0")
+
+            Sessions:abandon(type)
+            open(type)
+            call(type, ECHO, 42)
+            expect_heard("return 42")
+        end
+        Engine.CLuaSessionManager.destroyLuaZrvSession()
+        expect_equal(heard, { "event 1 2 0", "event 2 2 0" })
+        expect(Sessions.isOnRestart and not Sessions:getSession(1))
+        """);
+
+    [Fact]
+    public void EveryKindOfValueCrossesTheWire()
+    {
+        Play("""
+            open(1)
+            local values = { wait_callback(function(done)
+                Engine.CLuaZrvSerializestream.Instance(true)
+                Outgoing:perpareInvoke(function()
+                    done(Stream:readSize(), Stream:readByte(), Stream:readByte(), Stream:readBool(), Stream:readShort(),
+                        Stream:readInt(), Stream:readLong64(), Stream:readFloat(), Stream:readDouble(),
+                        Stream:readString(), Stream:readDate(), Stream:readException("", 0))
+                end, nil, 1, ECHO)
+                Stream:writeSize(300) Stream:writeByte(0x1FE) Stream:writeByte(7) Stream:writeBool(true)
+                Stream:writeShort(-2) Stream:writeInt(0) Stream:writeLong64(-2.9) Stream:writeFloat(1.5)
+                Stream:writeDouble(0) Stream:writeString("中") Stream:writeDate(1234) Stream:writeException("x", 9)
+                Outgoing:invokeAsyncInAMIF()
+            end) }
+            expect_equal(values, { 300, 254, 7, true, -2, 0, -2, 1.5, 0, "中", 1234, "x", 9 })
+            Stream:reset()
+            expect_equal({ Stream:readString(), Stream:readInt(), Stream:readBool() }, { "", 0, false })
+            """);
+
+        const string packet = "02 0480 00 01000000 01 0A00 FF2C010000 FE 07 01 FEFF FEFFFFFFFFFFFFFF 0000C03F 03E4B8AD "
+            + "D2040000 0178 09000000";
+        Assert.Equal(Wire.Hex(packet), Assert.Single(first.Echoed));
+    }
+
+    [Fact]
+    public void CallsWithoutCallbacksOrSentTwiceTouchNoOtherCall() => Play("""
+        open(1)
+        open(2)
+        call(1, ECHO, 1)
+        expect_heard("return 1")
+
+        -- The finished call's record now goes to a call of the framework's own, which the resend must leave alone.
+        local RMI = Torvane.Engine.RMI
+        local other, back = RMI.CContext(), Engine.ZRVLuaRmiObject()
+        other._session = Sessions:getSession(2)
+        back:registerCallBackExceptionHandler(hear)
+        local _, _, record = RMI.COutgoing.prepareInvoke(other, Torvane.Framework.Serialize.CSerializeStream(),
+            RMI.SRMICall(0, 1, IGNORE), back, 0)
+        Sessions:getSession(1):getConnection():close()
+        Outgoing:invokeAsyncInAMIF()
+        expect_equal(record:getBuffer():Length(), 0)
+        expect_heard("event 1 2 0", "event 1 1 0")
+
+        Stream:reset()
+        Outgoing:perpareInvoke(nil, nil, 2, 77)
+        Outgoing:invokeAsyncInAMIF()
+        expect_heard("one-way 77")
+        """);
+
+    [Fact]
+    public void BadAddressesFailInTheirOwnWaysAndLeaveNothingBehind()
+    {
+        using var deaf = Wire.DeafPort();
+        Play($$"""
+            Sessions:createSession(1, "{{deaf.LocalEndPoint}}", on_event)
+            expect_heard("event 1 3 0{{deaf.LocalEndPoint}}")
+            Sessions:abandon(1)
+
+            Sessions:createSession(1, "no port", on_event)
+            call(1, ECHO)
+            expect_heard("20004 CConnectionNotConnectException")
+
+            for _, url in ipairs({ "127.0.0.1:port", "127.0.0.1:70000" }) do
+                expect_error(function() Sessions:createSession(2, url, on_event) end)
+                expect(not Sessions:getSession(2))
+                expect(not Torvane.Engine.RMI.CCommunicatorManager.instance():removeCommunicator(url))
+            end
+            call(2, ECHO)
+
+            local ping = Engine.CustomPing("")
+            wait_until(function() return ping.IsDone end, "the ping")
+            expect_equal({ ping.RoundTripTime, heard }, { -1, {} })
+            """);
+    }
+
+    [Fact]
+    public void NonsenseAndFailingCallbacksLeaveTheOtherSessionWorking() => Play("""
+        open(1)
+        open(2)
+        call(1, NONSENSE)
+        expect_heard("event 1 2 0")
+        call(2, ECHO, 1, function() error("a script's slip") end)
+        call(2, ECHO, 2)
+        expect_heard("return 2")
+        """, "protocol handle data error", "ZRVLuaRmiFunction __response exception: ");
+
+    [Fact]
+    public void AnOfflineSessionExpiresInALaterFrame() => Play("""
+        open(1)
+        local session = Sessions:getSession(1)
+        expect(session:offline(-3) and not session:offline(5))
+        local busy_until = os.clock() + 0.1
+        repeat until os.clock() > busy_until
+        expect(not session:isAbandon(), "not behind the script's back")
+        wait_until(function() return session:isAbandon() end, "the expiry")
+        expect_heard("event 1 2 0")
+        """);
+
+    [Fact]
+    public void AHundredThousandCallsEachEndOnceThoughTheServerDrops() => Play("""
+        open(1)
+        Config:setTimeOut(3000)
+        local TOTAL, DROP = 100000, 50500
+        local endings, ended, lost = {}, 0, 0
+        local function count(i) endings[i], ended = (endings[i] or 0) + 1, ended + 1 end
+        for i = 1, TOTAL do
+            call(1, i == DROP and PUSH_AND_CLOSE or ECHO, i, function()
+                expect_equal(Stream:readInt(), i == DROP and 0 or i)
+                count(i)
+            end, function(code)
+                expect_equal(code, 20003)
+                lost = lost + 1
+                count(i)
+            end)
+            if i % 1000 == 0 then wait_frames(1) end
+        end
+        wait_until(function() return ended >= TOTAL end, "every call to end")
+        wait_frames(30)
+        for i = 1, TOTAL do expect_equal(endings[i], 1, i) end
+        expect(lost >= 500 and lost < TOTAL, "lost " .. lost)
+        expect_equal(heard[2], "event 1 2 0")
+        """);
+
+    private void Play(string lua, params string[] expectedErrors) => new Scenario(Helpers + lua)
+    {
+        Environment = { ["SERVER_1"] = first.Address, ["SERVER_2"] = second.Address },
+        ExpectedErrors = [.. expectedErrors],
+    }.Run();
+}
