@@ -101,6 +101,23 @@ public class FrameTests
     }
 
     [Fact]
+    public void TheGameTakesItsKeyFromTheSettingsAndNeverLogsIt()
+    {
+        using var listener = Loopback.Listen(0);
+        var run = new Scenario($"""
+            local sessions = Engine.CLuaSessionManager.Instance()
+            wait_callback(function(done) sessions:createSession(1, "{listener.LocalEndpoint}", done) end)
+            sessions:getSession(1):getCommunicator():SetIsEncry(true)
+            sessions:getSession(1):getKeepActivePrx():keepActive_async(nil, 0)
+            sessions:abandon(1)
+            """) { Settings = { ["keys"] = new { protocol = Key } } }.Run();
+
+        using var server = Accept(listener);
+        Assert.Equal(Hex("09 00 00 00000000 01 0100"), Openssl("-d", server.ReadToEnd()[6..])[4..]);
+        Assert.DoesNotContain(Key, run.Output);
+    }
+
+    [Fact]
     public void AHeadThatOverstatesThePlainTextIsRefused()
     {
         layers.setIsEncry(true);
