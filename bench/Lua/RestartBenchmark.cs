@@ -12,7 +12,7 @@ internal sealed class RestartBenchmark : Benchmark
         local function use() return ballast end
         for i = 1, 50 do
             local actor = Tembra.SceneObject("Actor")
-            Engine.TimerManager.AddTimer(1000, 1, 0, use, ballast)
+            Engine.TimerManager.AddTimer(1000, 1, 0, use)
             Engine.ActionManager.Instance:RunAction(actor, Engine.Sequence(Engine.DelayTime(1000), Engine.CallFunc(use)))
         end
         has_started = true

@@ -70,7 +70,7 @@ internal static class HostFunctions
         if (stack.ToObject(1) is IDictionary dictionary
             && !dictionary.Contains(Converter.For(overload.Inputs[1].Type).ReadBoxed(stack, 2)!))
             return 0;
-        return overload.Invoke(stack);
+        return overload.TryInvoke(stack);
     }
 
     /// <summary>(object, key, value).</summary>

@@ -53,7 +53,7 @@ internal static class Metamethods
         if (stack.ObjectTypeOf(1) is not { } type || type != stack.ObjectTypeOf(2))
             return 0;
         if (stack.Environment.Catalog.Bind(type).Find("op_Equality", isStatic: true).Method?.Choose(stack) is { } own)
-            return own.Invoke(stack);
+            return own.TryInvoke(stack);
         stack.PushBoolean(Equals(stack.ToAny(1), stack.ToAny(2)));
         return 1;
     }

@@ -11,6 +11,8 @@ namespace Tembra.Lua;
 /// <param name="handicap">Lets another overload win when the arguments suit both alike.</param>
 internal sealed class Overload(BoundParameter[] parameters, Func<Expression[], Expression> body, int handicap = 0)
 {
+    public const int Refused = -1;
+
     private readonly BoundParameter[] inputs = Array.FindAll(parameters, parameter => parameter.IsInput);
     private Converter[]? converters;
     private Func<LuaStack, int>? thunk;
@@ -40,7 +42,8 @@ internal sealed class Overload(BoundParameter[] parameters, Func<Expression[], E
         return total;
     }
 
-    public int Invoke(LuaStack stack) => (thunk ??= ThunkCompiler.Compile(parameters, body))(stack);
+    /// <summary>Gives the number of results, or <see cref="Refused"/> without a call when the arguments do not fit.</summary>
+    public int TryInvoke(LuaStack stack) => (thunk ??= ThunkCompiler.Compile(parameters, body))(stack);
 
     public override string ToString() => $"({string.Join(", ", Inputs)})";
 

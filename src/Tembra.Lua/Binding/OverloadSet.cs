@@ -8,7 +8,12 @@ internal sealed class OverloadSet(string name, Overload[] overloads) : Callable
     public static OverloadSet? Of(string name, IEnumerable<Overload?> overloads) =>
         overloads.OfType<Overload>().ToArray() is [_, ..] some ? new OverloadSet(name, some) : null;
 
-    public override int Invoke(LuaStack stack) => (Choose(stack) ?? throw Mismatch(stack)).Invoke(stack);
+    public override int Invoke(LuaStack stack)
+    {
+        var overload = overloads is [var only] ? only : Choose(stack);
+        int results = overload?.TryInvoke(stack) ?? Overload.Refused;
+        return results != Overload.Refused ? results : throw Mismatch(stack);
+    }
 
     public Overload? Choose(LuaStack stack)
     {

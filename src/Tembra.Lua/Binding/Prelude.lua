@@ -5,7 +5,7 @@ local findName, findMember, fail = host.findName, host.findMember, host.fail
 local getItem, setItem = host.getItem, host.setItem
 local globals, error, pcall = _G, error, pcall
 local rawset, setmetatable, tostring, type = rawset, setmetatable, tostring, type
-local find, traceback, collectgarbage = string.find, debug.traceback, collectgarbage
+local find, gsub, traceback, collectgarbage = string.find, string.gsub, debug.traceback, collectgarbage
 
 -- Namespaces ----------------------------------------------------------------------------------------------------------
 
@@ -132,11 +132,13 @@ table.insert(package.searchers, 2, host.findModule)
 
 -- Errors --------------------------------------------------------------------------------------------------------------
 
--- An error that has been through .NET and back already has the longer traceback.
+-- An error that has been through .NET and back already has the longer traceback. This file's own frames
+-- are left out of it.
 local function errorHandler(problem)
     local message = tostring(problem)
     if find(message, "\nstack traceback:", 1, true) then return message end
-    return traceback(message, 2)
+    local text = gsub(traceback(message, 2), "\n\t%[C%]: in function 'error'(\n\t%[binding%])", "%1")
+    return (gsub(text, "\n\t%[binding%][^\n]*", ""))
 end
 
 -- Through the global, so that a script's own debug.traceback is honoured. Level 3 is past pcall and this function.

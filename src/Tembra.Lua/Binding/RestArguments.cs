@@ -19,16 +19,19 @@ internal static class RestArguments
         return total;
     }
 
-    public static T?[]? Read<T>(LuaStack stack, int first)
+    public static bool TryRead<T>(LuaStack stack, int first, out T?[]? array)
     {
         var arrays = Converter.For<T?[]>();
         var items = Converter.For<T>();
         if (IsWholeArray(stack, first, arrays, items))
-            return arrays.Read(stack, first);
-        var array = new T?[Math.Max(0, stack.Top - first + 1)];
+            return arrays.TryRead(stack, first, out array);
+        array = new T?[Math.Max(0, stack.Top - first + 1)];
         for (int i = 0; i < array.Length; i++)
-            array[i] = items.Read(stack, first + i);
-        return array;
+        {
+            if (!items.TryRead(stack, first + i, out array[i]))
+                return false;
+        }
+        return true;
     }
 
     // A table that could be an item is one, so that a table given to `params object[]` arrives as itself.

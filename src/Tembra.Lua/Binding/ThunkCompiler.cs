@@ -13,17 +13,55 @@ internal static class ThunkCompiler
     {
         var stack = Parameter(typeof(LuaStack));
         var values = Array.ConvertAll(parameters, parameter => Variable(parameter.Type, parameter.Name));
-        var use = body([.. values]);
+        var inputs = parameters.Zip(values).Where(pair => pair.First.IsInput).ToArray();
+        var argumentsFit = inputs
+            .Select((input, i) => TryReadArgument(input.First, stack, i + 1, input.Second))
+            .Aggregate(CountFits(stack, [.. inputs.Select(input => input.First)]), AndAlso);
+        var call = CallAndPush(stack, parameters, values, body([.. values]));
+        var thunk = Block(values, Condition(argumentsFit, call, Constant(Overload.Refused)));
+        return Lambda<Func<LuaStack, int>>(thunk, stack).Compile();
+    }
+
+    /// <summary>Whether an optional argument takes its default. Nil does, unless it can mean null.</summary>
+    public static bool IsLeftOut(LuaStack stack, int index, bool isValueType) =>
+        stack.TypeOf(index) <= (isValueType ? LuaType.Nil : LuaType.None);
+
+    public static bool HasBetween(LuaStack stack, int fewest, int most) => (uint)(stack.Top - fewest) <= most - fewest;
+
+    private static Expression CountFits(Expression stack, BoundParameter[] inputs)
+    {
+        int fewest = Array.FindLastIndex(inputs, input => input.Default == null && !input.IsRest) + 1;
+        int most = inputs is [.., { IsRest: true }] ? int.MaxValue : inputs.Length;
+        return Call(typeof(ThunkCompiler), nameof(HasBetween), null, stack, Constant(fewest), Constant(most));
+    }
+
+    private static Expression TryReadArgument(BoundParameter parameter, Expression stack, int index, Expression value)
+    {
+        var type = parameter.Type;
+        if (parameter.IsSelf && !type.IsValueType)
+        {
+            var self = TypeAs(Call(stack, nameof(LuaStack.ToObject), null, Constant(index)), type);
+            return ReferenceNotEqual(Assign(value, self), Constant(null));
+        }
+        if (parameter.IsRest)
+        {
+            Type[] item = [type.GetElementType()!];
+            return Call(typeof(RestArguments), nameof(RestArguments.TryRead), item, stack, Constant(index), value);
+        }
+        var read = ConverterCalls.TryRead(stack, index, value);
+        if (parameter.Default == null)
+            return read;
+        var isLeftOut = Call(
+            typeof(ThunkCompiler), nameof(IsLeftOut), null, stack, Constant(index), Constant(type.IsValueType));
+        return Condition(isLeftOut, Block(Assign(value, parameter.Default), Constant(true)), read);
+    }
+
+    private static BlockExpression CallAndPush(
+        Expression stack, BoundParameter[] parameters, ParameterExpression[] values, Expression use)
+    {
         ParameterExpression[] result = use.Type == typeof(void) ? [] : [Variable(use.Type)];
         ParameterExpression[] outputs = [.. result, .. values.Where((_, i) => parameters[i].IsOutput)];
-
-        var steps = new List<Expression>();
-        for (int i = 0, index = 1; i < parameters.Length; i++)
-        {
-            if (parameters[i].IsInput)
-                steps.Add(Assign(values[i], ReadArgument(parameters[i], stack, index++)));
-        }
-        steps.Add(result is [var variable] ? Assign(variable, use) : use);
+        List<Expression> steps = [result is [var variable] ? Assign(variable, use) : use];
         if (parameters is [{ IsSelf: true, Type: { IsValueType: true, IsEnum: false, IsPrimitive: false } }, ..])
             steps.Add(ConverterCalls.WriteBack(stack, 1, values[0]));
         int slots = outputs.Length + LuaEnvironment.WorkingSlots;
@@ -31,26 +69,6 @@ internal static class ThunkCompiler
             steps.Add(Call(stack, nameof(LuaStack.Reserve), null, Constant(slots)));
         steps.AddRange(outputs.Select(output => ConverterCalls.Push(stack, output)));
         steps.Add(Constant(outputs.Length));
-        return Lambda<Func<LuaStack, int>>(Block([.. values, .. result], steps), stack).Compile();
-    }
-
-    /// <summary>Whether an optional argument takes its default. Nil does, unless it can mean null.</summary>
-    public static bool IsLeftOut(LuaStack stack, int index, bool isValueType) =>
-        stack.TypeOf(index) <= (isValueType ? LuaType.Nil : LuaType.None);
-
-    private static Expression ReadArgument(BoundParameter parameter, Expression stack, int index)
-    {
-        var type = parameter.Type;
-        if (parameter.IsRest)
-        {
-            Type[] item = [type.GetElementType()!];
-            return Call(typeof(RestArguments), nameof(RestArguments.Read), item, stack, Constant(index));
-        }
-        var read = ConverterCalls.Read(type, stack, index);
-        if (parameter.Default == null)
-            return read;
-        var isLeftOut = Call(
-            typeof(ThunkCompiler), nameof(IsLeftOut), null, stack, Constant(index), Constant(type.IsValueType));
-        return Condition(isLeftOut, parameter.Default, read);
+        return Block(result, steps);
     }
 }

@@ -74,16 +74,22 @@ internal abstract class Converter<T>() : Converter(typeof(T))
     /// <summary>Reads a value that <see cref="Converter.Match"/> has accepted.</summary>
     public abstract T? Read(LuaStack stack, int index);
 
+    /// <summary>Matches and reads in one. The commonest types do it in fewer calls to the interpreter.</summary>
+    public virtual bool TryRead(LuaStack stack, int index, out T? value)
+    {
+        bool fits = Match(stack, index) != Fit.None;
+        value = fits ? Read(stack, index) : default;
+        return fits;
+    }
+
     public abstract void Push(LuaStack stack, T? value);
 
     /// <summary>Reads what a script left or returned. Nil gives the default, and a wrong type an error.</summary>
     public virtual T? ReadChecked(LuaStack stack, int index, string what)
     {
-        if (stack.IsNil(index))
-            return default;
-        if (Match(stack, index) == Fit.None)
-            throw new LuaException($"{what} should be {TypeNames.Of(Type)}, got {stack.Describe(index)}");
-        return Read(stack, index);
+        if (TryRead(stack, index, out var value) || stack.IsNil(index))
+            return value;
+        throw new LuaException($"{what} should be {TypeNames.Of(Type)}, got {stack.Describe(index)}");
     }
 
     public sealed override object? ReadBoxed(LuaStack stack, int index) => Read(stack, index);

@@ -6,8 +6,8 @@ namespace Tembra.Lua;
 /// <summary>Expressions that use a type's converter, typed so that no value is boxed on the way.</summary>
 internal static class ConverterCalls
 {
-    public static Expression Read(Type type, Expression stack, int index) =>
-        CallOn(type, nameof(Converter<>.Read), stack, Constant(index));
+    public static Expression TryRead(Expression stack, int index, Expression variable) =>
+        CallOn(variable.Type, nameof(Converter<>.TryRead), stack, Constant(index), variable);
 
     public static Expression ReadChecked(Type type, Expression stack, Expression index, string what) =>
         CallOn(type, nameof(Converter<>.ReadChecked), stack, index, Constant(what));

@@ -16,5 +16,11 @@ internal sealed class FloatConverter<T> : Converter<T> where T : struct, IFloati
 
     public override T Read(LuaStack stack, int index) => T.CreateTruncating(stack.ToNumber(index));
 
+    public override bool TryRead(LuaStack stack, int index, out T value)
+    {
+        value = Read(stack, index);
+        return stack.TypeOf(index) == LuaType.Number;
+    }
+
     public override void Push(LuaStack stack, T value) => stack.PushNumber(double.CreateTruncating(value));
 }

@@ -12,14 +12,19 @@ internal sealed class IntegerConverter<T> : Converter<T> where T : struct, IBina
 
     public override int Match(LuaStack stack, int index)
     {
-        if (stack.TypeOf(index) != LuaType.Number || !stack.TryToInteger(index, out long value))
-            return Fit.None;
-        if (long.CreateTruncating(T.CreateTruncating(value)) != value)
+        if (!TryRead(stack, index, out _))
             return Fit.None;
         return stack.IsInteger(index) ? Cost : Cost + Fit.OtherNumber;
     }
 
     public override T Read(LuaStack stack, int index) => T.CreateTruncating(stack.ToInteger(index));
+
+    public override bool TryRead(LuaStack stack, int index, out T value)
+    {
+        bool isWhole = stack.TryToInteger(index, out long whole);
+        value = T.CreateTruncating(whole);
+        return isWhole && long.CreateTruncating(value) == whole && stack.TypeOf(index) == LuaType.Number;
+    }
 
     public override void Push(LuaStack stack, T value) => stack.PushInteger(long.CreateTruncating(value));
 }

@@ -30,6 +30,15 @@ internal sealed unsafe class StructConverter<T> : Converter<T> where T : struct
         return Unsafe.IsNullRef(ref value) ? Convert(stack, index) : value;
     }
 
+    public override bool TryRead(LuaStack stack, int index, out T value)
+    {
+        ref T found = ref Find(stack, index);
+        if (Unsafe.IsNullRef(ref found))
+            return base.TryRead(stack, index, out value);
+        value = found;
+        return true;
+    }
+
     /// <summary>Puts a copy that one of its own members may have changed back into the script's value.</summary>
     public void WriteBack(LuaStack stack, int index, T value)
     {

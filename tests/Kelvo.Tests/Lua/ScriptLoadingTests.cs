@@ -33,6 +33,7 @@ public sealed class ScriptLoadingTests
             install("older", paths.GetOldLuaUpdatePath())
             install("modify", paths.GetModifyLuaUpdatePath())
             install("test", paths.GetTestLuaABPath())
+            expect(os.remove(paths.GetFullLuaBasePath()))
         elseif starts == 2 then
             expect_equal(sources(), { "test", "modify", "older", "older" })
             expect(not io.open(paths.GetOldLuaUpdatePath()), "the older name is given up")
@@ -54,8 +55,9 @@ public sealed class ScriptLoadingTests
             ["full"] = Bundle(encrypt, "full", "a", "b", "c"),
             ["older"] = Bundle(encrypt, "older", "a", "b", "c", "d"),
         },
-        ExpectedErrors = ["load lua text asset fail, asName is a", "load lua text asset fail, asName is d"],
-        AllowedErrors = ["LoadFullLuaAssetBundle"],
+        // Asks for a package of the test's own, since the scenario changes it.
+        ChangePackage = _ => { },
+        ExpectedErrors = ["asName is a", "asName is d", "LoadFullLuaAssetBundle"],
     }.Run();
 
     [Theory]
@@ -67,7 +69,7 @@ public sealed class ScriptLoadingTests
         Files = Modules("package", "a"),
         Data = { ["testlua.bytes"] = Bundle(encrypt, "test", "a")[..^40] },
         ExpectedErrors = ["testlua.bytes"],
-        AllowedErrors = ["LoadFullLuaAssetBundle", "cannot be opened"],
+        AllowedErrors = ["cannot be opened"],
     }.Run();
 
     [Fact]
@@ -101,6 +103,6 @@ public sealed class ScriptLoadingTests
     private static byte[] Bundle(int encrypt, string source, params string[] names)
     {
         var game = new Scenario(null) { Config = { ["luaEncrypt"] = encrypt }, Files = Modules(source, names) };
-        return File.ReadAllBytes(Path.Join(game.UpdateFolder, "lua/script_arm64.bytes"));
+        return File.ReadAllBytes(Path.Join(game.UpdateFolder, "lua/script64_full.bytes"));
     }
 }

@@ -106,5 +106,6 @@ public sealed class BindingTests : LuaTest
         Assert.StartsWith("game:2: ", error);
         Assert.Contains(expected, error);
         Assert.Contains("stack traceback:", error);
+        Assert.DoesNotContain("[binding]", error);
     }
 }
