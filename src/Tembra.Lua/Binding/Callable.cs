@@ -12,18 +12,25 @@ internal abstract unsafe class Callable
 {
     private const int DeepestCaller = 8;
 
-    private nint handle;
+    /// <summary>How the interpreter refers to this callable.</summary>
+    public nint Handle => field != 0 ? field : field = GCHandle.ToIntPtr(GCHandle.Alloc(this));
 
     /// <summary>Takes the arguments from the stack, pushes the results and returns their number.</summary>
     public abstract int Invoke(LuaStack stack);
 
     public void Push(LuaStack stack)
     {
-        if (handle == 0)
-            handle = GCHandle.ToIntPtr(GCHandle.Alloc(this));
-        stack.PushInteger(handle);
-        lua_pushcclosure(stack.State, &Dispatch, 1);
+        stack.PushInteger(Handle);
+        PushDispatcher(stack, upvalues: 1);
     }
+
+    /// <summary>Replaces the upvalues on the stack, of which the first is a handle, by a function.</summary>
+    protected static void PushDispatcher(LuaStack stack, int upvalues) =>
+        lua_pushcclosure(stack.State, &Dispatch, upvalues);
+
+    /// <summary>The callable whose handle lies at an index.</summary>
+    protected static Callable At(LuaStack stack, int index) =>
+        Unsafe.As<Callable>(GCHandle.FromIntPtr((nint)stack.ToInteger(index)).Target!);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Dispatch(nint state)
@@ -33,7 +40,7 @@ internal abstract unsafe class Callable
         if (environment.References.IsClosed)
             return 0;
         var stack = new LuaStack(environment, state);
-        var callable = Unsafe.As<Callable>(GCHandle.FromIntPtr((nint)stack.ToInteger(FirstUpvalue)).Target!);
+        var callable = At(stack, FirstUpvalue);
         nint caller = environment.Running;
         environment.Running = state;
         int results;

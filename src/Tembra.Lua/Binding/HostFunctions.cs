@@ -10,7 +10,6 @@ internal static class HostFunctions
         ("findName", new(FindName)),
         ("findMember", new(FindMember)),
         ("getItem", new(GetItem)),
-        ("setItem", new(SetItem)),
         ("constructors", new(Constructors)),
         ("findModule", new(FindModule)),
         ("fail", new(stack => throw new BindingException(stack.ToText(1)))),
@@ -25,6 +24,9 @@ internal static class HostFunctions
             stack.SetField(name);
         }
     }
+
+    public static BoundType TypeOfSelf(LuaStack stack) => stack.Environment.Catalog.Bind(
+        stack.ObjectTypeOf(1) ?? throw new BindingException("the object has already been collected"));
 
     /// <summary>(full name): the type, or whether the name is a namespace.</summary>
     private static int FindName(LuaStack stack)
@@ -73,16 +75,6 @@ internal static class HostFunctions
         return overload.TryInvoke(stack);
     }
 
-    /// <summary>(object, key, value).</summary>
-    private static int SetItem(LuaStack stack)
-    {
-        var type = TypeOfSelf(stack);
-        var setter = type.Indexer.Setter;
-        if (stack.TypeOf(2) == LuaType.String && setter?.Choose(stack) == null && stack.ToObject(1) is not IDictionary)
-            throw new BindingException($"{type.Name} has no member '{stack.ToText(2)}' that can be set");
-        return (setter ?? throw new BindingException($"{type.Name} has no items that can be set")).Invoke(stack);
-    }
-
     /// <summary>(module name): a searcher for <c>require</c> that asks the environment's loaders.</summary>
     private static int FindModule(LuaStack stack)
     {
@@ -102,9 +94,6 @@ internal static class HostFunctions
 
     private static BoundType TypeAt(LuaStack stack) =>
         stack.Environment.Catalog.Bind(Type.GetTypeFromHandle(RuntimeTypeHandle.FromIntPtr((nint)stack.ToInteger(1)))!);
-
-    private static BoundType TypeOfSelf(LuaStack stack) => stack.Environment.Catalog.Bind(
-        stack.ObjectTypeOf(1) ?? throw new BindingException("the object has already been collected"));
 
     private static void PushOrNil(LuaStack stack, Callable? callable)
     {

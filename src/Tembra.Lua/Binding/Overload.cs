@@ -42,7 +42,7 @@ internal sealed class Overload(BoundParameter[] parameters, Func<Expression[], E
         return total;
     }
 
-    /// <summary>Gives the number of results, or <see cref="Refused"/> without a call when the arguments do not fit.</summary>
+    /// <summary>Gives the number of results, or <see cref="Refused"/> when the arguments do not fit.</summary>
     public int TryInvoke(LuaStack stack) => (thunk ??= ThunkCompiler.Compile(parameters, body))(stack);
 
     public override string ToString() => $"({string.Join(", ", Inputs)})";

@@ -1,8 +1,7 @@
 -- The binding's Lua half. Members are remembered in plain tables here, so that only a name's first use asks .NET
 -- what it means. Everything it needs is held in locals, out of reach of scripts that replace a global.
 local host = ...
-local findName, findMember, fail = host.findName, host.findMember, host.fail
-local getItem, setItem = host.getItem, host.setItem
+local findName, findMember, getItem, fail = host.findName, host.findMember, host.getItem, host.fail
 local globals, error, pcall = _G, error, pcall
 local rawset, setmetatable, tostring, type = rawset, setmetatable, tostring, type
 local find, gsub, traceback, collectgarbage = string.find, string.gsub, debug.traceback, collectgarbage
@@ -34,32 +33,17 @@ local function unary(operator)
 end
 
 local function newInstanceMetatable(handle, name, metatable)
-    local methods, getters, setters = {}, {}, {}
-
-    local function learn(key)
-        local method, getter, setter = findMember(handle, key, false)
-        if not (method or getter or setter) then return false end
-        methods[key], getters[key], setters[key] = method, getter, setter
-        return true
-    end
+    local methods, getters = {}, {}
 
     function metatable.__index(self, key)
         local getter = getters[key]
         if getter then return getter(self) end
         local method = methods[key]
         if method then return method end
-        if type(key) ~= "string" or not learn(key) then return getItem(self, key) end
-        getter = getters[key]
-        if getter then return getter(self) end
-        return methods[key]
-    end
-
-    function metatable.__newindex(self, key, value)
-        local setter = setters[key]
-        if setter then return setter(self, value) end
-        if type(key) ~= "string" or not learn(key) then return setItem(self, key, value) end
-        setter = setters[key] or fail(name .. "." .. key .. " is read-only")
-        return setter(self, value)
+        if type(key) == "string" then method, getter = findMember(handle, key, false) end
+        if not (method or getter) then return getItem(self, key) end
+        methods[key], getters[key] = method, getter
+        return method or getter(self)
     end
 
     metatable.__name, metatable.__concat = name, concatenate

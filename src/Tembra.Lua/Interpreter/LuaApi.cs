@@ -29,6 +29,9 @@ internal static unsafe class LuaApi
     public static extern void lua_rotate(nint state, int index, int count);
 
     [DllImport(Library, CallingConvention = C), SuppressGCTransition]
+    public static extern void lua_copy(nint state, int from, int to);
+
+    [DllImport(Library, CallingConvention = C), SuppressGCTransition]
     public static extern LuaType lua_type(nint state, int index);
 
     [DllImport(Library, CallingConvention = C), SuppressGCTransition]

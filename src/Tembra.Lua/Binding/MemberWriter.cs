@@ -1,0 +1,60 @@
+using System.Collections;
+using static Tembra.Lua.LuaApi;
+
+namespace Tembra.Lua;
+
+/// <summary>
+/// The <c>__newindex</c> of instances: (object, key, value). Every write ends in .NET anyway, so coming here at once
+/// saves the Lua call that a read goes through.
+/// </summary>
+internal sealed class MemberWriter : Callable
+{
+    /// <summary>A table of each metatable's own, from a member's name to the handle of its setter.</summary>
+    private const int KnownSetters = FirstUpvalue - 1;
+
+    private static readonly MemberWriter Shared = new();
+
+    public static void PushNew(LuaStack stack)
+    {
+        stack.PushInteger(Shared.Handle);
+        stack.PushTable();
+        PushDispatcher(stack, upvalues: 2);
+    }
+
+    public override int Invoke(LuaStack stack)
+    {
+        stack.PushCopy(2);
+        var setter = lua_rawget(stack.State, KnownSetters) == LuaType.Number ? At(stack, -1) : Learn(stack);
+        if (setter == null)
+            return SetItem(stack);
+        lua_copy(stack.State, 3, 2);
+        stack.SetTop(2);
+        return setter.Invoke(stack);
+    }
+
+    /// <summary>The setter of the member that the key names, or null when it names none.</summary>
+    private static Callable? Learn(LuaStack stack)
+    {
+        stack.SetTop(3);
+        if (stack.TypeOf(2) != LuaType.String)
+            return null;
+        var type = HostFunctions.TypeOfSelf(stack);
+        var member = type.Find(stack.ToText(2), isStatic: false);
+        if (member == BoundMember.Unknown)
+            return null;
+        var setter = member.Setter ?? throw new BindingException($"{type.Name}.{stack.ToText(2)} is read-only");
+        stack.PushCopy(2);
+        stack.PushInteger(setter.Handle);
+        lua_rawset(stack.State, KnownSetters);
+        return setter;
+    }
+
+    private static int SetItem(LuaStack stack)
+    {
+        var type = HostFunctions.TypeOfSelf(stack);
+        var setter = type.Indexer.Setter;
+        if (stack.TypeOf(2) == LuaType.String && setter?.Choose(stack) == null && stack.ToObject(1) is not IDictionary)
+            throw new BindingException($"{type.Name} has no member '{stack.ToText(2)}' that can be set");
+        return (setter ?? throw new BindingException($"{type.Name} has no items that can be set")).Invoke(stack);
+    }
+}
