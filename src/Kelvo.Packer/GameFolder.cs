@@ -20,7 +20,8 @@ internal sealed class GameFolder
         this.root = root;
         if (!File.Exists(PathOf(PlayerSettings.FileName)))
             throw new PackException(root, $"this is not a game folder: it has no {PlayerSettings.FileName}");
-        Player = PackException.Blame(PlayerSettings.FileName, () => PlayerSettings.Read(PathOf(PlayerSettings.FileName)));
+        Player =
+            PackException.Blame(PlayerSettings.FileName, () => PlayerSettings.Read(PathOf(PlayerSettings.FileName)));
 
         var pack = ReadJsonIfPresent(PathOf(PackSettingsName), PackSettingsName) ?? [];
         Pack = PackException.Blame(PackSettingsName, () => new StrictReader().Read<PackSettings>(pack)!);
@@ -47,8 +48,9 @@ internal sealed class GameFolder
             .Where(path => !path.StartsWith('.') && !path.Contains("/."))
             .OrderBy(path => path.ToLowerInvariant(), StringComparer.Ordinal);
 
-    public static JsonObject? ReadJsonIfPresent(string path, string label) =>
-        File.Exists(path) ? PackException.Blame(label, () => ContentJson.Parse(File.ReadAllText(path)).Members()) : null;
+    public static JsonObject? ReadJsonIfPresent(string path, string label) => File.Exists(path)
+        ? PackException.Blame(label, () => ContentJson.Parse(File.ReadAllText(path)).Members())
+        : null;
 
     public string PathOf(string name) => Path.Combine(root, name);
 }

@@ -18,7 +18,9 @@ public sealed class GamePacker
     private readonly GameFolder game;
     private readonly OutputFolder output;
 
-    /// <summary>The digests of the update's files that its resource list does not name, as md5sum writes them.</summary>
+    /// <summary>
+    /// The digests of the update's files that its resource list does not name, as md5sum writes them.
+    /// </summary>
     private readonly StringBuilder digests = new();
 
     private GamePacker(GameFolder game, OutputFolder output) => (this.game, this.output) = (game, output);
@@ -47,7 +49,8 @@ public sealed class GamePacker
 
     private void WriteSettings()
     {
-        output.Write($"{PackageFolder}/{PlayerSettings.FileName}", File.ReadAllBytes(game.PathOf(PlayerSettings.FileName)));
+        output.Write(
+            $"{PackageFolder}/{PlayerSettings.FileName}", File.ReadAllBytes(game.PathOf(PlayerSettings.FileName)));
 
         // Without its comments: scripts get this text, and parse it themselves.
         byte[] configuration = Encoding.UTF8.GetBytes(game.ConfigurationJson.ToJsonString());
@@ -87,7 +90,7 @@ public sealed class GamePacker
         {
             var (name, bytes) = BundleArchive.Build(delivered[Delivery.Archive]);
             output.Write(PackageRoot + BundleFolder + name, bytes);
-            output.Write(PackageRoot + BundleFolder + "abzip_md5.txt", Encoding.UTF8.GetBytes(name));
+            output.Write(PackageRoot + BundleFolder + ABManager.ArchiveListName, Encoding.UTF8.GetBytes(name));
         }
 
         // The maps never go into the archive: a new version deletes the unpacked ones.

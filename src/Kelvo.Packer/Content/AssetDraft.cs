@@ -15,5 +15,6 @@ internal sealed class AssetDraft(SourceFile file, AssetHeader header, JsonObject
     /// <summary>The assets that its fields refer to; known once it is linked.</summary>
     public HashSet<AssetDraft> References { get; } = [];
 
-    public PackedAsset Pack() => new(header, Fields.Count == 0 ? [] : Encoding.UTF8.GetBytes(Fields.ToJsonString()), data);
+    public PackedAsset Pack() =>
+        new(header, Fields.Count == 0 ? [] : Encoding.UTF8.GetBytes(Fields.ToJsonString()), data);
 }

@@ -2,7 +2,9 @@ using Engine;
 
 namespace Kelvo.Packer;
 
-/// <summary>Chooses a file's bundle by putting the path under which the game asks for it to the game's own rules.</summary>
+/// <summary>
+/// Chooses a file's bundle by putting the path under which the game asks for it to the game's own rules.
+/// </summary>
 internal static class BundlePlacement
 {
     public const string PreloadShaders = "preloadshader", OtherShaders = "allshader";
@@ -11,7 +13,8 @@ internal static class BundlePlacement
     /// <param name="chosen">The bundle that its import settings name, if any.</param>
     public static string Of(string path, string? chosen)
     {
-        string name = chosen is null ? BundleNames.Of(AskedAs(BundleNames.Normalised(path))) : BundleNames.Normalised(chosen);
+        string name =
+            chosen is null ? BundleNames.Of(AskedAs(BundleNames.Normalised(path))) : BundleNames.Normalised(chosen);
         return name.EndsWith(BundleNames.Extension, StringComparison.Ordinal) ? name : name + BundleNames.Extension;
     }
 
@@ -24,7 +27,8 @@ internal static class BundlePlacement
             return PreloadShaders;
         if (extension == ".shader")
             return OtherShaders;
-        return IsBelow("font") || IsBelow("scene/sceneelement") || bare == "topresinfo" ? bare : path;
+        bool isTopResourceList = bare == BundleNames.Normalised(ABManager.TopResPath);
+        return IsBelow("font") || IsBelow("scene/sceneelement") || isTopResourceList ? bare : path;
 
         bool IsBelow(string folder) => path.StartsWith(folder + "/", StringComparison.Ordinal);
     }

@@ -56,10 +56,12 @@ internal sealed class ContentLibrary
     {
         string[] parts = reference.Text().Split(AssetHeader.SubAssetMark, 2);
         string path = from.Resolve(parts[0]);
-        var file = byPath.GetValueOrDefault(path) ?? throw new ContentException(reference, $"there is no file \"{path}\"");
+        var file = byPath.GetValueOrDefault(path)
+            ?? throw new ContentException(reference, $"there is no file \"{path}\"");
         var fitting = file.Assets.Where(asset => asset.Header.Type?.IsAssignableTo(wanted) == true).ToList();
         if (parts is not [_, var name])
-            return fitting.FirstOrDefault() ?? throw new ContentException(reference, $"\"{path}\" holds no {wanted.Name}");
+            return fitting.FirstOrDefault()
+                ?? throw new ContentException(reference, $"\"{path}\" holds no {wanted.Name}");
         return fitting.Find(asset => Same(asset.Header.Path, $"{path}{AssetHeader.SubAssetMark}{name}"))
             ?? fitting.Find(asset => Same(asset.Header.Name, name))
             ?? throw new ContentException(reference, $"\"{path}\" holds no {wanted.Name} called \"{name}\"");

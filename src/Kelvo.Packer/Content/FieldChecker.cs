@@ -2,7 +2,9 @@ using System.Text.Json.Nodes;
 
 namespace Kelvo.Packer;
 
-/// <summary>Checks fields against a class without making an object of it, and finds the references among them.</summary>
+/// <summary>
+/// Checks fields against a class without making an object of it, and finds the references among them.
+/// </summary>
 internal sealed class FieldChecker : StrictReader
 {
     private readonly List<(JsonNode Node, Type Type)> references = [];

@@ -20,7 +20,7 @@ internal sealed class ImportSettings
             .OrderBy(entry => entry.Key != "*")
             .Select(entry => entry.Value.Members())
             .ToArray());
-        Bundle = PackException.Blame(label, () => entries.Select(entry => entry[BundleKey]?.Text()).LastOrDefault(Given));
+        Bundle = PackException.Blame(label, () => entries.Select(BundleOf).OfType<string>().LastOrDefault());
     }
 
     /// <summary>The bundle that the file is sent to in place of the usual one, if any.</summary>
@@ -39,7 +39,14 @@ internal sealed class ImportSettings
         return settings;
     }
 
-    private static bool Given(string? name) => !string.IsNullOrEmpty(name);
+    private static string? BundleOf(JsonObject entry)
+    {
+        if (entry[BundleKey] is not { } name)
+            return null;
+        return name.Text().Split('/', '\\').Any(step => step is "" or "." or "..")
+            ? throw name.Expected("a name inside the bundle folder")
+            : name.Text();
+    }
 
     private sealed class Reader(JsonObject entry) : StrictReader
     {

@@ -35,7 +35,9 @@ internal sealed class Linker(ContentLibrary library, ObjectChecker objects)
         finished.Add(asset);
     }
 
-    /// <summary>Checks what this file itself says, while faults can still be shown where the author wrote them.</summary>
+    /// <summary>
+    /// Checks what this file itself says, while faults can still be shown where the author wrote them.
+    /// </summary>
     private void PrepareObject(AssetDraft asset, JsonObject node, int depth)
     {
         if (depth == 0 && asset.Header.Kind == PackedKind.Scene)
@@ -63,7 +65,9 @@ internal sealed class Linker(ContentLibrary library, ObjectChecker objects)
         reference[0] is '.' or '/' && !type.IsAssignableTo(typeof(Asset))
         && !reference.EndsWith(".prefab", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>Rewrites a reference as the exact name of its asset, and gives that asset unless it is built in.</summary>
+    /// <summary>
+    /// Rewrites a reference as the exact name of its asset, and gives that asset unless it is built in.
+    /// </summary>
     private AssetDraft[] PinAssetReference(SourceFile file, JsonNode reference, Type type)
     {
         if (reference.Text().StartsWith(BuiltInAssets.Prefix, StringComparison.Ordinal))

@@ -2,7 +2,9 @@ using System.Text.Json.Nodes;
 
 namespace Kelvo.Packer;
 
-/// <summary>Checks the keys of one object of a template or scene, and turns its conveniences into the plain form.</summary>
+/// <summary>
+/// Checks the keys of one object of a template or scene, and turns its conveniences into the plain form.
+/// </summary>
 internal sealed class ObjectChecker(string[] layerNames)
 {
     public const string ExtendsKey = "extends";
@@ -30,7 +32,9 @@ internal sealed class ObjectChecker(string[] layerNames)
         }
     }
 
-    /// <summary>So that both spellings of a class meet when one object is laid over another, and stay unambiguous.</summary>
+    /// <summary>
+    /// So that both spellings of a class meet when one object is laid over another, and stay unambiguous.
+    /// </summary>
     public static void UseFullClassNames(JsonObject node)
     {
         for (int i = 0; i < node.Count; i++)

@@ -35,7 +35,9 @@ internal sealed class SourceFile(string contentFolder, string path, ImportSettin
     /// <summary>What the folder's import.json says for this file, laid over the record's defaults.</summary>
     public T Settings<T>() where T : class, new() => settings.Read<T>();
 
-    /// <summary>The content path that a name in this file means: from this file's folder if it starts with a dot.</summary>
+    /// <summary>
+    /// The content path that a name in this file means: from this file's folder if it starts with a dot.
+    /// </summary>
     public string Resolve(string name)
     {
         var steps = name.StartsWith('.') ? path.Split('/')[..^1].ToList() : [];

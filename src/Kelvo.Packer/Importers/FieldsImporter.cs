@@ -2,7 +2,9 @@ using System.Reflection;
 
 namespace Kelvo.Packer;
 
-/// <summary>Reads assets that are nothing but stored fields: data assets, and classes with an extension of their own.</summary>
+/// <summary>
+/// Reads assets that are nothing but stored fields: data assets, and classes with an extension of their own.
+/// </summary>
 internal sealed class FieldsImporter : Importer
 {
     private readonly Dictionary<string, Type> classes = (
@@ -18,7 +20,8 @@ internal sealed class FieldsImporter : Importer
         var fields = file.ReadJson();
         if (!classes.TryGetValue(file.Extension, out var type))
         {
-            var name = fields[ContentJson.TypeKey] ?? throw file.Fault($"\"{ContentJson.TypeKey}\" must name its class");
+            var name = fields[ContentJson.TypeKey]
+                ?? throw file.Fault($"\"{ContentJson.TypeKey}\" must name its class");
             type = ContentTypes.Find(name.Text(), typeof(Asset)) ?? throw name.Expected("the name of an asset class");
         }
         file.AddAsset(type, fields);

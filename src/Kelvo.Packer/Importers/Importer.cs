@@ -17,7 +17,9 @@ internal abstract class Importer
 
     public abstract void Import(SourceFile file);
 
-    /// <summary>Gets this importer's files of one bundle together, in path order, for those that combine them.</summary>
+    /// <summary>
+    /// Gets this importer's files of one bundle together, in path order, for those that combine them.
+    /// </summary>
     public virtual void ImportAll(IReadOnlyList<SourceFile> files)
     {
         foreach (var file in files)

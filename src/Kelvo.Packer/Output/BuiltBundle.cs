@@ -3,7 +3,9 @@ using Engine;
 
 namespace Kelvo.Packer;
 
-/// <summary>A finished bundle: its bytes, its two names, and the plain names of the bundles that it refers into.</summary>
+/// <summary>
+/// A finished bundle: its bytes, its two names, and the plain names of the bundles that it refers into.
+/// </summary>
 internal sealed class BuiltBundle
 {
     private const int HashDigits = 16;
@@ -43,6 +45,7 @@ internal sealed class BuiltBundle
     public static PackedAsset Text(string path, byte[] bytes)
     {
         string name = Path.GetFileNameWithoutExtension(path);
-        return new(new AssetHeader(path.ToLowerInvariant(), name, PackedKind.Asset, typeof(TextAsset).FullName!), [], bytes);
+        return new(
+            new AssetHeader(path.ToLowerInvariant(), name, PackedKind.Asset, typeof(TextAsset).FullName!), [], bytes);
     }
 }

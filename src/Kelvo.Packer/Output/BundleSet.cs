@@ -5,7 +5,7 @@ namespace Kelvo.Packer;
 /// <summary>Sorts linked assets and scripts into bundles.</summary>
 internal static class BundleSet
 {
-    private const string FontPath = "font/microsoftyahei";
+    private const string FontPath = ABManager.FontPath;
 
     private static readonly string FontBundle = BundleNames.Of(FontPath);
 
@@ -22,7 +22,9 @@ internal static class BundleSet
             name == FontBundle && !assets.Contains(name) ? DefaultFont() : BuiltBundle.Of(name, [.. assets[name]]))];
     }
 
-    /// <summary>The built-in scenes and resources, with copies of all that they need: no other bundle is open yet.</summary>
+    /// <summary>
+    /// The built-in scenes and resources, with copies of all that they need: no other bundle is open yet.
+    /// </summary>
     public static byte[] BuildBuiltIn(ContentLibrary library, PlayerSettings settings)
     {
         var resources = library.Assets
@@ -44,9 +46,11 @@ internal static class BundleSet
         {
             string module = Path.GetFileNameWithoutExtension(path);
             if (!paths.TryAdd(module, path))
-                throw new PackException($"{GameFolder.ScriptsName}/{path}", $"{paths[module]} has the same module name");
+                throw new PackException(
+                    $"{GameFolder.ScriptsName}/{path}", $"{paths[module]} has the same module name");
         }
-        var modules = paths.Values.Select(path => BuiltBundle.Text(path, File.ReadAllBytes(Path.Combine(folder, path))));
+        var modules =
+            paths.Values.Select(path => BuiltBundle.Text(path, File.ReadAllBytes(Path.Combine(folder, path))));
         return BundleFile.Write(name, [], [.. modules]);
     }
 

@@ -10,7 +10,9 @@ public abstract class Asset : EngineObject
 
     internal AssetHold Hold { get; }
 
-    /// <summary>Takes the bulk data that the packer stored, once the name and the stored fields have been set.</summary>
+    /// <summary>
+    /// Takes the bulk data that the packer stored, once the name and the stored fields have been set.
+    /// </summary>
     protected internal virtual void OnLoad(byte[] data)
     {
     }

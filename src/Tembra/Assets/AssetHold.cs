@@ -32,7 +32,9 @@ internal sealed class AssetHold
         target = null;
     }
 
-    /// <summary>The assets, other than hidden ones, that nothing but their hold refers to. Costs a full collection.</summary>
+    /// <summary>
+    /// The assets, other than hidden ones, that nothing but their hold refers to. Costs a full collection.
+    /// </summary>
     public static List<EngineObject> FindUnreferenced()
     {
         var returned = new TaskCompletionSource<EngineObject[]>();

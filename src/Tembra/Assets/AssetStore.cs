@@ -11,8 +11,11 @@ public static class AssetStore
 
     private static Bundle? builtIn;
 
-    /// <summary>The asset at that path below the content's "Resources" folder, extension or not; null for none.</summary>
-    public static EngineObject? LoadResource(string path, Type? type = null) => builtIn?.Load(ResourceFolder + path, type);
+    /// <summary>
+    /// The asset at that path below the content's "Resources" folder, extension or not; null for none.
+    /// </summary>
+    public static EngineObject? LoadResource(string path, Type? type = null) =>
+        builtIn?.Load(ResourceFolder + path, type);
 
     public static T? LoadResource<T>(string path) where T : EngineObject => (T?)LoadResource(path, typeof(T));
 

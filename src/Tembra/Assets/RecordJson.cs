@@ -130,6 +130,7 @@ public static class RecordJson
 
     private sealed class RecordReader : ValueReader
     {
-        protected override StoredMember? FindMember(Type type, string name) => FindMember(type, name, ignoreCase: false);
+        protected override StoredMember? FindMember(Type type, string name) =>
+            FindMember(type, name, ignoreCase: false);
     }
 }

@@ -91,10 +91,18 @@ public class BundleLoadTests
 
         expect_equal(wait_callback(function(done) loader:LoadSceneAsync("Forest", done, nil, 1) end), true)
         expect(Tembra.SceneObject.Find("SceneRoot") and Tembra.SceneObject.Find("Tree"))
+        """).Run();
 
+    [Fact]
+    public void TheDevelopmentModeRunsLooseScriptsAndLoadsScenesByName() => new Scenario("""
         local raw = Engine.RawLoader()
         expect_equal(wait_callback(function(done) raw:LoadSceneAsync("Loading", done, nil, 0) end), true)
         expect_equal(Tembra.Scenes.Active.Name, "Loading")
-        expect_equal(raw:Load("hero.prefab"), nil)
-        """).Run();
+        expect_equal(wait_callback(function(done) raw:LoadSceneAsync("Atlantis", done, nil, 0) end), false)
+        expect_equal(Engine.ABManager.Instance:GetAllABName(), {})
+        """)
+    {
+        Config = { ["resType"] = 1 },
+        ExpectedErrors = { "Atlantis" },
+    }.Run();
 }

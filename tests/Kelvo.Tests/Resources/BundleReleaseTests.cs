@@ -33,7 +33,7 @@ public class BundleReleaseTests
     [Fact]
     public void LoadingMarkingOrExcludingABundleKeepsItOffTheQueue() => BundleScenario.Of("""
         local a, b, c, wolf = open("a.prefab"), open("b.prefab"), open("c.prefab"), open("wolf.prefab")
-        for _, path in ipairs({"a.prefab", "b.prefab", "c.prefab", "wolf.prefab"}) do bundles:OnDecRef(spawn(path), 0) end
+        for _, path in ipairs({"a", "b", "c", "wolf"}) do bundles:OnDecRef(spawn(path .. ".prefab"), 0) end
         bundles:LoadAssetBundle("a.prefab")
         bundles:AddNotUnload(bundles:GetABNameWithHash("b_prefab.ab"))
         bundles:AddRuntimeExcludeRefItem("c.prefab")

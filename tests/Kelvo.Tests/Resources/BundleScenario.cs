@@ -5,7 +5,9 @@ internal static class BundleScenario
 {
     private const string Helpers = """
         local bundles, loader = Engine.ABManager.Instance, Engine.ABLoader()
-        local function open(path) return wait_callback(function(done) bundles:LoadAssetBundleAsync(path, done) end, path) end
+        local function open(path)
+            return wait_callback(function(done) bundles:LoadAssetBundleAsync(path, done) end, path)
+        end
         local function alive(...)
             local states = {}
             for i, bundle in ipairs({...}) do states[i] = not bundle.IsDestroyed end
@@ -34,7 +36,7 @@ internal static class BundleScenario
                 ["content/Harbour.scene"] = """{ "objects": { "SceneRoot": {} } }""",
                 ["content/Forest.scene"] = """{ "objects": { "Tree": {} } }""",
                 ["content/Audio/step.txt"] = "thud",
-                ["content/TopResInfo.txt"] = "skin_prefab.ab\r\nc_prefab.ab\r\n",
+                ["content/TopResInfo.txt"] = "skin_prefab.ab\nc_prefab.ab\n",
             },
             ChangePackage = package =>
             {

@@ -11,9 +11,12 @@ internal static class PackedBundles
     public static string Folder(string package) => Path.Join(package, "resources/android/assetbundle");
 
     /// <summary>The file of the bundle that holds an asset.</summary>
-    public static string FileOf(string package, string assetPath) => Path.Join(Folder(package), HashedName(package, assetPath));
+    public static string FileOf(string package, string assetPath) =>
+        Path.Join(Folder(package), HashedName(package, assetPath));
 
-    /// <summary>Writes dependencies into the map that no content could cause, as "a.prefab: b.prefab c.prefab".</summary>
+    /// <summary>
+    /// Writes dependencies into the map that no content could cause, as "a.prefab: b.prefab c.prefab".
+    /// </summary>
     public static void Depend(string package, params string[] lines) => EditMap(package, map =>
     {
         foreach (string[] paths in lines.Select(line => line.Split([':', ' '], StringSplitOptions.RemoveEmptyEntries)))

@@ -23,7 +23,8 @@ public sealed class BundleTests : ContentTest
 
         Assert.Equal("kit.ab", bundle.Name);
         Assert.Equal(["kit/crate.prefab", "kit/notes.asset", "kit/notes.txt"], bundle.AssetNames);
-        Assert.Equal([typeof(SceneObject), typeof(Ammunition), typeof(TextAsset)], all.Select(asset => asset.GetType()));
+        Assert.Equal(
+            [typeof(SceneObject), typeof(Ammunition), typeof(TextAsset)], all.Select(asset => asset.GetType()));
         Assert.All(["KIT/Crate.prefab", "crate.PREFAB", "Crate"], name => Assert.Same(all[0], bundle.Load(name)));
         Assert.Equal(new string('é', 500), bundle.Load<TextAsset>("notes")!.Text);
         Assert.Null(bundle.Load<TextAsset>("crate"));
@@ -82,7 +83,8 @@ public sealed class BundleTests : ContentTest
         Assert.True(bundle.Load("crate").Exists());
 
         [MethodImpl(MethodImplOptions.NoInlining)]
-        static Turret CopyCrate(Bundle bundle) => Template.Copy(bundle.Load<SceneObject>("crate")!).GetComponent<Turret>()!;
+        static Turret CopyCrate(Bundle bundle) =>
+            Template.Copy(bundle.Load<SceneObject>("crate")!).GetComponent<Turret>()!;
     }
 
     [Fact]
@@ -113,7 +115,8 @@ public sealed class BundleTests : ContentTest
             {
                 byte[] forged = [.. whole];
                 BinaryPrimitives.WriteInt32LittleEndian(forged.AsSpan(16 + i), forgery);
-                BinaryPrimitives.WriteUInt32LittleEndian(forged.AsSpan(12), BundleFile.Checksum(forged.AsSpan(16, indexLength)));
+                BinaryPrimitives.WriteUInt32LittleEndian(
+                    forged.AsSpan(12), BundleFile.Checksum(forged.AsSpan(16, indexLength)));
                 long before = GC.GetAllocatedBytesForCurrentThread();
 
                 var bundle = Bundle.OpenBytes(forged);

@@ -40,11 +40,13 @@ public sealed class PackerTests : ContentTest
     public void TheMapsAndListsDescribeWhatIsShippedAndServed()
     {
         Pack();
-        var mapText = Assert.IsType<TextAsset>(Kept(Bundle.Open(BundleFolder + "/assetbundlejsonfile.ab")).LoadAll()[0]);
+        var mapText =
+            Assert.IsType<TextAsset>(Kept(Bundle.Open(BundleFolder + "/assetbundlejsonfile.ab")).LoadAll()[0]);
         var map = JsonSerializer.Deserialize<Dictionary<string, string[]>>(mapText.Text)!;
         var manifest = Kept(Bundle.Open(BundleFolder + "/assetbundle.ab")).Load<BundleManifest>("AssetBundleManifest")!;
         var served = List(Output + "/update/assetbundle/resource.json");
-        string note = PathOf("data/note.txt.ab"), shells = PathOf("data/shells.asset.ab"), tower = PathOf("tower_prefab.ab");
+        string note = PathOf("data/note.txt.ab"), shells = PathOf("data/shells.asset.ab");
+        string tower = PathOf("tower_prefab.ab");
 
         Assert.Equal([note, shells], map[tower]);
         Assert.Equal([shells], manifest.GetDirectDependencies(tower));
@@ -81,12 +83,14 @@ public sealed class PackerTests : ContentTest
     [Theory]
     [InlineData("content/x.prefab", "{\n\"tag\" 1 }", "line 2")]
     [InlineData("content/x.prefab", """{ "postion": [0, 0, 0] }""", "postion: an object has no value")]
-    [InlineData("content/x.prefab", """{ "children": { "A": { "position": [1, 2] } } }""", "children.A.position: expected 3")]
+    [InlineData("content/x.prefab", """{ "children": { "A": { "position": [1, 2] } } }""",
+        "children.A.position: expected 3")]
     [InlineData("content/x.prefab", """{ "layer": "Ghost" }""", "layer: expected a layer")]
     [InlineData("content/x.prefab", """{ "Process": {} }""", "Process: no single component class")]
     [InlineData("content/x.prefab", """{ "Turret": { "rang": 1 } }""", "Turret.rang: Turret has no stored field")]
     [InlineData("content/x.prefab", """{ "Turret": { "aim": "Up" } }""", "Turret.aim: expected one of Ahead, Nearest")]
-    [InlineData("content/x.prefab", """{ "Turret": { "barrels": 256 } }""", "Turret.barrels: expected a number that fits")]
+    [InlineData("content/x.prefab", """{ "Turret": { "barrels": 256 } }""",
+        "Turret.barrels: expected a number that fits")]
     [InlineData("content/x.prefab", """{ "Turret": { "tint": "red" } }""", "Turret.tint: expected a colour")]
     [InlineData("content/x.prefab", """{ "Turret": { "damage": [[1, 0], [0, 1]] } }""", "Turret.damage[1]: keys must")]
     [InlineData("content/x.prefab", """{ "Turret": { "muzzle": "./Tip" } }""", "Turret.muzzle: there is no object")]
@@ -99,6 +103,7 @@ public sealed class PackerTests : ContentTest
     [InlineData("content/x.scene", """{ "object": {} }""", "object: a scene has only")]
     [InlineData("scripts/ui/main.lua", "", "Main.lua has the same module name")]
     [InlineData("player.json", """{ "scenes": ["Start"] }""", "scenes: the content has no scene")]
+    [InlineData("content/import.json", """{ "*": { "bundle": "../../x" } }""", "bundle: expected a name inside")]
     [InlineData("pack.json", """{ "bundles": { "a": { "pak": 1 } } }""", "bundles.a.pak")]
     public void AFaultNamesItsFileAndFieldAndLeavesTheEarlierOutput(string file, string text, string expected)
     {

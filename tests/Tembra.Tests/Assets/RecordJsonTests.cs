@@ -7,7 +7,8 @@ public sealed class RecordJsonTests
     [Fact]
     public void ARecordComesBackAsItWasWritten()
     {
-        var hero = new Hero { Title = "骑士 \"A\"", Gold = ulong.MaxValue, Aim = Aim.Nearest, Speed = float.PositiveInfinity };
+        var hero =
+            new Hero { Title = "骑士 \"A\"", Gold = ulong.MaxValue, Aim = Aim.Nearest, Speed = float.PositiveInfinity };
         hero.Route.Add(new Vector3(0.1f, 2, -3));
         hero.Skills.UnionWith(["jump", "swim"]);
 

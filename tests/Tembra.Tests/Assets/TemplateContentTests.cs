@@ -64,7 +64,8 @@ public sealed class TemplateContentTests : ContentTest
             { "objects": [
                 { "name": "Wall", "children": {
                     "North": { "extends": "towers/tower.prefab", "Turret": { "range": 20, "partner": "/Wall/South" } },
-                    "South": { "extends": "Towers/Tower.prefab", "children": { "Flag": null, "Head": { "tag": "Top" } } },
+                    "South": { "extends": "Towers/Tower.prefab",
+                               "children": { "Flag": null, "Head": { "tag": "Top" } } },
                 } },
                 { "name": "Wall" },
             ] }

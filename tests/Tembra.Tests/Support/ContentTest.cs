@@ -40,7 +40,8 @@ public abstract class ContentTest : EngineTest
     protected void Pack() => GamePacker.Pack(Source, Output);
 
     /// <summary>The packed file of a bundle, given its plain name without ".ab".</summary>
-    protected string FileOf(string stem) => Assert.Single(Directory.GetFiles(BundleFolder, stem + "_????????????????.ab"));
+    protected string FileOf(string stem) =>
+        Assert.Single(Directory.GetFiles(BundleFolder, stem + "_????????????????.ab"));
 
     protected Bundle Open(string stem) => Kept(Bundle.Open(FileOf(stem)));
 

@@ -160,7 +160,8 @@ public partial class ABManager
     private bool IsLoading(string name) => loadingDict.ContainsKey(name) || name == delivering;
 
     private bool IsFileOpen(string name) =>
-        !abReqDict.TryGetValue(FileManager.Instance.GetABFullPathWithHash(name, out _), out var open) || open.req.IsDone;
+        !abReqDict.TryGetValue(FileManager.Instance.GetABFullPathWithHash(name, out _), out var open)
+        || open.req.IsDone;
 
     private void AddFrameSteps(IEnumerator steps) => AddFrameAction(() => !steps.MoveNext());
 
@@ -174,8 +175,7 @@ public partial class ABManager
             ReportFailure(opening);
         else if (GetABInfo(opening.Name, out var record))
         {
-            // A synchronous load took the request meanwhile.
-            record.RetainRely(opening.RelyPath);
+            JoinRegistered(record, opening, bundle);
             StartCallback(opening.Name, record);
         }
         else if (opening.Rely)
@@ -184,7 +184,9 @@ public partial class ABManager
             Register(opening, bundle);
     }
 
-    /// <summary>A dependency counts as loaded only with all its assets, which may refer into its own dependencies.</summary>
+    /// <summary>
+    /// A dependency counts as loaded only with all its assets, which may refer into its own dependencies.
+    /// </summary>
     private IEnumerator AwaitAssets(Opening opening, Bundle bundle)
     {
         while (!CheckRelyLoaded(opening.Name))
@@ -199,7 +201,7 @@ public partial class ABManager
     private void Register(Opening opening, Bundle bundle)
     {
         if (GetABInfo(opening.Name, out var record))
-            record.RetainRely(opening.RelyPath);
+            JoinRegistered(record, opening, bundle);
         else
         {
             // A synchronous load may have taken the bundle, and a release pass unloaded it, since it was opened.
@@ -214,11 +216,22 @@ public partial class ABManager
         StartCallback(opening.Name, record);
     }
 
+    /// <summary>A synchronous load got there first: with this very request, or with a copy downloaded since.</summary>
+    private static void JoinRegistered(ABInfo record, Opening opening, Bundle opened)
+    {
+        record.RetainRely(opening.RelyPath);
+        if (opened != record.ab)
+            opened.Unload(false);
+    }
+
     private void ReportFailure(Opening opening)
     {
         Logger.LogSys("Load asset bundle ASync failed: " + opening.Path);
         if (ConfigManager.ShowLog == 1)
-            Logger.LogSys($"Load asset bundle ASync failed ++ Exists: {File.Exists(opening.Path)} inpack:{opening.IsPack}");
+        {
+            bool exists = File.Exists(opening.Path);
+            Logger.LogSys($"Load asset bundle ASync failed ++ Exists: {exists} inpack:{opening.IsPack}");
+        }
         DownloadMissAB(opening.Name);
         abReqDict.Remove(opening.Path);
         StartCallback(opening.Name, null);

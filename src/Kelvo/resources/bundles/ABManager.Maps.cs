@@ -80,11 +80,15 @@ public partial class ABManager
         }
     }
 
-    /// <summary>Appends what a bundle needs, each once and after its own needs; a cycle is cut where it closes.</summary>
+    /// <summary>
+    /// Appends what a bundle needs, each once and after its own needs; a cycle is cut where it closes.
+    /// </summary>
     public void GetDepd(BundleManifest manifest, string abName, List<string> list) =>
         list.AddRange([.. DependencyOrder.Of(abName, manifest.GetDirectDependencies).Except(list)]);
 
-    /// <summary>Reads the JSON form afresh, with no fallback. Loaded bundles stay registered under their old names.</summary>
+    /// <summary>
+    /// Reads the JSON form afresh, with no fallback. Loaded bundles stay registered under their old names.
+    /// </summary>
     public void ReLoadManifest()
     {
         ClearMaps();
@@ -112,7 +116,9 @@ public partial class ABManager
 
     public string[] GetAllABName() => [.. depDict.Keys];
 
-    /// <summary>Unpacks the package's bundle archive into the update folder, unless its marker is already there.</summary>
+    /// <summary>
+    /// Unpacks the package's bundle archive into the update folder, unless its marker is already there.
+    /// </summary>
     public void UnZipABFolder()
     {
         string packageFolder = PathUtil.GetStreamABBasePath(), updateFolder = PathUtil.GetABUpdatePath();
@@ -202,7 +208,8 @@ public partial class ABManager
     private ReadOnlySpan<string> DependenciesOf(string name) =>
         CollectionsMarshal.AsSpan(depDict.GetValueOrDefault(name));
 
-    private bool DependsOn(string name, string other) => depDict.TryGetValue(name, out var list) && list.Contains(other);
+    private bool DependsOn(string name, string other) =>
+        depDict.TryGetValue(name, out var list) && list.Contains(other);
 
     private static string? PlainNameOf(string? path) =>
         !string.IsNullOrEmpty(path) && FileManager.Instance.GetABName(path) is { Length: > 0 } plain ? plain : null;

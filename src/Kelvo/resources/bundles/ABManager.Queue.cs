@@ -23,7 +23,9 @@ public partial class ABManager
         TakeOffQueue(name);
     }
 
-    /// <summary>Takes a bundle that is wanted again, and its dependencies, off the queue; true if any was on it.</summary>
+    /// <summary>
+    /// Takes a bundle that is wanted again, and its dependencies, off the queue; true if any was on it.
+    /// </summary>
     public bool RemovePendingRefReleaseItem(string? strABPathWithHash)
     {
         if (!Tracking || string.IsNullOrEmpty(strABPathWithHash))
@@ -32,7 +34,9 @@ public partial class ABManager
         return TakeOffQueue(strABPathWithHash);
     }
 
-    /// <summary>Unloads the bundle of an asset path now, with its assets. A bundle that must stay also gives true.</summary>
+    /// <summary>
+    /// Unloads the bundle of an asset path now, with its assets. A bundle that must stay also gives true.
+    /// </summary>
     /// <param name="path0">The asset path.</param>
     /// <param name="bInsDep">Also releases the dependencies that nothing else needs.</param>
     /// <param name="bIgnoreRootUninist">Goes ahead although another template that was not yet copied needs it.</param>
@@ -109,6 +113,8 @@ public partial class ABManager
             m_mapRII.Remove(name);
     }
 
-    /// <summary>The asset path whose cache entry goes with a queued bundle, and the time at which it was queued.</summary>
+    /// <summary>
+    /// The asset path whose cache entry goes with a queued bundle, and the time at which it was queued.
+    /// </summary>
     private readonly record struct RELEASE_ITEM_INFO(string? strRawPath, float fReleaseFindTime);
 }

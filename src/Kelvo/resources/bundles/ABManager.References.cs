@@ -46,7 +46,9 @@ public partial class ABManager
         }
     }
 
-    /// <summary>The tracker's call when an object is to go. After a delay, it is this manager that destroys it.</summary>
+    /// <summary>
+    /// The tracker's call when an object is to go. After a delay, it is this manager that destroys it.
+    /// </summary>
     public void OnDecRef(EngineObject? kObj, float fDelayTime)
     {
         if (!Tracking || !kObj.Exists())
@@ -113,12 +115,15 @@ public partial class ABManager
             m_mapRII[name] = new RELEASE_ITEM_INFO(rawPath, Time.GameTime);
     }
 
-    /// <summary>Whether a template that is loaded but not yet copied, other than the excluded one, needs the bundle.</summary>
+    /// <summary>
+    /// Whether a template that is loaded but not yet copied, other than the excluded one, needs the bundle.
+    /// </summary>
     internal bool IsInUnInist(string strABPathWithHash, string? strExcludeFatherWithHash)
     {
         foreach (string father in m_hsUnInist)
         {
-            if (father != strExcludeFatherWithHash && (father == strABPathWithHash || DependsOn(father, strABPathWithHash)))
+            if (father != strExcludeFatherWithHash
+                && (father == strABPathWithHash || DependsOn(father, strABPathWithHash)))
                 return true;
         }
         return false;

@@ -44,9 +44,12 @@ public partial class ABManager
     public bool IsNotUnloadEx(string path) => IsNotUnload(path) || notUnloadSet.Any(kept => DependsOn(kept, path));
 
     /// <summary>Removes the run-time mark from the bundle of an asset path; true if it had one.</summary>
-    public bool RemoveFromUnload(string? strRawPath) => HashedNameOf(strRawPath) is { } name && notUnloadSet.Remove(name);
+    public bool RemoveFromUnload(string? strRawPath) =>
+        HashedNameOf(strRawPath) is { } name && notUnloadSet.Remove(name);
 
-    /// <summary>Unloads the bundles idle for that many seconds: at the next scene load, or now without tracking.</summary>
+    /// <summary>
+    /// Unloads the bundles idle for that many seconds: at the next scene load, or now without tracking.
+    /// </summary>
     public void UnloadUnuseAB(float time, bool unload)
     {
         m_fForDelayCallUnloadUnusedABTime = Tracking ? time : NoRequest;

@@ -36,7 +36,9 @@ public partial class ABManager : BaseManager<ABManager>, IManager
 
     public void NewUpdate() => FrameUpdate();
 
-    /// <summary>The full reset: everything is unloaded, waiting callbacks are dropped, and the map is read again.</summary>
+    /// <summary>
+    /// The full reset: everything is unloaded, waiting callbacks are dropped, and the map is read again.
+    /// </summary>
     public void Restart()
     {
         Destroy();

@@ -2,7 +2,9 @@ using System.Collections;
 
 namespace Engine;
 
-/// <summary>The loader of the built game: takes assets and scenes from bundles, and marks templates for tracking.</summary>
+/// <summary>
+/// The loader of the built game: takes assets and scenes from bundles, and marks templates for tracking.
+/// </summary>
 public class ABLoader : BaseLoader
 {
     // A bundle reports no progress of its own, so the bar creeps on while it loads.
@@ -73,7 +75,8 @@ public class ABLoader : BaseLoader
         dropped.TakeAgain(Bundles);
     }
 
-    public override void LoadSceneAsync(string path, Action<bool>? finish, Action<float>? progress, SceneLoadMode mode) =>
+    public override void LoadSceneAsync(
+        string path, Action<bool>? finish, Action<float>? progress, SceneLoadMode mode) =>
         App.Instance.StartRoutine(LoadSceneSteps(new SceneLoad(path, finish, progress, mode)));
 
     public override Bundle? LoadAB(string path)

@@ -11,11 +11,13 @@ public class BaseLoader : ILoader
 
     public virtual T[]? Loads<T>(string path) where T : EngineObject => null;
 
-    public virtual void LoadsAsync<T>(string path, Action<T[]?>? callback) where T : EngineObject => callback?.Invoke(null);
+    public virtual void LoadsAsync<T>(string path, Action<T[]?>? callback) where T : EngineObject =>
+        callback?.Invoke(null);
 
     public virtual void LoadScene(string path) { }
 
-    public virtual void LoadSceneAsync(string path, Action<bool>? finish, Action<float>? progress, SceneLoadMode mode) =>
+    public virtual void LoadSceneAsync(
+        string path, Action<bool>? finish, Action<float>? progress, SceneLoadMode mode) =>
         finish?.Invoke(false);
 
     public virtual DictionaryObjectView<string, TextAsset>? LoadLua() => null;

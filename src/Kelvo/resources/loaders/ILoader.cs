@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>Where the resource manager gets assets and scenes. A failure is answered with null, or with false.</summary>
+/// <summary>
+/// Where the resource manager gets assets and scenes. A failure is answered with null, or with false.
+/// </summary>
 public interface ILoader
 {
     void Init();

@@ -9,10 +9,12 @@ public class RawLoader : BaseLoader
 
     public override void LoadScene(string path) => Scenes.Load(path);
 
-    public override void LoadSceneAsync(string path, Action<bool>? finish, Action<float>? progress, SceneLoadMode mode) =>
+    public override void LoadSceneAsync(
+        string path, Action<bool>? finish, Action<float>? progress, SceneLoadMode mode) =>
         CoroutineManager.Instance.EnqueueAction(LoadSceneSteps(path, finish, progress, mode));
 
-    private IEnumerator LoadSceneSteps(string sceneName, Action<bool>? finish, Action<float>? progress, SceneLoadMode mode)
+    private IEnumerator LoadSceneSteps(
+        string sceneName, Action<bool>? finish, Action<float>? progress, SceneLoadMode mode)
     {
         yield return null;
         var request = Scenes.LoadAsync(sceneName, mode);

@@ -37,7 +37,9 @@ public class ShaderManager
         m_kAB.Clear();
     }
 
-    /// <summary>Registers a bundle and, if asked, loads all its shaders in one request; of two names the first stays.</summary>
+    /// <summary>
+    /// Registers a bundle and, if asked, loads all its shaders in one request; of two names the first stays.
+    /// </summary>
     public IEnumerator StartSetShaderAB(Bundle? kAB, bool loadAsset)
     {
         if (!kAB.Exists())
@@ -61,8 +63,8 @@ public class ShaderManager
     }
 
     /// <summary>
-    /// Loads the shaders of a registered bundle one by one; of two names the last stays. A call that has nothing to load
-    /// changes nothing for those who wait.
+    /// Loads the shaders of a registered bundle one by one; of two names the last stays. A call that has nothing to
+    /// load changes nothing for those who wait.
     /// </summary>
     public IEnumerator StartLoadShaderAssets(string? abName)
     {

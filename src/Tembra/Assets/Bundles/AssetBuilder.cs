@@ -84,7 +84,9 @@ internal sealed class AssetBuilder(Bundle bundle) : ValueReader
             Shape(Template.Create(key, target.Transform), child);
     }
 
-    /// <summary>A component that came along because an earlier one requires it, and so must not be added again.</summary>
+    /// <summary>
+    /// A component that came along because an earlier one requires it, and so must not be added again.
+    /// </summary>
     private Component? Unclaimed(SceneObject target, Type type)
     {
         var claimed = components.TakeLast(target.Components.Length).Select(entry => entry.Component);

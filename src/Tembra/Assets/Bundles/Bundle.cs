@@ -67,7 +67,8 @@ public sealed class Bundle : EngineObject
     /// The first asset of the type with that path or file name, in any case, with or without its extension; null if
     /// there is none. A second load gives the same object.
     /// </summary>
-    public EngineObject? Load(string name, Type? type = null) => Named(name, type) is [var entry] ? LoadEntry(entry) : null;
+    public EngineObject? Load(string name, Type? type = null) =>
+        Named(name, type) is [var entry] ? LoadEntry(entry) : null;
 
     public T? Load<T>(string name) where T : EngineObject => (T?)Load(name, typeof(T));
 
@@ -79,7 +80,9 @@ public sealed class Bundle : EngineObject
 
     public AssetRequest LoadAllAsync(Type? type = null) => new(this, Entries(type));
 
-    /// <summary>Closes the bundle. What was loaded from it lives on, unless it is to go too; copies always stay.</summary>
+    /// <summary>
+    /// Closes the bundle. What was loaded from it lives on, unless it is to go too; copies always stay.
+    /// </summary>
     public void Unload(bool withAssets)
     {
         foreach (var hold in withAssets ? holds : [])
@@ -123,7 +126,9 @@ public sealed class Bundle : EngineObject
         }
     }
 
-    /// <summary>The asset at an exact path, here or in an open bundle that this one depends on; otherwise null.</summary>
+    /// <summary>
+    /// The asset at an exact path, here or in an open bundle that this one depends on; otherwise null.
+    /// </summary>
     internal EngineObject? Resolve(string path)
     {
         var holders = Contents.Dependencies.Select(name => OpenByName.GetValueOrDefault(name)?[^1]).Prepend(this);
@@ -148,7 +153,8 @@ public sealed class Bundle : EngineObject
         file = null;
     }
 
-    private static BundleFile Read(string path) => BundleFile.Parse(File.ReadAllBytes(Application.ResolvePackagePath(path)));
+    private static BundleFile Read(string path) =>
+        BundleFile.Parse(File.ReadAllBytes(Application.ResolvePackagePath(path)));
 
     // The caller may go on to use its array for something else.
     private static Func<BundleFile> Copied(byte[]? bytes)

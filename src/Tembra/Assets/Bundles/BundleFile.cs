@@ -93,7 +93,8 @@ internal sealed class BundleFile
     }
 
     /// <exception cref="InvalidDataException">A block does not inflate to its stated length.</exception>
-    public PackedAsset Unpack(int index) => new(Assets[index], Inflate(blocks[index].Fields), Inflate(blocks[index].Data));
+    public PackedAsset Unpack(int index) =>
+        new(Assets[index], Inflate(blocks[index].Fields), Inflate(blocks[index].Data));
 
     internal static uint Checksum(ReadOnlySpan<byte> bytes)
     {

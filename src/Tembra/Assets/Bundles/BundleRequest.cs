@@ -1,6 +1,8 @@
 namespace Tembra;
 
-/// <summary>Opens a bundle, reading and verifying it off the main thread. Reading the result finishes it at once.</summary>
+/// <summary>
+/// Opens a bundle, reading and verifying it off the main thread. Reading the result finishes it at once.
+/// </summary>
 public sealed class BundleRequest : Request
 {
     private readonly string origin;

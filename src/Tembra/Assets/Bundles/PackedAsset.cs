@@ -32,11 +32,14 @@ internal sealed record AssetHeader(string Path, string Name, PackedKind Kind, st
     public IEnumerable<string> LookUpNames()
     {
         string file = System.IO.Path.GetFileName(FilePath);
-        return new[] { Path, Name, FilePath, file, Bare(FilePath), Bare(file) }.Distinct(StringComparer.OrdinalIgnoreCase);
+        string[] names = [Path, Name, FilePath, file, Bare(FilePath), Bare(file)];
+        return names.Distinct(StringComparer.OrdinalIgnoreCase);
 
         static string Bare(string path) => System.IO.Path.ChangeExtension(path, null);
     }
 }
 
-/// <summary>An asset as a bundle stores it: its stored fields as UTF-8 JSON, and bulk data in a form of its own.</summary>
+/// <summary>
+/// An asset as a bundle stores it: its stored fields as UTF-8 JSON, and bulk data in a form of its own.
+/// </summary>
 internal sealed record PackedAsset(AssetHeader Header, byte[] Fields, byte[] Data);

@@ -23,7 +23,8 @@ internal static class BuiltInAssets
     {
         foreach (var source in Sources)
         {
-            if (source is PropertyInfo property && property.PropertyType.IsAssignableTo(wanted) && Bears(property, name))
+            if (source is PropertyInfo property && property.PropertyType.IsAssignableTo(wanted)
+                && Bears(property, name))
                 return () => (EngineObject?)property.GetValue(null);
             if (source is MethodInfo method && method.ReturnType.IsAssignableTo(wanted))
                 return () => (EngineObject?)method.Invoke(null, [name]);

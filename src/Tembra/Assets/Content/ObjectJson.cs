@@ -46,7 +46,9 @@ internal static class ObjectJson
         ContentTypes.Find(name, typeof(Component))
         ?? throw new ContentException(where, $"no single component class is called \"{name}\"");
 
-    /// <summary>Follows a reference such as "../Hand/Tip#BoxCollider" to its object and the type that it asks for.</summary>
+    /// <summary>
+    /// Follows a reference such as "../Hand/Tip#BoxCollider" to its object and the type that it asks for.
+    /// </summary>
     public static (JsonObject Target, Type Type) Follow(JsonObject start, JsonNode reference, Type fieldType)
     {
         string[] parts = reference.Text().Split(AssetHeader.SubAssetMark, 2);

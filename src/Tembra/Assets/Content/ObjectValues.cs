@@ -24,7 +24,8 @@ internal static class ObjectValues
     public static IEnumerable<string> Keys => Setters.Keys;
 
     /// <summary>What sets the value on an object; null if the key is not one of an object's values.</summary>
-    public static Action<SceneObject>? Read(string key, JsonNode value) => Setters.GetValueOrDefault(key)?.Invoke(value);
+    public static Action<SceneObject>? Read(string key, JsonNode value) =>
+        Setters.GetValueOrDefault(key)?.Invoke(value);
 
     public static void Apply(JsonObject node, SceneObject target)
     {

@@ -3,7 +3,9 @@ using System.Text.Json.Nodes;
 
 namespace Tembra;
 
-/// <summary>The short notations of the maths types: vectors as arrays, colours as "#rrggbb", curves as key lists.</summary>
+/// <summary>
+/// The short notations of the maths types: vectors as arrays, colours as "#rrggbb", curves as key lists.
+/// </summary>
 internal static class ShortForms
 {
     private static readonly Dictionary<Type, Func<JsonNode, object>> Readers = new()

@@ -13,7 +13,9 @@ internal class ValueReader
 {
     public T? Read<T>(JsonNode? node) => (T?)Read(node, typeof(T));
 
-    /// <summary>Reads a value; a record given as <paramref name="current"/> keeps the fields that the node lacks.</summary>
+    /// <summary>
+    /// Reads a value; a record given as <paramref name="current"/> keeps the fields that the node lacks.
+    /// </summary>
     public object? Read(JsonNode? node, Type type, object? current = null)
     {
         if (node is null)
@@ -37,7 +39,9 @@ internal class ValueReader
         return ReadRecord(node.Members(), type, current);
     }
 
-    /// <summary>Sets the stored fields that the node names, in its order. With no target they are only checked.</summary>
+    /// <summary>
+    /// Sets the stored fields that the node names, in its order. With no target they are only checked.
+    /// </summary>
     public void ReadFields(JsonObject fields, Type type, object? target)
     {
         foreach (var (name, node) in fields)
