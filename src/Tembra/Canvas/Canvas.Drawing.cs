@@ -70,7 +70,9 @@ public sealed partial class Canvas : IDrawSource
             nested.UpdateBatches(inheritance);
     }
 
-    /// <summary>All draws share one queue and one position, whatever their materials, and so keep their order.</summary>
+    /// <summary>
+    /// All draws share one queue and one position, whatever their materials, and so keep their order.
+    /// </summary>
     private void Submit(DrawList list, in Matrix4 toWorld, Camera? camera)
     {
         if (!IsShown)
@@ -91,13 +93,14 @@ public sealed partial class Canvas : IDrawSource
     {
         isCasting = GetComponent<UiRaycaster>()?.IsActiveAndEnabled ?? isCasting;
         var camera = EventCamera;
+        int order = SortingCanvas.SortingOrder;
         float distance = camera is null ? 0 : Vector3.Distance(camera.Transform.Position, Root.Transform.Position);
         foreach (var (member, area) in batches.Targets)
         {
             if (member is Canvas nested)
                 nested.AddHits(screenPoint, canvasPoint, isCasting, hits);
             else if (isCasting && area.Contains(canvasPoint) && ((Graphic)member).IsHitAt(screenPoint, camera))
-                hits.Add(new UiHit(member.SceneObject, camera, SortingCanvas.SortingOrder, distance) { Sequence = hits.Count });
+                hits.Add(new UiHit(member.SceneObject, camera, order, distance) { Sequence = hits.Count });
         }
     }
 }

@@ -22,7 +22,9 @@ public sealed class CanvasScaler : UiComponent
 {
     [Stored] public ScaleMode Mode { get; set => Set(ref field, value); } = ScaleMode.Match;
 
-    /// <summary>The scale in <see cref="ScaleMode.Constant"/>; on a world canvas, the pixels to a unit of text.</summary>
+    /// <summary>
+    /// The scale in <see cref="ScaleMode.Constant"/>; on a world canvas, the pixels to a unit of text.
+    /// </summary>
     [Stored] public float ScaleFactor { get; set => Set(ref field, value); } = 1;
 
     [Stored] public Vector2 ReferenceSize { get; set => Set(ref field, value); } = new(1280, 720);

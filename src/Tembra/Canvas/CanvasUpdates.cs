@@ -1,6 +1,8 @@
 namespace Tembra;
 
-/// <summary>Collects what has changed on the canvases, and rebuilds it once a frame: layout first, then meshes.</summary>
+/// <summary>
+/// Collects what has changed on the canvases, and rebuilds it once a frame: layout first, then meshes.
+/// </summary>
 public static class CanvasUpdates
 {
     /// <summary>Rebuilding can dirty other things. What has not settled after this many rounds waits a frame.</summary>

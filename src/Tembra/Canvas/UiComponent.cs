@@ -17,7 +17,9 @@ public abstract class UiComponent : ScriptComponent, IParentListener
     /// <summary>Called while active, after the size or the pivot has changed.</summary>
     protected virtual void OnRectResized() { }
 
-    /// <summary>Called while active, after a change above: another parent, the canvas's scale, a group's switches.</summary>
+    /// <summary>
+    /// Called while active, after a change above: another parent, the canvas's scale, a group's switches.
+    /// </summary>
     protected virtual void OnCanvasChanged() { }
 
     /// <summary>

@@ -32,7 +32,9 @@ public sealed class UiRect : Transform, IChildrenListener
     /// <summary>The size less the distance between the anchors: the size itself, while they are together.</summary>
     [Stored] public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
 
-    /// <summary>From the lower anchor to the lower left corner. Setting it leaves the opposite corner in place.</summary>
+    /// <summary>
+    /// From the lower anchor to the lower left corner. Setting it leaves the opposite corner in place.
+    /// </summary>
     public Vector2 OffsetMin
     {
         get => anchoredPosition - Vector2.Scale(sizeDelta, pivot);
@@ -58,7 +60,8 @@ public sealed class UiRect : Transform, IChildrenListener
 
     private Vector2 AnchorSpan => Vector2.Scale(anchorMax - anchorMin, ParentRect.Size);
 
-    private Vector2 AnchorPoint => ParentRect.Min + Vector2.Scale(anchorMin, ParentRect.Size) + Vector2.Scale(AnchorSpan, pivot);
+    private Vector2 AnchorPoint =>
+        ParentRect.Min + Vector2.Scale(anchorMin, ParentRect.Size) + Vector2.Scale(AnchorSpan, pivot);
 
     public void SetAnchors(Vector2 min, Vector2 max)
     {
@@ -133,7 +136,9 @@ public sealed class UiRect : Transform, IChildrenListener
     public bool ContainsScreenPoint(Vector2 screenPoint, Camera? camera) =>
         ScreenToLocal(screenPoint, camera, out var local) && Rect.Contains(local);
 
-    /// <summary>A world point on the screen. Without a camera the world is an overlay's, which is in pixels already.</summary>
+    /// <summary>
+    /// A world point on the screen. Without a camera the world is an overlay's, which is in pixels already.
+    /// </summary>
     public static Vector2 WorldToScreen(Vector3 point, Camera? camera) =>
         camera.Exists() ? camera.WorldToScreenPoint(point) : point;
 
@@ -144,7 +149,9 @@ public sealed class UiRect : Transform, IChildrenListener
             Layout.MarkDirty(this);
     }
 
-    /// <summary>Spans the parent on one axis, with a size delta that the pivot shares out between the two ends.</summary>
+    /// <summary>
+    /// Spans the parent on one axis, with a size delta that the pivot shares out between the two ends.
+    /// </summary>
     internal void Stretch(int axis, float delta)
     {
         (anchorMin[axis], anchorMax[axis], anchoredPosition[axis], sizeDelta[axis]) = (0, 1, 0, delta);

@@ -1,6 +1,8 @@
 namespace Tembra;
 
-/// <summary>Things waiting for work, each once and in order of arrival, that may queue more while they are worked on.</summary>
+/// <summary>
+/// Things waiting for work, each once and in order of arrival, that may queue more while they are worked on.
+/// </summary>
 internal sealed class WorkQueue<T> where T : class
 {
     private readonly HashSet<T> members = new(ReferenceEqualityComparer.Instance);

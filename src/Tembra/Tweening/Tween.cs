@@ -64,7 +64,9 @@ public sealed class Tween
         return this;
     }
 
-    /// <summary>Stops the tween where it is or, when told to complete it, at its end value with its callbacks.</summary>
+    /// <summary>
+    /// Stops the tween where it is or, when told to complete it, at its end value with its callbacks.
+    /// </summary>
     public void Kill(bool complete = false)
     {
         if (complete && IsPlaying)

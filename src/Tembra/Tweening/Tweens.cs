@@ -28,8 +28,9 @@ public static class Tweens
     {
         ArgumentNullException.ThrowIfNull(target);
         Quaternion? from = null;
-        return Start(duration, t => target.LocalRotation = Quaternion.SlerpUnclamped(from ??= target.LocalRotation, to, t))
-            .SetTarget(target);
+        return Start(duration, Turn).SetTarget(target);
+
+        void Turn(float t) => target.LocalRotation = Quaternion.SlerpUnclamped(from ??= target.LocalRotation, to, t);
     }
 
     /// <summary>Kills every tween of a target.</summary>
@@ -52,7 +53,9 @@ public static class Tweens
         Running.RemoveAll(static tween => !tween.IsPlaying);
     }
 
-    /// <summary>The start is read at the first step, so that a delayed tween goes on from where the last one ended.</summary>
+    /// <summary>
+    /// The start is read at the first step, so that a delayed tween goes on from where the last one ended.
+    /// </summary>
     private static Tween Vector(Transform target, Func<Vector3> get, Vector3 to, float duration, Action<Vector3> set)
     {
         ArgumentNullException.ThrowIfNull(target);

@@ -3,7 +3,9 @@ namespace Tembra;
 /// <summary>What graphics must have in common to be drawn together.</summary>
 internal readonly record struct BatchKey(Material Material, Texture Texture, Stencil Stencil);
 
-/// <summary>The triangles of one draw, and the areas they cover; or the place in the order of a nested canvas.</summary>
+/// <summary>
+/// The triangles of one draw, and the areas they cover; or the place in the order of a nested canvas.
+/// </summary>
 internal sealed class Batch
 {
     /// <summary>Neighbours in the hierarchy tend to be neighbours on screen, so areas are tested run by run.</summary>

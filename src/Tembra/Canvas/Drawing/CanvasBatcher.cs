@@ -32,22 +32,24 @@ internal readonly struct CanvasBatcher(Canvas root, CanvasBatches batches)
         var own = graphic.Maskable || mask is not null ? state : state.Unmasked;
         batches.Targets.Add((graphic, Within(graphic.UiRect, own).Clip));
         if (mask is not { ShowGraphic: false })
-            AddGraphic(graphic, own, graphic.ActiveMaterial, own.MaskDepth == 0 ? default : new(Comparison.Equal, own.MaskDepth));
+            AddGraphic(graphic, own, graphic.ActiveMaterial, own.Stencil());
         if (mask is null)
             AddChildren(node, state);
         else
             AddMasked(graphic, state);
     }
 
-    /// <summary>Raises the stencil under the graphic, draws the children where it is raised, and lowers it again.</summary>
+    /// <summary>
+    /// Raises the stencil under the graphic, draws the children where it is raised, and lowers it again.
+    /// </summary>
     private void AddMasked(Graphic shape, in Inheritance state)
     {
         // The rectangle keeps children out of other masks, whose stencil may be raised during the same batch.
         var inside = Within(shape.UiRect, state) with { MaskDepth = (byte)(state.MaskDepth + 1) };
         var solid = state with { Alpha = 1 };
-        AddGraphic(shape, solid, CanvasMaterials.Mask, new(Comparison.Equal, state.MaskDepth, StencilChange.Increment));
+        AddGraphic(shape, solid, CanvasMaterials.Mask, state.Stencil(StencilChange.Increment));
         AddChildren(shape.Transform, inside);
-        AddGraphic(shape, solid, CanvasMaterials.Mask, new(Comparison.Equal, inside.MaskDepth, StencilChange.Decrement));
+        AddGraphic(shape, solid, CanvasMaterials.Mask, inside.Stencil(StencilChange.Decrement));
     }
 
     private void AddChildren(Transform node, in Inheritance state)
@@ -83,7 +85,8 @@ internal readonly struct CanvasBatcher(Canvas root, CanvasBatches batches)
         if (renderer.Vertices.IndexCount == 0 || (tint.a <= 0 && stencil.OnPass == StencilChange.Keep))
             return;
 
-        var area = Place(renderer.Vertices, graphic.IsPixelExact ? OnWholePixels(state.ToCanvas) : state.ToCanvas, tint);
+        var matrix = graphic.IsPixelExact ? OnWholePixels(state.ToCanvas) : state.ToCanvas;
+        var area = Place(renderer.Vertices, matrix, tint);
         var clip = renderer.ClipRect?.Intersection(state.Clip) ?? state.Clip;
         var shown = area.Intersection(clip);
         if (shown.Width <= 0 || shown.Height <= 0)
@@ -94,7 +97,9 @@ internal readonly struct CanvasBatcher(Canvas root, CanvasBatches batches)
         batches.Add(new BatchKey(material, graphic.MainTexture, stencil), isWhole ? Placed : Clipped, shown);
     }
 
-    /// <summary>Copies the triangles to <see cref="Placed"/>, moved and tinted, and returns the area they cover.</summary>
+    /// <summary>
+    /// Copies the triangles to <see cref="Placed"/>, moved and tinted, and returns the area they cover.
+    /// </summary>
     private static Rect Place(UiVertexBuffer source, in Matrix4 matrix, Color tint)
     {
         Placed.CopyFrom(source);
@@ -110,7 +115,9 @@ internal readonly struct CanvasBatcher(Canvas root, CanvasBatches batches)
         return new Rect(min, max - min);
     }
 
-    /// <summary>Glyphs that lie between pixels are blurred, so upright text at its own size moves by up to half a one.</summary>
+    /// <summary>
+    /// Glyphs that lie between pixels are blurred, so upright text at its own size moves by up to half a one.
+    /// </summary>
     private Matrix4 OnWholePixels(Matrix4 matrix)
     {
         if (root.Mode == CanvasMode.World || !Maths.Approximately(matrix.m00, 1) || !Maths.Approximately(matrix.m11, 1))

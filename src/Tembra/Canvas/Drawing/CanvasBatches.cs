@@ -90,7 +90,9 @@ internal sealed class CanvasBatches : IDisposable
 
     public void Dispose() => EngineObject.DestroyImmediate(mesh);
 
-    /// <summary>A graphic may join an earlier batch, as long as it thereby gets under nothing that it overlaps.</summary>
+    /// <summary>
+    /// A graphic may join an earlier batch, as long as it thereby gets under nothing that it overlaps.
+    /// </summary>
     private Batch? EarliestFor(BatchKey key, Rect area)
     {
         Batch? earliest = null;

@@ -1,6 +1,8 @@
 namespace Tembra;
 
-/// <summary>Holds a graphic's triangles for the canvas, with a tint and a clip rectangle that need no new ones.</summary>
+/// <summary>
+/// Holds a graphic's triangles for the canvas, with a tint and a clip rectangle that need no new ones.
+/// </summary>
 public sealed class CanvasRenderer : UiComponent
 {
     public UiVertexBuffer Vertices { get; } = new();

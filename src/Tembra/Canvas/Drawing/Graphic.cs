@@ -29,7 +29,8 @@ public abstract class Graphic : UiComponent, ICanvasElement
     /// <summary>Whether the masks above apply.</summary>
     [Stored] public bool Maskable { get; set => SetLook(ref field, value); } = true;
 
-    public CanvasRenderer CanvasRenderer => renderer = renderer.OrNull() ?? SceneObject.GetOrAddComponent<CanvasRenderer>();
+    public CanvasRenderer CanvasRenderer =>
+        renderer = renderer.OrNull() ?? SceneObject.GetOrAddComponent<CanvasRenderer>();
 
     public Canvas? Canvas => Canvas.Of(Transform);
 
@@ -83,14 +84,17 @@ public abstract class Graphic : UiComponent, ICanvasElement
     /// <summary>Gives the rectangle the size of its picture.</summary>
     public virtual void SetNativeSize() { }
 
-    /// <summary>The nearest local point that lies on a pixel corner; the point itself unless the canvas is pixel perfect.</summary>
+    /// <summary>
+    /// The nearest local point that lies on a pixel corner; the point itself unless the canvas is pixel perfect.
+    /// </summary>
     public Vector2 PixelAdjustPoint(Vector2 point)
     {
         if (Canvas?.Root is not { PixelPerfect: true, Mode: not CanvasMode.World } root)
             return point;
         var camera = root.EventCamera;
         var pixel = UiRect.WorldToScreen(Transform.TransformPoint(point), camera);
-        return UiRect.ScreenToLocal(new(MathF.Round(pixel.x), MathF.Round(pixel.y)), camera, out var local) ? local : point;
+        pixel = new Vector2(MathF.Round(pixel.x), MathF.Round(pixel.y));
+        return UiRect.ScreenToLocal(pixel, camera, out var local) ? local : point;
     }
 
     public Rect GetPixelAdjustedRect()
@@ -101,10 +105,13 @@ public abstract class Graphic : UiComponent, ICanvasElement
         return new Rect(min, PixelAdjustPoint(UiRect.Rect.Max) - min);
     }
 
-    /// <summary>Whether the point is in the rectangle, and no group or filter up to the sorting canvas refuses it.</summary>
+    /// <summary>
+    /// Whether the point is in the rectangle, and no group or filter up to the sorting canvas refuses it.
+    /// </summary>
     internal bool IsHitAt(Vector2 screenPoint, Camera? camera)
     {
-        if (!RaycastTarget || !UiRect.ContainsScreenPoint(screenPoint, camera) || !CanvasGroup.AllowsRaycasts(Transform))
+        if (!RaycastTarget || !UiRect.ContainsScreenPoint(screenPoint, camera)
+            || !CanvasGroup.AllowsRaycasts(Transform))
             return false;
         for (var node = Transform; node is not null; node = node.Parent)
         {
@@ -119,7 +126,9 @@ public abstract class Graphic : UiComponent, ICanvasElement
         return true;
     }
 
-    /// <summary>Fills the buffer, which is empty, in the rectangle's own space. The default is one plain quad.</summary>
+    /// <summary>
+    /// Fills the buffer, which is empty, in the rectangle's own space. The default is one plain quad.
+    /// </summary>
     protected virtual void OnPopulateMesh(UiVertexBuffer buffer) =>
         buffer.AddRect(GetPixelAdjustedRect(), Color, new Rect(0, 0, 1, 1));
 

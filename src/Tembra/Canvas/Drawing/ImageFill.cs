@@ -14,7 +14,8 @@ internal readonly struct ImageFill(Rect area, Rect uv, Color32 color)
             return;
         if (method == FillMethod.Linear)
         {
-            buffer.AddQuad(At(new(0, 0), origin), At(new(0, 1), origin), At(new(amount, 1), origin), At(new(amount, 0), origin));
+            buffer.AddQuad(
+                At(new(0, 0), origin), At(new(0, 1), origin), At(new(amount, 1), origin), At(new(amount, 0), origin));
             return;
         }
 

@@ -3,7 +3,8 @@ namespace Tembra;
 /// <summary>The nine quads of a sliced image.</summary>
 internal static class ImageSlices
 {
-    public static void Add(UiVertexBuffer buffer, Rect area, Color32 color, Sprite sprite, float pixelsPerUnit, bool centre)
+    public static void Add(
+        UiVertexBuffer buffer, Rect area, Color32 color, Sprite sprite, float pixelsPerUnit, bool centre)
     {
         Vector4 border = sprite.Border / pixelsPerUnit, outer = sprite.OuterUv, inner = sprite.InnerUv;
         var (left, right) = Squeeze(border.x, border.z, area.Width);

@@ -15,5 +15,6 @@ public class RawImage : Graphic
         UiRect.SetSize(1, MathF.Round(MainTexture.Height * UvRect.Height));
     }
 
-    protected override void OnPopulateMesh(UiVertexBuffer buffer) => buffer.AddRect(GetPixelAdjustedRect(), Color, UvRect);
+    protected override void OnPopulateMesh(UiVertexBuffer buffer) =>
+        buffer.AddRect(GetPixelAdjustedRect(), Color, UvRect);
 }

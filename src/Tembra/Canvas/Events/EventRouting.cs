@@ -24,6 +24,7 @@ internal static class EventRouting
             Guard.Run(handler, data, call);
     }
 
-    public static void SendToNearest<THandler, TEvent>(this SceneObject? start, TEvent data, Action<THandler, TEvent> call)
-        where THandler : class => start.Nearest<THandler>().Send(data, call);
+    public static void SendToNearest<THandler, TEvent>(
+        this SceneObject? start, TEvent data, Action<THandler, TEvent> call) where THandler : class =>
+        start.Nearest<THandler>().Send(data, call);
 }

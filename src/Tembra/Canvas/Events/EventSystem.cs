@@ -14,7 +14,8 @@ public sealed class EventSystem : ScriptComponent
     private readonly MoveEvent moveEvent = new();
     private SceneObject? selected;
 
-    public EventSystem() => mouse = [.. Enum.GetValues<PointerButton>().Select(b => new Pointer(this, PointerEvent.MouseId, b))];
+    public EventSystem() =>
+        mouse = [.. Enum.GetValues<PointerButton>().Select(b => new Pointer(this, PointerEvent.MouseId, b))];
 
     public static EventSystem? Current => Running.Find(static system => !system.IsBeingDestroyed);
 
@@ -42,7 +43,8 @@ public sealed class EventSystem : ScriptComponent
         (pointerId < 0 ? mouse[0] : fingers.GetValueOrDefault(pointerId))?.Data.Hit.SceneObject is not null;
 
     /// <summary>Fills the list with what all ray casters find under the event's position, the topmost first.</summary>
-    public void RaycastAll(PointerEvent pointer, List<UiHit> results) => Canvas.Raycast(null, pointer.Position, results);
+    public void RaycastAll(PointerEvent pointer, List<UiHit> results) =>
+        Canvas.Raycast(null, pointer.Position, results);
 
     internal static void Step()
     {

@@ -71,7 +71,9 @@ internal sealed class Pointer(EventSystem system, int id, PointerButton button)
         Data.ScrollDelta = default;
     }
 
-    /// <summary>Leaves the objects that are no longer under the pointer and enters the new ones, innermost first.</summary>
+    /// <summary>
+    /// Leaves the objects that are no longer under the pointer and enters the new ones, innermost first.
+    /// </summary>
     public void Hover(SceneObject? target)
     {
         for (int i = 0; i < hovered.Count; i++)

@@ -26,7 +26,8 @@ public abstract class SignalBase<TListener> where TListener : Delegate
             Listeners = [.. Listeners, listener];
     }
 
-    public void RemoveListener(TListener? listener) => Listeners = Array.FindAll(Listeners, other => !other.Equals(listener));
+    public void RemoveListener(TListener? listener) =>
+        Listeners = Array.FindAll(Listeners, other => !other.Equals(listener));
 
     public void RemoveAllListeners() => Listeners = [];
 

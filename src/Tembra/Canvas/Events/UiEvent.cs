@@ -3,7 +3,9 @@ namespace Tembra;
 /// <summary>What the handlers of selection, submit and cancel are told, and the base of the other events.</summary>
 public class UiEvent
 {
-    /// <summary>Set by a selected object that takes the keyboard, so that keys do not also move, submit or cancel.</summary>
+    /// <summary>
+    /// Set by a selected object that takes the keyboard, so that keys do not also move, submit or cancel.
+    /// </summary>
     public bool IsUsed { get; set; }
 }
 

@@ -5,5 +5,6 @@ namespace Tembra;
 public sealed class UiRaycaster : UiComponent
 {
     /// <summary>Fills the list with the graphics under the event's position, the topmost first.</summary>
-    public void Raycast(PointerEvent pointer, List<UiHit> hits) => Canvas.Raycast(UiRect.OwnCanvas, pointer.Position, hits);
+    public void Raycast(PointerEvent pointer, List<UiHit> hits) =>
+        Canvas.Raycast(UiRect.OwnCanvas, pointer.Position, hits);
 }

@@ -57,7 +57,9 @@ public class GridLayout : LayoutGroup
         return axis == LimitedAxis ? Math.Min(limit, Children.Count) : (Children.Count + limit - 1) / limit;
     }
 
-    private int CellsThatFit(int axis) => (int)((RoomOn(axis) + Spacing[axis] + 0.001f) / (CellSize[axis] + Spacing[axis]));
+    private int CellsThatFit(int axis) =>
+        (int)((RoomOn(axis) + Spacing[axis] + 0.001f) / (CellSize[axis] + Spacing[axis]));
 
-    private float LengthOf(int cells, int axis) => cells == 0 ? 0 : cells * (CellSize[axis] + Spacing[axis]) - Spacing[axis];
+    private float LengthOf(int cells, int axis) =>
+        cells == 0 ? 0 : cells * (CellSize[axis] + Spacing[axis]) - Spacing[axis];
 }

@@ -63,7 +63,8 @@ public abstract class LinearLayout : LayoutGroup
         for (int i = 0; i < Children.Count; i++)
         {
             var wanted = SizesOf(Children[i], axis);
-            float cell = Math.Max(wanted.Min, wanted.Flexible > 0 ? RoomOn(axis) : Math.Min(RoomOn(axis), wanted.Preferred));
+            float most = wanted.Flexible > 0 ? float.PositiveInfinity : wanted.Preferred;
+            float cell = Maths.Clamp(RoomOn(axis), wanted.Min, most);
             PlaceInCell(Children[i], axis, StartOf(axis, cell), cell);
         }
     }

@@ -43,7 +43,9 @@ public abstract partial class ScrollArea
         MeasureBounds();
     }
 
-    /// <summary>The share of the track that a scrollbar's handle covers. It shrinks while pulled past the edge.</summary>
+    /// <summary>
+    /// The share of the track that a scrollbar's handle covers. It shrinks while pulled past the edge.
+    /// </summary>
     protected virtual float HandleSize(int axis, float offset) =>
         Physics.Content.Size[axis] > 0 ? (Physics.View.Size[axis] - Math.Abs(offset)) / Physics.Content.Size[axis] : 1;
 

@@ -31,7 +31,9 @@ public abstract partial class ScrollArea : UiComponent, IOnPotentialDrag, IOnBeg
 
     [Stored] public float Sensitivity { get => Physics.Sensitivity; set => Physics.Sensitivity = value; }
 
-    /// <summary>Raised with the normalised position in every frame in which the content or the view has changed.</summary>
+    /// <summary>
+    /// Raised with the normalised position in every frame in which the content or the view has changed.
+    /// </summary>
     [Stored] public Signal<Vector2> ValueChanged { get; set; } = new();
 
     public Vector2 Velocity { get => Physics.Velocity; set => Physics.Velocity = value; }
@@ -107,7 +109,9 @@ public abstract partial class ScrollArea : UiComponent, IOnPotentialDrag, IOnBeg
 
     protected abstract void SetNormalizedPosition(float value, int axis);
 
-    /// <summary>Called with the new bounds after the content has moved; returns whether it changed the content.</summary>
+    /// <summary>
+    /// Called with the new bounds after the content has moved; returns whether it changed the content.
+    /// </summary>
     protected virtual bool UpdateItems(Bounds viewBounds, Bounds contentBounds) => false;
 
     /// <summary>Every step of a drag, of the wheel and of coasting moves the content through here.</summary>

@@ -49,11 +49,15 @@ public sealed class ScrollPhysics
     public Vector2 DragStartPosition { get; set; }
 
     /// <summary>How far a pull of the given length moves the content: ever less, and never a whole view.</summary>
-    public static float RubberDelta(float overStretching, float viewSize) => viewSize <= 0
-        ? 0
-        : MathF.CopySign((1 - 1 / (Math.Abs(overStretching) * RubberStiffness / viewSize + 1)) * viewSize, overStretching);
+    public static float RubberDelta(float overStretching, float viewSize)
+    {
+        float share = viewSize > 0 ? 1 - 1 / (Math.Abs(overStretching) * RubberStiffness / viewSize + 1) : 0;
+        return MathF.CopySign(share * viewSize, overStretching);
+    }
 
-    /// <summary>Grows a content box that is smaller than the view, away from its pivot, so that it has a place to rest.</summary>
+    /// <summary>
+    /// Grows a content box that is smaller than the view, away from its pivot, so that it has a place to rest.
+    /// </summary>
     public void FillView(Vector2 contentPivot)
     {
         Vector3 centre = Content.Center, size = Content.Size;

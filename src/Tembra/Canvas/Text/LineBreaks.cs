@@ -18,7 +18,8 @@ internal static class LineBreaks
             return true;
         if (before == NoBreakSpace || after == NoBreakSpace)
             return false;
-        return (StandsAlone(before) || StandsAlone(after)) && !NeverFirst.Contains(after) && !NeverLast.Contains(before);
+        return (StandsAlone(before) || StandsAlone(after))
+            && !NeverFirst.Contains(after) && !NeverLast.Contains(before);
     }
 
     /// <summary>Ideographs, kana, full-width forms and whatever lies beyond the basic plane need no blanks.</summary>

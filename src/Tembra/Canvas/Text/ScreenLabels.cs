@@ -35,7 +35,9 @@ public static class ScreenLabels
         }));
     }
 
-    /// <summary>Turns this frame's labels into a mesh. It comes before the canvases, since it may move their glyphs.</summary>
+    /// <summary>
+    /// Turns this frame's labels into a mesh. It comes before the canvases, since it may move their glyphs.
+    /// </summary>
     internal static void Build()
     {
         Rendering.Sources.Remove(Source);

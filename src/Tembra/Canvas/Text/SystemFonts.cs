@@ -2,7 +2,9 @@ using SkiaSharp;
 
 namespace Tembra;
 
-/// <summary>The machine's fonts that stand in for whatever a game's font lacks, opened by path when first needed.</summary>
+/// <summary>
+/// The machine's fonts that stand in for whatever a game's font lacks, opened by path when first needed.
+/// </summary>
 internal static class SystemFonts
 {
     private static readonly string WindowsFolder = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);

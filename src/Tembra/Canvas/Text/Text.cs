@@ -43,7 +43,8 @@ public class Text : Graphic, ILayoutElement
 
     public virtual float MinWidth => 0;
 
-    public virtual float PreferredWidth => LayoutGenerator.GetPreferredWidth(Value, GetSettings(default)) / PixelsPerUnit;
+    public virtual float PreferredWidth =>
+        LayoutGenerator.GetPreferredWidth(Value, GetSettings(default)) / PixelsPerUnit;
 
     public virtual float FlexibleWidth => -1;
 

@@ -26,7 +26,9 @@ internal sealed class TextMarkup
         bold = italic = 0;
     }
 
-    /// <summary>Applies the tag that the text starts with and returns its length; 0 when that is no valid tag.</summary>
+    /// <summary>
+    /// Applies the tag that the text starts with and returns its length; 0 when that is no valid tag.
+    /// </summary>
     public int Read(ReadOnlySpan<char> text)
     {
         if (text[0] != '<')

@@ -1,6 +1,8 @@
 namespace Tembra;
 
-/// <summary>Picks one of several strings from a list, which it puts up over everything else when it is clicked.</summary>
+/// <summary>
+/// Picks one of several strings from a list, which it puts up over everything else when it is clicked.
+/// </summary>
 public class Dropdown : Widget, IOnPointerClick, IOnSubmit, IOnCancel
 {
     private const int ListSortingOrder = 30000;
@@ -121,7 +123,9 @@ public class Dropdown : Widget, IOnPointerClick, IOnSubmit, IOnCancel
 
     private int Limit(int index) => Math.Max(0, Math.Min(index, options.Count - 1));
 
-    /// <summary>An unseen sheet over the whole screen, which keeps pointers from the rest and closes the list.</summary>
+    /// <summary>
+    /// An unseen sheet over the whole screen, which keeps pointers from the rest and closes the list.
+    /// </summary>
     private UiRect AddBlocker(Bounds screen)
     {
         var canvas = UiParts.Add<Canvas>("Dropdown List", UiRect);
@@ -143,7 +147,8 @@ public class Dropdown : Widget, IOnPointerClick, IOnSubmit, IOnCancel
         var background = UiParts.Add<Image>("List", blocker);
         (background.Sprite, background.Mode, background.Color) = (ListSprite, ImageMode.Sliced, ListColor);
         background.UiRect.SetInset(RectEdge.Left, own.XMin - screen.Min.x, own.Width);
-        background.UiRect.SetInset(RectEdge.Bottom, below >= height || below >= above ? below - height : below + own.Height, height);
+        bool opensDown = below >= Math.Min(height, above);
+        background.UiRect.SetInset(RectEdge.Bottom, opensDown ? below - height : below + own.Height, height);
         background.SceneObject.AddComponent<RectMask>();
 
         var list = background.SceneObject.AddComponent<ScrollRect>();

@@ -1,6 +1,8 @@
 namespace Tembra;
 
-/// <summary>Draws the caret or the selection of an input field over its label, for as long as the field has the focus.</summary>
+/// <summary>
+/// Draws the caret or the selection of an input field over its label, for as long as the field has the focus.
+/// </summary>
 internal sealed class InputCaret : Graphic
 {
     private readonly List<Rect> boxes = [];

@@ -58,22 +58,27 @@ public partial class InputField
             caretBoxes.Add(BoxOf(line, editor.SelectionStart, editor.SelectionEnd, pixelsPerUnit));
     }
 
-    /// <summary>The part of a line between two places in the text, in the label's units, and never too thin to see.</summary>
-    private Rect BoxOf(int lineIndex, int from, int to, float pixelsPerUnit)
+    /// <summary>
+    /// The part of a line between two places in the text, in the label's units, and never too thin to see.
+    /// </summary>
+    private Rect BoxOf(int lineIndex, int from, int to, float scale)
     {
         var line = layout.Lines[lineIndex];
-        float left = XOf(from), width = Math.Max(XOf(to) - left, MathF.Ceiling(pixelsPerUnit));
-        return new Rect(new Vector2(left, line.Bottom) / pixelsPerUnit, new Vector2(width, line.Height) / pixelsPerUnit);
+        float left = XOf(from), width = Math.Max(XOf(to) - left, MathF.Ceiling(scale));
+        return new Rect(new Vector2(left, line.Bottom) / scale, new Vector2(width, line.Height) / scale);
 
         float XOf(int index) => index >= line.End ? line.Left + line.Width : layout.PenAt(Math.Max(index, line.Start));
     }
 
-    /// <summary>Scrolls no further than it takes to show the caret, and comes back when the text gets shorter.</summary>
+    /// <summary>
+    /// Scrolls no further than it takes to show the caret, and comes back when the text gets shorter.
+    /// </summary>
     private Vector2 ScrollToShow(Rect caretBox, Text label)
     {
         float scale = label.PixelsPerUnit;
         TextLine first = layout.Lines[0], last = layout.Lines[^1];
-        var text = Rect.FromEdges(first.Left / scale, last.Bottom / scale, (first.Left + first.Width) / scale, first.Top / scale);
+        var text = Rect.FromEdges(
+            first.Left / scale, last.Bottom / scale, (first.Left + first.Width) / scale, first.Top / scale);
         Vector2 scroll = label.Scroll ?? default;
         var view = label.UiRect.Rect;
         int axis = MultiLine ? 1 : 0;

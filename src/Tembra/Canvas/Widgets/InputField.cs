@@ -16,7 +16,9 @@ public enum InputKind
     Password,
 }
 
-/// <summary>Editable text. It has the keyboard from a click or its selection until Enter, Escape or a click elsewhere.</summary>
+/// <summary>
+/// Editable text. It has the keyboard from a click or its selection until Enter, Escape or a click elsewhere.
+/// </summary>
 public partial class InputField : Widget, IOnUpdateSelected, IOnDrag, IOnSubmit
 {
     private readonly TextEditor editor = new();

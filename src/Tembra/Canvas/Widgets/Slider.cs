@@ -42,7 +42,8 @@ public class Slider : TrackWidget
 
     private protected override void MoveHandleTo(float place) => NormalizedValue = place;
 
-    private protected override void Nudge(float sign) => Value += sign * (WholeNumbers ? 1 : (MaxValue - MinValue) * KeyStep);
+    private protected override void Nudge(float sign) =>
+        Value += sign * (WholeNumbers ? 1 : (MaxValue - MinValue) * KeyStep);
 
     private protected override void ShowValue()
     {

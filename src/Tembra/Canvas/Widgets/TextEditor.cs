@@ -53,7 +53,8 @@ internal sealed class TextEditor
     }
 
     /// <summary>The text as it would be with the selection replaced.</summary>
-    public string With(string insertion) => string.Concat(Text.AsSpan(0, SelectionStart), insertion, Text.AsSpan(SelectionEnd));
+    public string With(string insertion) =>
+        string.Concat(Text.AsSpan(0, SelectionStart), insertion, Text.AsSpan(SelectionEnd));
 
     public void Replace(string insertion)
     {
