@@ -9,6 +9,8 @@ public sealed partial class Canvas : IDrawSource
     /// <summary>What this canvas took over from the objects above it when it was last built.</summary>
     private Inheritance inherited = Inheritance.None;
 
+    internal Mesh Mesh => batches.Mesh;
+
     /// <summary>Whether this canvas and all above it are enabled.</summary>
     private bool IsShown => IsActiveAndEnabled && !IsBeingDestroyed && ParentCanvas is not { IsShown: false };
 
