@@ -35,6 +35,7 @@ public sealed class UiRect : Transform, IChildrenListener
     /// <summary>
     /// From the lower anchor to the lower left corner. Setting it leaves the opposite corner in place.
     /// </summary>
+    [Stored]
     public Vector2 OffsetMin
     {
         get => anchoredPosition - Vector2.Scale(sizeDelta, pivot);
@@ -42,6 +43,7 @@ public sealed class UiRect : Transform, IChildrenListener
     }
 
     /// <summary>From the upper anchor to the upper right corner.</summary>
+    [Stored]
     public Vector2 OffsetMax
     {
         get => OffsetMin + sizeDelta;
@@ -71,8 +73,9 @@ public sealed class UiRect : Transform, IChildrenListener
 
     public void SetOffsets(Vector2 min, Vector2 max)
     {
-        sizeDelta = max - min;
-        anchoredPosition = min + Vector2.Scale(sizeDelta, pivot);
+        // A copy sets the offsets after the size, which must not pick up their rounding.
+        if (min != OffsetMin || max != OffsetMax)
+            (sizeDelta, anchoredPosition) = (max - min, min + Vector2.Scale(max - min, pivot));
         Recompute();
     }
 

@@ -68,7 +68,8 @@ public class BatchingTests : CanvasTest
     [InlineData(FillMethod.Radial, RectEdge.Top, false, 0.5f, 0, 0, 100, 100)]
     [InlineData(FillMethod.HalfRadial, RectEdge.Bottom, true, 0.5f, 0, 0, 100, 100)]
     public void AFilledImageCoversItsShare(
-        FillMethod method, RectEdge origin, bool clockwise, float amount, float left, float bottom, float right, float top)
+        FillMethod method, RectEdge origin, bool clockwise, float amount,
+        float left, float bottom, float right, float top)
     {
         var image = Add<Image>(width: 200);
         (image.Mode, image.FillMethod, image.FillOrigin) = (ImageMode.Filled, method, origin);
@@ -85,7 +86,8 @@ public class BatchingTests : CanvasTest
         image.Sprite = new Sprite(new Texture2D(64, 64), new Rect(0, 0, 64, 64), default, 100, new(10, 10, 30, 10));
         image.Mode = ImageMode.Sliced;
         Frames();
-        Assert.Equal(edges, image.CanvasRenderer.Vertices.Vertices.ToArray().Select(v => v.Position.x).Distinct().Order());
+        var vertices = image.CanvasRenderer.Vertices.Vertices.ToArray();
+        Assert.Equal(edges, vertices.Select(v => v.Position.x).Distinct().Order());
     }
 
     [Fact]

@@ -82,7 +82,8 @@ public class EventTests : CanvasTest
     public void ACopyKeepsTheCallsOfContentButNotTheListeners()
     {
         var button = AddSolid<Button>();
-        button.Clicked.Calls.Add(new SignalCall { Target = button.SceneObject.AddComponent<Counter>(), Method = "Bump" });
+        var counter = button.SceneObject.AddComponent<Counter>();
+        button.Clicked.Calls.Add(new SignalCall { Target = counter, Method = "Bump" });
         button.Clicked.AddListener(() => Assert.Fail("A listener was copied."));
         var copy = Template.Copy(button.SceneObject);
         copy.GetComponent<Button>()!.Clicked.Invoke();

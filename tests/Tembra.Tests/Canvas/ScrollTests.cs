@@ -68,7 +68,8 @@ public class ScrollTests : CanvasTest
     {
         view.Movement = ScrollMovement.Clamped;
         MoveMouse(50, 300);
-        foreach (var (notches, expected) in new (Vector2, float)[] { (new(0, 3), 0), (new(2, 1), 60), (new(0, -99), 800) })
+        (Vector2, float)[] turns = [(new(0, 3), 0), (new(2, 1), 60), (new(0, -99), 800)];
+        foreach (var (notches, expected) in turns)
         {
             Input.InjectWheel(notches);
             Frames();

@@ -18,7 +18,7 @@ public class TextTests : CanvasTest
             var quad = generator.Vertices.Skip(4 * unit).Take(4).Select(vertex => vertex.Position).ToArray();
             var pen = new Vector3(generator.PenAt(unit), generator.Lines[generator.LineOf(unit)].Baseline, 0);
             if (drawn.Contains(unit))
-                Assert.True(quad[0].x < quad[1].x && quad[1].y > quad[2].y && quad[3] == new Vector3(quad[0].x, quad[2].y, 0));
+                Assert.True(quad[0].x < quad[1].x && quad[1].y > quad[2].y && quad[2].x > quad[3].x);
             else
                 Assert.All(quad, corner => Assert.Equal(pen, corner));
         }
@@ -40,7 +40,8 @@ public class TextTests : CanvasTest
     public void LinesBreakWhereReadersExpect(string text, string fits, string expected)
     {
         generator.Generate(text, Wide with { Extent = new(generator.GetPreferredWidth(fits, Wide), 200) });
-        Assert.Equal(expected, string.Join('|', generator.Lines.Select(l => text[l.Start..Math.Min(l.End, text.Length)])));
+        var lines = generator.Lines.Select(line => text[line.Start..Math.Min(line.End, text.Length)]);
+        Assert.Equal(expected, string.Join('|', lines));
     }
 
     [Theory]

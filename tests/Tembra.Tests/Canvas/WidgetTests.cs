@@ -111,7 +111,8 @@ public class WidgetTests : CanvasTest
         var label = field.Label!;
         var caret = label.GetComponentInChildren<InputCaret>()!.CanvasRenderer.Vertices;
         Assert.True(Vector3.Distance(caret.GetVertex(0).Position, caret.GetVertex(2).Position) > 10);
-        Assert.All(label.CanvasRenderer.Vertices.Vertices.ToArray(), v => Assert.InRange(v.Position.x, -50.01f, 50.01f));
+        var glyphs = label.CanvasRenderer.Vertices.Vertices.ToArray();
+        Assert.All(glyphs, vertex => Assert.InRange(vertex.Position.x, -50.01f, 50.01f));
 
         Press(Key.LeftControl, Key.A);
         Press(Key.Delete);

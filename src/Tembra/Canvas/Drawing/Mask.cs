@@ -1,6 +1,6 @@
 namespace Tembra;
 
-/// <summary>Shows the graphics below it only where its own graphic's picture is opaque, at two draws more.</summary>
+/// <summary>Shows the graphics below it only where its own graphic's picture is not clear, at two draws more.</summary>
 public class Mask : UiComponent
 {
     /// <summary>Whether the graphic that gives the shape is drawn as well.</summary>

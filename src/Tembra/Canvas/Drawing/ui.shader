@@ -30,7 +30,7 @@ void main()
     // Blending is done on gamma-encoded colours, which thins light strokes on a dark ground.
     texel.a = pow(texel.a, mix(1.0, 0.75, luminance(tint.rgb)));
 #elif defined(MASK)
-    if (texel.a < 0.5)
+    if (texel.a < 0.05)
         discard;
 #endif
     outColor = texel * tint;

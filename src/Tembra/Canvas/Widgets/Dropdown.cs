@@ -84,6 +84,8 @@ public class Dropdown : Widget, IOnPointerClick, IOnSubmit, IOnCancel
     {
         if (IsOpen || !IsInteractable() || Canvas.Of(Transform) is not { } canvas)
             return;
+        // A panel that has only just been made is not laid out yet.
+        CanvasUpdates.Flush();
         var screen = canvas.Root.UiRect.BoundsIn(UiRect);
         var blocker = AddBlocker(screen);
         popup = blocker.SceneObject;

@@ -1,0 +1,70 @@
+namespace Tembra.Tests;
+
+public class CanvasPictureTests : PictureTest
+{
+    [Theory]
+    [InlineData(CanvasMode.Camera)]
+    [InlineData(CanvasMode.World)]
+    public void CanvasesAndRenderersAreSortedTogether(CanvasMode mode)
+    {
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        (canvas.Mode, canvas.Camera, canvas.PlaneDistance) = (mode, Eye, 5);
+        canvas.Transform.Position = default;
+        var above = Fill(canvas, Color.Blue).SceneObject.AddComponent<Canvas>();
+        Fill(canvas, Color.Red);
+        var effect = Quad(Paint(Color.Green, "Tembra/Unlit Transparent"), z: 3);
+        effect.SortingOrder = 1;
+        Frames();
+        Shows(Color.Green);
+        Shows(Color.Red, 0.8f);
+
+        (above.OverrideSorting, above.SortingOrder) = (true, 2);
+        Frames();
+        Shows(Color.Blue);
+    }
+
+    [Fact]
+    public void NestedMasksShowWhatAllOfThemCoverAndLeaveNoTrace()
+    {
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        var leftHalf = MaskOf(canvas, Color.White, Color.Clear, Color.White, Color.Clear);
+        var lowerHalf = MaskOf(leftHalf, Color.White, Color.White, Color.Clear, Color.Clear);
+        Fill(lowerHalf, Color.Red).SceneObject.AddComponent<Canvas>();
+        var topRight = MaskOf(canvas, Color.Clear, Color.Clear, Color.Clear, Color.White);
+        Fill(topRight, Color.Blue);
+        Frames();
+        Shows(Color.Red, -0.5f, -0.5f);
+        Shows(Color.Blue, 0.5f, 0.5f);
+        Shows(Color.Black, -0.5f, 0.5f);
+        Shows(Color.Black, 0.5f, -0.5f);
+    }
+
+    [Fact]
+    public void AScreenLabelIsPlacedFromTheTopAndLiesOverEveryCanvas()
+    {
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        canvas.SortingOrder = 9900;
+        Fill(canvas, Color.Blue);
+        var style = new LabelStyle { FontSize = 30, Color = Color.Red, Alignment = Alignment.Centre };
+        ScreenLabels.Draw(new Rect(0, 0, Side / 2, Side / 2), "■", style);
+        Frames();
+        Shows(Color.Red, -0.5f, 0.5f);
+        Shows(Color.Blue, -0.5f, -0.5f);
+    }
+
+    private static Image Fill(UiComponent parent, Color color)
+    {
+        var image = UiParts.Add<Image>("Fill", parent.UiRect);
+        image.Color = color;
+        return image;
+    }
+
+    private static Mask MaskOf(UiComponent parent, params Color[] quarters)
+    {
+        var shape = new Texture2D(2, 2) { Filter = TextureFilter.Point };
+        shape.SetPixels(quarters);
+        var mask = UiParts.Add<Mask>("Mask", parent.UiRect);
+        (mask.SceneObject.AddComponent<RawImage>().Texture, mask.ShowGraphic) = (shape, false);
+        return mask;
+    }
+}
