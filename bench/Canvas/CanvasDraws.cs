@@ -20,7 +20,6 @@ internal sealed class CanvasDraws : Benchmark
         yield return Figure.Exactly("idle-bytes", Measure.Bytes(Frame), 0);
         yield return Figure.Exactly("idle-rebuilds", CanvasUpdates.RebuildCount - rebuilds, 0);
         yield return Figure.Exactly("moving-bytes", Measure.Bytes(MoveOne), 0);
-        yield return Figure.AtMost("moving-ms", 1000 * Measure.Seconds(MoveOne), 1); // TEMP
 
         void MoveOne()
         {

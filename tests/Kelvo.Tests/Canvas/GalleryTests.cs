@@ -21,7 +21,6 @@ public class GalleryTests
             """) with { Screenshot = true, Size = "1440x810" };
         var run = scenario.Run();
         var picture = run.Screenshot;
-        File.Copy(run.ScreenshotFile, "/tmp/cv_gallery.png", true); // TEMP
 
         Assert.True(At(30, 500) is { r: > 0.9f, b: < 0.3f }, "The button is orange.");
         Assert.True(At(280, 305) is { r: > 0.9f, b: > 0.9f }, "The open list is as wide as its dropdown.");
@@ -43,12 +42,14 @@ public class GalleryTests
             local clicks = 0
             part("Controls/Button", Tembra.Button).Clicked:AddListener(function() clicks = clicks + 1 end)
             local submit, submitted = recorder()
-            part("Controls/Name", Tembra.InputField).Submitted:AddListener(submit)
+            part("Controls/Name", Tembra.InputField).Submitted:AddListener(function(name)
+                submit(name .. " > " .. Tembra.EventSystem.Current.Selected.Name)
+            end)
             wait_frames(2)
             print("ready")
             wait_until(function() return list.VerticalPosition < 0.99 end, "the wheel")
             expect_equal(clicks, 20)
-            expect_equal(submitted, { "Hello, Kelvo" })
+            expect_equal(submitted, { "Hello, Kelvo > Class" })
             expect(part("Controls/Sides/Moon", Tembra.Toggle).IsOn, "the second toggle")
             """) with
         {

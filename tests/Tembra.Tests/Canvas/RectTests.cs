@@ -50,6 +50,23 @@ public class RectTests : CanvasTest
         AssertOnScreen(Screen.SafeArea, Root);
     }
 
+    [Fact]
+    public void ShrinkingTheScreenToOnePixelAndBackChangesNothing()
+    {
+        Root.SceneObject.AddComponent<CanvasScaler>();
+        var label = Add<Text>(50, 60);
+        label.Value = "Some words 和汉字 that wrap";
+        Frames();
+        var before = Root.Mesh.Vertices;
+        foreach (var (width, height) in new[] { (1, 1), (1, 720), (1280, 720) })
+        {
+            Screen.SetResolution(width, height, fullScreen: false);
+            Click(0, 0);
+            Assert.Equal(width / 1280f, Root.ScaleFactor, 5);
+        }
+        Assert.Equal(before, Root.Mesh.Vertices);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
