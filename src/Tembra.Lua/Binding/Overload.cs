@@ -15,9 +15,10 @@ internal sealed class Overload(BoundParameter[] parameters, Func<Expression[], E
 
     private readonly BoundParameter[] inputs = Array.FindAll(parameters, parameter => parameter.IsInput);
     private Converter[]? converters;
-    private Func<LuaStack, int>? thunk;
 
     public IReadOnlyList<BoundParameter> Inputs => inputs;
+
+    public Func<LuaStack, int> Thunk => field ??= ThunkCompiler.Compile(parameters, body);
 
     public static bool CanBind(MethodBase method) =>
         !method.ContainsGenericParameters
@@ -43,7 +44,7 @@ internal sealed class Overload(BoundParameter[] parameters, Func<Expression[], E
     }
 
     /// <summary>Gives the number of results, or <see cref="Refused"/> when the arguments do not fit.</summary>
-    public int TryInvoke(LuaStack stack) => (thunk ??= ThunkCompiler.Compile(parameters, body))(stack);
+    public int TryInvoke(LuaStack stack) => Thunk(stack);
 
     public override string ToString() => $"({string.Join(", ", Inputs)})";
 
