@@ -21,5 +21,6 @@ WidgetPictures.Write(content.Below("UI/Texture/Common"));
 IconPictures.Write(content.Below("UI/Texture/Common"));
 EmojiPictures.Write(content.Below("Emoji"));
 SplashPicture.Write(sample.Below("rawres/loading"));
+SplashPicture.WriteParts(content.Below("Resources/Splash"));
 Sounds.Write(content.Below("Audio"));
 return 0;

@@ -16,6 +16,13 @@ internal static class SplashPicture
         folder.Write("splash.jpg", Picture.Draw(Width, Height, Draw, SKEncodedImageFormat.Jpeg));
     }
 
+    /// <summary>The bar and the cover. The start-up tints both white to fade them, so their colour is in the picture.</summary>
+    public static void WriteParts(OutputFolder folder)
+    {
+        folder.Write("bar.png", Picture.Shade(4, 4, (_, _) => Picture.Rgb(WidgetPictures.Gold)));
+        folder.Write("cover.png", Picture.Shade(4, 4, (_, _) => Color.Black));
+    }
+
     private static void Draw(Picture picture)
     {
         var random = new RandomSource(3);

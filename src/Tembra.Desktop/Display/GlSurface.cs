@@ -37,7 +37,8 @@ internal sealed unsafe class GlSurface : IDisposable
 
         var gl = GL.GetApi(name => SDL_GL_GetProcAddress(name));
         GraphicsDevice.Current = Device = new GlDevice(gl);
-        Tembra.Device.ReportGraphics(gl.GetStringS(StringName.Renderer), $"OpenGL {gl.GetStringS(StringName.Version)}");
+        Tembra.Device.ReportGraphics(
+            gl.GetStringS(StringName.Renderer), $"OpenGL {gl.GetStringS(StringName.Version)}", gl.GetStringS(StringName.Vendor));
     }
 
     public SDL_Window* Window { get; }

@@ -64,7 +64,7 @@ public static class Device
         }
     }
 
-    internal static void ReportGraphics(string gpuName, string version, string vendor = "Unknown") =>
+    internal static void ReportGraphics(string gpuName, string version, string vendor) =>
         (hardware, GpuVendor) = (new DeviceProfile(gpuName, version), vendor);
 
     private static long GpuFact(string name) => FirstLine("/sys/class/drm/card0/device/" + name) switch

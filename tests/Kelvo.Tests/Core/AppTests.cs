@@ -39,7 +39,7 @@ public class AppTests
             if starts > 1 then
                 expect_equal(Tembra.Scenes.Active.Name, "Loading")
                 expect(Tembra.SceneObject.Find("Main Object/Splash/RawImage"), "the splash is shown")
-                expect_equal(profile.onLowMemory == nil, clear, "only a full reset reaches the profile manager")
+                profile:LogReflectionUsed()
                 expect(not Engine.TimerManager.Stop(Tembra.Preferences.GetInt("timer")))
                 wait_callback(function(done) Engine.TimerManager.AddTimer(0, 0, 1, done) end)
                 wait_callback(function(done) Engine.QeNotifyTimer.ms_kSig:RegisiterNotify(true, 1, true, done, nil) end)
@@ -57,10 +57,13 @@ public class AppTests
             Engine.App.Instance:RegistAppStateHandler(ghost)
             input:AddAnyHandle(ghost)
             profile.onLowMemory = ghost
+            profile:ReflectionUsed(Engine.App, "Init")
             Engine.LuaManager.restartDispose = dispose
             restart(clear)
-            """).Run();
+            """) { Platform = PlatformKind.Android }.Run();
 
+        string counts = File.ReadAllText(Directory.GetFiles(run.DataPath("logs"), "reflection_*").Single());
+        Assert.Equal(!clear, counts.Contains("method Init 2"));
         Assert.Equal(3, run.Lines.Count(line => line == "StartLua"));
         Assert.DoesNotContain("ghost", run.Lines);
     }

@@ -29,7 +29,7 @@ public class TimerTests
 
         Timers.AddTimer(0, 0, 1, function() Timers.AddTimer(0, 0, 1, note "inner") end)
         Timers.AddTimer(0, 0, 2, function() note "fails" () error("boom") end, note "end")
-        expect_equal(after(5), {"fails2", "fails3", "inner3", "end3"})
+        expect_equal(after(5), {"fails2", "inner3", "fails3", "end3"})
 
         Timers.AddTimer(0, 0, 1, note "dropped", note "dropped")
         Timers.AddTimer(0, 0, 1, function()

@@ -78,13 +78,20 @@ internal sealed class ScenarioRun : IDisposable
     /// <summary>Waits for the end, and fails the test if anything went wrong.</summary>
     public ScenarioRun Finish()
     {
-        bool hasEnded = process.WaitForExit(scenario.Timeout);
+        // After a fault the game gets one more moment, for the rest of the traceback, but is not waited for.
+        var clock = Stopwatch.StartNew();
+        bool hasEnded = false;
+        for (bool isLastWait = false; !hasEnded && !isLastWait;)
+        {
+            isLastWait = FindLoggedFault() is not null || clock.Elapsed > scenario.Timeout;
+            hasEnded = process.WaitForExit(TimeSpan.FromSeconds(0.5));
+        }
         process.Kill();
         process.WaitForExit();
         Array.ForEach(readers, reader => reader.Join());
-        if ((hasEnded ? FindFault() : $"The game was still running after {scenario.Timeout}.") is { } fault)
-            throw Failure(fault);
-        return this;
+        string? fault = FindLoggedFault()
+            ?? (hasEnded ? FindFaultyEnd() : $"The game was still running after {scenario.Timeout}.");
+        return fault is null ? this : throw Failure(fault);
     }
 
     /// <summary>Ends a game that is still running.</summary>
@@ -99,14 +106,19 @@ internal sealed class ScenarioRun : IDisposable
         line.StartsWith("error: ", StringComparison.Ordinal)
         || line.StartsWith("warning: TimerManager ", StringComparison.Ordinal);
 
-    private string? FindFault()
+    private string? FindLoggedFault()
     {
-        string[] errors = [.. Lines.Where(IsError)];
         string[] tolerated = [.. scenario.ExpectedErrors, .. scenario.AllowedErrors];
         if (After(FailedPrefix) is [var failedCheck, ..])
             return failedCheck;
-        if (errors.FirstOrDefault(line => !tolerated.Any(line.Contains)) is { } unexpected)
-            return $"Unexpected {unexpected}";
+        return Lines.FirstOrDefault(line => IsError(line) && !tolerated.Any(line.Contains)) is { } unexpected
+            ? $"Unexpected {unexpected}"
+            : null;
+    }
+
+    private string? FindFaultyEnd()
+    {
+        string[] errors = [.. Lines.Where(IsError)];
         if (process.ExitCode != 0)
             return $"The player ended with code {process.ExitCode}.";
         if (scenario.Lua is not null && !Lines.Contains(PassedLine))
