@@ -40,6 +40,7 @@ internal static class CommandLine
         {
             package, data, display, size, platform, step, frames, screenshot,
         };
+        play.Add(ExportMapCommand());
         play.SetAction(parsed => new Player(OptionsOf(parsed)).Run());
 
         var parsed = play.Parse(arguments);
@@ -57,6 +58,14 @@ internal static class CommandLine
         {
             return Fail(CannotStart, reason.Message);
         }
+    }
+
+    private static Command ExportMapCommand()
+    {
+        var scene = new Argument<string>("SCENE") { Description = "The scene's name, which is its map id." };
+        var export = new Command("export-map", "Write a scene's walkable cells to Assets/ExportAssets/MapExport.") { scene };
+        export.SetAction(parsed => MapExport.Run(OptionsOf(parsed), parsed.GetRequiredValue(scene)));
+        return export;
     }
 
     private static PlayerOptions OptionsOf(ParseResult parsed) => new()

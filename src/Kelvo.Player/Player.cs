@@ -27,6 +27,14 @@ internal sealed class Player(PlayerOptions options)
     /// <exception cref="StartException">The package, the data folder or the display cannot be used.</exception>
     public void Start()
     {
+        OpenPackage();
+        if (Application.Settings.Scenes is [var first, ..] && Scenes.Load(first) is null)
+            throw new StartException($"The package lacks its first scene, '{first}'. Pack it again.");
+    }
+
+    /// <summary>Everything that <see cref="Start"/> does short of starting the game.</summary>
+    public void OpenPackage()
+    {
         Log.Written += options.Log;
         Configure(ReadSettings());
         PlugInServices();
@@ -38,8 +46,6 @@ internal sealed class Player(PlayerOptions options)
         ContentTypes.Register(typeof(Engine.Logger).Assembly);
         ContentTypes.Register(typeof(Engine.ABManager).Assembly);
         AssetStore.OpenBuiltIn();
-        if (Application.Settings.Scenes is [var first, ..] && Scenes.Load(first) is null)
-            throw new StartException($"The package lacks its first scene, '{first}'. Pack it again.");
     }
 
     public void RunFrame()

@@ -80,6 +80,55 @@ public class CastTests : EngineTest
         Near.Equal(Vector3.Back, hit.Point);
     }
 
+    [Fact]
+    public void CastsOnAMovedAndScaledMeshAgreeWithTryingEveryTriangle()
+    {
+        Vector3[] corners =
+        [
+            .. Enumerable.Range(0, 200).Select(_ => random.InsideUnitSphere() * 8)
+                .SelectMany(middle => Enumerable.Range(0, 3).Select(_ => middle + random.OnUnitSphere() * 2)),
+        ];
+        var mesh = Add<MeshCollider>(new(3, 1, 0));
+        mesh.Mesh = new Mesh { Vertices = corners, Triangles = [.. Enumerable.Range(0, corners.Length)] };
+        (mesh.Transform.LocalScale, mesh.Transform.EulerAngles) = (new(2, 0.5f, 1), new(20, 40, 0));
+        Vector3[][] triangles = [.. corners.Select(mesh.Transform.TransformPoint).Chunk(3)];
+
+        for (int round = 0; round < 200; round++)
+        {
+            var origin = random.OnUnitSphere() * 40;
+            var ray = new Ray(origin, random.InsideUnitSphere() * 8 - origin);
+            Physics.RayCast(ray, out var rayHit);
+            Physics.BoxCast(ray, Vector3.One / 4, Quaternion.Identity, out var boxHit);
+
+            var facing = triangles.Where(t => new Plane(t[0], t[1], t[2]).DistanceTo(origin) > 0);
+            Assert.Equal(FirstTouch(facing, Convex.Capsule(origin, default, 0), ray), rayHit.Distance, 0.02f);
+            var box = Convex.Cuboid(origin, Vector3.One / 4, Quaternion.Identity);
+            Assert.Equal(FirstTouch(triangles, box, ray), boxHit.Distance, 0.01f);
+            Assert.True(Vector3.Dot(rayHit.Normal, ray.Direction) <= 0);
+        }
+    }
+
+    [Fact]
+    public void NoRaySlipsThroughTheSeamOfAFlattenedMeshAndAChangedMeshIsReadAgain()
+    {
+        var mesh = new Mesh { Vertices = [new(0, 1, 0), new(0, 1, 1), new(1, 1, 1), new(1, 1, 0)] };
+        mesh.Triangles = [0, 1, 2, 0, 2, 3];
+        var ground = Add<MeshCollider>(Vector3.Zero);
+        ground.SceneObject.AddComponent<MeshFilter>().SharedMesh = mesh;
+        ground.Transform.LocalScale = new(7, 0, 7);
+
+        for (float along = 0; along < 7; along += 0.037f)
+            Assert.True(Physics.RayCast(new(new(along, 100, along), Vector3.Down), out _));
+
+        mesh.Triangles = [0, 1, 2];
+        ground.Mesh = mesh;
+        Assert.False(Physics.RayCast(new(new(6, 100, 1), Vector3.Down), out _));
+    }
+
+    private static float FirstTouch(IEnumerable<Vector3[]> triangles, Convex mover, Ray ray) => triangles
+        .Select(t => ConvexCast.Sweep(mover, ray.Direction, 99, Convex.Triangle(t[0], t[1], t[2]), out var hit) ? hit : default)
+        .Select(hit => hit.Distance).Where(distance => distance > 0).DefaultIfEmpty().Min();
+
     private static float FirstTouch(List<Collider> colliders, Convex mover, Ray ray) => colliders
         .Select(collider => collider.Sweep(mover, ray.Direction, 40, out var hit) ? hit.Distance : 0)
         .Where(distance => distance > 0).DefaultIfEmpty().Min();

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using Engine;
+
+namespace Kelvo.Tests;
+
+public class MapExportTests
+{
+    private static readonly Scenario Game = new(null)
+    {
+        Files =
+        {
+            ["content/Scene/1001.scene"] = Triangle("[-0.9, 0, 2.1], [-0.9, 5, 2.9], [-0.2, 0, 2.9]"),
+            ["content/Scene/Login.scene"] = Triangle("[0, 0, 0], [0, 0, 1], [1, 0, 1]"),
+            ["content/Scene/77.scene"] = """{ "objects": {} }""",
+        },
+    };
+
+    private readonly string folder = TestFiles.NewFolder();
+
+    [Fact]
+    public void ATriangleGivesTheCellsWorkedOutByHandEvenWhereNumbersHaveADecimalComma()
+    {
+        Assert.Equal(0, Export("1001").ExitCode);
+
+        // In grid units the corners are (3, 27), (3, 3) and (24, 3): the long edge passes short of the fourth cell.
+        const string Value = "0.012345000170171261";
+        Assert.Equal($"-2 4 15 15 30 4 4 0 0 {Value} 0 1 {Value} 1 0 {Value}", File.ReadAllText(Exported("1001", "info")));
+        Assert.Equal(
+            "return {\n   map_id = 1001,\n   originX = -2,\n   originY = 8,\n   widthPerPixel = 15,\n"
+            + "   heightPerPixel = 15,\n   meterPerPixel = 30,\n   maxX = 4,\n   maxY = 4,\n}",
+            File.ReadAllText(Exported("1001", "lua")));
+
+        const int ColourTypeOffset = 25, Rgb = 2;
+        Assert.Equal(Rgb, File.ReadAllBytes(Exported("1001", "png"))[ColourTypeOffset]);
+        var image = new Screenshot(Exported("1001", "png"));
+        Assert.Equal((60, 60, 3 * 15 * 15), (image.Width, image.Height, image.Count(pixel => pixel.g > 0.5f)));
+        Assert.True(image.Pixel(29, 59).g > 0.5f && image.Pixel(29, 44).g < 0.5f);
+    }
+
+    [Theory]
+    [InlineData("404", "has no scene '404'")]
+    [InlineData("Login", "scene name must be integer:0")]
+    [InlineData("77", "has no navigation mesh")]
+    public void ABadSceneFailsAndLeavesAnEarlierExportAlone(string scene, string message)
+    {
+        TestFiles.Write(folder, new Dictionary<string, object> { [Path.GetRelativePath(folder, Exported(scene, "info"))] = "old" });
+
+        var (exitCode, output) = Export(scene);
+
+        Assert.NotEqual(0, exitCode);
+        Assert.Contains(message, output);
+        string only = Assert.Single(Directory.GetFiles(Path.Join(folder, "Assets"), "*", SearchOption.AllDirectories));
+        Assert.Equal("old", File.ReadAllText(only));
+    }
+
+    [Fact]
+    public void ATinyTriangleAndOneWithoutAreaMarkOnlyTheCellsThatTheirEdgesMeet()
+    {
+        Assert.Equal([(0, 0)], Cells(0.24, 1.76, 0, 0.25, 1.76, 0, 0.25, 1.75, 0));
+        Assert.Equal([(0, 0), (1, 0), (2, 0)], Cells(0.1, 1.8, 0, 0.6, 1.8, 0, 1.1, 1.8, 0));
+        Assert.False(NavMeshExport.PointInTriangle2D(new(0, 0), new(1, 1), new(2, 2), new(1, 1)));
+        Assert.True(NavMeshExport.PointInTriangle2D(new(0, 0), new(3, 0), new(0, 3), new(1, 2.0001f)));
+    }
+
+    [Theory]
+    [InlineData("1 2 3 4 5 6")]
+    [InlineData("1 2 3 x 5 6 7")]
+    public void ABadHeaderGivesNoConfiguration(string header)
+    {
+        Assert.Equal(-1, NavMeshExport.output_lua_config(header, 1, "1", folder));
+        Assert.Empty(Directory.GetFiles(folder));
+    }
+
+    private static IEnumerable<(int, int)> Cells(params List<double> corners) =>
+        NavMeshExport.drawTextureData(ref corners, 0, 2, 15, 15, 30, out _, out _)
+            .SelectMany((cells, column) => cells.Index().Where(cell => cell.Item > 0).Select(cell => (column, cell.Index)));
+
+    private static string Triangle(string corners) =>
+        $$"""{ "objects": { "Ground": { "NavSurface": { "vertices": [{{corners}}], "triangles": [0, 1, 2] } } } }""";
+
+    private string Exported(string scene, string extension) =>
+        Path.Join(folder, "Assets/ExportAssets/MapExport", scene, $"{scene}.{extension}");
+
+    private (int ExitCode, string Output) Export(string scene)
+    {
+        string[] arguments =
+        [
+            Path.Join(AppContext.BaseDirectory, "Kelvo.Player.dll"), "export-map", scene,
+            "--package", Path.Join(TestGame.Pack(Game), "package"), "--data", Path.Join(folder, "data"),
+        ];
+        using var player = Process.Start(new ProcessStartInfo(TestFiles.DotNet, arguments)
+        {
+            WorkingDirectory = folder, RedirectStandardOutput = true, RedirectStandardError = true,
+            Environment = { ["LC_ALL"] = "de_DE.UTF-8" },
+        })!;
+        string output = player.StandardOutput.ReadToEnd() + player.StandardError.ReadToEnd();
+        player.WaitForExit();
+        return (player.ExitCode, output);
+    }
+}
