@@ -29,7 +29,7 @@ public class SceneAidTests
             """)
         {
             Files = { ["content/Scene/Yard.scene"] = Yard },
-            Settings = { ["scenes"] = new[] { "Scene/Start.scene", "Scene/Loading.scene", "Scene/Yard.scene" } },
+            Settings = { ["scenes"] = new[] { "Start", "Loading", "Yard" } },
             Size = "200x200",
             Screenshot = true,
         }.Run().Screenshot;

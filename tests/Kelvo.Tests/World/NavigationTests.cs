@@ -189,6 +189,6 @@ public class NavigationTests
     private static void Play(string lua) => new Scenario(Start + lua)
     {
         Files = { ["content/Scene/Steps.scene"] = Steps },
-        Settings = { ["scenes"] = new[] { "Scene/Start.scene", "Scene/Loading.scene", "Scene/Steps.scene" } },
+        Settings = { ["scenes"] = new[] { "Start", "Loading", "Steps" } },
     }.Run();
 }
