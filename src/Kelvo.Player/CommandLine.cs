@@ -63,7 +63,8 @@ internal static class CommandLine
     private static Command ExportMapCommand()
     {
         var scene = new Argument<string>("SCENE") { Description = "The scene's name, which is its map id." };
-        var export = new Command("export-map", "Write a scene's walkable cells to Assets/ExportAssets/MapExport.") { scene };
+        var export = new Command("export-map", "Write a scene's walkable cells to Assets/ExportAssets/MapExport.");
+        export.Add(scene);
         export.SetAction(parsed => MapExport.Run(OptionsOf(parsed), parsed.GetRequiredValue(scene)));
         return export;
     }

@@ -15,7 +15,8 @@ public class QeSimpleWalker : ScriptComponent
         if (!m_bLeftMouseBtnDown || !m_kNMA.Exists() || Camera.Main is not { } camera)
             return;
         m_bLeftMouseBtnDown = false;
-        if (Physics.RayCast(camera.ScreenPointToRay(Input.MousePosition), out var hit, layerMask: Physics.DefaultLayers))
+        var ray = camera.ScreenPointToRay(Input.MousePosition);
+        if (Physics.RayCast(ray, out var hit, layerMask: Physics.DefaultLayers))
             m_kNMA.Destination = hit.Point;
     }
 }

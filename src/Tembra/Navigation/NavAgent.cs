@@ -9,7 +9,7 @@ public sealed class NavAgent : Component
     /// <summary>Degrees a second at which it turns to face its way; 0 leaves the rotation alone.</summary>
     public float TurnSpeed = 720;
 
-    /// <summary>When off, it waits at a link's start and leaves its object alone until <see cref="FinishLink"/>.</summary>
+    /// <summary>When off, it waits at a link and leaves its object alone until <see cref="FinishLink"/>.</summary>
     public bool CrossesLinks = true;
 
     private static readonly CallList<NavAgent> Agents = new();
@@ -71,7 +71,7 @@ public sealed class NavAgent : Component
         {
             float distance = 0;
             for (int i = next; i < path.Points.Count; i++)
-                distance += Vector3.Distance(i == next ? position : path.Points[i - 1].Position, path.Points[i].Position);
+                distance += (path.Points[i].Position - (i == next ? position : path.Points[i - 1].Position)).Length;
             return distance;
         }
     }

@@ -57,7 +57,8 @@ internal static class Contacts
 
     private static void Detect(Collider mover)
     {
-        Vector3 end = mover.PlacedBounds.Center, start = mover.Body is { IsSwept: true } ? mover.SweepStart ?? end : end;
+        var end = mover.PlacedBounds.Center;
+        var start = mover.Body is { IsSwept: true } ? mover.SweepStart ?? end : end;
         mover.SweepStart = mover.IsIndexed ? end : null;
         if (!mover.IsIndexed)
             return;
@@ -80,7 +81,8 @@ internal static class Contacts
     }
 
     private static bool MayTouch(Collider a, Collider b) =>
-        a != b && (a.IsTrigger || b.IsTrigger) && (a.Body is null || a.Body != b.Body) && a.Ignored?.Contains(b) != true;
+        a != b && (a.IsTrigger || b.IsTrigger) && (a.Body is null || a.Body != b.Body)
+        && a.Ignored?.Contains(b) != true;
 
     private static (long, long) KeyOf(Collider a, Collider b) =>
         (Math.Min(a.Session, b.Session), Math.Max(a.Session, b.Session));

@@ -160,7 +160,9 @@ public static class Physics
 
         public void Visit(Collider collider)
         {
-            if (IsOnLayers(collider, layerMask) && collider.Sweep(mover, direction, Limit, out var hit) && hit.Distance > 0)
+            if (!IsOnLayers(collider, layerMask))
+                return;
+            if (collider.Sweep(mover, direction, Limit, out var hit) && hit.Distance > 0)
                 (Hit, Limit) = (hit with { Collider = collider }, hit.Distance);
         }
     }

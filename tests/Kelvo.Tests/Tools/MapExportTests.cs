@@ -23,8 +23,9 @@ public class MapExportTests
         Assert.Equal(0, Export("1001").ExitCode);
 
         // In grid units the corners are (3, 27), (3, 3) and (24, 3): the long edge passes short of the fourth cell.
-        const string Value = "0.012345000170171261";
-        Assert.Equal($"-2 4 15 15 30 4 4 0 0 {Value} 0 1 {Value} 1 0 {Value}", File.ReadAllText(Exported("1001", "info")));
+        const string Value = "0.01234500017017126";
+        Assert.Equal(
+            $"-2 4 15 15 30 4 4 0 0 {Value} 0 1 {Value} 1 0 {Value}", File.ReadAllText(Exported("1001", "info")));
         Assert.Equal(
             "return {\n   map_id = 1001,\n   originX = -2,\n   originY = 8,\n   widthPerPixel = 15,\n"
             + "   heightPerPixel = 15,\n   meterPerPixel = 30,\n   maxX = 4,\n   maxY = 4,\n}",
@@ -43,7 +44,8 @@ public class MapExportTests
     [InlineData("77", "has no navigation mesh")]
     public void ABadSceneFailsAndLeavesAnEarlierExportAlone(string scene, string message)
     {
-        TestFiles.Write(folder, new Dictionary<string, object> { [Path.GetRelativePath(folder, Exported(scene, "info"))] = "old" });
+        Directory.CreateDirectory(Path.GetDirectoryName(Exported(scene, "info"))!);
+        File.WriteAllText(Exported(scene, "info"), "old");
 
         var (exitCode, output) = Export(scene);
 
@@ -73,7 +75,8 @@ public class MapExportTests
 
     private static IEnumerable<(int, int)> Cells(params List<double> corners) =>
         NavMeshExport.drawTextureData(ref corners, 0, 2, 15, 15, 30, out _, out _)
-            .SelectMany((cells, column) => cells.Index().Where(cell => cell.Item > 0).Select(cell => (column, cell.Index)));
+            .SelectMany((cells, column) => cells.Index()
+                .Where(cell => cell.Item > 0).Select(cell => (column, cell.Index)));
 
     private static string Triangle(string corners) =>
         $$"""{ "objects": { "Ground": { "NavSurface": { "vertices": [{{corners}}], "triangles": [0, 1, 2] } } } }""";

@@ -6,9 +6,12 @@ public class SceneAidTests
     private const string Yard = """
         { "objects": {
           "Eye": { "tag": "MainCamera", "position": [0, 20, 0], "rotation": [90, 0, 0],
-                   "Camera": { "orthographic": true, "orthographicSize": 10, "clearMode": "Color", "backgroundColor": "#000000" } },
-          "Ground": { "BoxCollider": { "center": [0, -0.5, 0], "size": [16, 1, 12] }, "BoxColliderDrawer": { "color": "#00ff00" },
-                      "NavSurface": { "vertices": [[-8,0,-6], [-8,0,6], [8,0,6], [8,0,-6]], "triangles": [0,1,2, 0,2,3] } },
+                   "Camera": { "orthographic": true, "orthographicSize": 10,
+                               "clearMode": "Color", "backgroundColor": "#000000" } },
+          "Ground": { "BoxCollider": { "center": [0, -0.5, 0], "size": [16, 1, 12] },
+                      "BoxColliderDrawer": { "color": "#00ff00" },
+                      "NavSurface": { "vertices": [[-8,0,-6], [-8,0,6], [8,0,6], [8,0,-6]],
+                                      "triangles": [0,1,2, 0,2,3] } },
           "Walker": { "NavAgent": {}, "QeSimpleWalker": {} },
         } }
         """;

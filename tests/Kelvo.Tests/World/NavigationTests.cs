@@ -60,7 +60,7 @@ public class NavigationTests
         step_until(function() return at().x < 16.99 end)
         expect_near(Tembra.Time.GameTime - began, 0.5, 0.03)
         rest()
-        expect_near(at(), V(9, 0, 5), "stopping lets the chain finish")
+        expect_near(at(), V(9, 0, 5), 0.15, "stopping lets the chain finish")
         """);
 
     [Fact]

@@ -7,7 +7,8 @@ internal static class Ground
     public static NavSurface Lay(string[] rows, Func<int, int, float>? height = null, params NavLink[] links)
     {
         var surface = new SceneObject("Ground").AddComponent<NavSurface>();
-        var cells = rows.SelectMany((row, z) => row.Select((mark, x) => (x, z, mark))).Where(c => c.mark != '#').ToList();
+        var cells = rows.SelectMany((row, z) => row.Select((mark, x) => (x, z, mark)))
+            .Where(cell => cell.mark != '#').ToList();
         surface.Vertices = [.. cells.SelectMany(cell => Square(cell.x, cell.z))];
         surface.Triangles = [.. Enumerable.Range(0, surface.Vertices.Length)];
         surface.Areas = [.. cells.SelectMany(cell => Enumerable.Repeat(cell.mark == '.' ? 0 : cell.mark - '0', 2))];

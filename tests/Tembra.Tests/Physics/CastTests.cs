@@ -11,7 +11,8 @@ public class CastTests : EngineTest
         int hits = 0;
         for (int round = 0; round < 600; round++)
         {
-            colliders[random.Range(0, 300)].Transform.Position += random.InsideUnitSphere() * (round % 2 == 0 ? 0.4f : 9);
+            var moved = colliders[random.Range(0, 300)].Transform;
+            moved.Position += random.InsideUnitSphere() * (round % 2 == 0 ? 0.4f : 9);
             colliders[random.Range(0, 300)].Enabled = round % 3 != 0;
             var ray = new Ray(random.InsideUnitSphere() * 30, random.OnUnitSphere());
             var box = Convex.Cuboid(ray.Origin, new(1, 0.3f, 0.6f), Quaternion.Euler(round, 0, round));
@@ -126,8 +127,9 @@ public class CastTests : EngineTest
     }
 
     private static float FirstTouch(IEnumerable<Vector3[]> triangles, Convex mover, Ray ray) => triangles
-        .Select(t => ConvexCast.Sweep(mover, ray.Direction, 99, Convex.Triangle(t[0], t[1], t[2]), out var hit) ? hit : default)
-        .Select(hit => hit.Distance).Where(distance => distance > 0).DefaultIfEmpty().Min();
+        .Select(t => Convex.Triangle(t[0], t[1], t[2]))
+        .Select(target => ConvexCast.Sweep(mover, ray.Direction, 99, target, out var hit) ? hit.Distance : 0)
+        .Where(distance => distance > 0).DefaultIfEmpty().Min();
 
     private static float FirstTouch(List<Collider> colliders, Convex mover, Ray ray) => colliders
         .Select(collider => collider.Sweep(mover, ray.Direction, 40, out var hit) ? hit.Distance : 0)
@@ -138,7 +140,8 @@ public class CastTests : EngineTest
 
     private Collider RandomCollider(int index)
     {
-        Type[] kinds = [typeof(BoxCollider), typeof(SphereCollider), typeof(CapsuleCollider), typeof(CharacterCollider)];
+        Type[] kinds =
+            [typeof(BoxCollider), typeof(SphereCollider), typeof(CapsuleCollider), typeof(CharacterCollider)];
         var owner = new SceneObject("Prop", kinds[index % 4]) { Layer = index % 3 };
         owner.Transform.SetPositionAndRotation(
             random.InsideUnitSphere() * 30, Quaternion.Euler(random.InsideUnitSphere() * 180));

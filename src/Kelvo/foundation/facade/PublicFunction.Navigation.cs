@@ -23,7 +23,7 @@ public static partial class PublicFunction
         navMeshAgent.Enabled = false;
     }
 
-    /// <summary>Switches the agent on and, if it then stands on the mesh, sends it to the ground under a point.</summary>
+    /// <summary>Switches the agent on and, if it is then on the mesh, sends it to the ground under a point.</summary>
     public static void SetNavDest(NavAgent navMeshAgent, float x, float y, float z)
     {
         var destination = GroundProbe.Below(new(x, y + GroundProbe.Lift, z), MAP_MASK)

@@ -20,8 +20,9 @@ public static partial class NavMeshExport
             ?? throw new ArgumentException($"'{obj.Name}' has no child \"_NavMesh\" with a mesh.");
         try
         {
-            var corners = CornersOf(mesh).Select(obj.Transform.TransformPoint);
-            File.WriteAllText(txtPath, string.Concat(corners.Select(at => string.Create(Invariant, $"{at.x} {at.z} "))));
+            var corners = CornersOf(mesh).Select(obj.Transform.TransformPoint)
+                .Select(corner => string.Create(Invariant, $"{corner.x} {corner.z} "));
+            File.WriteAllText(txtPath, string.Concat(corners));
         }
         finally
         {

@@ -37,7 +37,7 @@ public static partial class NavMeshExport
 
     private static string SceneFolder => $"{ExportRoot}/{SceneName}";
 
-    /// <summary>Exports the active scene, whose name is its map id. False, with nothing written, if it cannot.</summary>
+    /// <summary>Exports the active scene, whose name is its map id. False if there is nothing it can write.</summary>
     public static bool Export()
     {
         _writeFile = true;
@@ -65,7 +65,7 @@ public static partial class NavMeshExport
     public static void ParseMeshEx(Mesh mesh, out List<double> trianglesList) =>
         trianglesList = [.. CornersOf(mesh).SelectMany(corner => new double[] { corner.x, corner.z, corner.y })];
 
-    /// <summary>Makes the grid and, with <see cref="_writeFile"/>, the three files. The list ends in grid units.</summary>
+    /// <summary>Makes the grid and, if wanted, the three files. The list ends in grid units.</summary>
     public static List<List<double>> ExportPNGData(int mapId, List<double> trianglesList)
     {
         if (trianglesList.Count == 0)
@@ -145,7 +145,7 @@ public static partial class NavMeshExport
         return list;
     }
 
-    /// <summary>Shifts one coordinate by whole metres to start at 0, and gives where it began and how far it goes.</summary>
+    /// <summary>Shifts one coordinate by whole metres to start at 0, and gives its old start and its extent.</summary>
     private static (int Start, int Extent) MoveToOrigin(List<double> corners, int axis)
     {
         var values = corners.Where((_, index) => index % 3 == axis);

@@ -47,7 +47,8 @@ public class BoxColliderDrawer : ScriptComponent
     {
         if (!mCollider.Exists() || !camera.Sees(SceneObject.Layer))
             return;
-        var toWorld = Transform.LocalToWorld * Matrix4.Compose(mCollider.Center, Quaternion.Identity, mCollider.Size / 2);
+        var toWorld = Transform.LocalToWorld
+            * Matrix4.Compose(mCollider.Center, Quaternion.Identity, mCollider.Size / 2);
         lineMat.OrNull()?.Color = color;
         foreach (var (from, to) in Edges)
             DrawLine(toWorld.TransformPoint(Corners[from]), toWorld.TransformPoint(Corners[to]));

@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>Steps the proxies that are on the move, so that standing actors cost nothing. The scripts drive it.</summary>
+/// <summary>Steps the proxies that are moving, so that standing actors cost nothing. The scripts drive it.</summary>
 public static class NavMeshAgentProxyManager
 {
     private static readonly List<NavMeshAgentProxy> navMeshAgentProxyList = [], toAddList = [], toRemoveList = [];

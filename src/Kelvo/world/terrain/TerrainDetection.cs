@@ -8,7 +8,7 @@ public class TerrainDetection : ScriptComponent
 
     private Transform thisTf => Transform;
 
-    /// <summary>The terrain number of the first collider along the object's own down axis; 0 if there is none.</summary>
+    /// <summary>The terrain number of the first collider along the object's own down axis, or 0.</summary>
     public int GetStandingTerrainType()
     {
         if (!Physics.RayCast(new(thisTf.Position, -thisTf.Up), out var hit, layerMask: Physics.DefaultLayers))

@@ -1,6 +1,6 @@
 namespace Tembra;
 
-/// <summary>A point seen from above, in doubles, so that which side of a line it is on is not a matter of luck.</summary>
+/// <summary>A point seen from above, in doubles, so that rounding does not decide its side of a line.</summary>
 internal readonly record struct Flat(double X, double Z)
 {
     /// <summary>Twice the area of the three points: positive when the last lies left of the other two.</summary>

@@ -25,7 +25,8 @@ internal sealed partial class NavGraph
     {
         Weld(triangles);
         twins = PairEdges();
-        tree = new(Enumerable.Range(0, TriangleCount).Select(t => (t, Box.Around(At(3 * t), At(3 * t + 1), At(3 * t + 2)))));
+        tree = new(Enumerable.Range(0, TriangleCount)
+            .Select(t => (t, Box.Around(At(3 * t), At(3 * t + 1), At(3 * t + 2)))));
         foreach (var link in links)
             Attach(link);
         usedAreas = areas.Concat(passages.Select(passage => passage.Link.Area)).Aggregate(0, (all, a) => all | 1 << a);
@@ -61,7 +62,7 @@ internal sealed partial class NavGraph
     public NavTriangulation Triangulate() =>
         new([.. vertices], [.. corners.Chunk(3).SelectMany(t => new[] { t[0], t[2], t[1] })], [.. areas]);
 
-    /// <summary>The place moved a hair into its triangle, which spares searches every on-the-edge special case.</summary>
+    /// <summary>The place moved a hair into its triangle, which spares searches the cases on an edge.</summary>
     public Flat Inside(NavPlace place)
     {
         const double LeastWeight = 1e-6;

@@ -20,13 +20,15 @@ internal sealed class TriangleTree
 
     public float RayCast(Ray ray, float maxDistance, in Matrix4 toLocal, out Vector3 normal)
     {
-        var query = new RayQuery(toLocal.TransformPoint(ray.Origin), toLocal.TransformVector(ray.Direction), maxDistance);
+        var query = new RayQuery(
+            toLocal.TransformPoint(ray.Origin), toLocal.TransformVector(ray.Direction), maxDistance);
         tree.Search(ref query);
         normal = toLocal.Transposed.TransformVector(query.Normal).Normalized;
         return query.Distance;
     }
 
-    public bool Sweep(in Convex mover, Vector3 motion, float limit, in Matrix4 toWorld, in Matrix4 toLocal, out RayHit hit)
+    public bool Sweep(
+        in Convex mover, Vector3 motion, float limit, in Matrix4 toWorld, in Matrix4 toLocal, out RayHit hit)
     {
         var around = mover.Bounds.Transformed(toLocal);
         var sweep = new BoxSweep(around.Center, around.Extents, toLocal.TransformVector(motion));
@@ -66,7 +68,8 @@ internal sealed class TriangleTree
         public void Visit((Vector3, Vector3, Vector3) triangle)
         {
             var (a, b, c) = triangle;
-            var target = Convex.Triangle(toWorld.TransformPoint(a), toWorld.TransformPoint(b), toWorld.TransformPoint(c));
+            var target = Convex.Triangle(
+                toWorld.TransformPoint(a), toWorld.TransformPoint(b), toWorld.TransformPoint(c));
             if (ConvexCast.Sweep(mover, motion, Limit, target, out var hit))
                 Hit = hit;
         }

@@ -1,5 +1,5 @@
 namespace Tembra;
 
-/// <summary>The base of attributes that tell an editing tool how to show a stored field. The player ignores them.</summary>
+/// <summary>The base of attributes that tell an editor how to show a stored field. The player ignores them.</summary>
 [AttributeUsage(AttributeTargets.Field)]
 public abstract class EditorHintAttribute : Attribute;
