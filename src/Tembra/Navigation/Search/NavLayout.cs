@@ -9,7 +9,8 @@ namespace Tembra;
 internal sealed class NavLayout
 {
     private readonly NavGraph graph;
-    private readonly int[] islands, bends;
+    private readonly int[] islands, fans;
+    private readonly bool[] bends;
     private readonly int[]?[] departures;
     private readonly List<List<int>> islandExits = [];
     private readonly HashSet<int> reached = [];
@@ -19,7 +20,8 @@ internal sealed class NavLayout
     {
         (this.graph, AreaMask) = (graph, areaMask);
         islands = [.. Enumerable.Repeat(None, graph.TriangleCount)];
-        bends = [.. Enumerable.Repeat(None, 3 * graph.TriangleCount)];
+        fans = [.. Enumerable.Repeat(None, 3 * graph.TriangleCount)];
+        bends = new bool[fans.Length];
         departures = new int[graph.TriangleCount][];
 
         for (int triangle = 0; triangle < graph.TriangleCount; triangle++)
@@ -27,19 +29,21 @@ internal sealed class NavLayout
             if (islands[triangle] == None && IsOpen(triangle))
                 FillIsland(triangle);
         }
-        for (int edge = 0; edge < bends.Length; edge++)
-        {
-            if (IsOpen(edge / 3) && graph.Across(edge, areaMask) == None)
-                MarkIfBend(edge);
-        }
+        FindFans();
         for (int passage = 0; passage < graph.Passages.Count; passage++)
             AddIfOpen(passage);
     }
 
     public int AreaMask { get; }
 
-    /// <summary>If paths can bend where this edge starts, the wall edge that starts there; otherwise none.</summary>
-    public int BendAt(int edge) => bends[edge];
+    /// <summary>
+    /// The first of the edges that start where this one does and are not parted from it by a wall. It names the corner
+    /// better than a vertex would, since two walls can meet in one point.
+    /// </summary>
+    public int FanOf(int edge) => fans[edge];
+
+    /// <summary>Whether a wall juts out at that corner.</summary>
+    public bool IsBend(int fan) => bends[fan];
 
     /// <summary>The next edge that starts at the same point, turning left; none once a wall is met.</summary>
     public int NextAround(int edge) => graph.Across(Previous(edge), AreaMask);
@@ -80,8 +84,30 @@ internal sealed class NavLayout
         islandExits.Add([]);
     }
 
-    // Straight stretches of wall are left out: a path along them has no need to turn.
-    private void MarkIfBend(int wall)
+    // Walls first: a fan that has one must begin at it.
+    private void FindFans()
+    {
+        for (int edge = 0; edge < fans.Length; edge++)
+        {
+            if (!IsOpen(edge / 3) || graph.Across(edge, AreaMask) != None)
+                continue;
+            MarkFan(edge);
+            bends[edge] = AngleOfFan(edge) > Math.PI + 1e-13;
+        }
+        for (int edge = 0; edge < fans.Length; edge++)
+        {
+            if (IsOpen(edge / 3))
+                MarkFan(edge);
+        }
+    }
+
+    private void MarkFan(int first)
+    {
+        for (int edge = first; edge != None && fans[edge] == None; edge = NextAround(edge))
+            fans[edge] = first;
+    }
+
+    private double AngleOfFan(int wall)
     {
         Flat corner = graph.At(wall);
         double angle = 0;
@@ -90,10 +116,7 @@ internal sealed class NavLayout
             Flat right = (Flat)graph.At(Next(edge)) - corner, left = (Flat)graph.At(Previous(edge)) - corner;
             angle += Math.Atan2(right.Cross(left), right.Dot(left));
         }
-        if (angle <= Math.PI + 1e-13)
-            return;
-        for (int edge = wall; edge != None; edge = NextAround(edge))
-            bends[edge] = wall;
+        return angle;
     }
 
     private void AddIfOpen(int passage)

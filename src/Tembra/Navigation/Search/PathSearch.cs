@@ -16,6 +16,8 @@ internal sealed class PathSearch(NavGraph graph)
     private readonly List<Cone> cones = [];
     private readonly Dictionary<(Kind, int), double> shortest = [];
     private readonly PriorityQueue<(bool IsCone, int Index), double> queue = new();
+    private readonly double[] toCorner = [.. Enumerable.Repeat(double.PositiveInfinity, 3 * graph.TriangleCount)];
+    private readonly List<int> seenCorners = [];
     private NavLayout layout = null!;
     private NavPlace start, end;
     private Flat goal;
@@ -46,6 +48,9 @@ internal sealed class PathSearch(NavGraph graph)
         cones.Clear();
         shortest.Clear();
         queue.Clear();
+        foreach (int fan in seenCorners)
+            toCorner[fan] = double.PositiveInfinity;
+        seenCorners.Clear();
         Offer(new(Kind.Start, 0, graph.Inside(start), 0, None, None));
         while (queue.TryDequeue(out var next, out _))
         {
@@ -122,6 +127,8 @@ internal sealed class PathSearch(NavGraph graph)
         Flat a = graph.At(exit), b = graph.At(Next(exit));
         var left = Flat.Lerp(a, b, Flat.Crossing(a, b, eye.Position, cone.Left));
         var right = Flat.Lerp(a, b, Flat.Crossing(a, b, eye.Position, cone.Right));
+        if (IsOutrun(exit, left, cone.Eye) || IsOutrun(Next(exit), right, cone.Eye))
+            return;
 
         // A goal on the eye's side of the edge is as far, by way of the edge, as its mirror image.
         var along = b - a;
@@ -137,10 +144,23 @@ internal sealed class PathSearch(NavGraph graph)
         double Detour(Flat point) => eye.Position.DistanceTo(point) + point.DistanceTo(aim);
     }
 
+    /// <summary>
+    /// Whether a known way to one end of an edge, and on along it, is shorter even to the far side of what a cone
+    /// sees there. Without this, every waypoint would look over all the ground in its sight.
+    /// </summary>
+    private bool IsOutrun(int corner, Flat farSide, int eye) =>
+        toCorner[layout.FanOf(corner)] + farSide.DistanceTo(graph.At(corner)) < LengthTo(farSide, eye) - 1e-7;
+
     private void LookAtCorner(int edge, int eye, int cone)
     {
-        if (layout.BendAt(edge) is var bend and not None)
-            Offer(new(Kind.Bend, bend, graph.At(edge), LengthTo(graph.At(edge), eye), eye, cone));
+        int fan = layout.FanOf(edge);
+        double length = LengthTo(graph.At(edge), eye);
+        if (length >= toCorner[fan])
+            return;
+        seenCorners.Add(fan);
+        toCorner[fan] = length;
+        if (layout.IsBend(fan))
+            Offer(new(Kind.Bend, fan, graph.At(edge), length, eye, cone));
     }
 
     private void LookInto(int triangle, int eye, int cone)
