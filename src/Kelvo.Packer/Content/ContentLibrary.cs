@@ -7,6 +7,7 @@ internal sealed class ContentLibrary
 {
     private readonly Dictionary<string, SourceFile> byPath = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, AssetDraft> scenes = new(StringComparer.OrdinalIgnoreCase);
+    private readonly ILookup<string, AssetDraft> shaders;
 
     private ContentLibrary(List<SourceFile> files)
     {
@@ -16,6 +17,7 @@ internal sealed class ContentLibrary
                 throw file.Fault($"its path differs only in case from {byPath[file.Path].Path}");
         }
         Assets = [.. files.SelectMany(file => file.Assets)];
+        shaders = Assets.Where(asset => asset.Header.Type == typeof(Shader)).ToLookup(asset => asset.Header.Name);
         foreach (var scene in Assets.Where(asset => asset.Header.Kind == PackedKind.Scene))
         {
             if (!scenes.TryAdd(scene.Header.Name, scene))
@@ -52,12 +54,15 @@ internal sealed class ContentLibrary
     public AssetDraft? FindScene(string name) => scenes.GetValueOrDefault(name);
 
     /// <summary>The asset that a reference in a file means: the first of the named file that fits the type.</summary>
+    /// <remarks>A shader can also be given by its own name, as the game asks for it.</remarks>
     public AssetDraft Find(SourceFile from, JsonNode reference, Type wanted)
     {
+        if (wanted == typeof(Shader) && shaders[reference.Text()].FirstOrDefault() is { } shader)
+            return shader;
         string[] parts = reference.Text().Split(AssetHeader.SubAssetMark, 2);
         string path = from.Resolve(parts[0]);
-        var file = byPath.GetValueOrDefault(path)
-            ?? throw new ContentException(reference, $"there is no file \"{path}\"");
+        var file = byPath.GetValueOrDefault(path) ?? throw new ContentException(
+            reference, $"there is no {(wanted == typeof(Shader) ? "shader" : "file")} \"{path}\"");
         var fitting = file.Assets.Where(asset => asset.Header.Type?.IsAssignableTo(wanted) == true).ToList();
         if (parts is not [_, var name])
             return fitting.FirstOrDefault()

@@ -6,9 +6,9 @@ namespace Tembra;
 /// Vertices, and indices in one or more sub-meshes. Triangles face the side from which they run clockwise. The array
 /// properties give and take copies; the span methods allocate nothing once the mesh has reached its size.
 /// </summary>
-public sealed class Mesh : EngineObject
+public sealed class Mesh : Asset
 {
-    private readonly List<SubMesh> subMeshes = [default];
+    private List<SubMesh> subMeshes = [default];
     private MeshData? data = new();
     private GpuMesh? gpu;
     private Bounds? bounds;
@@ -182,6 +182,12 @@ public sealed class Mesh : EngineObject
         }
         changed = false;
         return isSound ? gpu : null;
+    }
+
+    protected internal override void OnLoad(byte[] packed)
+    {
+        (subMeshes, BindPoses) = MeshFile.Read(packed, Data);
+        VertexCount = Data.Positions.Count;
     }
 
     protected internal override EngineObject CreateCopy() => Copy();

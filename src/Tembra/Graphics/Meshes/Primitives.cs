@@ -13,6 +13,14 @@ public static class Primitives
     /// <summary>A point of an outline that is turned about the y axis, and the way the surface faces there.</summary>
     private readonly record struct OutlinePoint(float Radius, float Y, float Outward, float Upward);
 
+    [BuiltIn] private static Mesh Cube => Get(Primitive.Cube);
+    [BuiltIn] private static Mesh Sphere => Get(Primitive.Sphere);
+    [BuiltIn] private static Mesh Cylinder => Get(Primitive.Cylinder);
+    [BuiltIn] private static Mesh Cone => Get(Primitive.Cone);
+    [BuiltIn] private static Mesh Quad => Get(Primitive.Quad);
+    [BuiltIn] private static Mesh Plane => Get(Primitive.Plane);
+    [BuiltIn] private static Mesh Capsule => Get(Primitive.Capsule);
+
     public static Mesh Get(Primitive shape)
     {
         if (made.TryGetValue(shape, out var mesh) && mesh.Exists())

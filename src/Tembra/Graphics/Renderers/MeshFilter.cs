@@ -21,5 +21,7 @@ public sealed class MeshFilter : Component
         set => SharedMesh = value;
     }
 
+    [Stored(Name = "Mesh")] private Mesh? StoredMesh { set => SharedMesh = value; }
+
     protected override void ReleaseResources() => Destroy(own);
 }

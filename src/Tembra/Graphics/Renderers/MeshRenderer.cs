@@ -24,6 +24,10 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
+    /// <summary>Lets content leave the mesh filter out.</summary>
+    [Stored(Name = "Mesh")]
+    private Mesh? StoredMesh { set => (Filter ?? SceneObject.AddComponent<MeshFilter>()).SharedMesh = value; }
+
     internal override void CollectDraws(Camera camera, DrawList list, Vector3 centre)
     {
         if (Batch is { } member)

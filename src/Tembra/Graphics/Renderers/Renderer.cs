@@ -61,6 +61,10 @@ public abstract class Renderer : Component
 
     internal ReadOnlySpan<Material?> MaterialSlots => materials;
 
+    [Stored(Name = "Material")] private Material? StoredMaterial { set => SharedMaterial = value; }
+
+    [Stored(Name = "Materials")] private Material?[] StoredMaterials { set => SharedMaterials = value; }
+
     /// <summary>Copies the block's values; null takes them away.</summary>
     public void SetPropertyBlock(PropertyBlock? block)
     {

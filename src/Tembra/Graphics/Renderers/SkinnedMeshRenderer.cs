@@ -30,6 +30,8 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
     }
 
+    [Stored(Name = "Mesh")] private Mesh? StoredMesh { set => SharedMesh = value; }
+
     internal override void CollectDraws(Camera camera, DrawList list, Vector3 centre)
     {
         if (SharedMesh is not { } mesh)

@@ -3,8 +3,12 @@ namespace Tembra;
 /// <summary>The materials that the engine draws with when it is given none.</summary>
 internal static class BuiltInMaterials
 {
-    private static Material? lit, blit, error, vertexColor;
+    private static Material? sky, lit, blit, error, vertexColor;
 
+    [BuiltIn]
+    public static Material Sky => Of(ref sky, "Tembra/Sky");
+
+    [BuiltIn]
     public static Material Lit => Of(ref lit, "Tembra/Lit");
 
     public static Material Blit => Of(ref blit, "Tembra/Blit");

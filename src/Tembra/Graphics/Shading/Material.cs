@@ -1,7 +1,7 @@
 namespace Tembra;
 
 /// <summary>A shader with values for its properties. Values outlast a change of shader.</summary>
-public sealed class Material : EngineObject
+public sealed class Material : Asset
 {
     private Shader? shader;
     private int queue = -1;
@@ -21,7 +21,10 @@ public sealed class Material : EngineObject
         CopyPropertiesFrom(source);
     }
 
+    private Material() { }
+
     /// <summary>Setting it puts the render queue back to the shader's. Without one, the error colour is drawn.</summary>
+    [Stored]
     public Shader? Shader
     {
         get => shader.OrNull();
@@ -29,6 +32,7 @@ public sealed class Material : EngineObject
     }
 
     /// <summary>Lower queues are drawn first; see <see cref="RenderQueues"/>. -1 stands for the shader's.</summary>
+    [Stored]
     public int RenderQueue
     {
         get => queue >= 0 ? queue : Shader?.RenderQueue ?? RenderQueues.Geometry;
@@ -36,10 +40,12 @@ public sealed class Material : EngineObject
     }
 
     /// <summary>Whether the material may be used for instanced draws.</summary>
+    [Stored]
     public bool EnableInstancing { get; set; }
 
     public int PassCount => Shader?.PassCount ?? 0;
 
+    [Stored]
     public string[] Keywords { get => KeywordSet.ToArray(); set => KeywordSet.Replace(value); }
 
     /// <summary>The property "_Color".</summary>
@@ -66,6 +72,12 @@ public sealed class Material : EngineObject
     internal PropertySet Values { get; } = new();
 
     internal KeywordSet KeywordSet { get; } = new();
+
+    [Stored] private Dictionary<string, Texture?> Textures { set => SetAll(value, SetTexture); }
+
+    [Stored] private Dictionary<string, Color> Colors { set => SetAll(value, SetColor); }
+
+    [Stored] private Dictionary<string, float> Floats { set => SetAll(value, SetFloat); }
 
     /// <summary>Whether the shader declares the property.</summary>
     public bool HasProperty(int id) => Shader?.Level.Defaults.Has(id) ?? false;
@@ -141,6 +153,12 @@ public sealed class Material : EngineObject
         SetVector(TilingId(texture), Tiling(texture) with { z = offset.x, w = offset.y });
 
     protected internal override EngineObject CreateCopy() => new Material(this);
+
+    private static void SetAll<T>(Dictionary<string, T> values, Action<string, T> set)
+    {
+        foreach (var (name, value) in values)
+            set(name, value);
+    }
 
     private static int TilingId(string texture) => ShaderProperty.TilingOf(Shader.PropertyId(texture));
 

@@ -1,19 +1,19 @@
 namespace Tembra;
 
 /// <summary>One named shader of a shader file: its levels of detail, each with properties and passes.</summary>
-public sealed class Shader : EngineObject
+public sealed class Shader : Asset
 {
     private static readonly List<Shader> loaded = [];
 
     /// <summary>The most detailed first.</summary>
-    private readonly ShaderLevel[] levels;
+    private ShaderLevel[] levels = [];
 
-    internal Shader(ShaderFile file, string name)
+    private Shader() { }
+
+    private Shader(ShaderFile file, string name)
     {
         Name = name;
-        File = file;
-        levels = file.LevelsOf(name);
-        loaded.Add(this);
+        Take(file);
     }
 
     /// <summary>The highest level of detail to draw with; -1 leaves it to <see cref="ShaderGlobals.MaximumLod"/>.</summary>
@@ -28,8 +28,6 @@ public sealed class Shader : EngineObject
 
     /// <summary>Whether the device can compile every pass of the level in use. A failure is logged once.</summary>
     public bool IsSupported => Level.Passes.TrueForAll(pass => pass.ProgramFor(0, DrawFeatures.None) != null);
-
-    internal ShaderFile File { get; }
 
     internal ShaderLevel Level
     {
@@ -46,6 +44,7 @@ public sealed class Shader : EngineObject
     }
 
     /// <summary>The shader of that name that was loaded last, or else the built-in one; null when there is none.</summary>
+    [BuiltIn]
     public static Shader? Find(string? name)
     {
         if (name == null)
@@ -70,10 +69,18 @@ public sealed class Shader : EngineObject
         return new Shader(file, file.Names.First());
     }
 
+    protected internal override void OnLoad(byte[] data) => Take(ShaderFile.Unpack(data));
+
     protected override void ReleaseResources()
     {
         loaded.Remove(this);
         foreach (var pass in levels.SelectMany(level => level.Passes))
             pass.Dispose();
+    }
+
+    private void Take(ShaderFile file)
+    {
+        levels = file.LevelsOf(Name);
+        loaded.Add(this);
     }
 }

@@ -13,29 +13,53 @@ internal sealed partial class ShaderFile
 {
     private const int MaxIncludeDepth = 16;
 
-    private readonly List<SourceLine> lines = [];
+    private readonly List<SourceLine> lines;
     private readonly OrderedDictionary<string, string[]> shaders = [];
-    private readonly Func<string, string?> readInclude;
 
-    private ShaderFile(Func<string, string?> readInclude) => this.readInclude = readInclude;
+    private ShaderFile(List<SourceLine> lines)
+    {
+        this.lines = lines;
+        foreach (var directive in Directives("shader"))
+        {
+            if (!shaders.TryAdd(directive.Word(0), directive.Words[1..]))
+                throw directive.Error($"'{directive.Word(0)}' is named twice");
+        }
+    }
 
     /// <summary>What every stage of every shader begins with.</summary>
-    public static IReadOnlyList<SourceLine> Prelude { get; } = ReadPrelude();
+    public static IReadOnlyList<SourceLine> Prelude { get; } = [.. Included(default, "tembra/prelude.glsl", _ => null, 0)];
 
     public IEnumerable<string> Names => shaders.Keys;
 
-    /// <param name="readInclude">Gives the text of a file that is not built in, or null.</param>
+    /// <param name="readInclude">Gives the text at a path that is not built in, or null.</param>
     /// <exception cref="FormatException">An include is missing, or no shader is named.</exception>
     public static ShaderFile Read(string path, string text, Func<string, string?> readInclude)
     {
-        var file = new ShaderFile(readInclude);
-        file.Append(path, text, 0);
-        foreach (var directive in file.Directives("shader"))
-        {
-            if (!file.shaders.TryAdd(directive.Word(0), directive.Words[1..]))
-                throw directive.Error($"'{directive.Word(0)}' is named twice");
-        }
+        var file = new ShaderFile([.. Expanded(path, text, readInclude, 0)]);
         return file.shaders.Count > 0 ? file : throw new FormatException($"{path}: there is no @shader line.");
+    }
+
+    public static ShaderFile Unpack(byte[] data)
+    {
+        using var reader = new BinaryReader(new MemoryStream(data));
+        var lines = new List<SourceLine>();
+        while (reader.BaseStream.Position < data.Length)
+            lines.Add(new(reader.ReadString(), reader.ReadString(), reader.ReadInt32()));
+        return new ShaderFile(lines);
+    }
+
+    /// <summary>The bulk data of a shader asset.</summary>
+    public byte[] Pack()
+    {
+        var data = new MemoryStream();
+        using var writer = new BinaryWriter(data);
+        foreach (var line in lines)
+        {
+            writer.Write(line.Text);
+            writer.Write(line.File);
+            writer.Write(line.Number);
+        }
+        return data.ToArray();
     }
 
     /// <summary>The most detailed first.</summary>
@@ -53,34 +77,22 @@ internal sealed partial class ShaderFile
     private IEnumerable<ShaderDirective> Directives(string name) =>
         lines.Select(ShaderDirective.From).OfType<ShaderDirective>().Where(directive => directive.Name == name);
 
-    private void Append(string path, string text, int depth)
-    {
-        int number = 0;
-        foreach (string written in text.ReplaceLineEndings("\n").Split('\n'))
-        {
-            var line = new SourceLine(written, path, ++number);
-            if (Include().Match(written) is { Success: true } include)
-                AppendInclude(line, include.Groups[1].Value, depth + 1);
-            else
-                lines.Add(line);
-        }
-    }
+    private static IEnumerable<SourceLine> Expanded(string path, string text, Func<string, string?> read, int depth) =>
+        text.ReplaceLineEndings("\n").Split('\n')
+            .Select((written, index) => new SourceLine(written, path, index + 1))
+            .SelectMany(line => Include().Match(line.Text) is { Success: true } include
+                ? Included(line, include.Groups[1].Value, read, depth + 1)
+                : [line]);
 
-    private void AppendInclude(SourceLine line, string name, int depth)
+    private static IEnumerable<SourceLine> Included(SourceLine line, string name, Func<string, string?> read, int depth)
     {
         if (depth > MaxIncludeDepth)
             throw new FormatException($"{line.Place}: '{name}' includes itself.");
-        string? builtIn = BuiltInShaders.Text(name);
-        string path = builtIn != null ? name : line.File[..(line.File.LastIndexOf('/') + 1)] + name;
-        string text = builtIn ?? readInclude(path) ?? throw new FormatException($"{line.Place}: '{name}' is missing.");
-        Append(path, text, depth);
-    }
-
-    private static List<SourceLine> ReadPrelude()
-    {
-        var file = new ShaderFile(_ => null);
-        file.AppendInclude(default, "tembra/prelude.glsl", 0);
-        return file.lines;
+        if (BuiltInShaders.Text(name) is { } builtIn)
+            return Expanded(name, builtIn, read, depth);
+        string path = name.StartsWith('.') ? line.File[..(line.File.LastIndexOf('/') + 1)] + name : name;
+        string text = read(path) ?? throw new FormatException($"{line.Place}: '{name}' is missing.");
+        return Expanded(path.Replace("/./", "/"), text, read, depth);
     }
 
     [GeneratedRegex("""^\s*#include\s+"([^"]+)"\s*(//.*)?$""")]

@@ -1,8 +1,10 @@
 namespace Tembra;
 
 /// <summary>A picture that is a rectangle of a texture, often one of many in an atlas.</summary>
-public sealed class Sprite : EngineObject
+public sealed class Sprite : Asset
 {
+    [Stored] private Vector2 pivot;
+
     /// <param name="rect">In pixels of the texture.</param>
     /// <param name="pivot">From (0, 0), the lower left of the rectangle, to (1, 1).</param>
     /// <param name="border">The pixels that slicing leaves unstretched: left, bottom, right, top.</param>
@@ -12,15 +14,17 @@ public sealed class Sprite : EngineObject
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
         Texture = texture;
         Rect = rect;
-        Pivot = new Vector2(pivot.x * rect.Width, pivot.y * rect.Height);
+        this.pivot = pivot;
         PixelsPerUnit = pixelsPerUnit;
         Border = border;
     }
 
-    public Texture2D Texture { get; }
+    private Sprite() { }
+
+    [Stored] public Texture2D Texture { get; private set; } = null!;
 
     /// <summary>Where the picture lies in <see cref="Texture"/>, in pixels.</summary>
-    public Rect Rect { get; }
+    [Stored] public Rect Rect { get; private set; }
 
     /// <summary>The same as <see cref="Rect"/>: atlases keep their pictures whole.</summary>
     public Rect TextureRect => Rect;
@@ -29,14 +33,14 @@ public sealed class Sprite : EngineObject
     public Vector2 TextureRectOffset => default;
 
     /// <summary>In pixels from the lower left of the picture.</summary>
-    public Vector2 Pivot { get; }
+    public Vector2 Pivot => new(pivot.x * Rect.Width, pivot.y * Rect.Height);
 
-    public float PixelsPerUnit { get; }
+    [Stored] public float PixelsPerUnit { get; private set; }
 
-    public Vector4 Border { get; }
+    [Stored] public Vector4 Border { get; private set; }
 
     /// <summary>Whether the texture is an atlas that the packer made.</summary>
-    public bool IsPacked { get; internal init; }
+    [Stored] public bool IsPacked { get; internal set; }
 
     /// <summary>The texture coordinates of the edges: left, bottom, right, top.</summary>
     public Vector4 OuterUv => UvInside(default);

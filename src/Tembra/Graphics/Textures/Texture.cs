@@ -1,7 +1,7 @@
 namespace Tembra;
 
 /// <summary>Pixels that shaders can sample.</summary>
-public abstract class Texture : EngineObject
+public abstract class Texture : Asset
 {
     private Sampling applied;
     private GpuTexture? appliedTo;
@@ -12,12 +12,12 @@ public abstract class Texture : EngineObject
 
     public int Height { get; private protected set; }
 
-    public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+    [Stored] public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
 
-    public TextureWrap Wrap { get; set; }
+    [Stored] public TextureWrap Wrap { get; set; }
 
     /// <summary>From 0 to 16; it counts from 2 up, and only while <see cref="Quality.Anisotropy"/> is on.</summary>
-    public int Anisotropy { get; set; } = 1;
+    [Stored] public int Anisotropy { get; set; } = 1;
 
     public bool HasMipmaps { get; private protected set; }
 

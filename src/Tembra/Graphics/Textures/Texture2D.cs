@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tembra;
@@ -18,15 +19,22 @@ public sealed class Texture2D : Texture
         Resize(width, height);
     }
 
+    private Texture2D() { }
+
+    [BuiltIn]
     public static Texture2D White => Plain(ref white, "White", new(1, 1, 1, 1));
 
+    [BuiltIn]
     public static Texture2D Black => Plain(ref black, "Black", new(0, 0, 0, 1));
 
+    [BuiltIn]
     public static Texture2D Grey => Plain(ref grey, "Grey", new(0.5f, 0.5f, 0.5f, 1));
 
+    [BuiltIn]
     public static Texture2D Clear => Plain(ref clear, "Clear", new(0, 0, 0, 0));
 
     /// <summary>The normal map of a smooth surface.</summary>
+    [BuiltIn]
     public static Texture2D FlatNormal => Plain(ref flatNormal, "Flat Normal", new(0.5f, 0.5f, 1, 1));
 
     public TextureFormat Format { get; private set; }
@@ -142,6 +150,19 @@ public sealed class Texture2D : Texture
         return gpu;
     }
 
+    /// <summary>The bulk data of a texture asset, as <see cref="OnLoad"/> reads it.</summary>
+    internal static byte[] Pack(PixelImage image, bool mipmaps, bool readable) =>
+        [.. MemoryMarshal.AsBytes([new PackedHeader(image.Width, image.Height, mipmaps, readable)]), .. image.Pixels];
+
+    protected internal override void OnLoad(byte[] data)
+    {
+        var header = MemoryMarshal.Read<PackedHeader>(data);
+        HasMipmaps = header.Mipmaps;
+        Resize(header.Width, header.Height);
+        data.AsSpan(Unsafe.SizeOf<PackedHeader>(), RawPixels.Length).CopyTo(RawPixels);
+        Apply(dropCopy: !header.Readable);
+    }
+
     protected internal override EngineObject CreateCopy()
     {
         var copy = new Texture2D(Width, Height, Format, HasMipmaps) { Filter = Filter, Wrap = Wrap };
@@ -177,4 +198,7 @@ public sealed class Texture2D : Texture
         kept.SetPixels([.. Enumerable.Repeat(color, 16)]);
         return kept;
     }
+
+    [StructLayout(LayoutKind.Sequential, Pack = 1)]
+    private readonly record struct PackedHeader(int Width, int Height, bool Mipmaps, bool Readable);
 }

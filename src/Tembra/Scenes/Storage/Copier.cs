@@ -65,7 +65,10 @@ internal sealed class Copier
         (original as IStorageListener)?.OnBeforeWrite();
         var members = StoredMember.Of(original.GetType());
         for (int i = 0; i < members.Count; i++)
-            members[i].Set(copy, CopyValue(members[i].Get(original)));
+        {
+            if (!members[i].IsShorthand)
+                members[i].Set(copy, CopyValue(members[i].Get(original)));
+        }
         (copy as IStorageListener)?.OnAfterRead();
     }
 

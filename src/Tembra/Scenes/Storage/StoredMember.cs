@@ -13,9 +13,13 @@ public sealed class StoredMember
 
     private readonly MemberInfo member;
 
-    private StoredMember(MemberInfo member, Type type) => (this.member, Type) = (member, type);
+    private StoredMember(MemberInfo member, Type type) =>
+        (this.member, Type, Name) = (member, type, member.GetCustomAttribute<StoredAttribute>()?.Name ?? member.Name);
 
-    public string Name => member.Name;
+    public string Name { get; }
+
+    /// <summary>A property without a getter: a way for content to set other members, with no state of its own.</summary>
+    public bool IsShorthand => member is PropertyInfo { CanRead: false };
 
     public Type Type { get; }
 
@@ -50,7 +54,7 @@ public sealed class StoredMember
 
     public object? Get(object target) => member is FieldInfo field
         ? field.GetValue(target)
-        : ((PropertyInfo)member).GetValue(target, BindingFlags.DoNotWrapExceptions, null, null, null);
+        : IsShorthand ? null : ((PropertyInfo)member).GetValue(target, BindingFlags.DoNotWrapExceptions, null, null, null);
 
     public void Set(object target, object? value)
     {
