@@ -30,6 +30,9 @@ internal sealed class GlbWriter
 
     private static JsonArray List<T>(params IEnumerable<T> items) => [.. items.Select(item => item as JsonNode ?? JsonValue.Create(item))];
 
+    /// <summary>The general form would take one object for a sequence of its members.</summary>
+    private static JsonArray List(JsonObject only) => new(only);
+
     private static Vector3 RestOffset(Joint[] skeleton, Joint joint) =>
         joint.Parent < 0 ? joint.Position : joint.Position - skeleton[joint.Parent].Position;
 
