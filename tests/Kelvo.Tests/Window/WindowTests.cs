@@ -7,7 +7,7 @@ public class WindowTests
     // A red button in the upper left quarter, and an input field in the lower left one.
     private const string Form = """
         {
-          "Canvas": { "sortingOrder": 100 }, "UiRaycaster": {},
+          "Canvas": { "sortingOrder": 100 }, "UiRaycaster": {}, "EventSystem": {},
           "children": {
             "Button": {
               "anchorMin": [0, 0.5], "anchorMax": [0.5, 1], "sizeDelta": 0, "Image": { "color": "#ff0000" }, "Button": {},
