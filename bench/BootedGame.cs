@@ -23,7 +23,7 @@ internal sealed class BootedGame : IDisposable
     private readonly Player.Player player;
 
     /// <summary>Boots, and returns once Main has run and the splash is gone.</summary>
-    /// <param name="files">More texts of the game by path, such as "content/Role/hero.prefab" or "scripts/Main.lua".</param>
+    /// <param name="files">More texts of the game by path: "content/Role/hero.prefab", "scripts/Main.lua".</param>
     public BootedGame(IReadOnlyDictionary<string, string>? files = null, DisplayKind display = DisplayKind.None)
     {
         Pack(files ?? new Dictionary<string, string>());
@@ -59,7 +59,8 @@ internal sealed class BootedGame : IDisposable
         }
     }
 
-    public void RunUntil(string luaCondition) => RunUntil(() => Lua("return " + luaCondition) is [not (null or false), ..]);
+    public void RunUntil(string luaCondition) =>
+        RunUntil(() => Lua("return " + luaCondition) is [not (null or false), ..]);
 
     public void Dispose()
     {

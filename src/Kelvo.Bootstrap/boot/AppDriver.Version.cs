@@ -53,7 +53,9 @@ public partial class AppDriver
 
     private static void DeleteStagingFolder() => FolderTree.Delete(new DirectoryInfo(StagingFolder.TrimEnd('/')));
 
-    /// <summary>The path of the packaged version's marker, unless it is there already or the version is unknown.</summary>
+    /// <summary>
+    /// The path of the packaged version's marker, unless it is there already or the version is unknown.
+    /// </summary>
     private static string? FindMissingVersionMarker()
     {
         string? version = ReadPackagedVersion();

@@ -18,7 +18,9 @@ public partial class AppDriver : ScriptComponent
 
     public static new string Name => MAINPATH;
 
-    /// <summary>The main module's type of that full name; null when there is none, or before the module is loaded.</summary>
+    /// <summary>
+    /// The main module's type of that full name; null when there is none, or before the module is loaded.
+    /// </summary>
     public static Type? GetScript(string script) => assembly?.GetType(script);
 
     public byte[] GetBytes(TextAsset asset) => [.. asset.Bytes];

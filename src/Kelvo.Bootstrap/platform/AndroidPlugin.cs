@@ -34,7 +34,9 @@ public static class AndroidPlugin
 
     private static bool HasJava => Plugins.Java is not null;
 
-    /// <summary>Whether the Java side offers an optional function. The first answer holds for the whole process.</summary>
+    /// <summary>
+    /// Whether the Java side offers an optional function. The first answer holds for the whole process.
+    /// </summary>
     public static bool HasApi(string method)
     {
         lock (apiDict)

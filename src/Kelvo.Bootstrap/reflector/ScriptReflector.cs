@@ -3,8 +3,8 @@ using System.Reflection;
 namespace Engine;
 
 /// <summary>
-/// Stands in a template for a component of the main module, which this module cannot name. When its object comes to life
-/// it adds the real component and copies its own settings onto it.
+/// Stands in a template for a component of the main module, which this module cannot name. When its object comes to
+/// life it adds the real component and copies its own settings onto it.
 /// </summary>
 public class ScriptReflector : ScriptComponent
 {
@@ -80,7 +80,8 @@ public class ScriptReflector : ScriptComponent
 
     private static void SetProperty(Component target, string name, object? value)
     {
-        var property = target.GetType().GetProperty(name) ?? throw new MissingMemberException(target.GetType().Name, name);
+        var property = target.GetType().GetProperty(name)
+            ?? throw new MissingMemberException(target.GetType().Name, name);
         // A list may declare enumerations of its own with the same numbers.
         if (property.PropertyType.IsEnum)
             value = Enum.ToObject(property.PropertyType, value!);

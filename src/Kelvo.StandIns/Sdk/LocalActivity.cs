@@ -3,7 +3,9 @@ using System.Text.Json;
 
 namespace Kelvo.StandIns;
 
-/// <summary>Stands in for the Android activity of a channel SDK. It talks to no service: its answers are settings.</summary>
+/// <summary>
+/// Stands in for the Android activity of a channel SDK. It talks to no service: its answers are settings.
+/// </summary>
 internal sealed class LocalActivity : CallTable
 {
     private readonly HashSet<string> offered = [];

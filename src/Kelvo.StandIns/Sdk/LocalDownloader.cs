@@ -3,7 +3,9 @@ using System.Security.Cryptography;
 
 namespace Kelvo.StandIns;
 
-/// <summary>Stands in for the Java download manager: fetches, verifies, places and unpacks, then reports once.</summary>
+/// <summary>
+/// Stands in for the Java download manager: fetches, verifies, places and unpacks, then reports once.
+/// </summary>
 internal sealed class LocalDownloader : CallTable
 {
     private static readonly TimeSpan LongestSilence = TimeSpan.FromSeconds(30);

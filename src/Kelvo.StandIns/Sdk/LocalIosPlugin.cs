@@ -2,7 +2,9 @@ using System.Globalization;
 
 namespace Kelvo.StandIns;
 
-/// <summary>Stands in for the native entries of an iOS channel SDK. It talks to no service: its answers are settings.</summary>
+/// <summary>
+/// Stands in for the native entries of an iOS channel SDK. It talks to no service: its answers are settings.
+/// </summary>
 public sealed class LocalIosPlugin : IForeignObject
 {
     private readonly Entries entries;

@@ -1,6 +1,8 @@
 namespace Kelvo.StandIns;
 
-/// <summary>Stands in for the Java half of an Android package: the activity and the game's three plug-in classes.</summary>
+/// <summary>
+/// Stands in for the Java half of an Android package: the activity and the game's three plug-in classes.
+/// </summary>
 public sealed class LocalJavaSide : IJavaSide
 {
     private const string DownloaderApi = "DownloadManager";

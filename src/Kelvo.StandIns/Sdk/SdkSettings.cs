@@ -18,7 +18,9 @@ public sealed class SdkSettings
     /// <summary>The order data of a successful payment. Without it every payment fails.</summary>
     public string? PaidOrder { get; init; }
 
-    /// <summary>What questions answer, by the name of the Java method or iOS entry, in place of the built-in answer.</summary>
+    /// <summary>
+    /// What questions answer, by the name of the Java method or iOS entry, in place of the built-in answer.
+    /// </summary>
     public Dictionary<string, string> Answers { get; init; } = [];
 
     /// <summary>The package's text resources and metadata, by key.</summary>

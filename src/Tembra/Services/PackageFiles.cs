@@ -1,6 +1,8 @@
 namespace Tembra;
 
-/// <summary>Reads the package's files by their path below its root. A path that leads out of it is logged and not found.</summary>
+/// <summary>
+/// Reads the package's files by their path below its root. A path that leads out of it is logged and not found.
+/// </summary>
 [NotBound]
 public static class PackageFiles
 {

@@ -53,7 +53,8 @@ public class DiagnosticsTests
         sink.showLog = true;
         sink.TembraLogHandler("héllo", " at here", LogLevel.Info);
         sink.TembraLogHandler("oops", "", LogLevel.Exception);
-        for (var connecting = sink.StartService("127.0.0.1", ((IPEndPoint)server.LocalEndpoint).Port); connecting.MoveNext();) { }
+        var connecting = sink.StartService("127.0.0.1", ((IPEndPoint)server.LocalEndpoint).Port);
+        while (connecting.MoveNext()) { }
 
         using var peer = server.AcceptTcpClient();
         byte[] expected = Encoding.UTF8.GetBytes("[[--Log--]]=héllo at here[[--Exception--]]=oops");
@@ -121,5 +122,6 @@ public class DiagnosticsTests
     [InlineData("A.B, Mod, PublicKeyToken=null", "A.B, Mod")]
     [InlineData("A.B, Mod", "A.B, Mod")]
     public void AStoredArgumentsTypeNameLosesItsBuildDetails(string stored, string tidied) => Assert.Equal(tidied,
-        RecordJson.Read<ArgumentCache>($$"""{"m_ObjectArgumentAssemblyTypeName": "{{stored}}"}""")!.m_ObjectArgumentAssemblyTypeName);
+        RecordJson.Read<ArgumentCache>($$"""{"m_ObjectArgumentAssemblyTypeName": "{{stored}}"}""")!
+            .m_ObjectArgumentAssemblyTypeName);
 }

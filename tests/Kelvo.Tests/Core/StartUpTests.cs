@@ -48,9 +48,10 @@ public class StartUpTests
             {
                 ["scripts/Main.lua"] = """
                     local app = Engine.App.Instance
-                    local function image(name) return app.Transform:Find("Splash/" .. name):GetComponent(Tembra.Image) end
+                    local splash = app.Transform:Find("Splash")
+                    local function image(name) return splash:Find(name):GetComponent(Tembra.Image) end
                     print("bar " .. image("ProgressBar").FillAmount, "cover " .. image("BlackImage").Color.a)
-                    print("match " .. app.Transform:Find("Splash"):GetComponent(Tembra.CanvasScaler).Match)
+                    print("match " .. splash:GetComponent(Tembra.CanvasScaler).Match)
                     print("picture " .. image("RawImage").Sprite.Texture.Width)
 
                     -- The fade is longer than what is left of the hand-over, which destroys the splash under it.
@@ -80,7 +81,13 @@ public class StartUpTests
         ];
         var upgrade = new Scenario("expect(Engine.AppDriver.IsDelOldFile())")
         {
-            Data = { ["ver/0.9"] = "", [Update + "kept.txt"] = "old", [Staging + "kept.txt"] = "new", [Staging + "finish"] = "" },
+            Data =
+            {
+                ["ver/0.9"] = "",
+                [Update + "kept.txt"] = "old",
+                [Staging + "kept.txt"] = "new",
+                [Staging + "finish"] = "",
+            },
         };
         foreach (string name in stale)
             upgrade.Data[Staging + name] = "stale";
@@ -166,7 +173,14 @@ public class StartUpTests
     {
         var run = new Scenario(null)
         {
-            Files = { ["scripts/Main.lua"] = "Tembra.Application.Quit()\nlocal function broken() error('boom') end\nbroken()" },
+            Files =
+            {
+                ["scripts/Main.lua"] = """
+                    Tembra.Application.Quit()
+                    local function broken() error("boom") end
+                    broken()
+                    """,
+            },
             Settings = { ["keys"] = new { crashReportId = "0123456789" } },
             ExpectedErrors = [":2: boom"],
         }.Run();

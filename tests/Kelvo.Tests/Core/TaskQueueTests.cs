@@ -15,13 +15,15 @@ public class TaskQueueTests
         var errors = new List<string>();
         Log.Written += (message, _, _) => errors.Add(message);
 
-        Queue.EnqueueAction(Steps("a", null, "b", Steps("c", null, new Action(() => throw new IOException("boom"))), "d"));
+        Action fail = () => throw new IOException("boom");
+        Queue.EnqueueAction(Steps("a", null, "b", Steps("c", null, fail), "d"));
         Queue.EnqueueAction(null);
         Queue.EnqueueAction(Steps("e", Wait.Seconds(0.03f), "f"));
         Assert.Equal("a|", Frames(1));
         Assert.Equal(2, Queue.Count);
         Assert.Equal("bc|de||f|", Frames(4));
-        Assert.StartsWith("coroutine manager process coroutine exception:System.IO.IOException: boom", Assert.Single(errors));
+        Assert.StartsWith("coroutine manager process coroutine exception:System.IO.IOException: boom",
+            Assert.Single(errors));
 
         Queue.EnqueueAction(Steps(Steps("a", null, "b")));
         Assert.Equal("a|", Frames(1));

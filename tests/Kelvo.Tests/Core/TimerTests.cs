@@ -46,7 +46,8 @@ public class TimerTests
         var manager = new TimerManager();
         var ids = new int[Count];
         int fired = 0;
-        var workers = new Thread(() => Parallel.For(0, Count, i => ids[i] = TimerManager.AddTimer(0, 0, 1, () => fired++)));
+        var workers = new Thread(
+            () => Parallel.For(0, Count, i => ids[i] = TimerManager.AddTimer(0, 0, 1, () => fired++)));
         bool werePassed = false;
         TimerManager.AddTimer(0, 0, 1, () =>
         {

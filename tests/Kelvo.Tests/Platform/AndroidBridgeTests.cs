@@ -10,7 +10,9 @@ public class AndroidBridgeTests
         {"playerId":1,"playerName":"n","roleType":3,"playerLevel":4,"vipLevel":5,"roleSex":6,"roleCTime":7,"roleUTime":"99","partyName":"p","serverId":9,"serverName":"s","diamond":11,"moneyType":12,"custom":"never"}
         """;
 
-    /// <summary>A call of the facade, what reaches the activity, and what does when no optional function exists.</summary>
+    /// <summary>
+    /// A call of the facade, what reaches the activity, and what does when no optional function exists.
+    /// </summary>
     private static readonly (string Call, string Full, string Bare)[] Calls =
     [
         ("InitSDK(nil)", "initSdk()", "initSdk()"),
@@ -59,7 +61,8 @@ public class AndroidBridgeTests
             },
         });
 
-        Assert.Equal(Calls.Select(row => offered == "all" ? row.Full : row.Bare), SdkScript.Effects(run, "[activity] "));
+        Assert.Equal(Calls.Select(row => offered == "all" ? row.Full : row.Bare),
+            SdkScript.Effects(run, "[activity] "));
         Assert.Equal(offered == "no checker" ? 0 : 1, run.After("[checker] hasAPI(HasSreenBrightness)").Length);
     }
 
@@ -75,7 +78,8 @@ public class AndroidBridgeTests
             check("RegisterGetRealNameInfoListener", {}, "GetRealNameInfoCallBack", {"s3cret"}, {"s3cret"})
             check("RegisterAppLifeCycleListener", {}, "AppLifeCycleCallBack", {"stop"}, {"stop"})
             check("RegisterShareListener", {}, "ShareCallBack", {"ok"}, {"ok"})
-            check("Chong", {"{}"}, "SDKPayResultCallBack", {"suc\1order\1x", "err\1why", "wait", "suc"}, {"order", "", ""})
+            check("Chong", {"{}"}, "SDKPayResultCallBack", {"suc\1order\1x", "err\1why", "wait", "suc"},
+                {"order", "", ""})
             check("GetSreenBrightness", {}, "GetScreenBrightnessCallBack", {"bright", "0.5"}, {0.5})
             check("FacebookShare", {"{}"}, "SDKFaceBookShareResultCallBack", {"a\1b", "whole"}, {"a", "whole"})
             check("CheckAudio", {}, "CheckAudioCallBack", {"0"}, {"0"})

@@ -37,7 +37,8 @@ public class IosBridgeTests
     {
         var run = new Scenario(SdkScript.Replies + """
             check("InitSDK", {}, "IOSInitSdkFinishCallBack", {"success", "no"}, {true, false})
-            check("LoinSdk", {""}, "IOSLoginSdkResultCallBack", {"a=1&&b=s3cret", "a=1=2&&&&c&&d=", "", "a=1&&b=2&&a=3"},
+            check("LoinSdk", {""}, "IOSLoginSdkResultCallBack",
+                {"a=1&&b=s3cret", "a=1=2&&&&c&&d=", "", "a=1&&b=2&&a=3"},
                 {'{"a":"1","b":"s3cret"}', '{"d":""}', "null", '{"a":"3","b":"2"}'})
             check("LoinSdk", {""}, "LoginSdkFinishCallBack2", {"s3cret"}, {"s3cret"})
             check("RegisterLogoutListener", {}, "LogoutsSdksIOSResultsCallBack", {"", "why"}, {true, false})

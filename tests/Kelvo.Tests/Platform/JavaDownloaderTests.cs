@@ -45,7 +45,8 @@ public class JavaDownloaderTests
         Assert.Equal(["good", "inner/a.txt", "kept", "no.zip", "pack.zip"],
             Directory.GetFiles(run.DataPath("got"), "*", SearchOption.AllDirectories)
                 .Select(file => Path.GetRelativePath(run.DataPath("got"), file).Replace('\\', '/')).Order());
-        Assert.Equal(("fresh", "old"), (File.ReadAllText(run.DataPath("got/good")), File.ReadAllText(run.DataPath("got/kept"))));
+        Assert.Equal("fresh", File.ReadAllText(run.DataPath("got/good")));
+        Assert.Equal("old", File.ReadAllText(run.DataPath("got/kept")));
         Assert.False(File.Exists(run.DataPath("escaped.txt")));
     }
 }

@@ -5,7 +5,9 @@ internal static class SdkScript
 {
     public const string RoleFields = "'a', 'b', 'c', 'd', 'e', 'f', 'g', 'h', 'i', 'j', 'k', 'l', 'm'";
 
-    /// <summary>Defines check: makes a request, lets the stand-in's own answer pass, then posts the given replies.</summary>
+    /// <summary>
+    /// Defines check: makes a request, lets the stand-in's own answer pass, then posts the given replies.
+    /// </summary>
     public const string Replies = """
         local sdk = Engine.GameSdkManager.Instance
         local function check(request, arguments, reply, texts, expected)
@@ -29,7 +31,9 @@ internal static class SdkScript
         Settings = { ["sdk"] = settings },
     }.Run();
 
-    /// <summary>For each call of <see cref="Trace"/>: the far side's calls, then "=" and the result if there is one.</summary>
+    /// <summary>
+    /// For each call of <see cref="Trace"/>: the far side's calls, then "=" and the result if there is one.
+    /// </summary>
     public static IEnumerable<string> Effects(ScenarioRun run, string farSide) =>
         from lines in run.Output.Split("\ncall").Skip(1)
         select string.Join(' ', lines.Split('\n')

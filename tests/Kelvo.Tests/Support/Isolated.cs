@@ -4,8 +4,8 @@ using System.Runtime.Loader;
 namespace Kelvo.Tests;
 
 /// <summary>
-/// Runs C# against a fresh copy of the engine and the game, for a test that needs their process-wide state and cannot be
-/// written in Lua. Frames pass through <see cref="FrameLoop.Step"/>.
+/// Runs C# against a fresh copy of the engine and the game, for a test that needs their process-wide state and cannot
+/// be written in Lua. Frames pass through <see cref="FrameLoop.Step"/>.
 /// </summary>
 internal sealed class Isolated() : AssemblyLoadContext("isolated")
 {

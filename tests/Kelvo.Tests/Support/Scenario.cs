@@ -23,7 +23,9 @@ namespace Kelvo.Tests;
 /// <param name="Lua">Null plays without a scenario, until the game quits or <see cref="Frames"/> have passed.</param>
 internal sealed record Scenario(string? Lua)
 {
-    /// <summary>More files of the game, or replacements, as text or bytes: "content/...", "scripts/...", "pack.json".</summary>
+    /// <summary>
+    /// More files of the game, or replacements, as text or bytes: "content/...", "scripts/...", "pack.json".
+    /// </summary>
     public Dictionary<string, object> Files { get; init; } = [];
 
     /// <summary>Files and folders to take from the sample, such as "content/Role".</summary>
@@ -32,7 +34,9 @@ internal sealed record Scenario(string? Lua)
     /// <summary>Members of game.json. The test game is in bundle mode, and logs only errors and system lines.</summary>
     public Dictionary<string, object?> Config { get; init; } = [];
 
-    /// <summary>Members of player.json, laid over the sample's layers and tags. Anonymous objects make sections.</summary>
+    /// <summary>
+    /// Members of player.json, laid over the sample's layers and tags. Anonymous objects make sections.
+    /// </summary>
     public Dictionary<string, object?> Settings { get; init; } = [];
 
     /// <summary>Files to put into the persistent folder first, as text or bytes.</summary>
@@ -82,7 +86,9 @@ internal sealed record Scenario(string? Lua)
         return run.Finish();
     }
 
-    /// <summary>Starts the player, for a test that acts while it runs and then calls <see cref="ScenarioRun.Finish"/>.</summary>
+    /// <summary>
+    /// Starts the player, for a test that acts while it runs and then calls <see cref="ScenarioRun.Finish"/>.
+    /// </summary>
     public ScenarioRun Start()
     {
         string scratch = TestFiles.NewFolder();

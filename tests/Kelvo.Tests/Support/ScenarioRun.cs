@@ -49,7 +49,8 @@ internal sealed class ScenarioRun : IDisposable
 
     /// <summary>The rest of every line that starts so, for reading what the scenario printed.</summary>
     public string[] After(string prefix) =>
-        [.. Lines.Where(line => line.StartsWith(prefix, StringComparison.Ordinal)).Select(line => line[prefix.Length..])];
+        [.. Lines.Where(line => line.StartsWith(prefix, StringComparison.Ordinal))
+            .Select(line => line[prefix.Length..])];
 
     public string DataPath(string name) => Path.Join(DataFolder, name);
 

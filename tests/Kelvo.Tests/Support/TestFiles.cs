@@ -15,7 +15,8 @@ internal static class TestFiles
     public static string Sample => Path.Join(Repository, "sample");
 
     /// <summary>The host of the runtime that the tests themselves run on.</summary>
-    public static string DotNet => Path.GetFullPath(Path.Join(RuntimeEnvironment.GetRuntimeDirectory(), "../../../dotnet"));
+    public static string DotNet =>
+        Path.GetFullPath(Path.Join(RuntimeEnvironment.GetRuntimeDirectory(), "../../../dotnet"));
 
     public static string NewFolder() => Scratch.CreateSubdirectory($"{Interlocked.Increment(ref lastFolder)}").FullName;
 

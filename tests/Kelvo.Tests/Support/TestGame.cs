@@ -14,6 +14,7 @@ internal static class TestGame
         "content/Shaders", "content/Filter", "content/Emoji", "content/TopResInfo.txt",
     ];
 
+    private static readonly string Prelude = Path.Join(TestFiles.Repository, "tests/Kelvo.Tests/Support/prelude.lua");
     private static readonly ConcurrentDictionary<string, Lazy<string>> Packed = [];
 
     /// <summary>The packer's output folder.</summary>
@@ -31,7 +32,7 @@ internal static class TestGame
         {
             ["game.json"] = Json(DefaultConfig(), game.Config),
             ["player.json"] = Json(DefaultSettings(), game.Settings),
-            ["scripts/Main.lua"] = File.ReadAllText(Path.Join(TestFiles.Repository, "tests/Kelvo.Tests/Support/prelude.lua")),
+            ["scripts/Main.lua"] = File.ReadAllText(Prelude),
         });
         TestFiles.Write(source, game.Files);
         GamePacker.Pack(source, folder);

@@ -26,7 +26,9 @@ public partial class Main
 
     public void SetAuditTextDes(float percent) { }
 
-    /// <summary>Shows the splash file with that suffix; false when there is no such file, or no splash any more.</summary>
+    /// <summary>
+    /// Shows the splash file with that suffix; false when there is no such file, or no splash any more.
+    /// </summary>
     public bool UpdateSplash(string seq) => splash.Exists() && SplashScreen.SetPicture(splash, seq);
 
     public void DisposeSplash() => StartRoutine(CloseSplash(0.06f));
@@ -42,7 +44,9 @@ public partial class Main
         yield break;
     }
 
-    /// <summary>The hand-over: fills the bar in about that time, fades the cover in, and starts the scripts behind it.</summary>
+    /// <summary>
+    /// The hand-over: fills the bar in about that time, fades the cover in, and starts the scripts behind it.
+    /// </summary>
     public IEnumerator fillAmout(float time)
     {
         yield return FillBar(Math.Max(1, (int)(time / NominalFrameTime)));

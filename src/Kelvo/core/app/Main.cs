@@ -5,8 +5,8 @@ using System.Text;
 namespace Engine;
 
 /// <summary>
-/// Takes the game from the bootstrap to the scripts, a step per frame so that the splash stays alive. Its object needs a
-/// child "Splash" with a scaler, and below that the images "RawImage", "ProgressBar" and "BlackImage".
+/// Takes the game from the bootstrap to the scripts, a step per frame so that the splash stays alive. Its object needs
+/// a child "Splash" with a scaler, and below that the images "RawImage", "ProgressBar" and "BlackImage".
 /// </summary>
 public partial class Main : ScriptComponent
 {

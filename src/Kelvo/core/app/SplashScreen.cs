@@ -5,7 +5,9 @@ internal static class SplashScreen
 {
     private const float ReferenceRatio = 1.7777778f;
 
-    /// <summary>Puts the splash file with that suffix on the image. Without a usable file the image stays as it is.</summary>
+    /// <summary>
+    /// Puts the splash file with that suffix on the image. Without a usable file the image stays as it is.
+    /// </summary>
     public static bool SetPicture(Image image, string suffix)
     {
         string path = PathUtil.GetSplashPath(suffix);

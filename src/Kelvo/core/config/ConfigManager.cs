@@ -18,6 +18,7 @@ public partial class ConfigManager : BaseManager<ConfigManager>, IManager
 
     private static GameConfig values = new();
     private static string configStr = "";
+    private static string gameJsonAppVer = "";
     private static bool skipUpdateLocal;
 
     public static ResEnum ResType => (ResEnum)values.resType;
@@ -40,7 +41,7 @@ public partial class ConfigManager : BaseManager<ConfigManager>, IManager
     public static string WebKey => values.webKey;
     public static string PayKey => values.payKey;
     public static bool LuaTrace => values.luaTrace == 1;
-    public static string GameJsonAppVer => values.appVersion;
+    public static string GameJsonAppVer => gameJsonAppVer;
     public static bool ShowLoadingBar { get; private set; }
     public static bool ShowLoadingTips { get; private set; }
     public static bool IsIgnoreUpdatePathRes => false;
@@ -69,7 +70,9 @@ public partial class ConfigManager : BaseManager<ConfigManager>, IManager
 
     public void OnValidState() { }
 
-    /// <summary>Turning the log on takes effect at once; turning it off only changes what <see cref="ShowLog"/> says.</summary>
+    /// <summary>
+    /// Turning the log on takes effect at once; turning it off only changes what <see cref="ShowLog"/> says.
+    /// </summary>
     public static void SetShowLog(bool isShowLog)
     {
         values.showLog = isShowLog ? 1 : 0;
@@ -133,6 +136,7 @@ public partial class ConfigManager : BaseManager<ConfigManager>, IManager
         DebugLua = config.debugLua == 1 || File.Exists(PathUtil.GetTestLuaPath() + "Base/Base.lua");
         ShowLoadingBar = config.showLoadingBar == 0;
         ShowLoadingTips = config.showLoadingTips == 0;
+        gameJsonAppVer = config.appVersion;
         transitCenterUrl = config.transitCenterUrl;
         packageBuildTimeStamp = config.packageBuildTimeStamp;
         skipUpdateLocal = HasMarker("skipupdate.log");

@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>Starts the crash-report service, has it attach the device's facts to each report, and removes itself.</summary>
+/// <summary>
+/// Starts the crash-report service, has it attach the device's facts to each report, and removes itself.
+/// </summary>
 public class CrashReportInfo : ScriptComponent
 {
     private const string DefaultApplicationId = "5e0d94bf2a";

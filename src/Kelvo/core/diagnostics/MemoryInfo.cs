@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>Shows memory and cache figures in two columns at the top of the screen, and reads them once a second.</summary>
+/// <summary>
+/// Shows memory and cache figures in two columns at the top of the screen, and reads them once a second.
+/// </summary>
 public class MemoryInfo : ScriptComponent
 {
     public static string ProcessMemoryFormation = "Process Memory : {0}M";
@@ -18,14 +20,16 @@ public class MemoryInfo : ScriptComponent
 
     private readonly LabelStyle style = new() { FontSize = 10, Style = FontStyle.Bold };
     private readonly List<(Rect Area, string Text)> labels = [];
-    private int x, x2;
+    private Rect allocMemoryRect, reservedMemoryRect, unusedReservedMemoryRect, daskHeapRect, daskUsedRect;
+    private Rect luaUsedRect, abCachedRect, assetCachedRect, processMemoryRect;
+    private float processMemory, totalAllocated, totalReserved, totalUnusedReserved, daskHeap, daskUsed, luaUsed;
+    private int abCached, assetCached;
     private float nextUpdateTime;
 
     protected override void OnStart()
     {
-        x = Screen.Width / 2;
-        x2 = x - 150;
-        ReadFigures();
+        LayOut(Screen.Width / 2);
+        Refresh();
     }
 
     protected override void OnUpdate()
@@ -33,7 +37,7 @@ public class MemoryInfo : ScriptComponent
         if (Time.GameTime < nextUpdateTime)
             return;
         nextUpdateTime += 1;
-        ReadFigures();
+        Refresh();
     }
 
     protected override void OnLateUpdate()
@@ -42,21 +46,52 @@ public class MemoryInfo : ScriptComponent
             ScreenLabels.Draw(area, text, style);
     }
 
+    private static Rect Cell(int left, int row) => new(left, y + row * h, w, h);
+
+    private void LayOut(int x)
+    {
+        allocMemoryRect = Cell(x, 0);
+        reservedMemoryRect = Cell(x, 1);
+        unusedReservedMemoryRect = Cell(x, 2);
+        daskHeapRect = Cell(x, 3);
+        daskUsedRect = Cell(x, 4);
+
+        int x2 = x - 150;
+        luaUsedRect = Cell(x2, 1);
+        abCachedRect = Cell(x2, 2);
+        assetCachedRect = Cell(x2, 3);
+        processMemoryRect = Cell(x2, 4);
+    }
+
+    // The texts are made here, so that the frames in between allocate nothing.
+    private void Refresh()
+    {
+        ReadFigures();
+        labels.Clear();
+        AddLabel(allocMemoryRect, TotalAllocMemroyFormation, totalAllocated);
+        AddLabel(reservedMemoryRect, TotalReservedMemoryFormation, totalReserved);
+        AddLabel(unusedReservedMemoryRect, TotalUnusedReservedMemoryFormation, totalUnusedReserved);
+        AddLabel(daskHeapRect, DaskHeapFormation, daskHeap);
+        AddLabel(daskUsedRect, DaskUsedFormation, daskUsed);
+        AddLabel(luaUsedRect, LuaUsedFormation, luaUsed);
+        AddLabel(abCachedRect, ABCachedFormation, abCached);
+        AddLabel(assetCachedRect, AssetCachedFormation, assetCached);
+        AddLabel(processMemoryRect, ProcessMemoryFormation, processMemory);
+    }
+
     private void ReadFigures()
     {
         var profile = ProfileManager.Instance;
-        labels.Clear();
-        Add(x, 0, TotalAllocMemroyFormation, MemoryUse.Allocated * ByteToM);
-        Add(x, 1, TotalReservedMemoryFormation, profile.GetTotalReservedMemory());
-        Add(x, 2, TotalUnusedReservedMemoryFormation, profile.GetTotalUnusedReservedMemory());
-        Add(x, 3, DaskHeapFormation, profile.GetDaskHeapSize());
-        Add(x, 4, DaskUsedFormation, profile.GetDaskUsedSizeg());
-        Add(x2, 1, LuaUsedFormation, profile.GetLuaMemory());
-        Add(x2, 2, ABCachedFormation, profile.GetABCacheCount());
-        Add(x2, 3, AssetCachedFormation, profile.GetRawAssetCacheCount());
-        Add(x2, 4, ProcessMemoryFormation, profile.GetProcessMemory() * ByteToM);
+        processMemory = profile.GetProcessMemory() * ByteToM;
+        totalAllocated = MemoryUse.Allocated * ByteToM;
+        totalReserved = profile.GetTotalReservedMemory();
+        totalUnusedReserved = profile.GetTotalUnusedReservedMemory();
+        daskHeap = profile.GetDaskHeapSize();
+        daskUsed = profile.GetDaskUsedSizeg();
+        luaUsed = profile.GetLuaMemory();
+        abCached = profile.GetABCacheCount();
+        assetCached = profile.GetRawAssetCacheCount();
     }
 
-    private void Add(int left, int row, string format, object figure) =>
-        labels.Add((new Rect(left, y + row * h, w, h), string.Format(format, figure)));
+    private void AddLabel(Rect area, string format, object figure) => labels.Add((area, string.Format(format, figure)));
 }

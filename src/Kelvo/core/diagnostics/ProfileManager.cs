@@ -103,7 +103,9 @@ public class ProfileManager : BaseManager<ProfileManager>, IManager
             foreach (var (name, count) in members)
                 text.AppendLine($"method {name} {count} ");
         }
-        string root = Application.Platform == PlatformKind.Android ? Application.PersistentDataPath : Application.DataPath;
+        string root = Application.Platform == PlatformKind.Android
+            ? Application.PersistentDataPath
+            : Application.DataPath;
         Directory.CreateDirectory(root + "/logs/");
         File.AppendAllText($"{root}/logs/reflection_{DateTime.Now:yyyy-MM-dd}.log", text.ToString());
     }

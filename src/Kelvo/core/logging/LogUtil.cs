@@ -14,7 +14,9 @@ public static class LogUtil
     private static StreamWriter? abSw;
     private static int roleLv;
 
-    /// <summary>A level mark is due. The bundle log and the resource log share it: the first to write takes it.</summary>
+    /// <summary>
+    /// A level mark is due. The bundle log and the resource log share it: the first to write takes it.
+    /// </summary>
     private static bool newLv = true;
 
     /// <summary>The last level marked in the template log.</summary>

@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>The base of every manager: one instance, made on first use on the main thread and never discarded.</summary>
+/// <summary>
+/// The base of every manager: one instance, made on first use on the main thread and never discarded.
+/// </summary>
 public abstract class BaseManager<T> where T : class, IManager, new()
 {
     private static T? instance;

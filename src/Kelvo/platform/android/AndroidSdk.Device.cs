@@ -103,7 +103,9 @@ public partial class AndroidSdk
     public void GetScreenBrightnessCallBack(string msg) =>
         _screenBrightnessCB?.Invoke(float.Parse(msg, CultureInfo.InvariantCulture));
 
-    /// <summary>The Java downloader's report: the file's listed path and a code, of which only "0" is success.</summary>
+    /// <summary>
+    /// The Java downloader's report: the file's listed path and a code, of which only "0" is success.
+    /// </summary>
     public void DownloadFileCallBack(string result)
     {
         string[] parts = result.Split(Seperator);

@@ -46,7 +46,9 @@ public partial class AndroidSdk
             JoCurActivity.Call(textsMethod, RoleLogArguments(json));
     }
 
-    /// <summary>The request as thirteen texts. They have no place for roleUTime, so it travels in that of custom.</summary>
+    /// <summary>
+    /// The request as thirteen texts. They have no place for roleUTime, so it travels in that of custom.
+    /// </summary>
     private static object?[] RoleLogArguments(string json)
     {
         var request = new SdkRequest(json);

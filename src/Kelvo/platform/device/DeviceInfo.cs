@@ -39,7 +39,9 @@ public static class DeviceInfo
     public static float GetBetteryLevel() => AskBattery(() => Device.BatteryLevel, fallback: 1);
     public static BatteryState GetBetteryStatus() => AskBattery(() => Device.BatteryState, BatteryState.Unknown);
 
-    /// <summary>0 for no network, 1 for a carrier's data network, which a desktop never has, 2 for a local one.</summary>
+    /// <summary>
+    /// 0 for no network, 1 for a carrier's data network, which a desktop never has, 2 for a local one.
+    /// </summary>
     public static int GetNetworkReachabilityType() => Device.HasNetwork ? ReachableByLocalNetwork : NotReachable;
 
     /// <summary>The hardware address of the first interface that has one or is "en0".</summary>

@@ -1,6 +1,7 @@
 namespace Engine;
 
-// What the plug-in sends back. Login results and real-name data are private: only the prefixes of their lines are logged.
+// What the plug-in sends back. Login results and real-name data are private: only the prefixes of their lines are
+// logged.
 public partial class IOSSdk
 {
     public static readonly string SeperatorAnd = "&&";

@@ -118,7 +118,8 @@ public partial class IOSSdk : TembraSingleton<IOSSdk>, ISdkBase
     public int GetFringeHeight()
     {
         string model = DeviceInfo.GetDeviceModel();
-        bool hasNotch = model.Contains("iPhone10,3") || model.Contains("iPhone10,6") || GetDeviceType() == NotchedDevice;
+        bool hasNotch = model.Contains("iPhone10,3") || model.Contains("iPhone10,6")
+            || GetDeviceType() == NotchedDevice;
         return hasNotch ? xFringeHeight : 0;
     }
 

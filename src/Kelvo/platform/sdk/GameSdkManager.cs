@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>The scripts' way to the platform's SDK. See <see cref="ISdkBase"/> for what each operation promises.</summary>
+/// <summary>
+/// The scripts' way to the platform's SDK. See <see cref="ISdkBase"/> for what each operation promises.
+/// </summary>
 public class GameSdkManager
 {
     private static GameSdkManager? instance;

@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Engine;
 
-/// <summary>Calls the library of the PC game launcher. Without the library, or without an export, nothing happens.</summary>
+/// <summary>
+/// Calls the library of the PC game launcher. Without the library, or without an export, nothing happens.
+/// </summary>
 public unsafe class QH360SDKHelper
 {
     private const string LibraryName = "360GameLauncher.dll";

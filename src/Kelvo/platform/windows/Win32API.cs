@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Engine;
 
-/// <summary>The Windows functions that the launcher bridge needs. Elsewhere each gives a null handle or false.</summary>
+/// <summary>
+/// The Windows functions that the launcher bridge needs. Elsewhere each gives a null handle or false.
+/// </summary>
 [NotBound]
 public static class Win32API
 {
