@@ -7,6 +7,9 @@ public class CrashReportInfo : ScriptComponent
 {
     private const string DefaultApplicationId = "5e0d94bf2a";
 
+    // Read once, on the main thread: it is kept in the preferences, and reports are made on any thread.
+    private string deviceId = "";
+
     public Dictionary<string, string> MyLogCallbackExtrasHandler()
     {
         Plugins.CrashReporter?.WriteLog(CrashSeverity.Log, "extra handler");
@@ -16,7 +19,7 @@ public class CrashReportInfo : ScriptComponent
             ["deviceModel"] = Device.Model,
             ["deviceName"] = Device.Name,
             ["deviceType"] = Device.Kind.ToString(),
-            ["deviceUId"] = Device.UniqueId,
+            ["deviceUId"] = deviceId,
             ["gDId"] = Device.GpuId.ToString(),
             ["gDName"] = Device.GpuName,
             ["gDVdr"] = Device.GpuVendor,
@@ -33,6 +36,7 @@ public class CrashReportInfo : ScriptComponent
     protected override void OnCreate()
     {
         Logger.LogSys("Start CrashReport~~ ");
+        deviceId = Device.UniqueId;
         if (Plugins.CrashReporter is { } service)
             Start(service);
         Destroy(this);
