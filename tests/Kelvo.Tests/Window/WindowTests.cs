@@ -38,6 +38,7 @@ public class WindowTests
                 wait_until(function() return Tembra.Screen.Width == width end, "the new size")
                 wait_frames(3)
             end
+            print("resized")
             wait_until(function() return Tembra.Input.WasPressed(Tembra.Key.Escape) end, "the last key")
             """)
         {
@@ -60,6 +61,7 @@ public class WindowTests
             run.WaitFor($"resize to {side}");
             desktop.Do("windowsize", window, side, side);
         }
+        run.WaitFor("resized");
         WaitForRed(desktop, 240, 240);
         desktop.Do("key", "Escape");
         run.Finish();
