@@ -32,12 +32,46 @@ public sealed class LoadingActionTests
             wait_frames(2)
             """)
         {
-            Data = { ["maps/whole"] = "old", ["maps/missing"] = "old", ["maps/torn"] = "old", ["maps/stopped"] = "old" },
+            Data = new[] { "whole", "missing", "torn", "stopped" }
+                .ToDictionary(name => "maps/" + name, object (_) => "old"),
             ExpectedErrors = ["missing was not downloaded", "torn was not downloaded", "stopped was not downloaded"],
         }.Run();
         await serving;
         Assert.Equal(
-            ["old", "old", "old", "new map"], Directory.GetFiles(run.DataPath("maps")).Order().Select(File.ReadAllText));
+            ["old", "old", "old", "new map"],
+            Directory.GetFiles(run.DataPath("maps")).Order().Select(File.ReadAllText));
+    }
+
+    [Fact]
+    public void AnImageShowsWhatTheLoadBeforeItBrought()
+    {
+        var game = new Scenario(null)
+        {
+            Files = { ["content/Resources/badge.png"] = Png(8, 4), ["content/Icon/gem.png"] = Png(6, 2) },
+        };
+        string bundle = Directory.GetFiles(game.UpdateFolder, "gem*.ab", SearchOption.AllDirectories).Single();
+        (game with
+        {
+            Lua = Setting + $$"""
+                expect(not E.LoadAsset("badge"):IsDone())
+                finish(E.LoadAsset("badge"), E.GenImage(parent))
+                finish(E.Spawn(E.LoadBundle([[{{bundle}}]])), E.LoadBundleAsset("gem"), E.GenImage(parent))
+                finish(E.GenImage(parent), E.GenGameObject(parent, "Nowhere/none.prefab"))
+                expect_equal(parent.ChildCount, 3)
+                expect_near(parent:GetChild(0).SizeDelta, Tembra.Vector2(8, 4))
+                expect_near(parent:GetChild(1).SizeDelta, Tembra.Vector2(6, 2))
+                expect_equal(parent:GetChild(2):GetComponent(Tembra.Image), nil)
+                """,
+            ExpectedErrors = ["Engine.LoadAsset (ResType.SPRITE)", "first execute Engine.LoadAsset Nowhere"],
+            AllowedErrors = ["none"],
+        }).Run();
+    }
+
+    private static byte[] Png(int width, int height)
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(width, height);
+        bitmap.Erase(SkiaSharp.SKColors.Red);
+        return bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100).ToArray();
     }
 
     private static async Task Answer(TcpListener server, params (int Status, string Body, int Length)[] answers)

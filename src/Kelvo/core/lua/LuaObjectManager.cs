@@ -1,8 +1,6 @@
 namespace Engine;
 
-/// <summary>
-/// Makes objects from templates for the scripts, and destroys those still left when the game restarts.
-/// </summary>
+/// <summary>Makes objects from templates for the scripts, and owns them: clearing it destroys them.</summary>
 public class LuaObjectManager : BaseManager<LuaObjectManager>, IManager
 {
     private Dictionary<int, SceneObject> gameObjDict = [];
