@@ -54,11 +54,13 @@ public class CipherTests
         Assert.Equal(Text, QeDes3.Decrypt3Des(expected, key, mode, iv));
     }
 
-    [Fact]
-    public void DecodedBytesKeepTheCipherLengthWithAZeroTail()
+    [Theory]
+    [InlineData("des-ede3", Key24)]
+    [InlineData("des-ede", Key16)]
+    public void DecodedBytesKeepTheCipherLengthWithAZeroTail(string name, string keyText)
     {
-        byte[] key = Encoding.UTF8.GetBytes(Key24), plain = Encoding.UTF8.GetBytes(Text);
-        byte[] cipher = OpenSsl("des-ede3", Key24, null);
+        byte[] key = Encoding.UTF8.GetBytes(keyText), plain = Encoding.UTF8.GetBytes(Text);
+        byte[] cipher = OpenSsl(name, keyText, null);
         Assert.Equal(cipher, QeDes3.Des3EncodeECB(key, plain));
         Assert.Equal(
             [.. plain, .. new byte[cipher.Length - plain.Length]],

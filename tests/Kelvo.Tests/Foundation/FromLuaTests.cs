@@ -38,7 +38,8 @@ public class FromLuaTests
         expect_equal(Engine.JsonUtil.Dictionary2Json({ level = 3 }), '{"level":3}')
         expect_equal(Engine.JsonUtil.Json2Dictionary('{"level":3}')["level"], "3")
 
-        local scrambled = Engine.QeBaseFunc.FuckResNoRandom("x/StreamingAssets/a", Files.ReadAllBytes(Paths.GetFullLuaBasePath()), 7)
+        local bundle = Files.ReadAllBytes(Paths.GetFullLuaBasePath())
+        local scrambled = Engine.QeBaseFunc.FuckResNoRandom("x/StreamingAssets/a", bundle, 7)
         expect_equal(scrambled:sub(1, 6), string.char(0x6A, 0x04, 0x2F, 0xE1, 97 ~ 0x3B, 97 * 2 ~ 0x3B))
         expect(Engine.QeBaseFunc.TryUnfuckToAB(scrambled, 7):Contains("main"), "the scrambled bundle")
 
@@ -100,7 +101,8 @@ public class FromLuaTests
     [Fact]
     public void QueuedObjectsChangeOneToAFrame() => new Scenario("""
         local Tools = Engine.PublicFunction
-        local gone, right, twice, last = Tembra.SceneObject(), Tembra.SceneObject(), Tembra.SceneObject(), Tembra.SceneObject()
+        local Object = Tembra.SceneObject
+        local gone, right, twice, last = Object(), Object(), Object(), Object()
         Tools.SetActive(twice, true, true)
         Tools.SetActive(gone, false, true)
         Tools.SetActive(right, true, true)
@@ -144,6 +146,7 @@ public class FromLuaTests
             Logger.Log("#hidden")
             Logger.LogWarn("#hidden")
             Logger.LogSys("#system")
+            Logger.ENABLE_COLOR = true
             Logger.LogColor("#colour", "red")
             Logger.LogError("#error")
             Logger.SetShowLog(true, true)

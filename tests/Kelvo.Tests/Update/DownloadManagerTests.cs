@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Engine;
 
@@ -45,7 +46,11 @@ public class DownloadManagerTests
             expect_equal({ results, downloads:GetLeftTotal() }, { 8, 5 })
             """)
         {
-            Data = { [Bundles + "resource.json"] = List([.. hopeless.Concat(saved).Select(path => Entry(path))]), [Bundles + "wrong"] = "old" },
+            Data =
+            {
+                [Bundles + "resource.json"] = List([.. hopeless.Concat(saved).Select(path => Entry(path))]),
+                [Bundles + "wrong"] = "old",
+            },
             Environment = { ["SERVER"] = first.Url, ["MIRROR"] = second.Url },
         }.Run();
 
@@ -112,8 +117,8 @@ public class DownloadManagerTests
     {
         string archive = Path.Join(TestFiles.NewFolder(), "more.zip");
         QeZipHelper.ZipFile(Path.Join(TestFiles.Sample, "game.json"), archive);
-        using var server = new ScriptedServer(request =>
-            request.Send(request.Path == "zip" ? File.ReadAllBytes(archive) : [.. Content(request.Path).Select(c => (byte)c)]));
+        using var server = new ScriptedServer(request => request.Send(
+            request.Path == "zip" ? File.ReadAllBytes(archive) : Encoding.UTF8.GetBytes(Content(request.Path))));
 
         var run = new Scenario(Preamble + """
             load_and_check()
@@ -129,9 +134,8 @@ public class DownloadManagerTests
 
             downloads:Download("first", record, -1, false)
             local target = Paths.GetUpdateRootPath() .. "more/more.zip"
-            expect_equal(
-                { wait_callback(function(done) downloads:DownloadFile(target, os.getenv("SERVER") .. "zip", "", true, done) end) },
-                { target, true })
+            local function fetch(done) downloads:DownloadFile(target, os.getenv("SERVER") .. "zip", "", true, done) end
+            expect_equal({ wait_callback(fetch) }, { target, true })
             expect_equal(#fetched, 5)
             """)
         {
@@ -202,7 +206,7 @@ public class DownloadManagerTests
             load_and_check()
             expect(exists("ui/recent_1.ab"), "no list, no deletion")
             downloads:StartDeleteFileByTimeLua(24)
-            wait_until(function() return not exists("ui/z/aged_1.ab") end, "the deletion by time")
+            wait_until(function() return not exists("ui/z/aged_1.ab") end, "the deletion by time", 5)
             expect(exists("ui/recent_1.ab"), "a recent bundle")
             wait_until(function()
                 downloads:StartDeleteFileLua()

@@ -26,9 +26,11 @@ public class HttpManagerTests
 
             expect_equal(answer(function(done) http:GetByTimeOut(url, done, 60, true) end), { "GET " })
             expect_equal(answer(function(done) http:Post(url, { name = "世界" }, done) end), { 'POST {"name":"世界"}' })
-            expect_equal(answer(function(done) http:PostByCustomHead(url .. "signed", "[]", done, "abc", "2") end), { "POST []" })
+            local signed = answer(function(done) http:PostByCustomHead(url .. "signed", "[]", done, "abc", "2") end)
+            expect_equal(signed, { "POST []" })
 
-            expect_equal(failure(function(done) http:Post2(url .. "204", "{}", done) end), "httpPost error with code 204")
+            expect_equal(failure(function(done) http:Post2(url .. "204", "{}", done) end),
+                "httpPost error with code 204")
             expect_equal(failure(function(done) http:Get(url .. "202", done, false) end), "httpGet error with code 202")
             expect(failure(function(done) http:Get(url .. "404", done, false) end):find("404"))
             expect_equal(failure(function(done) http:GetByTimeOut(url .. "stall", done, 1, false) end), "Request timeout")
@@ -38,7 +40,8 @@ public class HttpManagerTests
 
             -- A request that cannot be made answers in the frame in which it starts.
             local frames = {}
-            for _ = 1, 3 do http:Get("no address", function() frames[#frames + 1] = Tembra.Time.FrameCount end, false) end
+            local function note() frames[#frames + 1] = Tembra.Time.FrameCount end
+            for _ = 1, 3 do http:Get("no address", note, false) end
             wait_until(function() return #frames == 3 end, "the queue")
             expect_equal(frames, { frames[1], frames[1] + 1, frames[1] + 2 })
 
@@ -52,7 +55,8 @@ public class HttpManagerTests
         }.Run();
 
         var headers = server.Requests.Single(request => request.Path == "signed").Headers;
-        Assert.Equal(("application/json", "abc", "2"), (headers["Content-Type"], headers["signature"], headers["version"]));
+        Assert.Equal(("application/json", "abc", "2"),
+            (headers["Content-Type"], headers["signature"], headers["version"]));
         Assert.Equal(0, server.CountOf("forged") + server.CountOf("dropped"));
     }
 }

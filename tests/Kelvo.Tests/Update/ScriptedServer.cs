@@ -7,7 +7,9 @@ using System.Text;
 
 namespace Kelvo.Tests.Update;
 
-/// <summary>A web server on loopback that behaves as badly as a test wishes. Each connection takes one request.</summary>
+/// <summary>
+/// A web server on loopback that behaves as badly as a test wishes. Each connection takes one request.
+/// </summary>
 internal sealed class ScriptedServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);

@@ -18,7 +18,7 @@ public static class QeDes3
 
     /// <summary>Null when the key will not do.</summary>
     public static byte[]? Des3EncodeECB(byte[] keym, byte[] data) =>
-        BytesOrNull(keym, des => des.EncryptEcb(data, PaddingMode.PKCS7));
+        BytesOrNull(keym, des => Apply(des.CreateEncryptor(), data));
 
     /// <summary>
     /// Decrypts the first <paramref name="dataLen"/> bytes into as many: the plain bytes, then zeros in place of the
@@ -26,9 +26,9 @@ public static class QeDes3
     /// </summary>
     public static byte[]? Des3DecodeECB(byte[] key, byte[] data, int dataLen) => BytesOrNull(key, des =>
     {
-        var plain = new byte[dataLen];
-        int length = des.DecryptEcb(data.AsSpan(0, dataLen), plain, PaddingMode.PKCS7);
-        plain.AsSpan(length).Clear();
+        using var decryptor = des.CreateDecryptor();
+        byte[] plain = decryptor.TransformFinalBlock(data, 0, dataLen);
+        Array.Resize(ref plain, dataLen);
         return plain;
     });
 
@@ -57,6 +57,7 @@ public static class QeDes3
             if (!des.ValidKeySize(key.Length * 8))
                 throw new CryptographicException("A key has 16 or 24 bytes.");
             des.Key = key;
+            des.Mode = CipherMode.ECB;
             return work(des);
         }
         catch (CryptographicException error)
@@ -66,6 +67,7 @@ public static class QeDes3
         }
     }
 
+    // Through a transform, since the runtime's one-call forms refuse a key of 16 bytes on Linux.
     private static byte[] Apply(ICryptoTransform transform, byte[] input)
     {
         using (transform)

@@ -74,7 +74,9 @@ public class FileManager : BaseManager<FileManager>, IManager
         return found ? older : current;
     }
 
-    /// <summary>Forgets where a bundle was found, for a file that would not open and may be downloaded afresh.</summary>
+    /// <summary>
+    /// Forgets where a bundle was found, for a file that would not open and may be downloaded afresh.
+    /// </summary>
     internal void ForgetABFullPath(string abPath) => fullPathDict.Remove(abPath);
 
     public string FullPathForFilename(string path) => pathCache.GetValueOrDefault(path, path);
