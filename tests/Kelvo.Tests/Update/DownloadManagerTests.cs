@@ -198,7 +198,7 @@ public class DownloadManagerTests
             .ToDictionary(name => name, object (_) => ""));
         File.SetCreationTimeUtc(Path.Join(data, Bundles, "ui/z/aged_1.ab"), DateTime.UtcNow.AddDays(-2));
 
-        var run = new Scenario(Preamble + """
+        var game = new Scenario(Preamble + """
             local function exists(name) return Engine.FileUtil.Exists(Paths.GetABUpdatePath() .. name) end
             downloads:DownloadFile(Paths.GetUpdateRootPath() .. "extra", "", "", false, nil)
             wait_for(downloads:StartDeleteFile())
@@ -206,7 +206,7 @@ public class DownloadManagerTests
             load_and_check()
             expect(exists("ui/recent_1.ab"), "no list, no deletion")
             downloads:StartDeleteFileByTimeLua(24)
-            wait_until(function() return not exists("ui/z/aged_1.ab") end, "the deletion by time", 5)
+            wait_until(function() return not exists("ui/z/aged_1.ab") end, "the deletion by time")
             expect(exists("ui/recent_1.ab"), "a recent bundle")
             wait_until(function()
                 downloads:StartDeleteFileLua()
@@ -215,11 +215,12 @@ public class DownloadManagerTests
             """)
         {
             DataFolder = data,
-            Data = { [Bundles + "resource.json"] = List(Entry("ui/listed_2.ab")) },
+            // Without its version's marker the game takes itself for newly installed, and deletes the updated maps.
+            Data = { [Bundles + "resource.json"] = List(Entry("ui/listed_2.ab")), ["ver/1.0"] = "" },
         };
         foreach (string map in kept[..2])
-            File.Copy(Path.Join(run.UpdateFolder, "assetbundle", map), Path.Join(data, Bundles, map), overwrite: true);
-        run.Run();
+            File.Copy(Path.Join(game.UpdateFolder, "assetbundle", map), Path.Join(data, Bundles, map), true);
+        game.Run();
 
         Assert.All(kept, name => Assert.True(File.Exists(Path.Join(data, Bundles, name)), name));
     }
