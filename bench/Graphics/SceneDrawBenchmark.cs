@@ -3,7 +3,9 @@ using Tembra.Desktop;
 
 namespace Kelvo.Bench;
 
-/// <summary>What the engine adds to drawing: culling, sorting and binding 2,000 cubes, against the bare OpenGL calls.</summary>
+/// <summary>
+/// What the engine adds to drawing: culling, sorting and binding 2,000 cubes, against the bare OpenGL calls.
+/// </summary>
 internal sealed class SceneDrawBenchmark : Benchmark
 {
     private const int Columns = 50, Rows = 40;
@@ -48,7 +50,8 @@ internal sealed class SceneDrawBenchmark : Benchmark
         uint indices = (uint)Primitives.Get(Primitive.Cube).Triangles.Length;
         return () =>
         {
-            gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
+            gl.Clear(
+                ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
             foreach (var placement in placements)
             {
                 gl.UniformMatrix4(model, 1, false, &placement.m00);

@@ -2,7 +2,9 @@ using System.Text;
 
 namespace Kelvo.Packer;
 
-/// <summary>Makes an asset of each shader that a file names. The header is checked here, the code by the device.</summary>
+/// <summary>
+/// Makes an asset of each shader that a file names. The header is checked here, the code by the device.
+/// </summary>
 internal sealed class ShaderImporter : Importer
 {
     public override string[] Extensions => [".shader"];

@@ -9,7 +9,8 @@ internal sealed unsafe class GlSurface : IDisposable
 {
     private const string WithoutWindow = "Start from a desktop, or run with --display offscreen or --display none";
     private const string WithoutGl =
-        "Update the graphics driver (on Debian: apt install libgl1 libegl1 libgl1-mesa-dri), or run with --display none";
+        "Update the graphics driver (on Debian: apt install libgl1 libegl1 libgl1-mesa-dri), "
+        + "or run with --display none";
 
     private readonly GraphicsDevice earlierDevice = GraphicsDevice.Current;
     private readonly SDL_GLContextState* context;
@@ -38,7 +39,8 @@ internal sealed unsafe class GlSurface : IDisposable
         var gl = GL.GetApi(name => SDL_GL_GetProcAddress(name));
         GraphicsDevice.Current = Device = new GlDevice(gl);
         Tembra.Device.ReportGraphics(
-            gl.GetStringS(StringName.Renderer), $"OpenGL {gl.GetStringS(StringName.Version)}", gl.GetStringS(StringName.Vendor));
+            gl.GetStringS(StringName.Renderer), $"OpenGL {gl.GetStringS(StringName.Version)}",
+            gl.GetStringS(StringName.Vendor));
     }
 
     public SDL_Window* Window { get; }

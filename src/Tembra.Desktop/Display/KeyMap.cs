@@ -3,7 +3,9 @@ using static SDL.SDL_Keycode;
 
 namespace Tembra.Desktop;
 
-/// <summary>SDL's keys and buttons as the engine's. A key is what is printed on it, wherever the layout puts it.</summary>
+/// <summary>
+/// SDL's keys and buttons as the engine's. A key is what is printed on it, wherever the layout puts it.
+/// </summary>
 internal static class KeyMap
 {
     public static Key Of(SDLButton button) => button switch

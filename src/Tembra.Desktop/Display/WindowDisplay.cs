@@ -151,7 +151,8 @@ internal sealed unsafe class WindowDisplay : IDisplay
     private Vector2 ToScreen(float x, float y)
     {
         var area = PictureArea;
-        return new((x - area.X) * Size.Width / area.Width, (windowSize.Height - 1 - y - area.Y) * Size.Height / area.Height);
+        return new(
+            (x - area.X) * Size.Width / area.Width, (windowSize.Height - 1 - y - area.Y) * Size.Height / area.Height);
     }
 
     private void MeasureWindow()

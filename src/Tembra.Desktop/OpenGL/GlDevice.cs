@@ -99,7 +99,8 @@ internal sealed unsafe class GlDevice : GraphicsDevice
         if (call.Instances == 1)
             Gl.DrawElements(shape, (uint)call.Range.Count, DrawElementsType.UnsignedInt, first);
         else
-            Gl.DrawElementsInstanced(shape, (uint)call.Range.Count, DrawElementsType.UnsignedInt, first, (uint)call.Instances);
+            Gl.DrawElementsInstanced(
+                shape, (uint)call.Range.Count, DrawElementsType.UnsignedInt, first, (uint)call.Instances);
     }
 
     private void UploadMatrices(ReadOnlySpan<Matrix4> matrices)

@@ -23,7 +23,8 @@ internal sealed class VirtualDesktop : IDisposable
     public string Do(params string[] arguments)
     {
         using var tool = Process.Start(
-            new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, Environment = { ["DISPLAY"] = Name } })!;
+            new ProcessStartInfo("xdotool", arguments)
+            { RedirectStandardOutput = true, Environment = { ["DISPLAY"] = Name } })!;
         string output = tool.StandardOutput.ReadToEnd();
         tool.WaitForExit();
         Assert.Equal(0, tool.ExitCode);

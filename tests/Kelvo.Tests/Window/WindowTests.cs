@@ -10,7 +10,8 @@ public class WindowTests
           "Canvas": { "sortingOrder": 100 }, "UiRaycaster": {}, "EventSystem": {},
           "children": {
             "Button": {
-              "anchorMin": [0, 0.5], "anchorMax": [0.5, 1], "sizeDelta": 0, "Image": { "color": "#ff0000" }, "Button": {},
+              "anchorMin": [0, 0.5], "anchorMax": [0.5, 1], "sizeDelta": 0,
+              "Image": { "color": "#ff0000" }, "Button": {},
             },
             "Field": {
               "anchorMin": 0, "anchorMax": 0.5, "sizeDelta": 0, "Image": {}, "InputField": { "label": "./Label" },

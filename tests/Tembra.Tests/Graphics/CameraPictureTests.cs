@@ -158,7 +158,8 @@ public sealed class CameraPictureTests : PictureTest
     {
         (Eye.Orthographic, Eye.DepthTexture, Quality.AntiAliasing) = (orthographic, true, samples);
         Quad(Paint(Color.Blue), z: 2);
-        Quad(new(ShaderOf("@queue 3000\n#include \"tembra/depth.glsl\"", "outColor = vec4(depthBehind() / 4, 0, 0, 1);")));
+        Quad(new(ShaderOf("@queue 3000\n#include \"tembra/depth.glsl\"",
+            "outColor = vec4(depthBehind() / 4, 0, 0, 1);")));
         Frames();
         Shows(new(0.5f, 0, 0));
 

@@ -15,7 +15,8 @@ public sealed class CameraTests : EngineTest
         Effect.On(camera, (_, _) => calls.Add("disabled effect")).Enabled = false;
         Effect.On(camera, (_, _) => calls.Add("second effect"));
         Frames();
-        Assert.Equal(["OnPreCull", "OnWillRender", "OnPreRender", "OnPostRender", "first effect", "second effect"], calls);
+        Assert.Equal(
+            ["OnPreCull", "OnWillRender", "OnPreRender", "OnPostRender", "first effect", "second effect"], calls);
     }
 
     [Theory]

@@ -3,7 +3,9 @@ using Kelvo.Packer;
 
 namespace Tembra.Tests;
 
-/// <summary>Pictures, shaders, materials and models, from their files through the packer to the loaded assets.</summary>
+/// <summary>
+/// Pictures, shaders, materials and models, from their files through the packer to the loaded assets.
+/// </summary>
 public sealed class GraphicsContentTests : ContentTest
 {
     // A triangle that faces +z, on a bone at x = 2 that is turned a quarter about y.
@@ -17,8 +19,10 @@ public sealed class GraphicsContentTests : ContentTest
           ],
           "skins": [{ "joints": [1], "inverseBindMatrices": 3 }],
           "meshes": [
-            { "name": "Fin", "primitives": [{ "attributes": { "POSITION": 0, "WEIGHTS_0": 1, "JOINTS_0": 2 }, "material": 0 }] },
-            { "name": "Fin", "primitives": [{ "attributes": { "POSITION": 0 }, "material": 1 }, { "attributes": { "POSITION": 0 } }] }
+            { "name": "Fin",
+              "primitives": [{ "attributes": { "POSITION": 0, "WEIGHTS_0": 1, "JOINTS_0": 2 }, "material": 0 }] },
+            { "name": "Fin",
+              "primitives": [{ "attributes": { "POSITION": 0 }, "material": 1 }, { "attributes": { "POSITION": 0 } }] }
           ],
           "materials": [
             { "name": "Fin", "alphaMode": "MASK", "pbrMetallicRoughness": { "baseColorTexture": { "index": 0 } } },
@@ -50,7 +54,8 @@ public sealed class GraphicsContentTests : ContentTest
     [Fact]
     public void PicturesOfAFolderShareAtlasesWithoutTouchingEachOther()
     {
-        var sizes = Enumerable.Range(0, 24).Select(i => i < 3 ? (1000, 1024) : (3 + i * 7 % 40, 2 + i * 11 % 30)).ToList();
+        var sizes =
+            Enumerable.Range(0, 24).Select(i => i < 3 ? (1000, 1024) : (3 + i * 7 % 40, 2 + i * 11 % 30)).ToList();
         foreach (var (i, (width, height)) in sizes.Index())
             Write($"content/UI/Texture/Common/{i}.png", Picture(width, height, new(0, (byte)(i * 10), 0, 255)));
         Write("content/UI/Texture/Common/wide.png", Picture(1025, 2, Color.Red));
@@ -92,7 +97,8 @@ public sealed class GraphicsContentTests : ContentTest
               "_MainTex": "./skin.png", "_MainTex_ST": [2, 3, 0, 0], "_Color": "#00ff00", "_Gloss": 0.25,
             }
             """);
-        Write("content/Role/hero.prefab", """{ "MeshRenderer": { "mesh": "builtin:Capsule", "material": "./hero.mat" } }""");
+        Write("content/Role/hero.prefab",
+            """{ "MeshRenderer": { "mesh": "builtin:Capsule", "material": "./hero.mat" } }""");
         Pack();
         Assert.Equal(2, Open("allshader").LoadAll<Shader>().Length);
         Open("role/skin.png");
@@ -102,7 +108,8 @@ public sealed class GraphicsContentTests : ContentTest
         Assert.Same(material, hero.GetComponent<MeshRenderer>()!.SharedMaterial);
         Assert.Same(Primitives.Get(Primitive.Capsule), hero.GetComponent<MeshFilter>()!.SharedMesh);
         Assert.Same(Shader.Find("Actor/Plain#XRAY"), material.Shader);
-        Assert.Equal((2100, true, 4), (material.RenderQueue, material.IsKeywordEnabled("WET"), material.MainTexture!.Width));
+        Assert.Equal(
+            (2100, true, 4), (material.RenderQueue, material.IsKeywordEnabled("WET"), material.MainTexture!.Width));
         Assert.Equal((Color.Green, new Vector2(2, 3)), (material.Color, material.MainTextureScale));
         Assert.Equal((0.25f, 2f), (material.GetFloat("_Gloss"), material.GetFloat("_Rim")));
     }
@@ -123,7 +130,8 @@ public sealed class GraphicsContentTests : ContentTest
         // Where the author sees it: moved 3 along x, turned onto -z, and moved to x = 2, which here is x = -2.
         Near.Equal(new(-2, 0, -4), skin.Bounds.Min);
         Near.Equal(new(-2, 1, -3), skin.Bounds.Max);
-        Assert.Equal(("Tembra/Lit Cutout", 2), (skin.SharedMaterial!.Shader!.Name, skin.SharedMaterial.MainTexture!.Width));
+        Assert.Equal(
+            ("Tembra/Lit Cutout", 2), (skin.SharedMaterial!.Shader!.Name, skin.SharedMaterial.MainTexture!.Width));
 
         var rigid = fish.GetComponentInChildren<MeshRenderer>()!;
         Assert.Equal(["steel", "Tembra/Lit"], rigid.SharedMaterials.Select(material => material!.Name));
@@ -135,7 +143,8 @@ public sealed class GraphicsContentTests : ContentTest
     [InlineData("Fish/fish.bin", "short", "fish.gltf")]
     [InlineData("Fish/fish.gltf", "{ \"asset\": ", "fish.gltf")]
     [InlineData("Fish/other.glb", "glTF\u0002\0\0\0garbage", "other.glb")]
-    [InlineData("Fish/other.gltf", """{ "asset": { "version": "2.0" }, "buffers": [{ "uri": "../../player.json", "byteLength": 4 }] }""", "outside the content folder")]
+    [InlineData("Fish/other.gltf",
+        """{ "asset": { "version": "2.0" }, "buffers": [{ "uri": "../../player.json", "byteLength": 4 }] }""", "outside the content folder")]
     [InlineData("a.shader", "@shader A\n@cull sideways", "a.shader:2")]
     [InlineData("a.shader", "@shader A\n#include \"./a.shader\"", "includes itself")]
     [InlineData("a.mat", "{ \"shader\": \"Scene/Gone\" }", "there is no shader \"Scene/Gone\"")]
@@ -147,7 +156,8 @@ public sealed class GraphicsContentTests : ContentTest
     }
 
     private static byte[] Picture(int width, int height, Color32 color) => ImageCodec.EncodePng(
-        new(width, height, MemoryMarshal.AsBytes(Enumerable.Repeat(color, width * height).ToArray().AsSpan()).ToArray()));
+        new(width, height,
+            MemoryMarshal.AsBytes(Enumerable.Repeat(color, width * height).ToArray().AsSpan()).ToArray()));
 
     private void WriteModel()
     {

@@ -29,7 +29,8 @@ public sealed class ResourceTests : EngineTest
         var material = new Material(Shader.Find("Tembra/Lit")!) { RenderQueue = 2100, MainTextureScale = new(2, 3) };
         Assert.False(material.HasProperty("_Cutoff"));
         material.Shader = Shader.Find("Tembra/Lit Cutout");
-        Assert.Equal((2450, true, 0.5f), (material.RenderQueue, material.HasProperty("_Cutoff"), material.GetFloat("_Cutoff")));
+        Assert.Equal(
+            (2450, true, 0.5f), (material.RenderQueue, material.HasProperty("_Cutoff"), material.GetFloat("_Cutoff")));
         Assert.Equal(new Vector4(2, 3, 0, 0), material.GetVector("_MainTex_ST"));
     }
 

@@ -20,7 +20,8 @@ internal static class GltfSpace
     /// <summary>glTF counts v from the top of a picture.</summary>
     public static Vector2 Uv(Numerics.Vector2 v) => new(v.X, 1 - v.Y);
 
-    public static Matrix4 Matrix(Numerics.Matrix4x4 m) => Mirror * Unsafe.BitCast<Numerics.Matrix4x4, Matrix4>(m) * Mirror;
+    public static Matrix4 Matrix(Numerics.Matrix4x4 m) =>
+        Mirror * Unsafe.BitCast<Numerics.Matrix4x4, Matrix4>(m) * Mirror;
 
     /// <summary>glTF's plain colours are linear, while the engine blends colours as they are shown.</summary>
     public static Color Color(Numerics.Vector4 v) => new(Shown(v.X), Shown(v.Y), Shown(v.Z), v.W);

@@ -2,7 +2,9 @@ using Gltf = SharpGLTF.Schema2;
 
 namespace Kelvo.Packer;
 
-/// <summary>Makes a template of a glTF model's nodes, with its meshes, materials and pictures as further assets.</summary>
+/// <summary>
+/// Makes a template of a glTF model's nodes, with its meshes, materials and pictures as further assets.
+/// </summary>
 internal sealed class ModelImporter : Importer
 {
     public override string[] Extensions => [".glb", ".gltf"];
@@ -16,7 +18,9 @@ internal sealed class ModelImporter : Importer
         parts.AddAll();
     }
 
-    /// <summary>Buffers and pictures are read through the file, which keeps their paths inside the content folder.</summary>
+    /// <summary>
+    /// Buffers and pictures are read through the file, which keeps their paths inside the content folder.
+    /// </summary>
     private static Gltf.ModelRoot Read(SourceFile file)
     {
         var context = Gltf.ReadContext.Create(name => file.ReadOther("./" + Uri.UnescapeDataString(name)));
@@ -31,6 +35,6 @@ internal sealed class ModelSettings
     /// <summary>The shader of all the materials that are made from the model's own.</summary>
     [Stored] public string? Shader { get; set; }
 
-    /// <summary>Material files to use in place of the model's own, by their names in the model.</summary>
+    /// <summary>Material files to use in place of the model's own, by their names there; "*" is all others.</summary>
     [Stored] public Dictionary<string, string> Materials { get; set; } = [];
 }

@@ -9,7 +9,8 @@ internal static class ModelMesh
     public static byte[] Pack(Gltf.Mesh source, Gltf.Skin? skin)
     {
         if (skin?.JointsCount > GraphicsDevice.MaxMatrices)
-            throw new InvalidDataException($"a skin has {skin.JointsCount} bones, and {GraphicsDevice.MaxMatrices} is the most");
+            throw new InvalidDataException(
+                $"a skin has {skin.JointsCount} bones, and {GraphicsDevice.MaxMatrices} is the most");
 
         var mesh = new MeshData();
         var subMeshes = new List<SubMesh>();
@@ -30,7 +31,8 @@ internal static class ModelMesh
             mesh.Weights.AddRange(part.Weights);
         }
 
-        var bindPoses = Enumerable.Range(0, skin?.JointsCount ?? 0).Select(joint => skin!.GetJoint(joint).InverseBindMatrix);
+        var bindPoses =
+            Enumerable.Range(0, skin?.JointsCount ?? 0).Select(joint => skin!.GetJoint(joint).InverseBindMatrix);
         return MeshFile.Write(mesh, subMeshes, [.. bindPoses.Select(GltfSpace.Matrix)]);
     }
 
@@ -38,7 +40,8 @@ internal static class ModelMesh
     private static MeshData Read(Gltf.MeshPrimitive primitive, Gltf.Skin? skin)
     {
         var part = new MeshData();
-        var positions = primitive.GetVertexAccessor("POSITION") ?? throw new InvalidDataException("a mesh has no positions");
+        var positions = primitive.GetVertexAccessor("POSITION")
+            ?? throw new InvalidDataException("a mesh has no positions");
         part.Positions.AddRange(positions.AsVector3Array().Select(GltfSpace.Point));
 
         // The engine's front faces run clockwise, and glTF's the other way.
@@ -50,9 +53,11 @@ internal static class ModelMesh
         part.Uv.AddRange(Given("TEXCOORD_0")?.AsVector2Array().Select(GltfSpace.Uv) ?? Same(Vector2.Zero));
         part.Uv2.AddRange(Given("TEXCOORD_1")?.AsVector2Array().Select(GltfSpace.Uv) ?? part.Uv);
         part.Colors.AddRange(
-            Given("COLOR_0")?.AsColorArray().Select(color => (Color32)GltfSpace.Color(color)) ?? Same((Color32)Color.White));
+            Given("COLOR_0")?.AsColorArray().Select(color => (Color32)GltfSpace.Color(color))
+            ?? Same((Color32)Color.White));
         part.Normals.AddRange(Given("NORMAL")?.AsVector3Array().Select(GltfSpace.Point) ?? MeshMaths.Normals(part));
-        part.Tangents.AddRange(Given("TANGENT")?.AsVector4Array().Select(GltfSpace.Tangent) ?? MeshMaths.Tangents(part));
+        part.Tangents.AddRange(
+            Given("TANGENT")?.AsVector4Array().Select(GltfSpace.Tangent) ?? MeshMaths.Tangents(part));
         if (skin is not null)
         {
             part.Weights.AddRange(Given("JOINTS_0") is { } joints && Given("WEIGHTS_0") is { } weights

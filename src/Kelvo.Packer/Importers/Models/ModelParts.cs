@@ -17,11 +17,15 @@ internal sealed class ModelParts(SourceFile file, ModelSettings settings)
         (node.Mesh, node.Skin), () => meshNames.Take(node.Mesh.Name ?? node.Name, "Mesh"),
         name => file.AddAsset<Mesh>(data: ModelMesh.Pack(node.Mesh, node.Skin), name: name));
 
-    public string MaterialOf(Gltf.Material? material) => material is null
-        ? BuiltInAssets.Prefix + nameof(BuiltInMaterials.Lit)
-        : settings.Materials.GetValueOrDefault(material.Name ?? "") ?? Refer(
+    public string MaterialOf(Gltf.Material? material)
+    {
+        if (settings.Materials.TryGetValue(material?.Name ?? "*", out string? given)
+            || settings.Materials.TryGetValue("*", out given))
+            return given;
+        return material is null ? BuiltInAssets.Prefix + nameof(BuiltInMaterials.Lit) : Refer(
             material, () => materialNames.Take(material.Name, "Material"),
             name => file.AddAsset<Material>(MaterialImporter.FieldsOf(Describe(material)), name: name));
+    }
 
     public void AddAll()
     {
@@ -86,6 +90,7 @@ internal sealed class ModelParts(SourceFile file, ModelSettings settings)
         };
         return Refer(
             texture, () => textureNames.Take(image.Name, "Texture"),
-            name => sampling.AddTexture(file, PictureImporter.Decode(image.Content.Content.Span), isForUi: false, name));
+            name => sampling.AddTexture(
+                file, PictureImporter.Decode(image.Content.Content.Span), isForUi: false, name));
     }
 }

@@ -7,7 +7,8 @@ internal sealed class UniqueNames
 
     public string Take(string? wanted, string fallback)
     {
-        string stem = wanted?.Trim() is null or "" or "." or ".." ? fallback : wanted.Replace('/', '_').Replace('#', '_');
+        string stem =
+            wanted?.Trim() is null or "" or "." or ".." ? fallback : wanted.Replace('/', '_').Replace('#', '_');
         string name = stem;
         for (int number = 2; !taken.Add(name); number++)
             name = $"{stem} {number}";

@@ -2,7 +2,9 @@ using System.Numerics;
 
 namespace Kelvo.Packer;
 
-/// <summary>Pictures laid side by side in one, and the place of each by its position in the list that was packed.</summary>
+/// <summary>
+/// Pictures laid side by side in one, and the place of each by its position in the list that was packed.
+/// </summary>
 internal sealed record Atlas(PixelImage Image, SortedDictionary<int, PixelArea> Places)
 {
     public const int LargestSide = 2048;

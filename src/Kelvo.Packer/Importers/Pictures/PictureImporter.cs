@@ -50,7 +50,8 @@ internal sealed class PictureImporter : Importer
         }
     }
 
-    private static bool IsForUi(SourceFile file) => $"/{file.Path}".Contains("/ui/", StringComparison.OrdinalIgnoreCase);
+    private static bool IsForUi(SourceFile file) =>
+        $"/{file.Path}".Contains("/ui/", StringComparison.OrdinalIgnoreCase);
 
     private sealed record Picture(SourceFile File, PixelImage Image, PictureSettings Settings)
     {

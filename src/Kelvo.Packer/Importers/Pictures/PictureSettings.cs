@@ -2,7 +2,9 @@ using System.Text.Json.Nodes;
 
 namespace Kelvo.Packer;
 
-/// <summary>What import.json can say about a picture. What it leaves open depends on whether the picture is for the UI.</summary>
+/// <summary>
+/// What import.json can say about a picture. What it leaves open depends on whether the picture is for the UI.
+/// </summary>
 internal sealed class PictureSettings
 {
     [Stored] public TextureFilter? Filter { get; set; }

@@ -37,9 +37,15 @@ public sealed partial class Camera
     public int PixelHeight => Viewport.Height;
 
     /// <summary>Width over height. It follows the pixel rectangle until it is set.</summary>
-    public float Aspect { get => aspect ?? Math.Max(PixelWidth, 1f) / Math.Max(PixelHeight, 1f); set => aspect = value; }
+    public float Aspect
+    {
+        get => aspect ?? Math.Max(PixelWidth, 1f) / Math.Max(PixelHeight, 1f);
+        set => aspect = value;
+    }
 
-    /// <summary>In camera space the view runs along -z. It follows the transform, without its scale, until it is set.</summary>
+    /// <summary>
+    /// In camera space the view runs along -z. It follows the transform, without its scale, until it is set.
+    /// </summary>
     public Matrix4 WorldToCamera
     {
         get => worldToCamera ?? Matrix4.Compose(Transform.Position, Transform.Rotation, new(1, 1, -1)).Inverse;
@@ -72,7 +78,8 @@ public sealed partial class Camera
         get
         {
             var (share, size) = (Rect.Intersection(new(0, 0, 1, 1)), TargetSize);
-            return PixelArea.Round(new(share.X * size.x, share.Y * size.y, share.Width * size.x, share.Height * size.y));
+            return PixelArea.Round(
+                new(share.X * size.x, share.Y * size.y, share.Width * size.x, share.Height * size.y));
         }
     }
 
@@ -111,7 +118,8 @@ public sealed partial class Camera
     public Vector3 ScreenToViewportPoint(Vector3 point)
     {
         var area = Viewport;
-        return new((point.x - area.X) / Math.Max(area.Width, 1), (point.y - area.Y) / Math.Max(area.Height, 1), point.z);
+        return new(
+            (point.x - area.X) / Math.Max(area.Width, 1), (point.y - area.Y) / Math.Max(area.Height, 1), point.z);
     }
 
     public Vector3 WorldToScreenPoint(Vector3 point) => ViewportToScreenPoint(WorldToViewportPoint(point));

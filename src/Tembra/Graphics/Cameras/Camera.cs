@@ -1,6 +1,8 @@
 namespace Tembra;
 
-/// <summary>Draws what lies along its transform's forward axis, in every frame while it is enabled or on request.</summary>
+/// <summary>
+/// Draws what lies along its transform's forward axis, in every frame while it is enabled or on request.
+/// </summary>
 public sealed partial class Camera : Component
 {
     public const string MainTag = "MainCamera";
@@ -47,7 +49,9 @@ public sealed partial class Camera : Component
 
     [Stored] public bool AllowMultisampling { get; set; } = true;
 
-    /// <summary>Draws the nearer of two opaque objects first, which saves shading the hidden parts of the other.</summary>
+    /// <summary>
+    /// Draws the nearer of two opaque objects first, which saves shading the hidden parts of the other.
+    /// </summary>
     [Stored] public bool SortOpaqueByDistance { get; set; } = true;
 
     /// <summary>Draws everything with this shader, and with the values of its own material.</summary>
@@ -99,5 +103,7 @@ public sealed partial class Camera : Component
     protected override void OnDisable() => enabledCameras.Remove(this);
 }
 
-/// <summary>What a camera clears before it draws. Without a sky material, <see cref="Sky"/> is the plain colour.</summary>
+/// <summary>
+/// What a camera clears before it draws. Without a sky material, <see cref="Sky"/> is the plain colour.
+/// </summary>
 public enum ClearMode { Sky, Color, Depth, Nothing }

@@ -26,7 +26,9 @@ public interface IPostRenderHandler
     void OnPostRender(Camera camera);
 }
 
-/// <summary>For a component beside a camera: makes a new image of the camera's. Effects run in component order.</summary>
+/// <summary>
+/// For a component beside a camera: makes a new image of the camera's. Effects run in component order.
+/// </summary>
 public interface IImageEffect
 {
     /// <summary>Must fill all of <paramref name="destination"/>, as a rule with <see cref="Drawing.Blit"/>.</summary>

@@ -28,7 +28,9 @@ internal sealed class CameraRender
         }
     }
 
-    /// <summary>Culls, between the hooks that come before drawing. False when one of them destroyed the camera.</summary>
+    /// <summary>
+    /// Culls, between the hooks that come before drawing. False when one of them destroyed the camera.
+    /// </summary>
     private bool Prepare(Camera camera)
     {
         var owner = camera.SceneObject;

@@ -2,7 +2,9 @@ using System.Runtime.CompilerServices;
 
 namespace Tembra;
 
-/// <summary>The space that a camera sees, as six planes that face inwards: left, right, bottom, top, near, far.</summary>
+/// <summary>
+/// The space that a camera sees, as six planes that face inwards: left, right, bottom, top, near, far.
+/// </summary>
 public readonly struct Frustum
 {
     private readonly SixPlanes planes;

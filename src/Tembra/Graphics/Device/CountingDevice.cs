@@ -1,6 +1,8 @@
 namespace Tembra;
 
-/// <summary>The device of a run without a display: it draws nothing, but counts draws and objects like any other.</summary>
+/// <summary>
+/// The device of a run without a display: it draws nothing, but counts draws and objects like any other.
+/// </summary>
 internal sealed class CountingDevice : GraphicsDevice
 {
     public override int MaxSamples => 8;

@@ -34,7 +34,9 @@ internal struct Draw(Mesh mesh, Material material, Matrix4 transform)
     public Texture? LightMap;
     public Vector4 LightMapPlace;
 
-    /// <summary>Above 0 in a static batch. Neighbouring slots follow each other in the mesh, and can be one draw.</summary>
+    /// <summary>
+    /// Above 0 in a static batch. Neighbouring slots follow each other in the mesh, and can be one draw.
+    /// </summary>
     public int BatchSlot;
 }
 

@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Tembra;
 
-/// <summary>The draws of one camera's render, or of the overlay: gathered in any order, then sorted and drawn.</summary>
+/// <summary>
+/// The draws of one camera's render, or of the overlay: gathered in any order, then sorted and drawn.
+/// </summary>
 internal sealed class DrawList
 {
     private const ulong AfterSky = 1ul << 63;
@@ -60,7 +62,9 @@ internal sealed class DrawList
         first.BatchSlot > 0 && next.BatchSlot == first.BatchSlot + joined && next.Mesh == first.Mesh
         && next.Material == first.Material && next.LightMap == first.LightMap && next.Properties == first.Properties;
 
-    /// <summary>From the top bit down: the side of the sky, 16 bits of sorting order, 13 of queue, 34 within those.</summary>
+    /// <summary>
+    /// From the top bit down: the side of the sky, 16 bits of sorting order, 13 of queue, 34 within those.
+    /// </summary>
     private ulong KeyOf(in Draw draw, DrawOrder order)
     {
         ulong key = (ulong)(Math.Clamp(order.SortingOrder, short.MinValue, short.MaxValue) - short.MinValue) << 47

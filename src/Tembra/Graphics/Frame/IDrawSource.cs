@@ -6,9 +6,13 @@ namespace Tembra;
 /// </summary>
 internal interface IDrawSource
 {
-    /// <summary>Called for each render of each camera, after its hooks. The source checks the layer mask itself.</summary>
+    /// <summary>
+    /// Called for each render of each camera, after its hooks. The source checks the layer mask itself.
+    /// </summary>
     void CollectDraws(Camera camera, DrawList list) { }
 
-    /// <summary>Called once a frame, after all cameras. Positions are pixels of the screen, from its lower left.</summary>
+    /// <summary>
+    /// Called once a frame, after all cameras. Positions are pixels of the screen, from its lower left.
+    /// </summary>
     void CollectOverlay(DrawList list) { }
 }

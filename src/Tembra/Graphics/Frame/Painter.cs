@@ -1,6 +1,8 @@
 namespace Tembra;
 
-/// <summary>Where draws go and how they are seen. A null target is the screen, and a null viewport all of the target.</summary>
+/// <summary>
+/// Where draws go and how they are seen. A null target is the screen, and a null viewport all of the target.
+/// </summary>
 internal readonly record struct PaintView(
     RenderTexture? Target, PixelArea? Viewport, Matrix4 WorldToCamera, Matrix4 Projection,
     bool InvertCulling = false, bool Multisample = true)
@@ -11,7 +13,9 @@ internal readonly record struct PaintView(
         Matrix4.Orthographic(seen.XMin, seen.XMax, seen.YMin, seen.YMax, -10000, 10000));
 }
 
-/// <summary>Holds the view in use. Whoever changes it in the middle of another's drawing puts it back afterwards.</summary>
+/// <summary>
+/// Holds the view in use. Whoever changes it in the middle of another's drawing puts it back afterwards.
+/// </summary>
 internal static class Painter
 {
     private static readonly int viewId = Shader.PropertyId("tb_View");

@@ -10,7 +10,9 @@ internal static class ScreenBuffer
 
     public static RenderTexture Texture => texture.OrNull() ?? Fit();
 
-    /// <summary>Follows the screen's size and the quality settings. The picture is lost when they have changed.</summary>
+    /// <summary>
+    /// Follows the screen's size and the quality settings. The picture is lost when they have changed.
+    /// </summary>
     public static RenderTexture Fit()
     {
         int largest = GraphicsDevice.Current.MaxTextureSize;

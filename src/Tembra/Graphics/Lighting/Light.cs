@@ -1,6 +1,8 @@
 namespace Tembra;
 
-/// <summary>A light from far away that shines along its transform's forward axis. The brightest one lights the scene.</summary>
+/// <summary>
+/// A light from far away that shines along its transform's forward axis. The brightest one lights the scene.
+/// </summary>
 public sealed class Light : Component
 {
     private static readonly List<Light> shining = [];

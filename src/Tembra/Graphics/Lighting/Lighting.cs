@@ -15,7 +15,9 @@ public static class Lighting
 
     private static readonly ConditionalWeakTable<Scene, LightingSettings> byScene = [];
 
-    /// <summary>Those of the active scene's <see cref="SceneLighting"/>; a scene without one has the defaults.</summary>
+    /// <summary>
+    /// Those of the active scene's <see cref="SceneLighting"/>; a scene without one has the defaults.
+    /// </summary>
     public static LightingSettings Settings => byScene.GetOrCreateValue(Scenes.Active);
 
     internal static void Assign(Scene scene, LightingSettings settings) => byScene.AddOrUpdate(scene, settings);

@@ -1,6 +1,8 @@
 namespace Tembra;
 
-/// <summary>Placed once in a scene, on an active object: gives the scene its ambient light, fog, sky and light maps.</summary>
+/// <summary>
+/// Placed once in a scene, on an active object: gives the scene its ambient light, fog, sky and light maps.
+/// </summary>
 public sealed class SceneLighting : Component
 {
     private int firstLightMap, lightMapCount;

@@ -36,7 +36,9 @@ public sealed class Mesh : Asset
 
     public BoneWeights[] BoneWeights { get => [.. Data.Weights]; set => Replace(Data.Weights, value); }
 
-    /// <summary>For each bone, from the mesh's space to the bone's in the pose in which the mesh was modelled.</summary>
+    /// <summary>
+    /// For each bone, from the mesh's space to the bone's in the pose in which the mesh was modelled.
+    /// </summary>
     public Matrix4[] BindPoses { get; set; } = [];
 
     /// <summary>The indices of all sub-meshes. Setting them leaves one sub-mesh.</summary>
@@ -65,7 +67,9 @@ public sealed class Mesh : Asset
         }
     }
 
-    /// <summary>The box around the vertices, in the mesh's own space. One that is set holds until they change.</summary>
+    /// <summary>
+    /// The box around the vertices, in the mesh's own space. One that is set holds until they change.
+    /// </summary>
     public Bounds Bounds
     {
         get => bounds ??= MeshMaths.BoundsOf(CollectionsMarshal.AsSpan(Data.Positions));
@@ -75,7 +79,8 @@ public sealed class Mesh : Asset
     /// <summary>The box around the vertices that each bone moves, up to the last bone that moves any.</summary>
     internal Bounds?[] BoneBounds => boneBounds ??= MeshMaths.BoneBounds(Data);
 
-    internal bool HasSoundIndices => !CollectionsMarshal.AsSpan(Data.Indices).ContainsAnyExceptInRange(0, VertexCount - 1);
+    internal bool HasSoundIndices =>
+        !CollectionsMarshal.AsSpan(Data.Indices).ContainsAnyExceptInRange(0, VertexCount - 1);
 
     /// <summary>Changes with the vertices' positions and with the indices.</summary>
     internal int ShapeVersion { get; private set; }

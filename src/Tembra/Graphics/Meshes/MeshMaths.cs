@@ -45,7 +45,9 @@ internal static class MeshMaths
         return Array.ConvertAll(normals, Direction);
     }
 
-    /// <summary>The direction in which u grows, along the surface. None without normals and texture coordinates.</summary>
+    /// <summary>
+    /// The direction in which u grows, along the surface. None without normals and texture coordinates.
+    /// </summary>
     public static Vector4[] Tangents(MeshData mesh)
     {
         if (!mesh.Has(mesh.Normals) || !mesh.Has(mesh.Uv))
@@ -70,7 +72,9 @@ internal static class MeshMaths
         })];
     }
 
-    /// <summary>Unlike plain normalising, this keeps the direction of the tiny vectors that small triangles give.</summary>
+    /// <summary>
+    /// Unlike plain normalising, this keeps the direction of the tiny vectors that small triangles give.
+    /// </summary>
     private static Vector3 Direction(Vector3 vector) => vector.Length > 0 ? vector / vector.Length : default;
 
     private static IEnumerable<(int A, int B, int C)> TrianglesOf(MeshData mesh)

@@ -8,7 +8,9 @@ public sealed class MeshFilter : Component
     /// <summary>Shared with whoever else uses it.</summary>
     [Stored] public Mesh? SharedMesh { get => field.OrNull(); set; }
 
-    /// <summary>A mesh for this object alone: reading copies the shared one, once, or else makes an empty one.</summary>
+    /// <summary>
+    /// A mesh for this object alone: reading copies the shared one, once, or else makes an empty one.
+    /// </summary>
     public Mesh Mesh
     {
         get

@@ -47,13 +47,17 @@ public abstract class Renderer : Component
     /// <summary>The first of <see cref="Materials"/>.</summary>
     public Material? Material { get => materials.Length > 0 ? OwnMaterial(0) : null; set => SharedMaterial = value; }
 
-    /// <summary>Among opaque draws, and among transparent ones, a higher order is drawn later whatever its queue.</summary>
+    /// <summary>
+    /// Among opaque draws, and among transparent ones, a higher order is drawn later whatever its queue.
+    /// </summary>
     [Stored] public int SortingOrder { get; set; }
 
     /// <summary>A place in <see cref="LightMaps"/>; one that holds nothing, such as -1, means none.</summary>
     [Stored] public int LightMapIndex { get; set; } = -1;
 
-    /// <summary>Takes the mesh's second texture coordinates into the light map: scale (x, y) and offset (z, w).</summary>
+    /// <summary>
+    /// Takes the mesh's second texture coordinates into the light map: scale (x, y) and offset (z, w).
+    /// </summary>
     [Stored] public Vector4 LightMapScaleOffset { get; set; } = new(1, 1, 0, 0);
 
     /// <summary>The box in the world around all that is drawn.</summary>

@@ -8,7 +8,9 @@ public static class StaticBatching
 {
     private static int nextSlot = 1;
 
-    /// <summary>Joins the mesh renderers at and below the root whose meshes are readable and not joined already.</summary>
+    /// <summary>
+    /// Joins the mesh renderers at and below the root whose meshes are readable and not joined already.
+    /// </summary>
     public static void Combine(SceneObject root) => Combine(root.GetComponentsInChildren<MeshRenderer>(true), root);
 
     public static void Combine(SceneObject[] objects, SceneObject root) =>
@@ -93,5 +95,6 @@ public static class StaticBatching
         }
     }
 
-    private sealed record Part(MeshRenderer Renderer, BatchMember Member, Mesh Source, int FirstVertex, bool IsMirrored);
+    private sealed record Part(
+        MeshRenderer Renderer, BatchMember Member, Mesh Source, int FirstVertex, bool IsMirrored);
 }

@@ -1,4 +1,4 @@
-// The start of a shader for blits: it has the source as _MainTex and its coordinates as uv, and needs only @fragment code.
+// The start of a shader for blits: the source is _MainTex, at uv. Only the @fragment code is left to write.
 @texture _MainTex
 @cull off
 @depth-test always

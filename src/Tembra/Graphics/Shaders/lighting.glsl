@@ -38,7 +38,11 @@ vec3 bumpedNormal(vec3 normal, vec4 tangent, vec3 texel)
     return normalize(mat3(tangent.xyz, cross(normal, tangent.xyz) * tangent.w, normal) * (texel * 2.0 - 1.0));
 }
 
-float fogAmount(vec3 position) { return saturate((distance(position, tb_CameraPosition) - tb_FogRange.x) * tb_FogRange.y); }
+float fogAmount(vec3 position)
+{
+    return saturate((distance(position, tb_CameraPosition) - tb_FogRange.x) * tb_FogRange.y);
+}
+
 vec3 fogged(vec3 color, vec3 position) { return mix(color, tb_FogColor, fogAmount(position)); }
 
 #endif

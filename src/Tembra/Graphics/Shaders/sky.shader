@@ -35,7 +35,8 @@ void main()
     vec2 uv = vec2(atan(view.x, view.z) / 6.2831853, asin(view.y) / 3.1415927) + 0.5;
     vec3 color = textureLod(_MainTex, tiled(uv, _MainTex_ST), 0.0).rgb;
 #else
-    vec3 color = mix(_Horizon.rgb, view.y > 0.0 ? _Zenith.rgb : _Ground.rgb, 1.0 - pow(1.0 - min(abs(view.y), 1.0), 3.0));
+    float haze = pow(1.0 - min(abs(view.y), 1.0), 3.0);
+    vec3 color = mix(view.y > 0.0 ? _Zenith.rgb : _Ground.rgb, _Horizon.rgb, haze);
     float fromSun = distance(view, tb_ToLight) / max(_SunSize, 0.0001);
     color += tb_LightColor * (1.0 - smoothstep(0.8, 1.0, fromSun) + 0.3 * exp(-fromSun * 0.25));
 #endif

@@ -1,6 +1,8 @@
 namespace Tembra;
 
-/// <summary>The shader files and includes that are embedded in the engine, each under "tembra/" and its file name.</summary>
+/// <summary>
+/// The shader files and includes that are embedded in the engine, each under "tembra/" and its file name.
+/// </summary>
 internal static class BuiltInShaders
 {
     private static readonly Lazy<Dictionary<string, ShaderFile>> files = new(() => (

@@ -23,7 +23,9 @@ public sealed class Material : Asset
 
     private Material() { }
 
-    /// <summary>Setting it puts the render queue back to the shader's. Without one, the error colour is drawn.</summary>
+    /// <summary>
+    /// Setting it puts the render queue back to the shader's. Without one, the error colour is drawn.
+    /// </summary>
     [Stored]
     public Shader? Shader
     {
@@ -66,7 +68,9 @@ public sealed class Material : Asset
         set => SetTextureOffset("_MainTex", value);
     }
 
-    /// <summary>Set once a renderer that did not clone this material has been given it. It then outlives its maker.</summary>
+    /// <summary>
+    /// Set once a renderer that did not clone this material has been given it. It then outlives its maker.
+    /// </summary>
     internal bool IsPassedOn { get; set; }
 
     internal PropertySet Values { get; } = new();
@@ -169,7 +173,9 @@ public sealed class Material : Asset
         : Shader?.Level.Defaults.Vectors.GetValueOrDefault(id, fallback) ?? fallback;
 }
 
-/// <summary>The usual render queues. Up to <see cref="LastOpaque"/> draws come before the sky, above it after.</summary>
+/// <summary>
+/// The usual render queues. Up to <see cref="LastOpaque"/> draws come before the sky, above it after.
+/// </summary>
 public static class RenderQueues
 {
     public const int Background = 1000;

@@ -16,7 +16,9 @@ public sealed class Shader : Asset
         Take(file);
     }
 
-    /// <summary>The highest level of detail to draw with; -1 leaves it to <see cref="ShaderGlobals.MaximumLod"/>.</summary>
+    /// <summary>
+    /// The highest level of detail to draw with; -1 leaves it to <see cref="ShaderGlobals.MaximumLod"/>.
+    /// </summary>
     public int MaximumLod { get; set; } = -1;
 
     /// <summary>The level of detail in use: the highest that the maximum allows, or else the lowest there is.</summary>
@@ -43,7 +45,9 @@ public sealed class Shader : Asset
         }
     }
 
-    /// <summary>The shader of that name that was loaded last, or else the built-in one; null when there is none.</summary>
+    /// <summary>
+    /// The shader of that name that was loaded last, or else the built-in one; null when there is none.
+    /// </summary>
     [BuiltIn]
     public static Shader? Find(string? name)
     {

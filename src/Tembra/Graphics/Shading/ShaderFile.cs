@@ -8,7 +8,9 @@ internal readonly record struct SourceLine(string Text, string File, int Number)
     public string Place => $"{File}:{Number}";
 }
 
-/// <summary>A shader file with its includes written out. It holds several shaders that differ in what they define.</summary>
+/// <summary>
+/// A shader file with its includes written out. It holds several shaders that differ in what they define.
+/// </summary>
 internal sealed partial class ShaderFile
 {
     private const int MaxIncludeDepth = 16;
@@ -27,7 +29,8 @@ internal sealed partial class ShaderFile
     }
 
     /// <summary>What every stage of every shader begins with.</summary>
-    public static IReadOnlyList<SourceLine> Prelude { get; } = [.. Included(default, "tembra/prelude.glsl", _ => null, 0)];
+    public static IReadOnlyList<SourceLine> Prelude { get; } =
+        [.. Included(default, "tembra/prelude.glsl", _ => null, 0)];
 
     public IEnumerable<string> Names => shaders.Keys;
 

@@ -8,7 +8,8 @@ internal enum DrawFeatures { None = 0, Instanced = 1, Skinned = 2, LightMapped =
 
 /// <summary>One pass of a shader. It compiles a program for each mix of keywords when that is first drawn.</summary>
 internal sealed partial class ShaderPass(
-    string shaderName, ShaderLevel level, RenderState state, string[] defines, SourceLine[] vertex, SourceLine[] fragment)
+    string shaderName, ShaderLevel level, RenderState state, string[] defines,
+    SourceLine[] vertex, SourceLine[] fragment)
     : IDisposable
 {
     /// <summary>Null for a mix that did not compile, so that it is neither tried nor logged again.</summary>

@@ -48,7 +48,8 @@ internal static unsafe class ImageCodec
     }
 
     private static SKImageInfo Layout(PixelImage image) =>
-        new(image.Width, image.Height, SKColorType.Rgba8888, image.IsOpaque ? SKAlphaType.Opaque : SKAlphaType.Unpremul);
+        new(image.Width, image.Height, SKColorType.Rgba8888,
+            image.IsOpaque ? SKAlphaType.Opaque : SKAlphaType.Unpremul);
 
     /// <summary>Files keep their rows from the top down.</summary>
     private static PixelImage Flipped(PixelImage image)

@@ -19,7 +19,9 @@ internal static class TemporaryTargets
         return texture;
     }
 
-    /// <summary>Ignores a texture that is not on loan, so that returning one twice never lends it to two users.</summary>
+    /// <summary>
+    /// Ignores a texture that is not on loan, so that returning one twice never lends it to two users.
+    /// </summary>
     public static void Return(RenderTexture? texture)
     {
         if (texture != null && lent.Remove(texture))

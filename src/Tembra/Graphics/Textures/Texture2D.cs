@@ -122,7 +122,9 @@ public sealed class Texture2D : Texture
             SetPixel(x + left - wanted.X + i % area.Width, y + bottom - wanted.Y + i / area.Width, read[i]);
     }
 
-    /// <summary>Takes size and pixels from a PNG or JPEG file. False, with nothing changed, for anything else.</summary>
+    /// <summary>
+    /// Takes size and pixels from a PNG or JPEG file. False, with nothing changed, for anything else.
+    /// </summary>
     public bool LoadImage(byte[]? file)
     {
         if (file == null || ImageCodec.Decode(file) is not { } image || !IsValidSize(image.Width, image.Height))

@@ -18,12 +18,16 @@ public sealed class StoredMember
 
     public string Name { get; }
 
-    /// <summary>A property without a getter: a way for content to set other members, with no state of its own.</summary>
+    /// <summary>
+    /// A property without a getter: a way for content to set other members, with no state of its own.
+    /// </summary>
     public bool IsShorthand => member is PropertyInfo { CanRead: false };
 
     public Type Type { get; }
 
-    /// <summary>The stored members of a type: its base classes' first, and of each class fields before properties.</summary>
+    /// <summary>
+    /// The stored members of a type: its base classes' first, and of each class fields before properties.
+    /// </summary>
     public static IReadOnlyList<StoredMember> Of(Type type) => members.GetOrAdd(type, static type =>
         [.. type.BaseType is { } baseType ? Of(baseType) : [], .. DeclaredBy(type)]);
 
@@ -54,7 +58,8 @@ public sealed class StoredMember
 
     public object? Get(object target) => member is FieldInfo field
         ? field.GetValue(target)
-        : IsShorthand ? null : ((PropertyInfo)member).GetValue(target, BindingFlags.DoNotWrapExceptions, null, null, null);
+        : IsShorthand ? null
+        : ((PropertyInfo)member).GetValue(target, BindingFlags.DoNotWrapExceptions, null, null, null);
 
     public void Set(object target, object? value)
     {
