@@ -71,6 +71,18 @@ public class StartUpTests
     }
 
     [Fact]
+    public void TheSplashIsDrawnWithItsBarPartlyFilled()
+    {
+        var picture = new Scenario(null) { FromSample = ["rawres/loading"], Screenshot = true, Frames = 11 }
+            .Run().Screenshot;
+
+        const float BarHeight = 0.0445f;
+        Assert.True(picture.Brightness(0.5f, 0.33f) > 0.8f, "the sun of the picture");
+        Assert.True(picture.Brightness(0.3f, BarHeight) > 0.4f, "the start of the bar");
+        Assert.True(picture.Brightness(0.7f, BarHeight) < 0.2f, "the end of the bar");
+    }
+
+    [Fact]
     public void ANewVersionDeletesTheOldUpdateOnceAndAFinishedOneIsMovedInFirst()
     {
         string[] stale =

@@ -1,4 +1,6 @@
 using System.IO.Compression;
+using System.Net;
+using System.Net.Sockets;
 using System.Security.Cryptography;
 using Kelvo.SampleServer;
 
@@ -17,6 +19,8 @@ public class JavaDownloaderTests
             zip.CreateEntry("../escaped.txt").Open().Dispose();
         }
         using var server = new UpdateServer(served);
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start();
 
         var run = new Scenario($$"""
             local downloads, folder = Engine.DownloadManager.Instance, Tembra.Application.PersistentDataPath .. "/got/"
@@ -35,6 +39,13 @@ public class JavaDownloaderTests
             expect(not fetch("kept", "plain.txt", ("0"):rep(32), false))
             expect(not fetch("missing", "missing.txt", "", false))
             expect(not fetch("no.zip", "plain.txt", "", true))
+
+            local _, ok = wait_callback(function(done)
+                local path = Tembra.Application.PersistentDataPath .. "/stuck"
+                downloads:DownloadFile(path, "http://{{silent.LocalEndpoint}}/", "", false, done)
+                Tembra.PlatformMessages.Post("App", "DownloadFileCallBack", path)
+            end)
+            expect_equal(ok, false, "a report without a code")
             """)
         {
             Platform = PlatformKind.Android,
