@@ -68,6 +68,33 @@ public class WindowTests
         run.Finish();
     }
 
+    [Fact]
+    public void FullScreenDrawsAtTheSizeAskedForAndFramesGoOnWhileMinimised()
+    {
+        using var desktop = new VirtualDesktop();
+        using var run = new Scenario("""
+            local screen, application = Tembra.Screen, Tembra.Application
+            expect_equal({screen.FullScreen, screen.Width, screen.Height}, {true, 800, 600})
+            screen.SetResolution(400, 300, true)
+            wait_frames(2)
+            expect_equal(screen.Width, 400)
+            print("ready")
+            wait_until(function() return application.IsPaused end, "the pause")
+            wait_frames(3)
+            print("still running")
+            wait_until(function() return not application.IsPaused end, "the end of the pause")
+            """)
+        {
+            Environment = { ["DISPLAY"] = desktop.Name, ["WAYLAND_DISPLAY"] = "" }, Display = "window", Step = null,
+        }.Start();
+        run.WaitFor("ready");
+        string window = desktop.Do("search", "--sync", "--name", "Kelvo test");
+        desktop.Do("windowunmap", window);
+        run.WaitFor("still running");
+        desktop.Do("windowmap", window);
+        run.Finish();
+    }
+
     [Theory]
     [InlineData("window", "DISPLAY", "", "No display can be opened", "--display offscreen")]
     [InlineData("offscreen", "MESA_GL_VERSION_OVERRIDE", "2.1", "OpenGL 3.3 is not available", "--display none")]

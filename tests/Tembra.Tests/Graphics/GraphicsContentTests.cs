@@ -144,7 +144,8 @@ public sealed class GraphicsContentTests : ContentTest
     [InlineData("Fish/fish.gltf", "{ \"asset\": ", "fish.gltf")]
     [InlineData("Fish/other.glb", "glTF\u0002\0\0\0garbage", "other.glb")]
     [InlineData("Fish/other.gltf",
-        """{ "asset": { "version": "2.0" }, "buffers": [{ "uri": "../../player.json", "byteLength": 4 }] }""", "outside the content folder")]
+        """{ "asset": { "version": "2.0" }, "buffers": [{ "uri": "../../player.json", "byteLength": 4 }] }""",
+        "outside the content folder")]
     [InlineData("a.shader", "@shader A\n@cull sideways", "a.shader:2")]
     [InlineData("a.shader", "@shader A\n#include \"./a.shader\"", "includes itself")]
     [InlineData("a.mat", "{ \"shader\": \"Scene/Gone\" }", "there is no shader \"Scene/Gone\"")]
