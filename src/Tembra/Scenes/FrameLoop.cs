@@ -16,6 +16,7 @@ public static class FrameLoop
         Update();
         Animate();
         LateUpdate();
+        StepEffects();
         Draw();
 
         Routine.ResumeAtEndOfFrame();
@@ -55,6 +56,13 @@ public static class FrameLoop
         // What this frame's updates have made starts now, so that it is never drawn before it has placed itself.
         Component.Schedule.RunStarts();
         Component.Schedule.RunLateUpdates();
+    }
+
+    /// <summary>Last of all, so that particles and trails begin where their objects are drawn.</summary>
+    private static void StepEffects()
+    {
+        ParticleEmitter.StepAll();
+        TrailRenderer.StepAll();
     }
 
     private static void Draw()

@@ -21,7 +21,7 @@ public static class BASE_PREDEFINE
     public static readonly List<QeForRefTrack> ms_listForRefTrack = [];
 
     // SHELL: ms_listForAudioSource
-    // SHELL: ms_listForParticleSystem
+    public static readonly List<ParticleEmitter> ms_listForParticleSystem = [];
     // SHELL: ms_listForWaterFunction (QeWaterFunction), ms_listForWaterSimple (QeWaterSimple)
     // SHELL: ms_listForLineRenderDisturb (QeLineRenderDisturb)
     // SHELL: ms_listForRenderQueue (QeRenderQueue)

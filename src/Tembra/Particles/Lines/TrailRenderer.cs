@@ -1,0 +1,75 @@
+namespace Tembra;
+
+/// <summary>Draws a band that starts at its object and runs back along the way that the object has come.</summary>
+public sealed class TrailRenderer : RibbonRenderer
+{
+    private static readonly CallList<TrailRenderer> inPlay = new();
+
+    /// <summary>The oldest first. The last is the object's own place, and moves on until it is far enough to stay.</summary>
+    private readonly List<Mark> marks = [];
+
+    /// <summary>The seconds for which a place stays in the trail.</summary>
+    [Stored] public float Duration { get; set; } = 1;
+
+    /// <summary>The least distance between the places that are kept.</summary>
+    [Stored] public float Spacing { get; set; } = 0.1f;
+
+    public int PointCount => marks.Count;
+
+    public void Clear() => marks.Clear();
+
+    internal static void StepAll()
+    {
+        foreach (var trail in inPlay)
+        {
+            trail.Extend(new Mark(trail.Transform.Position, Time.PreciseGameTime));
+            trail.CutOff(Time.PreciseGameTime - trail.Duration);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        inPlay.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        inPlay.Remove(this);
+    }
+
+    private protected override void VisitPoints()
+    {
+        for (int i = marks.Count - 1; i >= 0; i--)
+            Visit(marks[i].Position);
+    }
+
+    private void Extend(Mark head)
+    {
+        // A trail that was switched off for long enough has run out, and must not reach to where it stopped.
+        if (marks is [.., var newest] && head.Time - newest.Time > Duration + Time.DeltaTime)
+            marks.Clear();
+
+        if (marks is [.., var kept, var last] && Vector3.Distance(kept.Position, last.Position) <= Spacing)
+            marks[^1] = head;
+        else
+            marks.Add(head);
+    }
+
+    /// <summary>The end slides along its segment, so that the trail shrinks smoothly.</summary>
+    private void CutOff(double time)
+    {
+        int gone = 0;
+        while (gone + 1 < marks.Count && marks[gone + 1].Time <= time)
+            gone++;
+        marks.RemoveRange(0, gone);
+        if (marks is [var end, var next, ..] && end.Time < time)
+        {
+            float share = (float)((time - end.Time) / (next.Time - end.Time));
+            marks[0] = new Mark(Vector3.Lerp(end.Position, next.Position, share), time);
+        }
+    }
+
+    private readonly record struct Mark(Vector3 Position, double Time);
+}

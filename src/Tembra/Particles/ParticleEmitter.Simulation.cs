@@ -1,0 +1,169 @@
+namespace Tembra;
+
+public sealed partial class ParticleEmitter
+{
+    // Not the shared generator: what scripts draw from that must not depend on which effects are showing.
+    private static readonly RandomSource random = new();
+
+    private Particle[] particles = [];
+    private Vector3? lastPosition;
+
+    /// <summary>The part of a particle that the rate has earned so far.</summary>
+    private float owed;
+
+    /// <summary>The oldest first.</summary>
+    internal ReadOnlySpan<Particle> Particles => particles.AsSpan(0, ParticleCount);
+
+    internal Vector3 ParticleScale => Scaling switch
+    {
+        ParticleScaling.Own => Transform.LocalScale,
+        ParticleScaling.Hierarchy => Transform.LossyScale,
+        _ => Vector3.One,
+    };
+
+    internal Matrix4 SimulationToWorld => Space == Space.World ? Matrix4.Identity : EmitterToWorld;
+
+    /// <summary>In the space of the simulation, around the particles' centres.</summary>
+    internal Bounds Extent { get; private set; }
+
+    internal float LargestSize { get; private set; }
+
+    internal float HighestSpeed { get; private set; }
+
+    private Matrix4 EmitterToWorld => Matrix4.Compose(Transform.Position, Transform.Rotation, ParticleScale);
+
+    internal float SizeOf(in Particle particle) => particle.Size * (SizeOverLife?.Evaluate(particle.LifeShare) ?? 1);
+
+    private void Step(float seconds)
+    {
+        var toWorld = EmitterToWorld;
+        var pull = Gravity == 0 ? Vector3.Zero
+            : Space == Space.World ? Vector3.Down * (Gravity * MathF.Abs(ParticleScale.y))
+            : Transform.InverseTransformDirection(Vector3.Down) * Gravity;
+        var frame = new Frame(seconds, pull, toWorld, toWorld.Translation - (lastPosition ?? toWorld.Translation));
+        lastPosition = toWorld.Translation;
+
+        AgeParticles(frame);
+        if (isRunning)
+            RunCycle(frame);
+        Measure();
+    }
+
+    private void AgeParticles(in Frame frame)
+    {
+        float slowing = MathF.Exp(-Drag * frame.Seconds);
+        int kept = 0;
+        foreach (ref var particle in particles.AsSpan(0, ParticleCount))
+        {
+            if (Advance(ref particle, frame.Seconds, frame.Pull, slowing))
+                particles[kept++] = particle;
+        }
+        ParticleCount = kept;
+    }
+
+    /// <summary>False once the particle is dead.</summary>
+    private static bool Advance(ref Particle particle, float seconds, Vector3 pull, float slowing)
+    {
+        var velocity = particle.Velocity * slowing + pull * seconds;
+        particle.Position += (particle.Velocity + velocity) * (seconds / 2);
+        particle.Velocity = velocity;
+        particle.Rotation += particle.Spin * seconds;
+        particle.Age += seconds;
+        return particle.Age < particle.Lifetime;
+    }
+
+    private void RunCycle(in Frame frame)
+    {
+        double from = Math.Max(0, elapsed - Delay);
+        elapsed += frame.Seconds;
+        double now = elapsed - Delay, until = Loop ? now : Math.Min(now, Duration);
+        isRunning = Loop || now < Duration;
+        if (!EmissionEnabled || until <= from)
+            return;
+
+        foreach (var burst in Bursts)
+        {
+            if (burst.Time >= Duration)
+                continue;
+            double first = burst.Time + Math.Ceiling((from - burst.Time) / Duration) * Duration;
+            for (double time = first; time < until; time += Duration)
+                Emit(burst.Count, age: 0, frame);
+        }
+
+        // Each is born at its own moment within the frame, or a fast emitter would leave a row of clumps.
+        owed += Math.Max(0, Rate) * (float)(until - from);
+        owed = Math.Min(owed, MaxParticles + 1f);
+        while (owed >= 1)
+            Emit(1, (float)(now - until) + --owed / Math.Max(Rate, float.Epsilon), frame);
+    }
+
+    private void Emit(int count, float age, in Frame frame)
+    {
+        count = Math.Min(count, MaxParticles - ParticleCount);
+        if (ParticleCount + count > particles.Length)
+            Array.Resize(ref particles, Math.Max(ParticleCount + count, Math.Max(8, particles.Length * 2)));
+
+        for (int i = 0; i < count; i++)
+        {
+            var particle = NewParticle();
+            if (Space == Space.World)
+            {
+                particle.Position = frame.ToWorld.TransformPoint(particle.Position) - frame.Moved * (age / frame.Seconds);
+                particle.Velocity = frame.ToWorld.TransformVector(particle.Velocity);
+            }
+            if (Advance(ref particle, age, frame.Pull, MathF.Exp(-Drag * age)))
+                particles[ParticleCount++] = particle;
+        }
+    }
+
+    private Particle NewParticle()
+    {
+        var (place, direction) = PickFromShape();
+        return new Particle
+        {
+            Position = Scaling == ParticleScaling.Shape ? Vector3.Scale(place, Transform.LossyScale) : place,
+            Velocity = direction * (Speed.Pick(random) * SpeedMultiplier),
+            Lifetime = Lifetime.Pick(random),
+            Size = Size.Pick(random) * SizeMultiplier,
+            Rotation = Rotation.Pick(random) * RotationMultiplier,
+            Spin = Spin.Pick(random),
+        };
+    }
+
+    private (Vector3 Place, Vector3 Direction) PickFromShape()
+    {
+        if (Shape == EmitterShape.Box)
+            return (Vector3.Scale(BoxSize, new(Centred(), Centred(), Centred())), Vector3.Up);
+        if (Shape == EmitterShape.Sphere)
+        {
+            var direction = random.OnUnitSphere();
+            return (direction * (Radius * (Hollow ? 1 : MathF.Cbrt(random.Value()))), direction);
+        }
+
+        var around = random.OnUnitCircle();
+        var outward = new Vector3(around.x, 0, around.y);
+        float reach = Hollow ? 1 : MathF.Sqrt(random.Value());
+        var (sin, cos) = MathF.SinCos(ConeAngle * Maths.DegToRad * reach);
+        return (outward * (Radius * reach), Shape == EmitterShape.Circle ? outward : outward * sin + Vector3.Up * cos);
+
+        static float Centred() => random.Value() - 0.5f;
+    }
+
+    private void Measure()
+    {
+        if (ParticleCount == 0)
+            return;
+        Vector3 min = particles[0].Position, max = min;
+        float size = 0, speedSquared = 0;
+        foreach (ref readonly var particle in Particles)
+        {
+            (min, max) = (Vector3.Min(min, particle.Position), Vector3.Max(max, particle.Position));
+            size = Math.Max(size, SizeOf(particle));
+            speedSquared = Math.Max(speedSquared, particle.Velocity.LengthSquared);
+        }
+        (Extent, LargestSize, HighestSpeed) = (Bounds.FromCorners(min, max), size, MathF.Sqrt(speedSquared));
+    }
+
+    /// <summary>What is the same for all particles in one step.</summary>
+    private readonly record struct Frame(float Seconds, Vector3 Pull, Matrix4 ToWorld, Vector3 Moved);
+}

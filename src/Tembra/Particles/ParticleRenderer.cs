@@ -1,0 +1,69 @@
+namespace Tembra;
+
+/// <summary>Draws each particle of the emitter beside it as a quad, the youngest on top.</summary>
+public sealed class ParticleRenderer : QuadRenderer
+{
+    private ParticleEmitter? emitter;
+
+    [Stored] public ParticleFacing Facing { get; set; }
+
+    /// <summary>A particle that faces along its motion grows by the way that it covers in these seconds.</summary>
+    [Stored] public float Stretch { get; set; }
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            if (Emitter is not { ParticleCount: > 0 } source)
+                return new Bounds(Transform.Position, Vector3.Zero);
+            var scale = Vector3.Abs(source.ParticleScale);
+            float largest = Math.Max(scale.x, Math.Max(scale.y, scale.z));
+            var bounds = source.Extent.Transformed(source.SimulationToWorld);
+            bounds.Expand(source.LargestSize * largest * MathF.Sqrt(2) + source.HighestSpeed * Stretch * Math.Max(1, largest));
+            return bounds;
+        }
+    }
+
+    private ParticleEmitter? Emitter => emitter.OrNull() ?? (emitter = GetComponent<ParticleEmitter>());
+
+    private protected override void AddQuads(QuadMesh quads, in Viewpoint view)
+    {
+        if (Emitter is not { ParticleCount: > 0 } source)
+            return;
+        var toWorld = source.SimulationToWorld;
+        var scale = source.ParticleScale / 2;
+        var (right, up) = Facing == ParticleFacing.Level
+            ? (Transform.Right * scale.x, Transform.Forward * scale.z)
+            : (view.Right * scale.x, view.Up * scale.y);
+
+        foreach (ref readonly var particle in source.Particles)
+        {
+            var centre = toWorld.TransformPoint(particle.Position);
+            float size = source.SizeOf(particle);
+            var (sin, cos) = MathF.SinCos(particle.Rotation * Maths.DegToRad);
+            Vector3 toRight = (right * cos - up * sin) * size, toTop = (right * sin + up * cos) * size;
+            if (Facing == ParticleFacing.Motion && toWorld.TransformVector(particle.Velocity) is var velocity
+                && view.Across(centre, velocity) is var across && across != Vector3.Zero)
+            {
+                toRight = velocity.Normalized * (size * scale.x) + velocity * (Stretch / 2);
+                toTop = across * (size * scale.y);
+            }
+
+            Color32 color = source.Color * (source.ColorOverLife?.Evaluate(particle.LifeShare) ?? Color.White);
+            quads.AddEdge(centre - toRight, toTop, 0, color, joined: false);
+            quads.AddEdge(centre + toRight, toTop, 1, color, joined: true);
+        }
+    }
+}
+
+/// <summary>How a particle's quad is turned.</summary>
+public enum ParticleFacing
+{
+    Camera,
+
+    /// <summary>Flat in the emitter's level plane, as a mark on the ground.</summary>
+    Level,
+
+    /// <summary>To the camera, with the right of the texture leading the way.</summary>
+    Motion,
+}
