@@ -14,4 +14,7 @@ public static class MiscFunc
         ResourceManager.Existing?.ForceRelease(strRawPath);
         ABManager.Existing?.ForceRelease(strRawPath, bInsDep, bIgnoreRootUninist);
     }
+    public static void SetLayerForOpt(SceneObject? goRoot, GAME_SETTING.EFFECT_LEVEL eLevel) { }
+    public static void ProcessSceneForOpt(GAME_SETTING.EFFECT_LEVEL eNewLevel) { }
+    public static void ProcessRenderQueue(SceneObject? goK) { }
 }

@@ -116,7 +116,7 @@ public partial class ResourceManager
     {
         if (!Scenes.Active.IsLoaded)
             return;
-        var shadows = QeShadow.ms_kSig;
+        var shadows = QeShadow.ms_kSig.OrNull();
         var direction = shadows is null ? null : FindInActiveScene("CastShadowLight")?.Forward;
         if (direction is { } along)
             shadows?.SetCastDir(along.x, along.y, along.z);
@@ -151,7 +151,7 @@ public partial class ResourceManager
     private static void LeaveScene(string nextScene, SceneLoadMode mode)
     {
         if (mode == SceneLoadMode.Single)
-            QeShadow.ms_kSig?.ClearCaster();
+            QeShadow.ms_kSig.OrNull()?.ClearCaster();
         StopStreaming();
         ABManager.Instance.ImplRefCountReleaseFunc(nextScene);
     }

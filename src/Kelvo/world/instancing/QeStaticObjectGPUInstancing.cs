@@ -7,4 +7,5 @@ public class QeStaticObjectGPUInstancing : ScriptComponent
     public static QeStaticObjectGPUInstancing? ms_kSig;
 
     public void Clear() { }
+    public void AddObject(SceneObject? go) { }
 }

@@ -10,4 +10,5 @@ public class QeTrajectoryManager
 
     public void Update(float fIntervalTime) { }
     public void Release() => ms_kSig = null;
+    public void ReleaseTimeoutCache() { }
 }

@@ -8,4 +8,8 @@ public class SceneNodeManager : BaseManager<SceneNodeManager>, IManager
     public void NewUpdate() { }
     public void Restart() { }
     public void Destroy() { }
+    public bool enabled;
+    public void ClearLoader() { }
+    public System.Collections.IEnumerator StartDownLoadNode(string name, int offset) { yield break; }
+    public System.Collections.IEnumerator DownLoadNodeMultiMap(string name) { yield break; }
 }
