@@ -22,7 +22,7 @@ internal sealed class ComponentKind
 
     private readonly Type type;
     private readonly ConstructorInvoker constructor;
-    private readonly Dictionary<string, MethodInfo[]> receivers = [];
+    private readonly Dictionary<string, NamedMethod[]> receivers = [];
 
     private ComponentKind(Type type)
     {
@@ -52,20 +52,19 @@ internal sealed class ComponentKind
     {
         if (Receiver(name, argument) is not { } method)
             return false;
-        object?[] arguments = method.GetParameters().Length == 0 ? [] : [argument];
-        Guard.Run(() => method.Invoke(component, BindingFlags.DoNotWrapExceptions, null, arguments, null));
+        Guard.Run(method, (component, argument), static (method, call) => method.Call(call.component, call.argument));
         return true;
     }
 
-    public MethodInfo? Receiver(string name, object? argument)
+    public NamedMethod? Receiver(string name, object? argument)
     {
         if (!receivers.TryGetValue(name, out var methods))
-            receivers[name] = methods = [.. MethodsNamed(name)];
+            receivers[name] = methods = [.. MethodsNamed(name).Select(method => new NamedMethod(method))];
 
-        MethodInfo? plain = null, taking = null;
+        NamedMethod? plain = null, taking = null;
         foreach (var method in methods)
         {
-            if (method.GetParameters() is not [{ ParameterType: var wanted }])
+            if (method.Takes is not { } wanted)
                 plain ??= method;
             else if (argument is null ? !wanted.IsValueType : wanted.IsInstanceOfType(argument))
                 taking ??= method;
@@ -90,4 +89,15 @@ internal sealed class ComponentKind
         type.GetMethod(name, AnyInstance, Type.EmptyTypes)!.DeclaringType == typeof(Component)
             ? FrameCallbacks.None
             : callback;
+
+    /// <summary>A method that can be called by name, prepared so that a call allocates nothing.</summary>
+    public sealed class NamedMethod(MethodInfo method)
+    {
+        private readonly MethodInvoker invoker = MethodInvoker.Create(method);
+
+        public Type? Takes { get; } = method.GetParameters().FirstOrDefault()?.ParameterType;
+
+        public void Call(Component component, object? argument) =>
+            _ = Takes is null ? invoker.Invoke(component) : invoker.Invoke(component, argument);
+    }
 }

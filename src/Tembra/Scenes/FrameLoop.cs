@@ -49,6 +49,9 @@ public static class FrameLoop
     private static void Animate()
     {
         Tweens.Step();
+        Animator.StepAll();
+        ClipPlayer.StepAll();
+        Director.StepAll();
     }
 
     private static void LateUpdate()
@@ -56,6 +59,7 @@ public static class FrameLoop
         // What this frame's updates have made starts now, so that it is never drawn before it has placed itself.
         Component.Schedule.RunStarts();
         Component.Schedule.RunLateUpdates();
+        CameraDriver.StepAll();
     }
 
     /// <summary>Last of all, so that particles and trails begin where their objects are drawn.</summary>

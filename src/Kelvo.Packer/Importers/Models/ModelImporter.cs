@@ -3,7 +3,7 @@ using Gltf = SharpGLTF.Schema2;
 namespace Kelvo.Packer;
 
 /// <summary>
-/// Makes a template of a glTF model's nodes, with its meshes, materials and pictures as further assets.
+/// Makes a template of a glTF model's nodes, with its meshes, materials, pictures and clips as further assets.
 /// </summary>
 internal sealed class ModelImporter : Importer
 {
@@ -12,10 +12,12 @@ internal sealed class ModelImporter : Importer
     public override void Import(SourceFile file)
     {
         var model = Read(file);
-        var parts = new ModelParts(file, file.Settings<ModelSettings>());
+        var settings = file.Settings<ModelSettings>();
+        var parts = new ModelParts(file, settings);
         var nodes = new ModelNodes(model);
         file.AddTemplate(nodes.ToTemplate(parts));
         parts.AddAll();
+        ModelClips.AddAll(file, model, nodes, settings.Clips);
     }
 
     /// <summary>
@@ -37,4 +39,7 @@ internal sealed class ModelSettings
 
     /// <summary>Material files to use in place of the model's own, by their names there; "*" is all others.</summary>
     [Stored] public Dictionary<string, string> Materials { get; set; } = [];
+
+    /// <summary>What glTF cannot say about the model's clips, by their names.</summary>
+    [Stored] public Dictionary<string, ClipSettings> Clips { get; set; } = [];
 }

@@ -20,6 +20,8 @@ internal sealed class ModelNodes
     public string PathOf(Gltf.Node node) => paths.GetValueOrDefault(node)
         ?? throw new InvalidDataException($"the node \"{node.Name}\" is not in the model's scene");
 
+    public bool Contains(Gltf.Node? node) => node is not null && paths.ContainsKey(node);
+
     public JsonObject ToTemplate(ModelParts parts) => new() { [ObjectJson.ChildrenKey] = Children(roots, parts) };
 
     private void NamePaths(IEnumerable<Gltf.Node> siblings, string parent)

@@ -97,7 +97,10 @@ internal sealed class CameraRender
         foreach (var (renderer, centre) in visible)
         {
             if (renderer.IsActiveAndEnabled)
+            {
+                renderer.LastSeenFrame = Time.FrameCount;
                 renderer.CollectDraws(camera, list, centre);
+            }
         }
         InstancedDraws.Queue.CollectDraws(camera, list);
         foreach (var source in Rendering.Sources)

@@ -63,6 +63,11 @@ public abstract class Renderer : Component
     /// <summary>The box in the world around all that is drawn.</summary>
     public abstract Bounds Bounds { get; }
 
+    /// <summary>Whether a camera saw it in this frame or the one before.</summary>
+    public bool IsVisible => LastSeenFrame >= Time.FrameCount - 1;
+
+    internal int LastSeenFrame { get; set; } = int.MinValue;
+
     internal ReadOnlySpan<Material?> MaterialSlots => materials;
 
     [Stored(Name = "Material")] private Material? StoredMaterial { set => SharedMaterial = value; }

@@ -1,0 +1,155 @@
+namespace Tembra;
+
+/// <summary>
+/// Runs a graph of states on its object and the transforms below it. Disabling it holds it where it is; deactivating
+/// its object sends it back to the start, so that a pooled object comes out fresh.
+/// </summary>
+public sealed partial class Animator : Component
+{
+    private static readonly CallList<Animator> running = new();
+
+    private StateMachine? machine;
+    private Rig? rig;
+    private Renderer[]? renderers;
+
+    /// <summary>Without one the animator does nothing, and leaves its object to a timeline or to scripts.</summary>
+    [Stored]
+    public AnimatorGraph? Graph
+    {
+        get => field.OrNull();
+        set
+        {
+            if (field != value)
+                (field, machine) = (value, null);
+        }
+    }
+
+    [Stored] public float Speed { get; set; } = 1;
+
+    /// <summary>Setting it makes the animator look for its renderers again, as it must after they were exchanged.</summary>
+    [Stored] public AnimatorCulling Culling { get; set => (field, renderers) = (value, null); }
+
+    /// <summary>Makes a clip's keys for this very object count from where it stood when it was first animated.</summary>
+    [Stored] public bool RootMotion { get; set; }
+
+    public AnimatorStateInfo CurrentState => Machine?.Current ?? default;
+
+    /// <summary>The state being faded into; its hashes are 0 outside a transition.</summary>
+    public AnimatorStateInfo NextState => Machine?.Next ?? default;
+
+    public bool IsInTransition => NextState.Name is not null;
+
+    private StateMachine? Machine => Graph is { } graph ? machine ??= new StateMachine(graph) : null;
+
+    /// <summary>The number by which a state's name or full path is known; the same in every run.</summary>
+    public static int Hash(string name) => ContinueHash(unchecked((int)2166136261), name);
+
+    public bool HasState(int hash) => Machine?.Find(hash) is not null;
+
+    /// <summary>Goes straight to a state, by name or full path. One that is already playing plays on.</summary>
+    public void Play(string state) => Jump(Hash(state), null, state);
+
+    public void Play(string state, float normalizedTime) => Jump(Hash(state), normalizedTime, state);
+
+    public void Play(int stateHash) => Jump(stateHash, null);
+
+    public void Play(int stateHash, float normalizedTime) => Jump(stateHash, normalizedTime);
+
+    /// <summary>Steps the animator now, seen or not; 0 seconds settles its state and pose.</summary>
+    public void Update(float seconds)
+    {
+        ThrowIfDestroyed();
+        Step(seconds, movePose: true);
+    }
+
+    public T? GetBehaviour<T>() where T : StateBehaviour => (T?)GetBehaviour(typeof(T));
+
+    public StateBehaviour? GetBehaviour(Type type) => Array.Find(Machine?.Behaviours ?? [], type.IsInstanceOfType);
+
+    // FNV-1a, which can be carried on from the hash of a prefix.
+    internal static int ContinueHash(int hash, string text)
+    {
+        foreach (char letter in text)
+            hash = unchecked((hash ^ letter) * 16777619);
+        return hash;
+    }
+
+    internal static void StepAll()
+    {
+        foreach (var animator in running)
+        {
+            bool isSeen = animator.IsSeen();
+            if (isSeen || animator.Culling != AnimatorCulling.SkipAll)
+                animator.Step(Time.DeltaTime, movePose: isSeen);
+        }
+    }
+
+    protected override void OnEnable() => running.Add(this);
+
+    protected override void OnDisable() => running.Remove(this);
+
+    private protected override void OnOutOfPlay() => machine?.Reset();
+
+    private void Jump(int hash, float? normalizedTime, string? name = null)
+    {
+        if (Machine is not { } active)
+            return;
+        if (active.Find(hash) is not { } state)
+        {
+            Log.Warning($"The animator of {Name} has no state {name ?? $"with the hash {hash}"}");
+            return;
+        }
+        active.Play(state, normalizedTime is { } time && float.IsFinite(time) ? time : null);
+        Deliver(active);
+    }
+
+    private void Step(float seconds, bool movePose)
+    {
+        if (Machine is not { } active)
+            return;
+        active.Advance(float.IsFinite(seconds * Speed) ? seconds * Speed : 0);
+        if (movePose)
+        {
+            active.MixInto(rig ??= BindRig());
+            rig.Apply(RootMotion);
+        }
+        Deliver(active);
+    }
+
+    private Rig BindRig()
+    {
+        var bound = new Rig(Transform);
+        foreach (var clip in Graph!.Clips)
+            bound.Bind(clip);
+        return bound;
+    }
+
+    private void Deliver(StateMachine from)
+    {
+        while (!IsDestroyed && from.Notices.TryDequeue(out var notice))
+        {
+            if (notice.Event is not null)
+            {
+                notice.SendEventTo(Owner);
+                continue;
+            }
+            foreach (var behaviour in from.Behaviours)
+                Guard.Run(behaviour, (Sender: this, notice), static (each, told) => each.Hear(told.Sender, told.notice));
+        }
+    }
+
+    /// <summary>An animator without renderers counts as seen: it may be moving a camera or a light.</summary>
+    private bool IsSeen()
+    {
+        if (Culling == AnimatorCulling.AlwaysAnimate)
+            return true;
+        bool hasRenderer = false;
+        foreach (var renderer in renderers ??= Owner.GetComponentsInChildren<Renderer>(includeInactive: true))
+        {
+            if (renderer.IsVisible)
+                return true;
+            hasRenderer |= renderer.Exists();
+        }
+        return !hasRenderer;
+    }
+}

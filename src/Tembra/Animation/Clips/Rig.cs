@@ -1,0 +1,99 @@
+using System.Runtime.InteropServices;
+using Simd = System.Numerics.Vector4;
+
+namespace Tembra;
+
+/// <summary>
+/// The transforms below one object that clips move. Clips are mixed in by weight, and the result is then applied;
+/// whatever weight is lacking goes to the pose that a transform had when it was first bound.
+/// </summary>
+internal sealed class Rig(Transform root)
+{
+    private readonly List<Slot> slots = [];
+    private readonly Dictionary<AnimationClip, int[]> slotsOfChannels = [];
+
+    /// <summary>Finds the clip's transforms ahead of time, so that mixing it in allocates nothing.</summary>
+    public int[] Bind(AnimationClip clip)
+    {
+        if (!slotsOfChannels.TryGetValue(clip, out int[]? found))
+            slotsOfChannels[clip] = found = Array.ConvertAll(clip.Channels, SlotOf);
+        return found;
+    }
+
+    public void Mix(AnimationClip clip, double time, float weight)
+    {
+        if (weight <= 0)
+            return;
+        int[] targets = Bind(clip);
+        var all = CollectionsMarshal.AsSpan(slots);
+        float place = clip.Wrap(time);
+        for (int i = 0; i < targets.Length; i++)
+        {
+            if (targets[i] >= 0)
+                all[targets[i]].Add(clip.Channels[i].Sample(place), weight);
+        }
+    }
+
+    /// <param name="rootMotion">Whether keys for the root count from the pose in which it was bound.</param>
+    public void Apply(bool rootMotion = false)
+    {
+        foreach (ref var slot in CollectionsMarshal.AsSpan(slots))
+        {
+            // What no clip moves any more is put back once, and from then on belongs to the scripts.
+            bool isMoved = slot.Weight > 0;
+            if ((isMoved || slot.WasMoved) && slot.Target.Exists())
+                slot.Write(rootMotion && slot.Target == root);
+            (slot.Sum, slot.Weight, slot.WasMoved) = (default, 0, isMoved);
+        }
+    }
+
+    private int SlotOf(Channel channel)
+    {
+        if (root.OrNull()?.Find(channel.Path) is not { } target)
+            return -1;
+        var kind = channel.Kind == ChannelKind.Angles ? ChannelKind.Rotation : channel.Kind;
+        int known = slots.FindIndex(slot => slot.Target == target && slot.Kind == kind);
+        if (known >= 0)
+            return known;
+        slots.Add(new Slot(target, kind));
+        return slots.Count - 1;
+    }
+
+    private struct Slot(Transform target, ChannelKind kind)
+    {
+        public readonly Transform Target = target;
+        public readonly ChannelKind Kind = kind;
+        public Simd Sum;
+        public float Weight;
+        public bool WasMoved;
+
+        private readonly Vector3 restVector = kind == ChannelKind.Scale ? target.LocalScale : target.LocalPosition;
+        private readonly Quaternion restRotation = target.LocalRotation;
+
+        public void Add(Simd value, float weight)
+        {
+            // A quaternion and its negative are one rotation; the nearer of the two blends the short way round.
+            Sum += value * (Kind == ChannelKind.Rotation && Simd.Dot(Sum, value) < 0 ? -weight : weight);
+            Weight += weight;
+        }
+
+        public void Write(bool isRelative)
+        {
+            isRelative &= Kind != ChannelKind.Scale;
+            if (Weight < 1)
+            {
+                Add(Kind == ChannelKind.Rotation
+                    ? Lanes.Of(isRelative ? Quaternion.Identity : restRotation)
+                    : Lanes.Of(isRelative ? Vector3.Zero : restVector), 1 - Weight);
+            }
+
+            var vector = Lanes.ToVector(Sum / Weight);
+            if (Kind == ChannelKind.Rotation)
+                Target.LocalRotation = isRelative ? restRotation * Lanes.ToRotation(Sum) : Lanes.ToRotation(Sum);
+            else if (Kind == ChannelKind.Position)
+                Target.LocalPosition = isRelative ? restVector + restRotation * vector : vector;
+            else
+                Target.LocalScale = vector;
+        }
+    }
+}

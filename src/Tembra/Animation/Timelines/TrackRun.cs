@@ -1,0 +1,15 @@
+namespace Tembra;
+
+/// <summary>What one director keeps for one track, from play to stop.</summary>
+internal abstract class TrackRun
+{
+    /// <param name="target">The bound object, if it exists.</param>
+    /// <param name="from">Where the last step ended; the same as <paramref name="time"/> after a jump.</param>
+    /// <param name="time">The time to show.</param>
+    public abstract void Show(SceneObject? target, double from, double time);
+
+    /// <summary>The director has paused or stopped.</summary>
+    public virtual void Halt()
+    {
+    }
+}
