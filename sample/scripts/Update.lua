@@ -24,8 +24,8 @@ local FIXED_FILES = {
 }
 
 local Update = {
-    -- ./run names the address that its server got.
-    address = os.getenv("KELVO_UPDATE_SERVER") or "http://127.0.0.1:7342/",
+    -- ./run names its server. There is no default: whoever answers at this address gets to run code here.
+    address = os.getenv("KELVO_UPDATE_SERVER") or "",
     -- A second server with the same files, or nil.
     mirror = nil,
     -- These packs are needed before play begins. Any other bundle is fetched when it is first asked for.
@@ -55,6 +55,9 @@ local function useServerFolder(folder)
 end
 
 local function askForDigests(address)
+    if address == "" then
+        return nil, "no update server is set"
+    end
     local text, reason = await(function(done) Engine.HttpManager.Instance:Get(address .. DIGESTS, done, true) end)
     if not text then
         return nil, reason

@@ -82,9 +82,12 @@ public class HotUpdateTests
             string bundle = Path.GetRelativePath(Served, bundles[Random.Shared.Next(bundles.Length)]);
             bool Has(string path) => File.Exists(Path.Join(data, path));
             bool IsMoved() => Has("update/resources/android/" + bundle);
-            Func<bool> isTime = round % 2 == 0
-                ? () => Has(Staging + bundle) || IsMoved()
-                : () => Has(Staging + "finish") || IsMoved();
+            Func<bool> isTime = round switch
+            {
+                < 8 => () => Has(Staging + bundle) || IsMoved(),
+                < 10 => () => Has(Staging + "finish") || IsMoved(),
+                _ => IsMoved,
+            };
 
             var game = Installed(server.Url) with { DataFolder = data };
             using (var victim = game.Start())
