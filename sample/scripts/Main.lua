@@ -23,3 +23,7 @@ sdk:InitSDK(function(started)
         print("Logged in through channel " .. sdk:GetGameChannelId())
     end)
 end)
+
+require("Update").run(function() end, function(ok, reason)
+    print(ok and "The game is up to date" or "Playing without an update: " .. reason)
+end)
