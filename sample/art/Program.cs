@@ -15,6 +15,7 @@ Props.Write(content.Below("Art/Props"));
 Hero.Write(content.Below("Role/Hero"));
 Land.Write(content.Below("Art/Field"));
 Dressing.Write(content.Below("Scene/SceneElement"));
+LightMap.Write(content.Below("Art/Field"));
 GroundPictures.Write(content.Below("Art/Field"));
 EffectPictures.Write(content.Below("Effect/Textures"));
 WidgetPictures.Write(content.Below("UI/Texture/Common"));

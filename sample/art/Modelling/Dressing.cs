@@ -33,6 +33,12 @@ internal static class Dressing
     public static IEnumerable<(Vector2 At, float Radius)> Obstacles =>
         props.Where(prop => prop.Radius > 0).Select(prop => (prop.At, prop.Radius * prop.Scale));
 
+    /// <summary>Every prop's triangles, three points to each, where they lie in the world.</summary>
+    public static IEnumerable<(float FootHeight, IEnumerable<Vector3> Points)> Solids =>
+        from prop in props
+        let placement = Matrix4.Compose(Land.On(prop.At), Quaternion.Euler(0, prop.Turn, 0), Vector3.One * prop.Scale)
+        select (Land.Height(prop.At), Props.Shapes[prop.Name].Corners.Select(corner => placement.TransformPoint(corner.Position)));
+
     public static void Write(OutputFolder folder) => folder.Write($"{SceneName}.asset", $$"""
         // Written by sample/art.
         { "$type": "OneSceneNodeDataScriptable", "sceneNodeData": { "list": [
@@ -84,7 +90,7 @@ internal static class Dressing
         {
             var at = random.InsideUnitCircle() * (Land.HalfSide - 3);
             bool isFree = suits(at) && Land.DistanceToPath(at) > spacing - 0.3f && Land.Height(at) > Land.WaterLevel + 0.2f
-                && Land.Normal(at).y > 0.8f && (radius == 0 || (at - Land.Shrine).Length > 8)
+                && Land.Normal(at).y > 0.8f && (radius == 0 || !HidesLandmark(at))
                 && props.TrueForAll(other => (other.At - at).Length > spacing + other.Radius * 0.6f);
             if (!isFree)
                 continue;
@@ -92,6 +98,10 @@ internal static class Dressing
             count--;
         }
     }
+
+    // The camera looks north, so the ground south of each landmark stays open.
+    private static bool HidesLandmark(Vector2 at) => new[] { Land.Camp, Land.Pond, Land.Hill, Land.Shrine }
+        .Any(landmark => (at - landmark + Vector2.Up * 4).Length < 9);
 
     /// <param name="Radius">Of the ground that it blocks; 0 for what can be walked through.</param>
     private sealed record Prop(string Name, Kind Kind, Vector2 At, float Turn, float Radius, float Scale = 1);

@@ -5,17 +5,19 @@ namespace Kelvo.SampleArt;
 /// <summary>Everything that stands on the field or flies over it. Each stands on its origin and faces forward.</summary>
 internal static class Props
 {
+    public static IReadOnlyDictionary<string, Shape> Shapes { get; } = new Dictionary<string, Shape>
+    {
+        ["pine"] = PineTree(), ["oak"] = RoundTree(Leaf), ["maple"] = RoundTree(Autumn), ["cherry"] = RoundTree(Blossom),
+        ["bush"] = Bush(), ["rock"] = Boulder(), ["grass"] = Tuft(), ["mushroom"] = Mushroom(),
+        ["daisy"] = Flowers(White), ["bellflower"] = Flowers(Violet),
+        ["fence"] = Fence(), ["lantern"] = Lantern(), ["crate"] = Crate(), ["tent"] = Tent(), ["campfire"] = Campfire(),
+        ["pillar"] = Pillar(), ["shrine"] = Shrine(), ["crystal"] = Gem(),
+        ["dummy"] = Dummy(), ["arrow"] = Arrow(), ["blade"] = Blade(),
+    };
+
     public static void Write(OutputFolder folder)
     {
-        (string Name, Shape Shape)[] models =
-        [
-            ("pine", PineTree()), ("oak", RoundTree(Leaf)), ("maple", RoundTree(Autumn)), ("cherry", RoundTree(Blossom)),
-            ("bush", Bush()), ("rock", Boulder()), ("grass", Tuft()), ("daisy", Flowers(White)), ("bellflower", Flowers(Violet)),
-            ("mushroom", Mushroom()), ("fence", Fence()), ("lantern", Lantern()), ("crate", Crate()), ("tent", Tent()),
-            ("campfire", Campfire()), ("pillar", Pillar()), ("shrine", Shrine()), ("crystal", Gem()), ("dummy", Dummy()),
-            ("arrow", Arrow()), ("blade", Blade()),
-        ];
-        foreach (var (name, shape) in models)
+        foreach (var (name, shape) in Shapes)
             folder.Write($"{name}.glb", GlbWriter.Write(name, shape));
     }
 
