@@ -70,5 +70,5 @@ public class CameraShakeEffect : Component
             UpdateShake();
     }
 
-    private static float Jitter(float amplitude) => RandomSource.Range(-Math.Abs(amplitude), Math.Abs(amplitude));
+    private static float Jitter(float amplitude) => RandomSource.Shared.Range(-amplitude, amplitude);
 }

@@ -45,11 +45,7 @@ public class FollowTarget : Component
             return;
         (lastTargetPos, lastCameraPos, checkSamePos) = (targetPos, cameraPos, true);
 
-        // A point level with the lens has no place on the screen.
-        var place = uiCamera.ViewportToWorldPoint(mainCamera.WorldToViewportPoint(targetPos + fixPos));
-        if (!float.IsFinite(place.x + place.y + place.z))
-            return;
-        follower.Position = place;
+        follower.Position = uiCamera.ViewportToWorldPoint(mainCamera.WorldToViewportPoint(targetPos + fixPos));
         follower.LocalPosition = follower.LocalPosition with { z = FollowerDepth };
     }
 
