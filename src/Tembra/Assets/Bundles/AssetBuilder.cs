@@ -77,11 +77,17 @@ internal sealed class AssetBuilder(Bundle bundle) : ValueReader
     private void Shape(SceneObject target, JsonObject node)
     {
         objects[node] = target;
-        foreach (var (type, fields) in ObjectJson.Components(node))
+        foreach (var (type, fields) in ObjectJson.Components(node, StandIn))
             components.Add((node, fields, Unclaimed(target, type) ?? target.AddComponent(type)));
         ObjectValues.Apply(node, target);
         foreach (var (key, child) in ObjectJson.Children(node))
             Shape(Template.Create(key, target.Transform), child);
+
+        Type StandIn(string name)
+        {
+            Log.Warning($"The component class {name} of '{target.Name}' is missing.");
+            return typeof(MissingComponent);
+        }
     }
 
     /// <summary>

@@ -25,13 +25,17 @@ internal static class ObjectJson
         where entry.Value is not null
         select (entry.Key, entry.Value.Members());
 
-    public static IEnumerable<(Type Type, JsonObject Fields)> Components(JsonObject owner)
+    /// <param name="standIn">Gives the class for a name that has none; without it, such a name is a fault.</param>
+    public static IEnumerable<(Type Type, JsonObject Fields)> Components(
+        JsonObject owner, Func<string, Type>? standIn = null)
     {
         foreach (var (key, value) in owner)
         {
             if (value is null || !IsComponentKey(key))
                 continue;
-            var type = ComponentType(key, value);
+            var type = standIn is null
+                ? ComponentType(key, value)
+                : ContentTypes.Find(key, typeof(Component)) ?? standIn(key);
             if (value is not JsonArray several)
                 yield return (type, value.Members());
             else
