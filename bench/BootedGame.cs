@@ -24,9 +24,12 @@ internal sealed class BootedGame : IDisposable
 
     /// <summary>Boots, and returns once Main has run and the splash is gone.</summary>
     /// <param name="files">More texts of the game by path: "content/Role/hero.prefab", "scripts/Main.lua".</param>
-    public BootedGame(IReadOnlyDictionary<string, string>? files = null, DisplayKind display = DisplayKind.None)
+    /// <param name="fromSample">More files and folders to take from the sample, such as "content/Art".</param>
+    public BootedGame(
+        IReadOnlyDictionary<string, string>? files = null, DisplayKind display = DisplayKind.None,
+        string[]? fromSample = null)
     {
-        Pack(files ?? new Dictionary<string, string>());
+        Pack(files ?? new Dictionary<string, string>(), fromSample ?? []);
         player = new Player.Player(new PlayerOptions
         {
             Package = PathOf(GamePacker.PackageFolder),
@@ -77,10 +80,10 @@ internal sealed class BootedGame : IDisposable
 
     private string PathOf(string name) => Path.Join(folder.FullName, name);
 
-    private void Pack(IReadOnlyDictionary<string, string> files)
+    private void Pack(IReadOnlyDictionary<string, string> files, string[] fromSample)
     {
         string sample = Path.Join(AppContext.BaseDirectory, "../../../../sample");
-        foreach (string name in Essentials)
+        foreach (string name in Essentials.Concat(fromSample))
         {
             string path = Path.Join(sample, name);
             if (Directory.Exists(path))

@@ -13,7 +13,7 @@ internal sealed class SceneCycleBenchmark : Benchmark
 
     public override IEnumerable<Figure> Run()
     {
-        using var game = new BootedGame(Content());
+        using var game = new BootedGame(Content(), fromSample: ["content/Art/Props", "content/Art/palette.png"]);
 
         // Without the minute of grace, bundles are really unloaded and opened again in each round.
         ABManager.Instance.releaseWaitTime = 0;
