@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Kelvo.Tests.Resources;
 
 namespace Kelvo.Tests.Foundation;
 
@@ -79,28 +80,28 @@ public class DeviceFacadeTests
         Assert.Contains(run.DataPath("screen.png"), run.Lines.Single(line => line.Contains("save file success: ")));
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void TheWordListIsShownOnceIfThereIsOne(bool hasList)
+    [Fact]
+    public void TheWordListIsShownOnce() => new Scenario(Prologue + """
+        local text = Tembra.SceneObject("Words"):AddComponent(Tembra.Text)
+        facade.LoadAllFontAndSetText(text)
+        wait_until(function() return text.Value:find("abc") end)
+        wait_seconds(0.25)
+        expect(text.IsDestroyed)
+        """).Run();
+
+    [Fact]
+    public void ADamagedWordListSetsNoText() => new Scenario(Prologue + """
+        local text = Tembra.SceneObject("Words"):AddComponent(Tembra.Text)
+        text.Value = "before"
+        facade.LoadAllFontAndSetText(text)
+        wait_callback(function(done) Engine.ResourceManager.Instance:LoadTextAssetAsyn("Filter/AllWords.txt", done) end)
+        expect_equal(text.Value, "before")
+        """)
     {
-        var scenario = new Scenario(Prologue + $$"""
-            local text = Tembra.SceneObject("Words"):AddComponent(Tembra.Text)
-            text.Value = "before"
-            facade.LoadAllFontAndSetText(text)
-            if {{(hasList ? "true" : "false")}} then
-                wait_until(function() return text.Value == "abc" end)
-                wait_seconds(0.25)
-                expect(text.IsDestroyed)
-            else
-                wait_frames(2)
-                expect_equal(text.Value, "before")
-            end
-            """) { AllowedErrors = hasList ? [] : ["AllWords", "allwords"] };
-        if (hasList)
-            scenario.Files["content/Filter/AllWords.txt"] = "abc";
-        scenario.Run();
-    }
+        ChangePackage = package => File.WriteAllText(PackedBundles.FileOf(package, "Filter/AllWords.txt"), "rubbish"),
+        ExpectedErrors = ["Load LoadAssetBundle fail:Filter/AllWords.txt"],
+        AllowedErrors = ["allwords"],
+    }.Run();
 
     [Fact]
     public void TheDeviceAnswersWithoutADisplayOrANameService() => new Scenario(Prologue + """

@@ -134,8 +134,7 @@ public class ResourceCacheTests
             expect(pictures[1].Rect.Width > 4)
             expect_near(pictures[1].Pivot, Tembra.Vector2(0, 0))
             """, "the file is null load failed the path is UI/Texture/Common/ghost.png the rawobjs count is ");
-        scenario.FromSample.Add("content/UI/Texture/Common");
-        scenario.Files["content/UI/Texture/Public/noneBg.png"] = picture;
+        scenario.FromSample.AddRange(["content/UI/Texture/Common", "content/UI/Texture/Public"]);
         scenario.Data["update/resources/android/rawres/face.png"] = picture;
         scenario.AllowedErrors.Add("ghost.png");
         scenario.Run();
