@@ -2,7 +2,9 @@ using Engine;
 
 namespace Kelvo.Bench;
 
-/// <summary>What a pool saves over copying and destroying, for an object of 20 nodes that each draw something.</summary>
+/// <summary>
+/// What a pool saves over copying and destroying, for an object of 20 nodes that each draw something.
+/// </summary>
 internal sealed class PoolBenchmark : Benchmark
 {
     private const string Effect = "Effect/burst.prefab";

@@ -2,7 +2,9 @@ using Engine;
 
 namespace Kelvo.Bench;
 
-/// <summary>What 200 scene changes leave behind, when each scene draws 200 tracked copies from bundles of its own.</summary>
+/// <summary>
+/// What 200 scene changes leave behind, when each scene draws 200 tracked copies from bundles of its own.
+/// </summary>
 internal sealed class SceneCycleBenchmark : Benchmark
 {
     private const int Copies = 200;

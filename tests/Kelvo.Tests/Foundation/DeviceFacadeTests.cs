@@ -5,7 +5,8 @@ namespace Kelvo.Tests.Foundation;
 
 public class DeviceFacadeTests
 {
-    private const string Prologue = "local facade, data = Engine.PublicFunction, Tembra.Application.PersistentDataPath ";
+    private const string Prologue =
+        "local facade, data = Engine.PublicFunction, Tembra.Application.PersistentDataPath ";
 
     [Fact]
     public void FoldersSurviveAnArchiveAndNoArchiveWritesOutsideItsFolder()
@@ -69,7 +70,9 @@ public class DeviceFacadeTests
                     { "objects": {
                       "Eye": { "position": [0, 0, -3], "Camera": {} },
                       "Near": { "MeshRenderer": { "mesh": "builtin:Cube", "material": "near.mat" } },
-                      "Far": { "position": [0, 0, 3], "MeshRenderer": { "mesh": "builtin:Cube", "material": "far.mat" } }
+                      "Far": {
+                        "position": [0, 0, 3], "MeshRenderer": { "mesh": "builtin:Cube", "material": "far.mat" }
+                      }
                     } }
                     """,
             },
@@ -110,7 +113,7 @@ public class DeviceFacadeTests
         expect_equal(Tembra.Screen.Width, width)
         expect_near(facade.GetTime() / 1000, os.time(), 30)
         expect(facade.GetCommandLineArgs():find("#--display#none#", 1, true))
-        expect_equal({facade.IsIPV6Net(""), facade.IsIPV6Net("127.0.0.1"), facade.IsIPV6Net("::1")}, {false, false, true})
+        expect(facade.IsIPV6Net("::1") and not facade.IsIPV6Net("127.0.0.1") and not facade.IsIPV6Net(""))
         expect_equal(facade.Object2Bytes("hi"), '"hi"')
         expect_equal(facade.Object2Bytes(Tembra.Vector2(1, 2)), '{"x":1,"y":2}')
         """).Run();

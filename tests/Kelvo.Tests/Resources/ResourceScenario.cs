@@ -4,7 +4,8 @@ namespace Kelvo.Tests.Resources;
 internal static class ResourceScenario
 {
     private const string Helpers = """
-        local resources, pools, track = Engine.ResourceManager.Instance, Engine.ObjectManager.Instance, Engine.QeRefTrack
+        local resources, pools = Engine.ResourceManager.Instance, Engine.ObjectManager.Instance
+        local track = Engine.QeRefTrack
         local function answer(operation, path)
             return wait_callback(function(done) resources[operation](resources, path, done) end, operation)
         end

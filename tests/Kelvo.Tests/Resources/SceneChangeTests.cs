@@ -45,7 +45,8 @@ public class SceneChangeTests
     public void DelayedDestructionWorksWithAndWithoutTracking() => ResourceScenario.Of("""
         for _, tracking in ipairs({true, false}) do
             track.SetRefEnable(tracking)
-            local a, b, fading = resources:LoadPrefab("a.prefab"), resources:LoadPrefab("b.prefab"), Tembra.SceneObject()
+            local a, b = resources:LoadPrefab("a.prefab"), resources:LoadPrefab("b.prefab")
+            local fading = Tembra.SceneObject()
             local timer, ended, ends = fading:AddComponent(Engine.QeDelayedDestroyOrDeactive), recorder()
             timer:RegisterEndEvent(ended, "over")
             Engine.PublicFunction.DestoryUI(a, 2.5)

@@ -5,15 +5,20 @@ namespace Engine;
 // Pictures of a camera or the screen, as PNG files.
 public static partial class PublicFunction
 {
-    /// <summary>Renders the camera's view at the size of the rectangle and saves it. The texture is the caller's.</summary>
+    /// <summary>
+    /// Renders the camera's view at the size of the rectangle and saves it. The texture is the caller's.
+    /// </summary>
     public static Texture2D CaptureCamera(Camera camera, Rect rect, string? path)
     {
         var picture = RenderToPicture(camera, (int)rect.Width, (int)rect.Height);
-        File.WriteAllBytes(string.IsNullOrEmpty(path) ? Application.DataPath + TimedName() : path, picture.EncodeToPng());
+        string file = string.IsNullOrEmpty(path) ? Application.DataPath + TimedName() : path;
+        File.WriteAllBytes(file, picture.EncodeToPng());
         return picture;
     }
 
-    /// <summary>Saves the screen once this frame is drawn; without a path, into "ScreenShot" beside the package.</summary>
+    /// <summary>
+    /// Saves the screen once this frame is drawn; without a path, into "ScreenShot" beside the package.
+    /// </summary>
     public static void CaptureScreen(string? path)
     {
         if (string.IsNullOrEmpty(path))

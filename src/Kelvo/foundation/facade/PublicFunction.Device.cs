@@ -32,7 +32,8 @@ public static partial class PublicFunction
             return false;
         try
         {
-            return Dns.GetHostAddresses(nHostString).Any(address => address.AddressFamily == AddressFamily.InterNetworkV6);
+            return Dns.GetHostAddresses(nHostString)
+                .Any(address => address.AddressFamily == AddressFamily.InterNetworkV6);
         }
         catch (Exception error) when (error is SocketException or ArgumentException)
         {
@@ -44,7 +45,9 @@ public static partial class PublicFunction
     /// <summary>Always empty: there is no offline server.</summary>
     public static string GetOfflinePort(string? host, int port, string? addr) => "";
 
-    /// <summary>Goes full screen at one of the display's resolutions: level 1 is the last listed, 2 the one before.</summary>
+    /// <summary>
+    /// Goes full screen at one of the display's resolutions: level 1 is the last listed, 2 the one before.
+    /// </summary>
     public static void SetResolution(int level)
     {
         Logger.LogSys($"SetResolution old dpi {Screen.Dpi} level:{level}");

@@ -3,7 +3,9 @@ namespace Engine;
 
 public static partial class PublicFunction
 {
-    /// <summary>A node by name or path, anywhere below but not inside a child that has an animator of its own.</summary>
+    /// <summary>
+    /// A node by name or path, anywhere below but not inside a child that has an animator of its own.
+    /// </summary>
     public static Transform? FindChildNode(Transform parent, string childName)
     {
         if (parent.Find(childName) is { } direct)

@@ -11,7 +11,9 @@ public static partial class PublicFunction
     public static Texture? LoadTexture(string? path, RawImage? rawImage) =>
         ResourceManager.Instance.LoadTexture(path, rawImage);
 
-    /// <summary>Shows the game's word list for a moment, so that the font has its glyphs ready, and destroys the text.</summary>
+    /// <summary>
+    /// Shows the game's word list for a moment, so that the font has its glyphs ready, and destroys the text.
+    /// </summary>
     public static void LoadAllFontAndSetText(Text? tempText) =>
         ResourceManager.Instance.ReadOnce("Filter/AllWords.txt", words =>
         {

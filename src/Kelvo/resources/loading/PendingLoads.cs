@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>The asynchronous loads under way, each with the callbacks that wait for it in the order they came.</summary>
+/// <summary>
+/// The asynchronous loads under way, each with the callbacks that wait for it in the order they came.
+/// </summary>
 internal sealed class PendingLoads
 {
     private readonly Dictionary<string, Load> waiting = [];
@@ -47,7 +49,9 @@ internal sealed class PendingLoads
 
         public List<Action<EngineObject?>> Callbacks => callbacks;
 
-        /// <summary>The loader may still answer, but with something from before the reset that nobody must get.</summary>
+        /// <summary>
+        /// The loader may still answer, but with something from before the reset that nobody must get.
+        /// </summary>
         public bool WasDropped { get; set; }
     }
 }

@@ -2,7 +2,9 @@ namespace Engine;
 
 public partial class ResourceManager
 {
-    /// <summary>One cache record: a single asset, or the objects of a bundle by name, and how it has been used.</summary>
+    /// <summary>
+    /// One cache record: a single asset, or the objects of a bundle by name, and how it has been used.
+    /// </summary>
     internal sealed class AssetInfo
     {
         private const float Never = -1;

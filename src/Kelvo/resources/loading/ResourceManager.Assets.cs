@@ -57,7 +57,7 @@ public partial class ResourceManager
     public void LoadAudioClipAsync(string? path, Action<AudioClip?>? callback, int type = (int)ResType.Object)
     {
         if (HasPath(path, callback))
-            LoadAsync(path, asset => App.Instance.StartRoutine(AwaitSamples(asset as AudioClip, callback)), false, type);
+            LoadAsync(path, clip => App.Instance.StartRoutine(AwaitSamples(clip as AudioClip, callback)), false, type);
     }
 
     /// <summary>Every asset of the path's bundle, none of which is cached.</summary>

@@ -5,7 +5,9 @@ public partial class ResourceManager
 {
     private const string DefaultPicture = "UI/Texture/Public/noneBg.png";
 
-    /// <summary>For a picture in an atlas this is the whole atlas; an image, if given, is set to show its part.</summary>
+    /// <summary>
+    /// For a picture in an atlas this is the whole atlas; an image, if given, is set to show its part.
+    /// </summary>
     public Texture? LoadTexture(string? path, RawImage? image = null, string? defaultPath = null, int type = 0)
     {
         if (!HasPath(path))
@@ -96,7 +98,8 @@ public partial class ResourceManager
         float width = sprite.Texture.Width, height = sprite.Texture.Height;
         image.UvRect = new Rect(part.XMin / width, part.YMin / height, part.Width / width, part.Height / height);
         frame.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        frame.AnchoredPosition = (part.Size - new Vector2(first._width, first._height)) * 0.5f + sprite.TextureRectOffset;
+        var firstSize = new Vector2(first._width, first._height);
+        frame.AnchoredPosition = (part.Size - firstSize) * 0.5f + sprite.TextureRectOffset;
         frame.SizeDelta = part.Size;
         frame.LocalRotation = Quaternion.Identity;
     }

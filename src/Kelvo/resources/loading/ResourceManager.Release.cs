@@ -6,7 +6,9 @@ public partial class ResourceManager
     /// <summary>The paths that no unload rule touches.</summary>
     private readonly HashSet<string> notUnloadSet = [];
 
-    /// <summary>Templates with one of these in their path are preloaded once, and only until the next scene load.</summary>
+    /// <summary>
+    /// Templates with one of these in their path are preloaded once, and only until the next scene load.
+    /// </summary>
     private readonly HashSet<string> m_hsNotUseRoot = [];
 
     private readonly HashSet<string> m_hsPendingReleaseNotUseRoot = [];
@@ -37,14 +39,18 @@ public partial class ResourceManager
     /// <summary>Unloads what nobody has asked for in that time.</summary>
     public void UnloadUnuseAsset(float time) => UnloadWhere(record => IsOlder(record.lastTime, time));
 
-    /// <summary>Like <see cref="UnloadUnuseAsset"/>, but unused interface and object assets go after the minimum.</summary>
+    /// <summary>
+    /// Like <see cref="UnloadUnuseAsset"/>, but unused interface and object assets go after the minimum.
+    /// </summary>
     public void UnloadUnuseAssetByCount(float maxSec, float minSec) => UnloadWhere(record =>
         IsOlder(record.lastTime, maxSec)
         || (record.useCount < 1
             && (ResType)record.GetResType() is ResType.Ui or ResType.Object
             && IsOlder(record.lastReleaseTime, minSec)));
 
-    /// <summary>Unloads the scene's assets, keeps interface and object ones, and judges the rest by their release.</summary>
+    /// <summary>
+    /// Unloads the scene's assets, keeps interface and object ones, and judges the rest by their release.
+    /// </summary>
     public void UnloadUnuseAssetByScene(float maxSec) => UnloadWhere(record => (ResType)record.GetResType() switch
     {
         ResType.Ui or ResType.Object => false,
@@ -52,7 +58,9 @@ public partial class ResourceManager
         _ => IsOlder(record.lastReleaseTime, maxSec),
     });
 
-    /// <summary>Forgets a path and its mark, unless it is being loaded. Releasing its bundle is up to the caller.</summary>
+    /// <summary>
+    /// Forgets a path and its mark, unless it is being loaded. Releasing its bundle is up to the caller.
+    /// </summary>
     public bool ForceRelease(string? path)
     {
         if (!Forget(path))

@@ -107,7 +107,9 @@ public partial class ResourceManager
 
     public Scene? GetSceneByName(string name) => Scenes.Find(name);
 
-    /// <summary>Unloads a scene when its turn in the task queue comes. Calls back even if there was nothing to do.</summary>
+    /// <summary>
+    /// Unloads a scene when its turn in the task queue comes. Calls back even if there was nothing to do.
+    /// </summary>
     public void UnloadScene(string sceneName, Action<string>? finish) =>
         CoroutineManager.Instance.EnqueueAction(UnloadSteps(Scenes.Find(sceneName), sceneName, finish));
 

@@ -110,7 +110,8 @@ public partial class ResourceManager : BaseManager<ResourceManager>, IManager
 
         var asset = record.ServeNamed(NameOf(path), type);
         if (asset is null)
-            Logger.LogError($"the file is null load failed the path is {path} the rawobjs count is {record.NamedCount}");
+            Logger.LogError(
+                $"the file is null load failed the path is {path} the rawobjs count is {record.NamedCount}");
         return asset;
     }
 

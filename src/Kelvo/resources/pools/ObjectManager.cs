@@ -50,7 +50,9 @@ public partial class ObjectManager : BaseManager<ObjectManager>, IManager
             gameObjectPoolDict[poolName] = new Pool(poolName, pb, gameObjectParent, size, type, setActive, canDestroy);
     }
 
-    /// <summary>Takes an object. A missing pool is made with <paramref name="autoCreate"/> copies, unless that is 0.</summary>
+    /// <summary>
+    /// Takes an object. A missing pool is made with <paramref name="autoCreate"/> copies, unless that is 0.
+    /// </summary>
     public SceneObject? GetGameObject(
         string? poolName, bool autoActive = true, int autoCreate = 1, bool setActive = true, bool canDestroy = true)
     {

@@ -38,7 +38,8 @@ public class Pool
     }
 
     /// <summary>Null for an object that no pool has made.</summary>
-    public static PoolObject? GetPoolObject(SceneObject? go) => go is null ? null : allPoolObjDict.GetValueOrDefault(go);
+    public static PoolObject? GetPoolObject(SceneObject? go) =>
+        go is null ? null : allPoolObjDict.GetValueOrDefault(go);
 
     /// <summary>Forgets the objects that have been destroyed, and keeps some of their records for reuse.</summary>
     public static void Recycle()
@@ -97,7 +98,9 @@ public class Pool
             AddObjectToPool(po);
     }
 
-    /// <summary>Destroys all that lies below the pool's root, objects in use included if nobody has moved them.</summary>
+    /// <summary>
+    /// Destroys all that lies below the pool's root, objects in use included if nobody has moved them.
+    /// </summary>
     public void DestroyPool()
     {
         while (availableObjStack.Count > 0)

@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>A pool's record of one of its objects: where the object is, and the pose that each user gets it in.</summary>
+/// <summary>
+/// A pool's record of one of its objects: where the object is, and the pose that each user gets it in.
+/// </summary>
 public class PoolObject
 {
     public string poolName = "";

@@ -30,7 +30,8 @@ public class QePrefabCache4Pool : ScriptComponent
         Restore(ref m_behaviour_enable, graphic => graphic.Enabled, (graphic, value) => graphic.Enabled = value);
     }
 
-    private static void Restore<T, TValue>(ref Dictionary<T, TValue>? record, Func<T, TValue> get, Action<T, TValue> set)
+    private static void Restore<T, TValue>(
+        ref Dictionary<T, TValue>? record, Func<T, TValue> get, Action<T, TValue> set)
         where T : Component where TValue : IEquatable<TValue>
     {
         foreach (var (component, value) in record ?? [])

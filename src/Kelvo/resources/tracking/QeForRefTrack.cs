@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>Marks a template from a bundle, and so each of its copies, with what the copy holds references to.</summary>
+/// <summary>
+/// Marks a template from a bundle, and so each of its copies, with what the copy holds references to.
+/// </summary>
 public class QeForRefTrack : ScriptComponent
 {
     /// <summary>The hashed name of the template's bundle.</summary>
