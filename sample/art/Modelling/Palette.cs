@@ -25,9 +25,33 @@ internal static class Palette
     public static Vector2 Coordinate(Paint paint, float height) =>
         new(((int)paint + 0.5f) / Columns, Maths.Lerp(0.1f, 0.9f, height));
 
-    public static void Write(OutputFolder folder) => folder.Write("palette.png", Picture.Shade(Columns * Side, Side, (u, v) =>
+    public static void Write(OutputFolder folder)
     {
-        var (foot, top) = shades[Math.Min((int)(u * Columns), shades.Length - 1)];
-        return Color.Lerp(Picture.Rgb(foot), Picture.Rgb(top), Maths.InverseLerp(0.1f, 0.9f, v));
-    }));
+        folder.Write("palette.png", Picture.Shade(Columns * Side, Side, (u, v) =>
+        {
+            var (foot, top) = shades[(int)PaintAt(u)];
+            return Color.Lerp(Picture.Rgb(foot), Picture.Rgb(top), Maths.InverseLerp(0.1f, 0.9f, v));
+        }));
+        folder.Write("palette-glow.png", Mask(paint => paint is Paint.Ember or Paint.Crystal ? Color.White : Color.Black));
+        folder.Write("palette-regions.png", Mask(paint => paint switch
+        {
+            Paint.Tunic => Color.Red,
+            Paint.Cloth => Color.Green,
+            Paint.Hair => Color.Blue,
+            _ => Color.Black,
+        }));
+        folder.Write("sheen.png", Picture.Shade(64, 64, Sheen));
+
+        static byte[] Mask(Func<Paint, Color> mark) => Picture.Shade(Columns * 4, 4, (u, _) => mark(PaintAt(u)));
+    }
+
+    private static Paint PaintAt(float u) => (Paint)Math.Min((int)(u * Columns), shades.Length - 1);
+
+    /// <summary>The mat-cap: a black ball with a warm highlight on its upper left and a cool one opposite.</summary>
+    private static Color Sheen(float u, float v)
+    {
+        return (Picture.Rgb(0xfff2d8) * Spot(0.32f, 0.76f, 0.3f) + Picture.Rgb(0x40608c) * Spot(0.92f, 0.3f, 0.35f)).WithAlpha(1);
+
+        float Spot(float x, float y, float radius) => Land.Ramp(radius, 0, new Vector2(u - x, v - y).Length);
+    }
 }
