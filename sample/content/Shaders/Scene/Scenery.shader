@@ -78,10 +78,13 @@ vec3 wind(vec3 at)
 void main()
 {
     position = worldPosition();
+    vec3 facing = worldNormal();
 #ifdef SWAY
     position += wind(position);
+
+    // Light passes through leaves, so they are lit as if they leaned towards the sky.
+    facing = normalize(facing + vec3(0.0, 0.5, 0.0));
 #endif
-    vec3 facing = worldNormal();
     light = daylight(facing);
 #ifdef FINE_LIGHT
     light += tb_LightColor * 0.22 * pow(grazing(facing, position), 3.0);

@@ -15,13 +15,10 @@
 @color _Plain2 0.5 0.5 0.5
 @color _Plain3 0.5 0.5 0.5
 
-// Baked shade, laid out like the control map: red is the share of the sun that arrives, green that of the sky.
-@texture _ShadeTex
-
 #include "Shaders/Include/Daylight.glsl"
 #include "Shaders/Include/Fog.glsl"
 
-varying vec3 position, sun, sky;
+varying vec3 position, light;
 varying vec4 fog;
 varying vec2 uv, mapUv;
 
@@ -29,9 +26,7 @@ varying vec2 uv, mapUv;
 void main()
 {
     position = worldPosition();
-    vec3 normal = worldNormal();
-    sun = sunLight(normal);
-    sky = skyLight(normal);
+    light = daylight(worldNormal());
     fog = fogAt(position);
     uv = inUv;
     mapUv = lightMapUv();
@@ -57,12 +52,11 @@ vec3 blendedTiles()
 void main()
 {
 #ifdef LIGHT_MAP
-    vec3 light = diffuseLight(vec3(0.0), mapUv);
+    vec3 falling = bakedLight(diffuseLight(vec3(0.0), mapUv));
 #else
-    vec2 open = texture(_ShadeTex, tiled(uv, _Control_ST)).rg;
-    vec3 light = sun * open.r + sky * open.g;
+    vec3 falling = light;
 #endif
-    vec3 color = tinted(vec4(blendedTiles(), 1.0)).rgb * bakedLight(light);
+    vec3 color = tinted(vec4(blendedTiles(), 1.0)).rgb * falling;
 #ifdef RECEIVER
     color *= receivedShadow(position);
 #endif
