@@ -8,6 +8,9 @@ public abstract class Asset : EngineObject
 {
     protected Asset() => Hold = AssetHold.Take(this);
 
+    /// <summary>True for an asset out of a bundle, which everything that names it shares.</summary>
+    public bool IsFromContent { get; internal set; }
+
     internal AssetHold Hold { get; }
 
     /// <summary>

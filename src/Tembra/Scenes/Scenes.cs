@@ -4,6 +4,7 @@ namespace Tembra;
 public static class Scenes
 {
     private static readonly List<ISceneSource> sources = [];
+    private static double loadTime;
 
     /// <summary>Holds the objects that survive scene loads.</summary>
     internal static Scene Lasting { get; } = new("Lasting");
@@ -15,6 +16,9 @@ public static class Scenes
     internal static Scene[] All { get; private set; } = [Active, Lasting];
 
     public static Scene[] Loaded => All[..^1];
+
+    /// <summary>The seconds of game time since a scene last took the place of all others.</summary>
+    public static float TimeSinceLoad => (float)(Time.PreciseGameTime - loadTime);
 
     /// <summary>Raised once the scene's objects have been created and enabled, before they start.</summary>
     public static event Action<Scene, SceneLoadMode>? SceneLoaded;
@@ -100,6 +104,7 @@ public static class Scenes
 
     private static void ReplaceLoaded(Scene successor)
     {
+        loadTime = Time.PreciseGameTime;
         var outgoing = Loaded;
         // Still active meanwhile, so that what last callbacks make goes with the old scene.
         foreach (var scene in outgoing)

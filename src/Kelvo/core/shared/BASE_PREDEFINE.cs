@@ -23,6 +23,6 @@ public static class BASE_PREDEFINE
     // SHELL: ms_listForAudioSource
     public static readonly List<ParticleEmitter> ms_listForParticleSystem = [];
     // SHELL: ms_listForWaterFunction (QeWaterFunction), ms_listForWaterSimple (QeWaterSimple)
-    // SHELL: ms_listForLineRenderDisturb (QeLineRenderDisturb)
+    public static readonly List<QeLineRenderDisturb> ms_listForLineRenderDisturb = [];
     // SHELL: ms_listForRenderQueue (QeRenderQueue)
 }

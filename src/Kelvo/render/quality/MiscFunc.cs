@@ -15,6 +15,8 @@ public static class MiscFunc
         ABManager.Existing?.ForceRelease(strRawPath, bInsDep, bIgnoreRootUninist);
     }
     public static void SetLayerForOpt(SceneObject? goRoot, GAME_SETTING.EFFECT_LEVEL eLevel) { }
+    public static bool GetEffectActiveState(SceneObject obj, GAME_SETTING.EFFECT_LEVEL eLevel) => true;
+    public static void SetUIRenderQueue(SceneObject? goRoot, int iQueue, bool bModifyChild) { }
     public static void ProcessSceneForOpt(GAME_SETTING.EFFECT_LEVEL eNewLevel) { }
     public static void ProcessRenderQueue(SceneObject? goK) { }
 }

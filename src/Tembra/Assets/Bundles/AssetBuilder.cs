@@ -29,6 +29,7 @@ internal sealed class AssetBuilder(Bundle bundle) : ValueReader
         var asset = (Asset)Activator.CreateInstance(type, nonPublic: true)!;
         made(asset);
         asset.Name = header.Name;
+        asset.IsFromContent = true;
         ReadFields(fields, type, asset);
         asset.OnLoad(packed.Data);
         return asset;
