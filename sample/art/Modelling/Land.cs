@@ -10,6 +10,9 @@ internal static class Land
 
     public static readonly Vector2 Camp = new(-1, -11), Yard = new(3, 3), Pond = new(-13, 3), Hill = new(16, 16), Shrine = new(5.5f, 23);
 
+    /// <summary>The side of the square round the pond whose depth the water's material is given.</summary>
+    private const float PondSquare = 20;
+
     private static readonly Vector2 rampFoot = new(15, 1);
 
     private static readonly Vector2[][] paths =
@@ -23,6 +26,11 @@ internal static class Land
         folder.Write("ground.glb", GlbWriter.Write("ground", Grid((int)HalfSide, _ => true)));
         folder.Write("walkable.glb", GlbWriter.Write("walkable", Grid((int)WalkableRadius, IsWalkable)));
         folder.Write("control.png", Picture.Shade(512, 512, (u, v) => Cover(new Vector2(u * 2 - 1, v * 2 - 1) * HalfSide)));
+        folder.Write("bed.png", Picture.Shade(128, 128, (u, v) =>
+        {
+            float depth = Math.Clamp(WaterLevel - Height(Pond + new Vector2(u - 0.5f, v - 0.5f) * PondSquare), 0, 1);
+            return new Color(depth, depth, depth);
+        }));
     }
 
     /// <summary>Eases from 0 at <paramref name="from"/> to 1 at <paramref name="to"/>, in either direction.</summary>

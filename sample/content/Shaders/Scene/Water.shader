@@ -20,8 +20,11 @@
 @color _FoamColor 1 1 1 0.8
 @float _TransparentScale 1              // how quickly the water clouds with depth
 
+// The depth of the water, up to one unit, for when there is no edge blending. It is tiled by the world's x and z.
+@texture _BedTex
+
 @texture _BumpMap normal
-@vector _Ripples 0.12 0.02 0.6 0.035    // tiles to a unit, drift, steepness, how far they bend the reflection
+@vector _Ripples 0.12 0.02 0.35 0.07    // tiles to a unit, drift, steepness, how far they bend the reflection
 @vector _Waves 0.03 5 1.2 0.5           // height, length, speed, how pointed the crests are
 @vector _WorldLightDir 0 0 0 0          // the way the light of the glints travels; zero for the scene's light
 
@@ -100,16 +103,16 @@ void main()
     vec3 toEye = normalize(tb_CameraPosition - position);
     vec3 light = min(tb_Ambient + directLight(normal), 1.1);
 
+    float steepness = max(toEye.y, 0.15);
 #ifdef WATER_EDGEBLEND_ON
-    float thickness = max(depthBehind(), 0.0);
-    float depth = thickness * max(toEye.y, 0.15);
-    float shore = smoothstep(0.0, 0.03, depth);
-    float lapping = depth + slope.x * 0.12 + sin(tb_Time * 1.3 + position.x + position.z) * 0.02;
-    float foam = (1.0 - smoothstep(0.08, 0.12, lapping)) * _FoamColor.a;
+    float thickness = max(depthBehind(), 0.0), depth = thickness * steepness;
 #else
-    // The scene pass cuts _TransparentScale to about a third when it takes the depth away.
-    float thickness = 3.2, shore = 1.0, foam = 0.0;
+    // The scene pass cuts _TransparentScale to about a third when it takes edge blending away.
+    float depth = texture(_BedTex, tiled(position.xz, _BedTex_ST)).r, thickness = depth / steepness * 2.5;
 #endif
+    float shore = smoothstep(0.0, 0.03, depth);
+    float lapping = depth + slope.x * 0.2 + sin(tb_Time * 1.3 + position.x + position.z) * 0.02;
+    float foam = (1.0 - smoothstep(0.07, 0.11, lapping)) * _FoamColor.a;
 
     // From here on, colours are multiplied by their cover.
     float murk = 1.0 - exp(-thickness * _TransparentScale);

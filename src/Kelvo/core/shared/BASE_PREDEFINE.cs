@@ -22,7 +22,8 @@ public static class BASE_PREDEFINE
 
     // SHELL: ms_listForAudioSource
     public static readonly List<ParticleEmitter> ms_listForParticleSystem = [];
-    // SHELL: ms_listForWaterFunction (QeWaterFunction), ms_listForWaterSimple (QeWaterSimple)
+    public static readonly List<QeWaterFunction> ms_listForWaterFunction = [];
+    public static readonly List<QeWaterSimple> ms_listForWaterSimple = [];
     public static readonly List<QeLineRenderDisturb> ms_listForLineRenderDisturb = [];
     // SHELL: ms_listForRenderQueue (QeRenderQueue)
 }

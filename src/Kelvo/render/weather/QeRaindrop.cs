@@ -19,6 +19,9 @@ public class QeRaindrop : ScriptComponent, IImageEffect
     private Material? m_matRD;
     private Camera? m_kCamera;
 
+    /// <summary>The shader goes with its bundle, as at a restart.</summary>
+    private bool IsReady => m_matRD.OrNull()?.Shader != null;
+
     public void FindShader()
     {
         if (ShaderManager.Instance.Find(ShaderName, false) is not { } shader)
@@ -45,9 +48,6 @@ public class QeRaindrop : ScriptComponent, IImageEffect
         SetShaderParams();
         Drawing.Blit(source, destination, IsReady ? m_matRD : null, 0);
     }
-
-    /// <summary>The shader goes with its bundle, as at a restart.</summary>
-    private bool IsReady => m_matRD.OrNull()?.Shader != null;
 
     protected override void OnCreate()
     {
