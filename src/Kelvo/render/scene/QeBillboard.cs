@@ -97,7 +97,7 @@ public class QeBillboard : ScriptComponent
         m_fOrgRotAngle = Transform.EulerAngles.z;
         if (_MainCamera.Exists())
             return;
-        Logger.LogWarning("Can not find camera, node: " + Name);
+        Logger.LogWarn("Can not find camera, node: " + Name);
         Destroy(this);
     }
 
