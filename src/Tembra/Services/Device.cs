@@ -37,6 +37,9 @@ public static class Device
 
     public static string GpuVendor { get; private set; } = "None";
 
+    /// <summary>Every OpenGL 3.3 device draws instances.</summary>
+    public static bool SupportsInstancing => true;
+
     public static int GpuId => (int)GpuFact("device");
 
     public static int GpuVendorId => (int)GpuFact("vendor");

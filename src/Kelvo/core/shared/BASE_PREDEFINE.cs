@@ -25,5 +25,5 @@ public static class BASE_PREDEFINE
     public static readonly List<QeWaterFunction> ms_listForWaterFunction = [];
     public static readonly List<QeWaterSimple> ms_listForWaterSimple = [];
     public static readonly List<QeLineRenderDisturb> ms_listForLineRenderDisturb = [];
-    // SHELL: ms_listForRenderQueue (QeRenderQueue)
+    public static readonly List<QeRenderQueue> ms_listForRenderQueue = [];
 }

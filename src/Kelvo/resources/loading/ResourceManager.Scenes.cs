@@ -118,10 +118,10 @@ public partial class ResourceManager
     {
         if (!Scenes.Active.IsLoaded)
             return;
-        var shadows = QeShadow.ms_kSig.OrNull();
+        var shadows = QeShadow.ms_kSig;
         var direction = shadows is null ? null : FindInActiveScene("CastShadowLight")?.Forward;
         if (direction is { } along)
-            shadows?.SetCastDir(along.x, along.y, along.z);
+            shadows?.SetCastDir(along);
         foreach (var root in Scenes.Active.RootObjects)
             QeShadow.ProcessSceneForReceiveShadow(root, GAME_SETTING.iShadowLevel, direction.HasValue);
         shadows?.active = direction.HasValue;
@@ -153,7 +153,7 @@ public partial class ResourceManager
     private static void LeaveScene(string nextScene, SceneLoadMode mode)
     {
         if (mode == SceneLoadMode.Single)
-            QeShadow.ms_kSig.OrNull()?.ClearCaster();
+            QeShadow.ms_kSig?.ClearCaster();
         StopStreaming();
         ABManager.Instance.ImplRefCountReleaseFunc(nextScene);
     }

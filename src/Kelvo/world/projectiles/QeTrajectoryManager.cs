@@ -9,6 +9,7 @@ public class QeTrajectoryManager
     public QeTrajectoryManager() => ms_kSig ??= this;
 
     public void Update(float fIntervalTime) { }
+    public void RefreshLayerForOpt(GAME_SETTING.EFFECT_LEVEL eLevel) { }
     public void Release() => ms_kSig = null;
     public void ReleaseTimeoutCache() { }
 }

@@ -47,6 +47,7 @@ public sealed partial class Camera : Component
     /// <summary>Gives the image effects of a camera that clears its colour an image with values above 1.</summary>
     [Stored] public bool AllowHdr { get; set; }
 
+    /// <summary>Smooths edges on the screen. A target texture has as many samples as it was made with.</summary>
     [Stored] public bool AllowMultisampling { get; set; } = true;
 
     /// <summary>

@@ -66,7 +66,7 @@ internal sealed class CameraRender
             : null;
         Painter.View = new PaintView(
             wideRange ?? target, viewport, camera.WorldToCamera, camera.Projection,
-            camera.InvertCulling, camera.AllowMultisampling);
+            camera.InvertCulling, camera.AllowMultisampling || camera.Target != null);
 
         if (camera.ClearMode != ClearMode.Nothing)
             Painter.Clear(camera.ClearMode == ClearMode.Depth ? null : camera.BackgroundColor, depth: true);
