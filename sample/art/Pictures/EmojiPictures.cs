@@ -9,7 +9,7 @@ internal static class EmojiPictures
     private const uint Ink = 0x5a3414;
     private const string Eyes = "M8.5 8.5v2M15.5 8.5v2", Smile = "M7.5 14q4.5 5 9 0";
 
-    private static readonly (string Code, Action<Picture> Draw)[] emoji =
+    private static readonly (string Name, Action<Picture> Draw)[] emoji =
     [
         ("smile", p => Face(p, Eyes + Smile)),
         ("laugh", p => Face(p, "M6.5 10q2-3 4 0M13.5 10q2-3 4 0").Fill("M6.5 13h11a5.5 5.5 0 0 1-11 0z", Ink)),
@@ -34,9 +34,10 @@ internal static class EmojiPictures
             }
         }));
 
+        // A picture gets the room of its code in a line, and four characters are about a square.
         const float Size = 1f / Across;
         folder.Write("emoji.txt", "name\tkey\tframes\tx\ty\tsize\taddedSize\toffsetY\n" + string.Concat(emoji.Select((entry, index) =>
-            $"{entry.Code}\t[{entry.Code}]\t1\t{index % Across * Size}\t{index / Across * Size}\t{Size}\t2\t0\n")));
+            $"{entry.Name}\t[{index + 1:00}]\t1\t{index % Across * Size}\t{index / Across * Size}\t{Size}\t2\t0\n")));
     }
 
     private static Picture Face(Picture picture, string features) =>

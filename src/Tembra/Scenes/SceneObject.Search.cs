@@ -62,10 +62,14 @@ public sealed partial class SceneObject
         return null;
     }
 
-    /// <summary>The first component whose class has that short or full name.</summary>
-    public Component? GetComponent(string typeName) => Array.Find(
-        GetComponents<Component>(),
-        component => component.GetType().Name == typeName || component.GetType().FullName == typeName);
+    /// <summary>The first component whose class, or a base of it, has that short or full name.</summary>
+    public Component? GetComponent(string typeName)
+    {
+        return Array.Find(GetComponents<Component>(), component => GoesBy(component.GetType()));
+
+        bool GoesBy(Type? type) =>
+            type is not null && (type.Name == typeName || type.FullName == typeName || GoesBy(type.BaseType));
+    }
 
     public T[] GetComponents<T>() where T : class
     {

@@ -5,9 +5,8 @@ public class Text : Graphic, ILayoutElement
 {
     private static readonly CallList<Text> Running = new();
     private static readonly UiVertexBuffer Shifted = new();
-    private string value = "";
 
-    [Stored] public virtual string Value { get => value; set => SetShape(ref this.value, value ?? ""); }
+    public virtual string Value { get => Verbatim; set => Verbatim = value; }
 
     /// <summary>Without one, <see cref="Font.Default"/> is used.</summary>
     [Stored] public Font? Font { get; set => SetShape(ref field, value); }
@@ -66,6 +65,9 @@ public class Text : Graphic, ILayoutElement
     protected bool IgnoresFontRebuild { get; set; }
 
     private protected override Material DefaultMaterial => CanvasMaterials.Text;
+
+    /// <summary>Content and copies set the string as it is, past whatever an override makes of it.</summary>
+    [Stored(Name = nameof(Value))] private string Verbatim { get; set => SetShape(ref field, value ?? ""); } = "";
 
     public TextSettings GetSettings(Vector2 extent) => new()
     {
