@@ -11,6 +11,7 @@ internal sealed class Player(PlayerOptions options)
     private const int FrameRateWithoutWindow = 60;
 
     private readonly FramePacer pacer = new();
+    private SoundDevice? sound;
 
     /// <summary>Plays until the game quits, and returns the exit code.</summary>
     public int Run()
@@ -40,6 +41,8 @@ internal sealed class Player(PlayerOptions options)
         PlugInServices();
         Screen.Display = OpenDisplay();
         Screen.IsModeFixed = options.Size is not null;
+        if (options.Display == DisplayKind.Window || SoundDevice.UsesFiles)
+            sound = SoundDevice.Open();
         if (Application.Settings.DeviceProfile is { } profile)
             Log.Info($"A device profile is in use: {profile.GpuName}, {profile.GraphicsVersion}");
 
@@ -63,6 +66,7 @@ internal sealed class Player(PlayerOptions options)
     {
         bool saved = SaveScreenshot();
         Application.ShutDown();
+        sound?.Dispose();
         Screen.Display.Dispose();
         return saved ? Application.ExitCode : 1;
     }

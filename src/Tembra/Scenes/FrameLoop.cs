@@ -62,11 +62,12 @@ public static class FrameLoop
         CameraDriver.StepAll();
     }
 
-    /// <summary>Last of all, so that particles and trails begin where their objects are drawn.</summary>
+    /// <summary>Last of all, so that particles, trails and sounds begin where their objects are drawn.</summary>
     private static void StepEffects()
     {
         ParticleEmitter.StepAll();
         TrailRenderer.StepAll();
+        SoundSource.StepAll();
     }
 
     private static void Draw()

@@ -43,6 +43,8 @@ public static class Time
 
     internal static double PreciseGameTime { get; private set; }
 
+    internal static double PreciseUnscaledTime => unscaledTime;
+
     /// <summary>The value of <see cref="PreciseGameTime"/> from which a delay that begins now counts as over.</summary>
     internal static double Deadline(float delay) => PreciseGameTime + delay - Tolerance;
 

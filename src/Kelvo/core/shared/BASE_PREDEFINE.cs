@@ -19,8 +19,7 @@ public static class BASE_PREDEFINE
     public static readonly List<MeshRenderer> ms_listForMeshRender = [];
     public static readonly List<SkinnedMeshRenderer> ms_listForSkinnedMeshRender = [];
     public static readonly List<QeForRefTrack> ms_listForRefTrack = [];
-
-    // SHELL: ms_listForAudioSource
+    public static readonly List<SoundSource> ms_listForAudioSource = [];
     public static readonly List<ParticleEmitter> ms_listForParticleSystem = [];
     public static readonly List<QeWaterFunction> ms_listForWaterFunction = [];
     public static readonly List<QeWaterSimple> ms_listForWaterSimple = [];

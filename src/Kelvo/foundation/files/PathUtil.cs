@@ -49,6 +49,10 @@ public static partial class PathUtil
     public static bool IsRawresPathExist(string path) =>
         File.Exists(GetUpdateRootPath() + path) || FileUtil.Exists(StreamingRoot + path);
 
+    /// <summary>The update folder's copy of a raw file if there is one, or else where the package would have it.</summary>
+    internal static string UpdatedOrShipped(string path) =>
+        FileUtil.Exists(GetUpdateRootPath() + path) ? GetUpdateRootPath() + path : StreamingRoot + path;
+
     public static string GetSplashPath(string seq) => UpdatedOrPackaged($"rawres/loading/splash{seq}.jpg");
 
     public static string GetAuditSceneMapPath() =>

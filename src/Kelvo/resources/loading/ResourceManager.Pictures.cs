@@ -108,10 +108,7 @@ public partial class ResourceManager
     private static Texture2D? LoadRawresFile(string path, int width, int height)
     {
         LogUtil.LogResource(path);
-        string file = PathUtil.GetUpdateRootPath() + path;
-        if (!FileUtil.Exists(file))
-            file = $"{Application.StreamingAssetsPath}/resources/{DeviceInfo.GetOS()}/{path}";
-        if (FileUtil.ReadAllBytes(file) is not { Length: > 0 } bytes)
+        if (FileUtil.ReadAllBytes(PathUtil.UpdatedOrShipped(path)) is not { Length: > 0 } bytes)
             return null;
 
         var texture = new Texture2D(Math.Max(width, 1), Math.Max(height, 1)) { Filter = TextureFilter.Bilinear };

@@ -32,7 +32,7 @@ public partial class Cutscene
 
     private static void Match(Camera camera, Camera mainCamera, int cullingMask)
     {
-        // SHELL: disable the camera's audio listener
+        camera.GetComponent<SoundListener>()?.Enabled = false;
         camera.AllowHdr = mainCamera.AllowHdr;
         camera.AllowMultisampling = mainCamera.AllowMultisampling;
         camera.Depth = 0;
