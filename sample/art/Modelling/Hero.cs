@@ -33,14 +33,14 @@ internal static class Hero
             .Post(Leather, new(0, 0.75f, 0), 0.09f, 0.235f, 0.23f, 10)
             .Box(Gold, new(0, 0.795f, 0.22f), new(0.12f, 0.11f, 0.04f));
         On(Chest).Lathe(Tunic, new(0, 0.8f, 0), 10, [(0.21f, 0), (0.26f, 0.26f), (0.2f, 0.42f), (0, 0.46f)])
-            .Ball(Steel, new(0, 1.04f, 0.09f), new(0.22f, 0.18f, 0.2f))
+            .Ball(Steel, new(0, 1.04f, 0.13f), new(0.21f, 0.17f, 0.18f), sides: 10)
             .Ball(Cloth, new(0, 1.23f, 0), new(0.24f, 0.09f, 0.23f), sides: 10);
         On(Head).Ball(Skin, new(0, 1.52f, 0.01f), new(0.29f, 0.27f, 0.27f), sides: 12)
             .Ball(Hair, new(0, 1.62f, -0.06f), new(0.33f, 0.27f, 0.31f), 0.07f, 10)
             .Post(Hair, new(0, 1.68f, -0.28f), 0.42f, 0.12f, 0, 6, new(-125, 0, 0));
         for (int tuft = -1; tuft <= 1; tuft++)
             figure.Post(Hair, new(tuft * 0.12f, 1.78f, 0.16f), 0.24f, 0.1f, 0, 5, new(140, tuft * 28, 0));
-        On(Cape).Box(Cloth, new(0, 0.84f, -0.28f), new(0.62f, 0.76f, 0.05f), new(13, 0, 0), 0.55f);
+        On(Cape).Box(Cloth, new(0, 0.84f, -0.305f), new(0.62f, 0.76f, 0.05f), new(13, 0, 0), 0.55f);
         On(Hand).Box(Leather, new(0.33f, 0.72f, 0), new(0.05f, 0.05f, 0.26f))
             .Box(Gold, new(0.33f, 0.72f, 0.13f), new(0.07f, 0.3f, 0.06f))
             .Box(Steel, new(0.33f, 0.72f, 0.5f), new(0.035f, 0.7f, 0.13f), new(90, 0, 0))
@@ -105,9 +105,9 @@ internal static class Hero
     {
         float raise = Ease(0, 0.25f, t) - Ease(0.27f, 0.42f, t), cut = Ease(0.27f, 0.42f, t) - Ease(0.65f, 1, t);
         var turns = Stance();
-        turns[Right + Arm] += new Vector3(-150, 10, 0) * raise + new Vector3(-60, -40, 0) * cut;
+        turns[Right + Arm] += new Vector3(-135, 10, 22) * raise + new Vector3(-60, -40, 0) * cut;
         turns[Right + Forearm].x += 25 * cut;
-        turns[Hand].x = 70 * cut;
+        turns[Hand].x = 45 * raise + 70 * cut;
         turns[Left + Arm].x = -30 * raise + 40 * cut;
         turns[Chest] = new Vector3(-8, 32, 0) * raise + new Vector3(16, -34, 0) * cut;
         (turns[Head].y, turns[Cape].x) = (-turns[Chest].y * 0.7f, 24 * cut);
