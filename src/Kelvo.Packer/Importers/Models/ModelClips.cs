@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Gltf = SharpGLTF.Schema2;
 using Numerics = System.Numerics;
 
@@ -41,11 +40,12 @@ internal static class ModelClips
         Channel? Of<T>(ChannelKind kind, Gltf.IAnimationSampler<T> sampler, Func<T, Vector4> convert)
         {
             (float Time, T Value)[] keys = [.. KeysOf(sampler, frameRate).DistinctBy(key => key.Time)];
+            bool isStepped = sampler.InterpolationMode == Gltf.AnimationInterpolationMode.STEP;
             return keys.Length == 0 ? null : new Channel
             {
                 Path = path,
                 Kind = kind,
-                Blend = sampler.InterpolationMode == Gltf.AnimationInterpolationMode.STEP ? KeyBlend.Step : KeyBlend.Linear,
+                Blend = isStepped ? KeyBlend.Step : KeyBlend.Linear,
                 Times = [.. keys.Select(key => key.Time)],
                 Values = [.. keys.Select(key => convert(key.Value))],
             };
@@ -63,7 +63,8 @@ internal static class ModelClips
             .Concat(times).Order().Select(time => (time, spline.GetPoint(time)));
     }
 
-    private static Vector4 Position(Numerics.Vector3 v) => GltfSpace.Point(v) is var p ? new(p.x, p.y, p.z, 0) : default;
+    private static Vector4 Position(Numerics.Vector3 v) =>
+        GltfSpace.Point(v) is var p ? new(p.x, p.y, p.z, 0) : default;
 
     private static Vector4 Rotation(Numerics.Quaternion q) =>
         GltfSpace.Rotation(q).Normalized is var r ? new(r.x, r.y, r.z, r.w) : default;

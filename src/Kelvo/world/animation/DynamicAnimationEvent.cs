@@ -23,14 +23,17 @@ public class DynamicAnimationEvent : Component
         eventCount++;
     }
 
-    /// <summary>The action gets the caller, and the event's text and number: for added events, clip name and frame.</summary>
+    /// <summary>
+    /// The action gets the caller, and the event's text and number: for added events, clip name and frame.
+    /// </summary>
     public void AddAnimationEventListener(Action<object?, string, int>? action, object? caller)
     {
         AddPendingEvents();
         (animationEventAction, this.caller) = (action, caller);
     }
 
-    public void OnAnimationEventAction(AnimationEvent evt) => animationEventAction?.Invoke(caller, evt.Text, evt.Number);
+    public void OnAnimationEventAction(AnimationEvent evt) =>
+        animationEventAction?.Invoke(caller, evt.Text, evt.Number);
 
     /// <summary>Once events have been added, removes all events of the animator's clips, authored ones too.</summary>
     public void ResetComponent()

@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>Points an animated camera node at its sibling "&lt;name&gt;.Target", as modelling tools export the pair.</summary>
+/// <summary>
+/// Points an animated camera node at its sibling "&lt;name&gt;.Target", as modelling tools export the pair.
+/// </summary>
 public class QeForMaxCameraAni : Component
 {
     public Camera? _CtrlCamera;

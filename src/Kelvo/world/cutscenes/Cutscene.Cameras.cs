@@ -11,7 +11,7 @@ public partial class Cutscene
         cutsceneMainCamera = cutsceneMainCamera.OrNull() ?? FirstGroupCamera() ?? DrivenCamera();
 
     /// <summary>
-    /// Makes the cutscene's cameras draw as the game's does, at the first call, and puts the virtual camera in its place.
+    /// The first call makes the cutscene's cameras draw as the game's does; each puts the virtual camera in its place.
     /// </summary>
     public void SetToMainCamremaParams(Camera? mainCamera, bool isChapter, int cullingMask)
     {

@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>A timeline clip that calls the scripts as it starts and ends, with a number and a text of the author's.</summary>
+/// <summary>
+/// A timeline clip that calls the scripts as it starts and ends, with a number and a text of the author's.
+/// </summary>
 public class CutscenePlayable : CustomClip
 {
     public static Action<int, string?>? onPlayAction;

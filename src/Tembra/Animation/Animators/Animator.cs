@@ -26,10 +26,14 @@ public sealed partial class Animator : Component
 
     [Stored] public float Speed { get; set; } = 1;
 
-    /// <summary>Setting it makes the animator look for its renderers again, as it must after they were exchanged.</summary>
+    /// <summary>
+    /// Setting it makes the animator look for its renderers again, as it must after they were exchanged.
+    /// </summary>
     [Stored] public AnimatorCulling Culling { get; set => (field, renderers) = (value, null); }
 
-    /// <summary>Makes a clip's keys for this very object count from where it stood when it was first animated.</summary>
+    /// <summary>
+    /// Makes a clip's keys for this very object count from where it stood when it was first animated.
+    /// </summary>
     [Stored] public bool RootMotion { get; set; }
 
     public AnimatorStateInfo CurrentState => Machine?.Current ?? default;
@@ -134,7 +138,7 @@ public sealed partial class Animator : Component
                 continue;
             }
             foreach (var behaviour in from.Behaviours)
-                Guard.Run(behaviour, (Sender: this, notice), static (each, told) => each.Hear(told.Sender, told.notice));
+                Guard.Run(behaviour, (from: this, notice), static (each, told) => each.Hear(told.from, told.notice));
         }
     }
 

@@ -28,8 +28,11 @@ internal readonly record struct Condition(int Parameter, Condition.Order Accepte
             kind == ParameterKind.Trigger && accepted != Order.Equal);
     }
 
-    public bool Holds(double[] values) =>
-        (Accepted & (values[Parameter] < Operand ? Order.Less : values[Parameter] > Operand ? Order.Greater : Order.Equal)) != 0;
+    public bool Holds(double[] values)
+    {
+        double value = values[Parameter];
+        return (Accepted & (value < Operand ? Order.Less : value > Operand ? Order.Greater : Order.Equal)) != 0;
+    }
 
     private static Order? OrderOf(string sign) => sign switch
     {

@@ -51,7 +51,9 @@ internal sealed class StateMachine
         return null;
     }
 
-    /// <summary>Ends any fade and goes straight to the state. Without a time, a state that is playing plays on.</summary>
+    /// <summary>
+    /// Ends any fade and goes straight to the state. Without a time, a state that is playing plays on.
+    /// </summary>
     public void Play(GraphState state, float? normalizedTime)
     {
         if (state == next.State)
@@ -98,9 +100,13 @@ internal sealed class StateMachine
 
     private bool TryLeave()
     {
-        if (next.State is not null
-            || (FirstReady(Layout.FromAny, isFromAny: true) ?? FirstReady(current.State!.Transitions, false)) is not { } way)
+        if (next.State is not null)
             return false;
+        var way = FirstReady(Layout.FromAny, isFromAny: true)
+            ?? FirstReady(current.State!.Transitions, isFromAny: false);
+        if (way is null)
+            return false;
+
         (next, fadeLength, faded) = (new Playhead(way.Target), way.Fade, 0);
         if (fadeLength <= 0)
         {

@@ -9,7 +9,9 @@ internal sealed class Transition
 
     [Stored] public string[] When { get; set; } = [];
 
-    /// <summary>A normalised time of the state that is left. Without it and without conditions, the state's end.</summary>
+    /// <summary>
+    /// A normalised time of the state that is left. Without it and without conditions, the state's end.
+    /// </summary>
     [Stored] public float? ExitTime { get; set; }
 
     /// <summary>The seconds of the cross-fade.</summary>

@@ -4,7 +4,9 @@ using Simd = System.Numerics.Vector4;
 
 namespace Tembra;
 
-/// <summary>What a channel sets. Angles are blended as numbers, so that two keys can make several whole turns.</summary>
+/// <summary>
+/// What a channel sets. Angles are blended as numbers, so that two keys can make several whole turns.
+/// </summary>
 internal enum ChannelKind : byte { Position, Rotation, Scale, Angles }
 
 /// <summary>How a channel gets from one key to the next.</summary>
@@ -82,7 +84,7 @@ internal sealed class Channel : IContentValue
                 case "position": ReadKeys(ChannelKind.Position, value); break;
                 case "rotation": ReadKeys(ChannelKind.Angles, value); break;
                 case "scale": ReadKeys(ChannelKind.Scale, value); break;
-                default: throw new ContentException(value, "a channel has a path, a blend, and a position, rotation or scale");
+                default: throw new ContentException(value, "expected path, blend, position, rotation or scale");
             }
         }
         return Times.Length > 0 ? true : throw new ContentException(node, "a channel needs keys");

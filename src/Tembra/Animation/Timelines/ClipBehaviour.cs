@@ -13,7 +13,9 @@ public abstract class ClipBehaviour
     {
     }
 
-    /// <summary>Once after each <see cref="OnPlay"/>: the clip is over, or the director has paused or stopped.</summary>
+    /// <summary>
+    /// Once after each <see cref="OnPlay"/>: the clip is over, or the director has paused or stopped.
+    /// </summary>
     protected internal virtual void OnPause()
     {
     }

@@ -3,13 +3,15 @@ namespace Tembra;
 /// <summary>Tells a game's own clips when they play and pause. One that fits between two frames hears both.</summary>
 public sealed class CustomTrack : Track
 {
-    public CustomClip[] Clips = [];
+    [Stored] public CustomClip[] Clips = [];
 
     internal override TimelineClip[] AllClips => Clips;
 
-    internal override TrackRun Begin(Director director) => new Run(
-        director,
-        [.. Clips.OrderBy(clip => clip.Start).Select(clip => new Cue(clip, clip.CreateBehaviour(director, director.Owner)))]);
+    internal override TrackRun Begin(Director director)
+    {
+        var cues = Clips.Select(clip => new Cue(clip, clip.CreateBehaviour(director, director.Owner)));
+        return new Run(director, [.. cues.OrderBy(cue => cue.Clip.Start)]);
+    }
 
     private sealed class Run(Director director, Cue[] cues) : TrackRun
     {
@@ -19,12 +21,12 @@ public sealed class CustomTrack : Track
             foreach (var cue in cues)
             {
                 bool isInside = cue.Clip.Contains(time);
-                if (isInside || (from < cue.Clip.Start && cue.Clip.Start <= time) || cue.IsInstantAt(time))
+                if (isInside || (from < cue.Clip.Start && cue.Clip.Start <= time))
                     cue.Play();
                 if (!isInside)
                     cue.Pause();
                 else if (director.Epoch == epoch)
-                    Guard.Run(cue.Behaviour, time - cue.Clip.Start, static (behaviour, local) => behaviour.OnFrame(local));
+                    cue.Frame(time);
                 if (director.Epoch != epoch)
                     return;
             }
@@ -39,20 +41,18 @@ public sealed class CustomTrack : Track
 
     private sealed class Cue(CustomClip clip, ClipBehaviour behaviour)
     {
-        private bool isPlaying, hasPlayed;
+        private bool isPlaying;
 
         public CustomClip Clip => clip;
 
-        public ClipBehaviour Behaviour => behaviour;
-
-        /// <summary>A clip of no length at the very start is neither entered nor crossed.</summary>
-        public bool IsInstantAt(double time) => !hasPlayed && time == clip.Start;
+        public void Frame(double time) =>
+            Guard.Run(behaviour, time - clip.Start, static (self, at) => self.OnFrame(at));
 
         public void Play()
         {
             if (isPlaying)
                 return;
-            isPlaying = hasPlayed = true;
+            isPlaying = true;
             Guard.Run(behaviour, static self => self.OnPlay());
         }
 

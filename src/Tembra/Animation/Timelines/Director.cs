@@ -32,7 +32,9 @@ public sealed class Director : Component
 
     public double Duration => Timeline?.Duration ?? 0;
 
-    /// <summary>In seconds. Setting it jumps: the next frame played shows it, and what lies between is not played.</summary>
+    /// <summary>
+    /// In seconds. Setting it jumps: the next frame played shows it, and what lies between is not played.
+    /// </summary>
     public double Time
     {
         get => time;
@@ -43,7 +45,9 @@ public sealed class Director : Component
         }
     }
 
-    /// <summary>Changes with every jump, pause and stop; a step gives up when one of its callbacks has caused any.</summary>
+    /// <summary>
+    /// Changes with every jump, pause and stop; a step gives up when one of its callbacks has caused any.
+    /// </summary>
     internal int Epoch { get; private set; }
 
     /// <summary>Plays from the current time.</summary>
@@ -119,14 +123,18 @@ public sealed class Director : Component
             run.Halt();
     }
 
+    // So that a clip of no length at the very moment where playing starts is not missed.
+    private static double JustBefore(double time) => Math.BitDecrement(time);
+
     private void Step(float elapsed)
     {
         double duration = Duration, from = Math.Min(time, duration), to = hasJumped ? from : from + elapsed;
-        hasJumped = false;
+        if (hasJumped)
+            (from, hasJumped) = (JustBefore(from), false);
         if (!Show(from, Math.Min(to, duration)) || to < duration)
             return;
         if (Wrap == TimelineWrap.Loop && duration > 0)
-            Show(0, (to - duration) % duration);
+            Show(JustBefore(0), (to - duration) % duration);
         else if (Wrap != TimelineWrap.Hold)
             Stop();
     }

@@ -4,7 +4,7 @@ namespace Tembra;
 internal abstract class TrackRun
 {
     /// <param name="target">The bound object, if it exists.</param>
-    /// <param name="from">Where the last step ended; the same as <paramref name="time"/> after a jump.</param>
+    /// <param name="from">Up to here, and this moment included, all has been played already.</param>
     /// <param name="time">The time to show.</param>
     public abstract void Show(SceneObject? target, double from, double time);
 
