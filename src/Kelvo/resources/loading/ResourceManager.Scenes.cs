@@ -99,7 +99,7 @@ public partial class ResourceManager
 
         ApplyGraphicsLevel();
         ProcessSceneStaticObjectGPUInstancing();
-        StopStreaming();
+        SceneNodeManager.Instance.Stop();
         App.Instance.StartRoutine(SceneNodeManager.Instance.DownLoadNodeMultiMap(target.Name));
     }
 
@@ -154,14 +154,8 @@ public partial class ResourceManager
     {
         if (mode == SceneLoadMode.Single)
             QeShadow.ms_kSig?.ClearCaster();
-        StopStreaming();
+        SceneNodeManager.Instance.Stop();
         ABManager.Instance.ImplRefCountReleaseFunc(nextScene);
-    }
-
-    private static void StopStreaming()
-    {
-        SceneNodeManager.Instance.enabled = false;
-        SceneNodeManager.Instance.ClearLoader();
     }
 
     private void ApplyGraphicsLevel()
