@@ -18,6 +18,16 @@ public sealed class Body : Component
     public void StartSweepHere() =>
         ForEachCollider(static collider => collider.SweepStart = collider.IsInWorld ? collider.Bounds.Center : null);
 
+    /// <summary>
+    /// Reports now the contacts that the body has made by moving since its last sweep. For one that may be disabled
+    /// before the next physics step, which would then never report them.
+    /// </summary>
+    public void ReportNewContacts()
+    {
+        ForEachCollider(Contacts.DetectEarly);
+        Contacts.ReportEarly();
+    }
+
     protected override void OnEnable() => ForEachCollider(Contacts.Classify);
 
     protected override void OnDisable() => ForEachCollider(Contacts.Classify);

@@ -10,6 +10,7 @@ internal static class Contacts
     private static readonly Comparison<Contact> ByTime = (a, b) => (a.Time, a.Key).CompareTo((b.Time, b.Key));
     private static readonly List<Contact> Found = [];
     private static Dictionary<(long, long), Contact> before = [], now = [];
+    private static bool isReporting;
 
     /// <summary>Works out anew whether a collider moves, and with which body.</summary>
     public static void Classify(Collider collider)
@@ -36,7 +37,26 @@ internal static class Contacts
         (before, now) = (now, before);
         foreach (var mover in Movers)
             Detect(mover);
+        ReportChanges();
+    }
 
+    /// <summary>Sweeps a mover between two steps. What it finds counts as begun in the last step.</summary>
+    public static void DetectEarly(Collider mover)
+    {
+        Physics.Refresh();
+        if (!isReporting && mover.SweepStart is { } start && start != mover.PlacedBounds.Center)
+            Detect(mover);
+    }
+
+    public static void ReportEarly()
+    {
+        if (!isReporting && Found.Count > 0)
+            ReportChanges();
+    }
+
+    private static void ReportChanges()
+    {
+        isReporting = true;
         foreach (var (key, contact) in before)
         {
             if (!now.ContainsKey(key))
@@ -53,6 +73,7 @@ internal static class Contacts
         }
         Found.Clear();
         before.Clear();
+        isReporting = false;
     }
 
     private static void Detect(Collider mover)

@@ -56,6 +56,13 @@ public static partial class PublicFunction
         }
     }
 
+    /// <summary>Drops the change that an object is waiting for, if any.</summary>
+    internal static void CancelSeqActive(SceneObject go)
+    {
+        if (ms_mapForSeqActiveGO.Remove(go))
+            ms_listSeqActiveGO.Remove(go);
+    }
+
     public static void SetEnabled(Component? component, bool enable)
     {
         if (component.Exists() && component.Enabled != enable)
