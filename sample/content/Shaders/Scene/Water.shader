@@ -24,7 +24,7 @@
 @texture _BedTex
 
 @texture _BumpMap normal
-@vector _Ripples 0.12 0.02 0.35 0.07    // tiles to a unit, drift, steepness, how far they bend the reflection
+@vector _Ripples 0.12 0.02 0.35 0.05    // tiles to a unit, drift, steepness, how far they bend the reflection
 @vector _Waves 0.03 5 1.2 0.5           // height, length, speed, how pointed the crests are
 @vector _WorldLightDir 0 0 0 0          // the way the light of the glints travels; zero for the scene's light
 
@@ -33,7 +33,7 @@
 @texture _SimReflectionTex clear
 @matrix _SimViewProjMatrix
 @color _ReflectionColor 0.72 0.88 1
-@float _Reflectivity 0.3                // looking straight down; it rises towards the horizon
+@float _Reflectivity 0.4                // looking straight down; it rises towards the horizon
 
 #include "tembra/depth.glsl"
 #include "Shaders/Include/Fog.glsl"
@@ -87,7 +87,9 @@ vec3 reflection(vec2 slope)
 #else
     vec4 seen = vec4(0.0);
 #endif
-    return mix(_ReflectionColor.rgb * (0.85 + slope.y * 0.9), seen.rgb, seen.a);
+
+    // A ripple that leans away catches the brighter sky near the horizon.
+    return mix(_ReflectionColor.rgb * 0.85, seen.rgb, seen.a) + _ReflectionColor.rgb * slope.y * 0.9;
 }
 
 float glint(vec3 normal, vec3 toEye)

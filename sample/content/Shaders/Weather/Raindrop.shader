@@ -26,7 +26,7 @@ vec3 chance(vec2 cell)
     return fract((p.xxy + p.yzz) * p.zyx);
 }
 
-float dropRadius() { return min(_DropParams.y * 0.028, 0.22); }
+float dropRadius() { return min(_DropParams.y * 0.042, 0.24); }
 
 // Each lane is a belt of cells that moves down, with one drop and its tail in a cell.
 vec4 runningDrop(vec2 at, float seed)
@@ -39,7 +39,7 @@ vec4 runningDrop(vec2 at, float seed)
     vec3 own = chance(vec2(lane + seed, floor(belt)));
 
     // The track is fixed to the glass, and the drop stalls and spurts along it.
-    float track = 0.5 + (own.x - 0.5) * 0.3 + sin(at.y * 2.1 + sin(at.y * 3.7 + lane)) * 0.06;
+    float track = 0.5 + (own.x - 0.5) * 0.36 + sin(at.y * 2.1 + sin(at.y * 3.7 + lane)) * 0.06;
     float stall = tb_Time * speed * 2.4 + own.y * 6.28;
     vec2 offset = vec2(fract(at.x) - track, fract(belt) * cellHeight - 0.9 - sin(stall + sin(stall) * 0.6) * 0.26);
     float radius = dropRadius() * (0.65 + 0.35 * own.z);
@@ -75,7 +75,7 @@ void main()
     {
         // A drop shows the scene upside down, with a dark brow and a spark of the sky.
         vec3 inside = textureLod(_MainTex, uv - drop.xy * drop.w * 3.5 / shape, 0.0).rgb * _RaindropColor.rgb * 2.0;
-        inside *= 1.04 - 0.32 * dot(drop.xy, drop.xy) * drop.y;
+        inside = inside * (1.0 - 0.4 * dot(drop.xy, drop.xy) * drop.y) + 0.05;
         inside += 0.5 * (1.0 - smoothstep(0.05, 0.3, distance(drop.xy, vec2(-0.3, 0.38))));
         scene.rgb = mix(scene.rgb, inside, drop.z * _RaindropColor.a);
     }
