@@ -34,7 +34,7 @@ public class BillboardTests
         local lost = T.SceneObject("Lost"):AddComponent(Engine.QeBillboard)
         wait_frames(1)
         expect(lost.IsDestroyed, "without a camera")
-        """, loadShaders: false).Run();
+        """).Run();
 
     [Fact]
     public void The_tint_shares_its_block_with_a_uv_animation_and_skips_destroyed_renderers() => Stage.Of("""

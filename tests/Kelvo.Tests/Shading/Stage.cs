@@ -6,10 +6,5 @@ internal static class Stage
     private static readonly string Script =
         Path.Join(TestFiles.Repository, "tests/Kelvo.Tests/Shading/stage.lua").Replace('\\', '/');
 
-    public static Scenario Of(string lua, bool loadShaders = true) =>
-        new($"dofile('{Script}') {(loadShaders ? "load_shaders()" : "")} {lua}")
-        {
-            Display = "offscreen",
-            Size = "96x96",
-        };
+    public static Scenario Of(string lua) => new($"dofile('{Script}') {lua}") { Display = "offscreen", Size = "96x96" };
 }

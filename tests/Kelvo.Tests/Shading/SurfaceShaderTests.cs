@@ -3,7 +3,7 @@ namespace Kelvo.Tests.Shading;
 public class SurfaceShaderTests
 {
     [Fact]
-    public void Every_scenery_shader_draws_at_each_lighting_level_and_only_its_receiver_takes_the_shadow() => Stage.Of("""
+    public void Every_scenery_shader_draws_at_each_level_and_only_its_receiver_takes_the_shadow() => Stage.Of("""
         T.ShaderGlobals.SetTexture("G_SHADOW_TEXTURE", T.Texture2D.Black)
         T.ShaderGlobals.SetColor("G_SHADOW_COLOR", Color.Gray)
         local wall = board()

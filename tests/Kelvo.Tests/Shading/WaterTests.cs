@@ -2,7 +2,7 @@ namespace Kelvo.Tests.Shading;
 
 public class WaterTests
 {
-    /// <summary>The camera looks down on the origin, where a mirror shows the red cube that hangs out of view.</summary>
+    /// <summary>The camera looks down on the origin, where a mirror shows a red cube hanging out of view.</summary>
     private const string Pond = """
         camera.Orthographic, camera.FieldOfView = false, 30
         camera.Transform.Position = V(0, 3, -3)

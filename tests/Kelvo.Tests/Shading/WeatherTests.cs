@@ -22,14 +22,14 @@ public class WeatherTests
         """).Run();
 
     [Fact]
-    public void Raindrops_pass_the_image_on_until_their_shader_comes_and_search_only_at_first() => Stage.Of("""
+    public void Raindrops_pass_the_image_on_until_their_shader_comes_and_search_only_at_first() => (Stage.Of("""
         board(material("Tembra/Unlit")).SharedMaterial.MainTexture = stripes(Color.Red, Color.Blue, Color.Green)
         local dry = picture()
         local rain = camera.SceneObject:AddComponent(Engine.QeRaindrop)
         wait_frames(6)
         expect_equal(changed(dry, picture()), 0, "without the shader")
 
-        load_shaders()
+        Engine.ABManager.Instance:LoadAssetBundle("late"):LoadAll()
         wait_frames(5)
         local wet = picture()
         local drops = changed(dry, wet)
@@ -45,7 +45,11 @@ public class WeatherTests
         expect_equal(changed(dry, picture()), 0, "too late to search")
         rain:FindShader()
         expect(changed(dry, picture()) > 30, "found on request")
-        """, loadShaders: false).Run();
+        """) with
+    {
+        // The shader moves to a bundle of its own, which nothing opens before the scenario does.
+        Files = new() { ["content/Shaders/Weather/import.json"] = """{ "*": { "bundle": "late" } }""" },
+    }).Run();
 
     [Fact]
     public void The_login_rain_follows_the_first_active_sub_scene() => (Stage.Of("""
@@ -70,5 +74,5 @@ public class WeatherTests
         expect_equal(rain.Enabled, false)
         driver.Enabled = true
         expect_equal(after(false, true), 20)
-        """, loadShaders: false) with { ExpectedErrors = ["Can not find camera component!"] }).Run();
+        """) with { ExpectedErrors = ["Can not find camera component!"] }).Run();
 }

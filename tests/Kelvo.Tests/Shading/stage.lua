@@ -4,9 +4,8 @@
 T = Tembra
 V, Color = T.Vector3, T.Color
 
-function load_shaders()
-    wait_for(Engine.App.Instance:StartRoutine(Engine.ShaderManager.Instance:StartLoadShaderAssets("allshader")))
-end
+Engine.App.Instance:LoadShaderAssetsLua("allshader")
+wait_callback(function(done) Engine.App.Instance:CheckShaderLoaded(done) end, "the shaders")
 
 function new_camera(name)
     local made = T.SceneObject(name):AddComponent(T.Camera)

@@ -95,7 +95,7 @@ vec3 reflection(vec2 slope)
 float glint(vec3 normal, vec3 toEye)
 {
     vec3 toLight = _WorldLightDir.xyz == vec3(0.0) ? tb_ToLight : -_WorldLightDir.xyz;
-    return smoothstep(0.55, 0.8, pow(saturate(dot(normal, normalize(toLight + toEye))), 220.0));
+    return smoothstep(0.55, 0.8, pow(saturate(dot(normal, normalize(toLight + toEye))), 700.0));
 }
 
 void main()

@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>The review mode's colours for one scene. The two role settings count in the "default" record only.</summary>
+/// <summary>The review mode's colours for one scene. The role settings count in the "default" record only.</summary>
 public class QeAuditInfo : DataAsset
 {
     public bool _ModifyRoleHue;

@@ -88,7 +88,7 @@ public partial class QeForAudit
             material.SetColor(property, color);
     }
 
-    /// <summary>Renderers that shared a material go on sharing one coloured copy of it, and so can be batched.</summary>
+    /// <summary>Renderers that shared a material then share one coloured copy of it, and so can be batched.</summary>
     private void ProcessGroup(SceneObject? group, Func<string, Color> colorForShader)
     {
         if (!group.Exists())

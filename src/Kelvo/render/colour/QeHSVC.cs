@@ -37,7 +37,7 @@ public static class QeHSVC
         return _matV._matrix * _matC._matrix * _matS._matrix * _matH._matrix;
     }
 
-    /// <summary>Four values for each of the mask's red, green and blue. Other users of a material keep theirs.</summary>
+    /// <summary>Four values for each of the mask's red, green and blue. Shared materials stay as they are.</summary>
     public static void Tintage(
         SceneObject? goRoot,
         float fH0, float fS0, float fV0, float fC0,

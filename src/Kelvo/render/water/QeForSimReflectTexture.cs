@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>A cheap reflection: it projects a still picture onto the water from the camera, turned and zoomed.</summary>
+/// <summary>A cheap reflection: a still picture projected onto the water from the camera, turned and zoomed.</summary>
 public class QeForSimReflectTexture : ScriptComponent
 {
     private const string KeywordOn = "SIM_REFLECTIVE_TEX_ON", KeywordOff = "SIM_REFLECTIVE_TEX_OFF";

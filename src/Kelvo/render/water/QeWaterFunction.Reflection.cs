@@ -97,7 +97,7 @@ public partial class QeWaterFunction
         return made;
     }
 
-    /// <summary>Before every render, since a water that shares the camera may have changed it or taken its target.</summary>
+    /// <summary>Before each render: a water that shares the camera may have changed it or taken its target.</summary>
     private void PrepareMirror(Camera mirror, Camera viewer)
     {
         mirror.CullingMask = _ReflectionMask & ~unmirroredLayers;

@@ -1,12 +1,12 @@
 namespace Engine;
 
-/// <summary>Draws raindrops over the image of the camera beside it; without its shader, it passes the image on.</summary>
+/// <summary>Draws raindrops over its camera's image; without its shader, it passes the image on.</summary>
 public class QeRaindrop : ScriptComponent, IImageEffect
 {
     private const string ShaderName = "Hidden/QES_PostEffect/Raindrop";
     private const int FramesBetweenSearches = 5;
 
-    /// <summary>Counted from the start of the game. An effect that comes later needs <see cref="FindShader"/>.</summary>
+    /// <summary>From the start of the game. An effect that comes later needs <see cref="FindShader"/>.</summary>
     private const float SearchSeconds = 20;
 
     public float _FallSpeed = 1, _Size = 4, _Tile = 5, _Period = 5;
