@@ -2,7 +2,9 @@ using System.Text.Json.Nodes;
 
 namespace Tembra;
 
-/// <summary>The limits of a number that is picked at random. Content writes [min, max], or one number for both.</summary>
+/// <summary>
+/// The limits of a number that is picked at random. Content writes [min, max], or one number for both.
+/// </summary>
 public struct FloatRange(float min, float max) : IContentValue
 {
     public float Min = min, Max = max;

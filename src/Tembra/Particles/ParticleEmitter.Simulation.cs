@@ -108,7 +108,8 @@ public sealed partial class ParticleEmitter
             var particle = NewParticle();
             if (Space == Space.World)
             {
-                particle.Position = frame.ToWorld.TransformPoint(particle.Position) - frame.Moved * (age / frame.Seconds);
+                var movedSince = frame.Moved * (age / frame.Seconds);
+                particle.Position = frame.ToWorld.TransformPoint(particle.Position) - movedSince;
                 particle.Velocity = frame.ToWorld.TransformVector(particle.Velocity);
             }
             if (Advance(ref particle, age, frame.Pull, MathF.Exp(-Drag * age)))

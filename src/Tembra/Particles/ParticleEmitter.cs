@@ -83,7 +83,9 @@ public sealed partial class ParticleEmitter : Component
     /// <summary>Multiplies the size, from birth at 0 to death at 1.</summary>
     [Stored] public Curve? SizeOverLife { get; set; }
 
-    /// <summary>The seconds since playing began, the delay included. Bursts after a time that is set come again.</summary>
+    /// <summary>
+    /// The seconds since playing began, the delay included. Bursts after a time that is set come again.
+    /// </summary>
     public float Elapsed { get => (float)elapsed; set => elapsed = value; }
 
     public int ParticleCount { get; private set; }

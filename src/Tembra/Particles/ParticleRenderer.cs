@@ -19,7 +19,8 @@ public sealed class ParticleRenderer : QuadRenderer
             var scale = Vector3.Abs(source.ParticleScale);
             float largest = Math.Max(scale.x, Math.Max(scale.y, scale.z));
             var bounds = source.Extent.Transformed(source.SimulationToWorld);
-            bounds.Expand(source.LargestSize * largest * MathF.Sqrt(2) + source.HighestSpeed * Stretch * Math.Max(1, largest));
+            float diagonal = source.LargestSize * largest * MathF.Sqrt(2);
+            bounds.Expand(diagonal + source.HighestSpeed * Stretch * Math.Max(1, largest));
             return bounds;
         }
     }

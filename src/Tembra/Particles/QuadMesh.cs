@@ -20,7 +20,9 @@ internal sealed class QuadMesh
         indices.Clear();
     }
 
-    /// <summary>Adds a column of the texture, from its bottom to its top, and a quad back to the one before if joined.</summary>
+    /// <summary>
+    /// Adds a column of the texture, from its bottom to its top, and a quad back to the one before if joined.
+    /// </summary>
     public void AddEdge(Vector3 centre, Vector3 toTop, float u, Color32 color, bool joined)
     {
         int at = positions.Count;

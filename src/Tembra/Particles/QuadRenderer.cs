@@ -10,6 +10,8 @@ public abstract class QuadRenderer : Renderer
 
     private protected QuadRenderer() { }
 
+    private static Material Plain => BuiltInMaterials.Of(ref plain, "Tembra/Particles Blended");
+
     internal sealed override void CollectDraws(Camera camera, DrawList list, Vector3 centre)
     {
         quads.Clear();
@@ -21,7 +23,7 @@ public abstract class QuadRenderer : Renderer
         if (SharedMaterial != null)
             AddDraws(list, centre, mesh, Matrix4.Identity);
         else
-            Add(list, centre, new Draw(mesh, BuiltInMaterials.Of(ref plain, "Tembra/Particles Blended"), Matrix4.Identity));
+            Add(list, centre, new Draw(mesh, Plain, Matrix4.Identity));
     }
 
     protected override void ReleaseResources()

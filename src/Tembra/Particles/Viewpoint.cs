@@ -10,7 +10,9 @@ internal readonly struct Viewpoint(Camera camera)
 
     public Vector3 Up => toWorld.TransformVector(Vector3.Up);
 
-    /// <summary>The unit vector that is square to a direction and to the line of sight; zero if the two agree.</summary>
+    /// <summary>
+    /// The unit vector that is square to a direction and to the line of sight; zero if the two agree.
+    /// </summary>
     public Vector3 Across(Vector3 position, Vector3 direction)
     {
         var sight = isOrthographic ? toWorld.TransformVector(Vector3.Back) : position - toWorld.Translation;

@@ -128,4 +128,15 @@ public sealed class BundleTests : ContentTest
         }
         ExpectError("cannot be");
     }
+
+    [Fact]
+    public void AComponentClassThatThisBuildLacksLeavesAPlaceholder()
+    {
+        var header = new AssetHeader("later.prefab", "Later", PackedKind.Template, "");
+        var packed = new PackedAsset(header, """{ "FromLater": { "size": 2 }, "Turret": {} }"""u8.ToArray(), []);
+
+        var template = (SceneObject)new AssetBuilder(Open("kit")).Build(packed, _ => { });
+
+        Assert.Equal([typeof(MissingComponent), typeof(Turret)], template.Components[1..].Select(c => c.GetType()));
+    }
 }

@@ -53,7 +53,8 @@ public static partial class PublicFunction
             if (emitter.Loop)
                 return -1;
             float lifetime = emitter.Lifetime.Max;
-            total = Math.Max(total, emitter.Delay + (emitter.Rate <= 0 ? lifetime : Math.Max(emitter.Duration, lifetime)));
+            float playing = emitter.Rate <= 0 ? lifetime : Math.Max(emitter.Duration, lifetime);
+            total = Math.Max(total, emitter.Delay + playing);
         }
         return total;
     }
@@ -73,7 +74,9 @@ public static partial class PublicFunction
     public static void SetLayerForOpt(Transform tf, GAME_SETTING.EFFECT_LEVEL level) =>
         MiscFunc.SetLayerForOpt(tf.SceneObject, level);
 
-    /// <summary>Writes the number of active emitters into the name of each child, and their sum into the object's.</summary>
+    /// <summary>
+    /// Writes the number of active emitters into the name of each child, and their sum into the object's.
+    /// </summary>
     public static void DebugShowSceneParticleSystemCount(SceneObject go) => NameWithEmitterCounts(go, depth: 1);
 
     /// <summary>The same for the grandchildren. Emitters on the children themselves are not counted.</summary>

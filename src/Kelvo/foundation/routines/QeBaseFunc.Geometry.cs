@@ -10,7 +10,7 @@ public static partial class QeBaseFunc
         {
             BoxCollider box => (box.Center, box.Size / 2),
             SphereCollider sphere => (sphere.Center, Vector3.One * sphere.Radius),
-            CapsuleCollider capsule => (capsule.Center, new Vector3(capsule.Radius, capsule.Height / 2, capsule.Radius)),
+            CapsuleCollider capsule => (capsule.Center, new(capsule.Radius, capsule.Height / 2, capsule.Radius)),
             _ => (Vector3.Zero, Vector3.Zero),
         };
         var scale = ignoreScale ? Vector3.One : kCld.Transform.LossyScale;

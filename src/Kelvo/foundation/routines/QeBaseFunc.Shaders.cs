@@ -21,7 +21,8 @@ public static partial class QeBaseFunc
         }
         foreach (var renderer in kRootGO.GetComponentsInChildren<Renderer>(includeInactive: true))
         {
-            if (renderer.Material is { } material && (strOldShaderName == null || material.Shader?.Name == strOldShaderName))
+            if (renderer.Material is { } material
+                && (strOldShaderName == null || material.Shader?.Name == strOldShaderName))
                 material.Shader = shader;
         }
     }
@@ -47,7 +48,7 @@ public static partial class QeBaseFunc
     /// combining itself is the caller's.
     /// </summary>
     public static void ForStaticCombineMesh(
-        DictionaryObjectView<string, COMBINE_GROUP> mapMGO, SceneObject? kSubRoot, MeshFilter[] arrMF)
+        Dictionary<string, COMBINE_GROUP> mapMGO, SceneObject? kSubRoot, MeshFilter[] arrMF)
     {
         foreach (var filter in arrMF.Where(filter => filter.SharedMesh == null))
             Logger.LogWarn("Null mesh on: " + filter.Name);

@@ -6,7 +6,8 @@ public static partial class QeBaseFunc
     {
         if (!goK.Exists() || EventSystem.Current is not { } events)
             return;
-        var widget = goK.GetComponent<Button>() ?? goK.GetComponent<InputField>() ?? (Widget?)goK.GetComponent<Toggle>();
+        var widget = goK.GetComponent<Button>() ?? goK.GetComponent<InputField>()
+            ?? (Widget?)goK.GetComponent<Toggle>();
 
         // Cleared first, so that a widget which is selected already hears of it again.
         events.Selected = widget == null ? goK : null;

@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>Hands out effect instances, and keeps those that are given back for the next request of their path.</summary>
+/// <summary>
+/// Hands out effect instances, and keeps those that are given back for the next request of their path.
+/// </summary>
 public class EffectManager : BaseManager<EffectManager>, IManager
 {
     private Dictionary<string, HashSet<SceneObject>> m_mapCache = null!;
@@ -21,7 +23,9 @@ public class EffectManager : BaseManager<EffectManager>, IManager
         ? null
         : TakeIdle(strPath) ?? AtCurrentLevel(ResourceManager.Instance.LoadPrefab(strPath, 0));
 
-    /// <summary>An idle instance is handed over before this returns. For an empty path there is no call at all.</summary>
+    /// <summary>
+    /// An idle instance is handed over before this returns. For an empty path there is no call at all.
+    /// </summary>
     public void LoadEffectAsync(string? strPath, Action<SceneObject?>? callback, int type = 0)
     {
         if (string.IsNullOrEmpty(strPath))

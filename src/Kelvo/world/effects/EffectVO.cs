@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>The parts of an effect that start after the same delay. Any of them may have been destroyed since.</summary>
+/// <summary>
+/// The parts of an effect that start after the same delay. Any of them may have been destroyed since.
+/// </summary>
 public class EffectVO
 {
     public float delayTime;

@@ -35,7 +35,9 @@ public abstract class RibbonRenderer : QuadRenderer
     /// <summary>Calls <see cref="Visit"/> for each point in the world, from the start to the end.</summary>
     private protected abstract void VisitPoints();
 
-    /// <summary>Leaves out a point that repeats the one before, since no direction leads from one to the other.</summary>
+    /// <summary>
+    /// Leaves out a point that repeats the one before, since no direction leads from one to the other.
+    /// </summary>
     private protected static void Visit(Vector3 point)
     {
         if (path.Count == 0 || path[^1] != point)

@@ -5,7 +5,9 @@ public sealed class TrailRenderer : RibbonRenderer
 {
     private static readonly CallList<TrailRenderer> inPlay = new();
 
-    /// <summary>The oldest first. The last is the object's own place, and moves on until it is far enough to stay.</summary>
+    /// <summary>
+    /// The oldest first. The last is the object's own place, and moves on until it is far enough to stay.
+    /// </summary>
     private readonly List<Mark> marks = [];
 
     /// <summary>The seconds for which a place stays in the trail.</summary>
@@ -51,11 +53,15 @@ public sealed class TrailRenderer : RibbonRenderer
         if (marks is [.., var newest] && head.Time - newest.Time > Duration + Time.DeltaTime)
             marks.Clear();
 
-        if (marks is [.., var kept, var last] && Vector3.Distance(kept.Position, last.Position) <= Spacing)
+        if (marks is [.., var kept, var last] && !Stays(kept.Position, last.Position, head.Position))
             marks[^1] = head;
         else
             marks.Add(head);
     }
+
+    /// <summary>The place where the object came to rest stays too, or the last segment would never run out.</summary>
+    private bool Stays(Vector3 before, Vector3 place, Vector3 head) =>
+        Vector3.Distance(before, place) > Spacing || (place == head && place != before);
 
     /// <summary>The end slides along its segment, so that the trail shrinks smoothly.</summary>
     private void CutOff(double time)

@@ -26,7 +26,8 @@ public class FabaoEffect : ScriptComponent
     {
         if (!centerTransform.Exists() || !targetTransform.Exists())
             return;
-        var goal = (centerTransform.Position with { y = (hightTarget.OrNull() ?? centerTransform).Position.y }) + offset;
+        var upper = hightTarget.OrNull() ?? centerTransform;
+        var goal = (centerTransform.Position with { y = upper.Position.y }) + offset;
         var position = Transform.Position;
         if (goal == lastPos && goal == position)
             return;

@@ -38,7 +38,8 @@ public class QeLineRenderDisturb : ScriptComponent
         m_kLR.SetPoint(0, _StartPos);
         for (int k = 1; k < last; k++)
         {
-            float wave = Fade(k - 1, last - 1 - k) * _DistAmp * MathF.Sin(k * _DistFreqOffsetScale + _DistFreq * Time.GameTime);
+            float phase = k * _DistFreqOffsetScale + _DistFreq * Time.GameTime;
+            float wave = Fade(k - 1, last - 1 - k) * _DistAmp * MathF.Sin(phase);
             m_kLR.SetPoint(k, Vector3.Lerp(_StartPos, _EndPos, (float)k / last) + Vector3.Up * wave);
         }
         m_kLR.SetPoint(last, _EndPos);
@@ -48,7 +49,9 @@ public class QeLineRenderDisturb : ScriptComponent
 
     protected override void OnUpdate() => Refresh();
 
-    /// <summary>Takes the numbers of inner points before and after one. Where both ends are near, the start decides.</summary>
+    /// <summary>
+    /// Takes the numbers of inner points before and after one. Where both ends are near, the start decides.
+    /// </summary>
     private float Fade(int before, int after) => _AmpFadeIndex <= 0
         ? 1
         : Maths.Lerp(1f / _AmpFadeIndex, 1, (float)(before <= _AmpFadeIndex ? before : after) / _AmpFadeIndex);

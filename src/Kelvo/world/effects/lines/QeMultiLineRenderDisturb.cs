@@ -35,8 +35,13 @@ public class QeMultiLineRenderDisturb : ScriptComponent
     public int SegNum { get => m_iSegNum; set => Change(ref m_iSegNum, value); }
     public float DistAmp { get => m_fDistAmp; set => Change(ref m_fDistAmp, value); }
     public float DistFreq { get => m_fDistFreq; set => Change(ref m_fDistFreq, value); }
-    public float DistFreqOffsetScale { get => m_fDistFreqOffsetScale; set => Change(ref m_fDistFreqOffsetScale, value); }
     public int AmpFadeIndex { get => m_iAmpFadeIndex; set => Change(ref m_iAmpFadeIndex, value); }
+
+    public float DistFreqOffsetScale
+    {
+        get => m_fDistFreqOffsetScale;
+        set => Change(ref m_fDistFreqOffsetScale, value);
+    }
 
     /// <summary>Destroyed with the chain, unless it is a loaded asset, which other chains share.</summary>
     public Material? MatLineRenderer { get => m_matLR; set => Change(ref m_matLR, value); }

@@ -33,7 +33,8 @@ public partial class QeStreamer
     private void Follow(Vector3[] points, Vector3 lead, float speed)
     {
         bool bends = _HoldWindDir && !m_bUseHold;
-        float bend = Maths.Lerp(0, _MaxDirOffsetFactor, 1 - (speed - _MinSwitchHoldSpeed) / Math.Max(_MoveDirOffsetRefSpeed, ZERO_SPEED));
+        float haste = (speed - _MinSwitchHoldSpeed) / Math.Max(_MoveDirOffsetRefSpeed, ZERO_SPEED);
+        float bend = Maths.Lerp(_MaxDirOffsetFactor, 0, haste);
         bool stacked = false;
         for (int n = 1; n < points.Length; n++)
         {

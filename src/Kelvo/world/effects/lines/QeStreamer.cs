@@ -88,7 +88,8 @@ public partial class QeStreamer : ScriptComponent
         int count = Math.Max(0, _PointNum);
         if (count == m_arrPos.Length)
             return;
-        m_arrPos = [.. Enumerable.Repeat(Transform.Position, Math.Max(0, count - m_arrPos.Length)), .. m_arrPos.Take(count)];
+        int added = Math.Max(0, count - m_arrPos.Length);
+        m_arrPos = [.. Enumerable.Repeat(Transform.Position, added), .. m_arrPos.Take(count)];
         m_arrForHoldPos = new Vector3[count];
     }
 

@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>Loops a sprite sheet on the renderer's own material, in step with the time since the level was loaded.</summary>
+/// <summary>
+/// Loops a sprite sheet on the renderer's own material, in step with the time since the level was loaded.
+/// </summary>
 public class AnimatedTexture : ScriptComponent
 {
     public int _uvTieX = 1, _uvTieY = 1;

@@ -1,0 +1,99 @@
+namespace Tembra.Tests;
+
+public class EmitterTests : EngineTest
+{
+    [Theory]
+    [InlineData(false, 0.02f, 10 + 3 + 2)]
+    [InlineData(false, 0.25f, 10 + 3 + 2)]
+    [InlineData(true, 0.02f, 26 + 3 * 3 + 2 * 3)]
+    [InlineData(true, 0.25f, 26 + 3 * 3 + 2 * 3)]
+    public void RateAndBurstsFollowTheDelayAtAnyFrameTime(bool loop, float frameTime, int expected)
+    {
+        var emitter = Emitter(rate: 21, lifetime: 10);
+        (emitter.Loop, emitter.Delay, emitter.Duration) = (loop, 0.25f, 0.5f);
+        emitter.Bursts = [new(0, 3), new(0.2f, 2), new(0.7f, 100)];
+
+        Frames(1, 0.2f);
+        Assert.Equal(0, emitter.ParticleCount);
+        Frames(1, 0.05f);
+        Frames((int)(1.25f / frameTime), frameTime);
+        Assert.Equal(expected, emitter.ParticleCount);
+    }
+
+    [Fact]
+    public void LiveParticlesFinishAfterAStopAndWithTheEmissionOff()
+    {
+        ParticleEmitter stopped = Emitter(), switchedOff = Emitter();
+        Frames(10);
+        stopped.Stop();
+        switchedOff.EmissionEnabled = false;
+        Frames(10);
+        Assert.True(stopped is { IsPlaying: true, ParticleCount: >= 9 and <= 10 });
+        Assert.Equal(stopped.ParticleCount, switchedOff.ParticleCount);
+
+        Frames(50);
+        Assert.True(stopped is { IsPlaying: false, ParticleCount: 0 });
+        Assert.True(switchedOff is { IsPlaying: true, ParticleCount: 0 });
+    }
+
+    [Fact]
+    public void CommandsReachTheChildrenUnlessToldOtherwise()
+    {
+        ParticleEmitter parent = Emitter(), child = Emitter();
+        child.Transform.SetParent(parent.Transform);
+        Frames(10);
+        parent.Pause();
+        Frames(10);
+        Assert.Equal(0.2f, child.Elapsed, 0.001f);
+
+        parent.Play(withChildren: false);
+        parent.SimulationSpeed = 2;
+        Frames(10);
+        Assert.Equal(0.6f, parent.Elapsed, 0.001f);
+        Assert.True(child.IsPaused);
+
+        parent.Clear();
+        Assert.Equal(0, parent.ParticleCount + child.ParticleCount);
+    }
+
+    [Theory]
+    [InlineData(Space.Self, 0)]
+    [InlineData(Space.World, 1)]
+    public void WorldParticlesAreStrewnAlongTheWayAndLocalOnesComeAlong(Space space, float gap)
+    {
+        var emitter = Emitter(rate: 500);
+        emitter.Space = space;
+        Frames();
+        emitter.Clear();
+        Frames();
+        emitter.Transform.Position = new(10, 0, 0);
+        Frames();
+
+        var toWorld = emitter.SimulationToWorld;
+        float[] places = [.. emitter.Particles.ToArray().Select(p => toWorld.TransformPoint(p.Position).x)];
+        Assert.Equal(gap, places[^1] - places[^2], 0.01f);
+        Assert.Equal(space == Space.World ? 0 : 10, places[0], 0.01f);
+    }
+
+    [Fact]
+    public void ATrailShrinksToNothingBehindARestingObject()
+    {
+        var trail = new SceneObject().AddComponent<TrailRenderer>();
+        (trail.Duration, trail.StartWidth, trail.EndWidth) = (0.25f, 0, 0);
+        for (int i = 0; i < 50; i++)
+        {
+            trail.Transform.Translate(new(0.08f, 0, 0));
+            Frames();
+        }
+        Assert.Equal(1, trail.Bounds.Size.x, 0.01f);
+        Frames(20);
+        Assert.Equal(0, trail.Bounds.Size.x, 0.01f);
+    }
+
+    private static ParticleEmitter Emitter(float rate = 50, float lifetime = 1)
+    {
+        var emitter = new SceneObject().AddComponent<ParticleEmitter>();
+        (emitter.Rate, emitter.Lifetime) = (rate, lifetime);
+        return emitter;
+    }
+}
