@@ -1,0 +1,79 @@
+namespace Kelvo.Tests.Render;
+
+public class ModelOnUiTests
+{
+    [Fact]
+    public void AModelMovesToTheUiCameraAndComesBackAsItWas() => Stage.Drawn("""
+        stage.open()
+        stage.camera.Enabled = false
+        local function material(queue, factor)
+            local made = Tembra.Material(Engine.ShaderManager.Instance:Find("QES_Actor/Actor#MC", true))
+            made.RenderQueue = queue
+            made:SetFloat("_MatCapFactor", factor)
+            return made
+        end
+        local body, hat = stage.block:GetComponent(Tembra.Renderer), stage.lamp:GetComponent(Tembra.Renderer)
+        body.SharedMaterials = {material(2000, 1), material(2450, 2), material(3000, 3)}
+        body.SortingOrder, hat.SortingOrder = 2, 4
+        stage.lamp.Transform:SetParent(stage.block.Transform, true)
+        stage.block.Transform.Position = Vector3(0, 1000, 10)
+        local function state()
+            local parts = {Tembra.Layers.LayerToName(stage.block.Layer), body.SortingOrder, hat.SortingOrder}
+            for _, each in ipairs(to_table(body.SharedMaterials)) do
+                parts[#parts + 1] = ("%d:%g"):format(each.RenderQueue, each:GetFloat("_MatCapFactor"))
+            end
+            return table.concat(parts, " ")
+        end
+
+        local before, onUi = state(), stage.block:AddComponent(Engine.QeModelRenderOnUI)
+        expect_near(stage.picture():pixel(160, 90), 0)
+        onUi.renderOrder = 10
+        onUi:SwitchRenderToUI(true)
+        onUi:SwitchRenderToUI(true)
+        expect_equal(state(), "UI 10 12 2000:0 2990:0 3000:0")
+        expect(stage.picture():pixel(160, 90) > 0.3, "the UI camera draws it")
+        onUi:ResetRenderFromUI()
+        expect_equal(state(), before)
+
+        body.SortingOrder = -5
+        onUi:SwitchRenderToUI(false)
+        expect_equal(state(), "UI 5 14 2000:1 2990:2 3000:3")
+        Tembra.EngineObject.DestroyImmediate(onUi)
+        expect_equal(state(), "Actor -5 4 2000:1 2450:2 3000:3")
+        """).Run();
+
+    [Fact]
+    public void AModelGlowsInARawImageWhoseTextureFollowsTheLevel() => Stage.Drawn("""
+        stage.open()
+        stage.level("BLOOM")
+        stage.ui_root:AddComponent(Tembra.Canvas)
+        local frame = Object("Frame", Tembra.UiRect)
+        frame.Transform:SetParent(stage.ui_root.Transform, false)
+        local image, eye = frame:AddComponent(Tembra.RawImage), Object("Model eye"):AddComponent(Tembra.Camera)
+        eye.Transform.Position, eye.Orthographic, eye.OrthographicSize = Vector3(-6, 4, 0), true, 5
+        local bloom = eye.SceneObject:AddComponent(Engine.QeFastBloom)
+        bloom._resolution, bloom._blurIterations = Engine.QeFastBloom.Resolution.High, 4
+
+        local view = Engine.QeRenderToUIWithBloom.Create(100, 100, 1.5)
+        view:SetRawImage(image)
+        view:SwitchModelAndCamera(eye, stage.lamp)
+        local picture = stage.picture()
+        expect_near(picture:pixel(160, 90), 1, 0.01, "the model")
+        expect(picture:pixel(173, 90) > 0.05, "its glow")
+        expect_near(picture:pixel(205, 50), 0, 0.01, "black around it")
+
+        local function state()
+            expect(image.Texture == view.rt and eye.Target == view.rt)
+            return {view.rt.Width, view.rt.Samples, bloom._resolution, bloom._blurIterations}
+        end
+        stage.level("BAGGAR")
+        view:SwitchModelAndCamera(eye, stage.lamp)
+        expect_equal(state(), {100, 1, 0, 1})
+        stage.level("HIGH")
+        expect_equal(state(), {150, 2, 1, 4})
+
+        view:Release()
+        expect(not image.Texture and not eye.Target, "nothing is left on the pooled texture")
+        expect_equal({stage.lamp.Layer, stage.lamp.ActiveSelf, eye.SceneObject.ActiveSelf}, {0, false, false})
+        """).Run();
+}

@@ -1,0 +1,151 @@
+namespace Kelvo.Tests.Render;
+
+public class PostEffectTests
+{
+    [Theory]
+    [InlineData(PlatformKind.Windows)]
+    [InlineData(PlatformKind.Android)]
+    public void BloomPutsAHaloRoundWhatIsBrightAndNothingElse(PlatformKind platform) => (Stage.Drawn("""
+        stage.open()
+        stage.level("HIGH")
+        local plain = stage.picture()
+        stage.level("BLOOM")
+        local glowing = stage.picture()
+        local halo = glowing:at(-4.8, 4, 2)
+        expect(plain:at(-4.8, 4, 2) == 0 and halo > 0.08, "beside the lamp: " .. halo)
+        expect_near(glowing:at(5, 0, 0), plain:at(5, 0, 0), 0.01, "grey ground")
+
+        local bloom = stage.camera:GetComponent(Engine.QeBloom)
+        bloom._UpdateParamsFrame, bloom._bloomSettings.antiFlicker = true, true
+        bloom._lensDirtSettings.texture = Tembra.Texture2D.White
+        expect(stage.picture():at(-4.8, 4, 2) > halo * 1.3, "dirt catches the glow")
+        bloom._bloomSettings.radius = 7
+        expect(stage.picture():at(-3.5, 4, 2) > glowing:at(-3.5, 4, 2) + 0.03, "a wider glow")
+        """) with { Platform = platform }).Run();
+
+    [Fact]
+    public void FastBloomSpreadsItsTintedGlowWithEitherKindOfBlur() => Stage.Drawn("""
+        stage.open()
+        local bloom = Engine.QeFastBloom.CreateBloomCamera(20)
+        local function halo() return stage.picture():at(-4.5, 4, 2) end
+        bloom._blurIterations = 0
+        expect_near(halo(), 0, 0.01, "not blurred")
+        bloom._blurIterations = 3
+        local standard = halo()
+        expect(standard > 0.05, "blurred: " .. standard)
+        bloom._blurType = Engine.QeFastBloom.BlurType.Sgx
+        expect_near(halo(), standard, 0.01)
+        bloom._glowTintColor = Tembra.Color(0.5, 0, 0, 1)
+        expect_near(halo(), standard / 3, 0.01, "red alone")
+        Engine.QeFastBloom.Release()
+        expect_near(halo(), 0, 0.01, "without its materials")
+        """).Run();
+
+    [Fact]
+    public void RadialBlursSmearOutwardsFromTheLiveSceneOrFromAStill() => Stage.Drawn("""
+        stage.open()
+        Settings.OnSceneCameraReady(stage.camera, nil)
+        local second, sharp = stage.camera.SceneObject:AddComponent(Engine.QeRadialBlur2), stage.picture()
+        for blur, begin in pairs({
+            [Engine.QeRadialBlur] = function(still)
+                Engine.QeRadialBlur.BeginBlur(still, 0, 0, 1, 5, 5, 1, 1, 0, 0, 1, 1, 1, false, nil)
+            end,
+            [Engine.QeRadialBlur2] = function(still) second:MKBeginBlur(still, 0, 0, 1, 5, 5, 1, 1, 0, 0, 1, false, nil) end,
+        }) do
+            begin(false)
+            local live = stage.picture()
+            expect(sharp:at(-7.6, 4.4, 2) == 0 and live:at(-7.6, 4.4, 2) > 0.3, "a streak beyond the lamp")
+            expect_near(live:at(0, 2, -0.5), sharp:at(0, 2, -0.5), 0.02, "the focus")
+
+            begin(true)
+            wait_frames(2)
+            stage.lamp:SetActive(false)
+            expect(stage.picture():at(-6.5, 4, 2) > 0.5, "the still keeps the lamp")
+            stage.lamp:SetActive(true)
+            blur.Restore()
+            expect(not stage.picture():differs_from(sharp))
+        end
+        """).Run();
+
+    [Fact]
+    public void ABlurEasesEndsOnceAndMayBeFollowedFromItsCallback() => (Stage.Counted("""
+        stage.open()
+        Settings.OnSceneCameraReady(stage.camera, nil)
+        local Blur, blur, ends = Engine.QeRadialBlur, Engine.QeRadialBlur.ms_kSig, {}
+        local function begin(seconds, from, to, done)
+            Blur.BeginBlur(false, seconds, from, to, 5, 5, 1, 1, 0, 0, 1, 1, 2, true, done)
+        end
+        expect(not blur.Enabled)
+        begin(1, 0, 4, function()
+            ends[#ends + 1] = blur._SampleDist
+            begin(0.2, 7, 8, function() ends[#ends + 1] = blur._SampleDist end)
+        end)
+        begin(0, 0, 9, function() ends[#ends + 1] = "ignored" end)
+        wait_frames(25)
+        expect_near(blur._SampleDist, 1, 0.1, "a quarter of the way at half time")
+        wait_until(function() return not blur.Enabled end)
+        expect_equal(ends, {4, 8})
+
+        begin(0.1, 0, 1, function() ends[#ends + 1] = "restored" end)
+        Blur.Restore()
+        wait_frames(10)
+        expect_equal(#ends, 2)
+
+        local spare = Object("Spare"):AddComponent(Blur)
+        spare:OnDestory()
+        expect(Blur.ms_kSig == blur, "a second blur neither takes nor clears the place")
+        blur:Release()
+        local successor = Object("Successor"):AddComponent(Blur)
+        wait_frames(2)
+        expect(Blur.ms_kSig == successor)
+        """) with { ExpectedErrors = ["This is a singlon: Spare"] }).Run();
+
+    [Fact]
+    public void WithoutTheirShadersEffectsPassTheImageOnAndGiveUpAfterFiveRetries()
+    {
+        var run = (Stage.Drawn("""
+            stage.resize(64, 36)
+            stage.camera = Object("Eye"):AddComponent(Tembra.Camera)
+            Tembra.Primitives.Create(Tembra.Primitive.Sphere).Transform.Position = Vector3(0, 0, 2)
+            stage.camera.BackgroundColor = Tembra.Color(1, 1, 1, 1)
+            local plain = stage.picture()
+            stage.level("BLOOM")
+            stage.camera.SceneObject:AddComponent(Engine.QeFastBloom)
+            local blur = stage.camera.SceneObject:AddComponent(Engine.QeRadialBlur)
+            Engine.QeShadow.ms_kSig.active = true
+            Engine.QeRadialBlur.BeginBlur(false, 9, 1, 1, 5, 5, 1, 1, 0, 0, 1, 1, 1, true, nil)
+            expect(not blur.Enabled, "a blur is refused")
+            blur.Enabled = true
+            expect(not stage.picture():differs_from(plain))
+
+            wait_seconds(9.5)
+            expect(Engine.QeShadow.ms_kSig and Engine.QeRadialBlur.ms_kSig, "still waiting")
+            wait_seconds(1)
+            expect(not Engine.QeShadow.ms_kSig and not Engine.QeRadialBlur.ms_kSig, "given up")
+            expect_equal({Settings.iShadowLevel, Settings.iSuggestShadowLevel}, {0, 0})
+            """) with
+        {
+            ExpectedErrors = ["shadow system can not work", "radial blur system can not work"],
+            AllowedErrors = ["Can not find shader: "],
+        }).Run();
+        Assert.Equal(6, run.Lines.Count(line => line.EndsWith("Can not find shader: QES_Other/ForShadow")));
+        Assert.Equal(6, run.Lines.Count(line => line.EndsWith("Can not find shader: QES_PostEffect/SimpleBlur")));
+    }
+
+    [Fact]
+    public void ShadersThatComeLateAreTakenUp() => (Stage.Drawn("""
+        stage.open(true)
+        Settings.OnSceneCameraReady(stage.camera, nil)
+        local shadows = Engine.QeShadow()
+        shadows:Create(256, 256)
+        shadows:AddCaster(stage.block)
+        stage.camera.SceneObject:AddComponent(Engine.QeForRenderShadowMap)
+        stage.load_shaders()
+        Engine.QeShadow.ProcessSceneForReceiveShadow(stage.ground, 1, true)
+        wait_seconds(2.1)
+        local picture = stage.picture()
+        expect(picture:at(0, 0, 0) < picture:at(0, 0, 2) * 0.9, "a shadow")
+        Engine.QeRadialBlur.BeginBlur(false, 9, 1, 1, 5, 5, 1, 1, 0, 0, 1, 1, 1, true, nil)
+        expect(stage.picture():differs_from(picture), "a blur")
+        """) with { AllowedErrors = ["Can not find shader: "] }).Run();
+}
