@@ -66,4 +66,4 @@ void main() { outColor = packGlow(shrunkGlow(uv, false)); }
 // 3: a step up. Wider glow counts for a little less, so that a light has a halo and the picture no haze.
 @pass
 @fragment
-void main() { outColor = packGlow(mix(glowAt(_BaseTex, uv), enlargedGlow(_MainTex, uv, _SampleScale), 0.6)); }
+void main() { outColor = packGlow(glowAt(_BaseTex, uv) * 0.4 + enlargedGlow(_MainTex, uv, _SampleScale) * 0.8); }

@@ -34,8 +34,13 @@ public static partial class GAME_SETTING
         int oldShadowLevel = iShadowLevel;
         ChooseSettings(eNewLevel);
         SwitchShadows(mainCamera.OrNull(), bNoReleaseShadow);
-        if (iShadowLevel != oldShadowLevel)
-            ResourceManager.Instance.ProcessForShadowReceive();
+        if (iShadowLevel == oldShadowLevel)
+            return;
+        ResourceManager.Instance.ProcessForShadowReceive();
+
+        // That pass wakes the system wherever it finds a light, even one that was kept only to rest.
+        if (iShadowLevel == 0)
+            QeShadow.ms_kSig?.active = false;
     }
 
     /// <summary>Drops to the lowest level while the game plays by itself, and comes back.</summary>
@@ -138,7 +143,7 @@ public static partial class GAME_SETTING
     {
         if (iShadowLevel is 1 or 2)
         {
-            var shadows = QeShadow.ms_kSig ?? new QeShadow();
+            var shadows = QeShadow.ms_kSig ?? StartShadows();
             int side = iShadowLevel == 1 ? SmallShadowMap : LargeShadowMap;
             shadows.active = true;
             shadows.ResizeRenderTexture(side, side);
@@ -151,5 +156,15 @@ public static partial class GAME_SETTING
         else
             QeShadow.ms_kSig?.Release();
         EngineObject.Destroy(mainCamera?.GetComponent<QeForRenderShadowMap>());
+    }
+
+    /// <summary>A new system starts with the default colour, which must not replace the scene's own.</summary>
+    private static QeShadow StartShadows()
+    {
+        var shadows = new QeShadow();
+        MiscFunc.SetShadowColor(Scenes.Active.RootObjects
+            .Select(root => root.GetComponentInChildren<QeForShadowMask>())
+            .FirstOrDefault(colors => colors is not null));
+        return shadows;
     }
 }

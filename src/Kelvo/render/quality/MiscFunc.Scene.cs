@@ -104,8 +104,7 @@ public static partial class MiscFunc
 
     private static void SwitchTerrain(SceneObject root, EFFECT_LEVEL level)
     {
-        root.GetComponentsInChildren(false, BASE_PREDEFINE.ms_listForRender);
-        foreach (var renderer in BASE_PREDEFINE.ms_listForRender)
+        foreach (var renderer in root.ScratchRenderers(includeInactive: false))
         {
             foreach (var material in renderer.SharedMaterials)
             {

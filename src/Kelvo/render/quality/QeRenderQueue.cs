@@ -7,8 +7,7 @@ public class QeRenderQueue : ScriptComponent
 
     internal void Apply()
     {
-        GetComponentsInChildren(true, BASE_PREDEFINE.ms_listForRender);
-        foreach (var renderer in BASE_PREDEFINE.ms_listForRender)
+        foreach (var renderer in SceneObject.ScratchRenderers())
         {
             foreach (var material in renderer.Materials)
                 material?.RenderQueue = _RenderQueue;

@@ -13,8 +13,7 @@ public partial class QeShadow
         {
             if (node.SceneObject.Tag != RECEIVE_PROJECT_SHADOW_TAG)
                 return true;
-            node.GetComponentsInChildren(true, BASE_PREDEFINE.ms_listForRender);
-            foreach (var renderer in BASE_PREDEFINE.ms_listForRender)
+            foreach (var renderer in node.SceneObject.ScratchRenderers())
                 SwitchShaders(renderer, receives);
             return false;
         });
