@@ -50,7 +50,10 @@ internal sealed class FrozenSceneBenchmark : Benchmark
         var ground = Primitives.Create(Primitive.Plane, material);
         (ground.Tag, ground.Transform.LocalScale) = (QeShadow.RECEIVE_PROJECT_SHADOW_TAG, Vector3.One * 20);
         for (int i = 0; i < Columns * Rows; i++)
-            Primitives.Create(Primitive.Cube, material).Transform.Position = new(i % Columns * 2 - Columns, 0, i / Columns * 2);
+        {
+            var crate = Primitives.Create(Primitive.Cube, material);
+            crate.Transform.Position = new(i % Columns * 2 - Columns, 0, i / Columns * 2);
+        }
         var actor = Primitives.Create(Primitive.Capsule, material);
         (actor.Layer, actor.Transform.Position) = (Layers.NameToLayer("Actor"), new(0, 1, -3));
 

@@ -24,7 +24,8 @@ public class LevelSwitchTests
             local map = Tembra.ShaderGlobals.GetTexture("G_SHADOW_TEXTURE")
             return {
                 shown, seen, Settings.IsShadowSystemActived() and map.Width, stage.shader_of(stage.ground),
-                stage.camera:GetComponent(Engine.QeBloom) ~= nil, Settings.iLightingLevel, Tembra.ShaderGlobals.MaximumLod,
+                stage.camera:GetComponent(Engine.QeBloom) ~= nil, Settings.iLightingLevel,
+                Tembra.ShaderGlobals.MaximumLod,
             }
         end
 

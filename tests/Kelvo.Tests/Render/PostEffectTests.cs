@@ -50,7 +50,9 @@ public class PostEffectTests
             [Engine.QeRadialBlur] = function(still)
                 Engine.QeRadialBlur.BeginBlur(still, 0, 0, 1, 5, 5, 1, 1, 0, 0, 1, 1, 1, false, nil)
             end,
-            [Engine.QeRadialBlur2] = function(still) second:MKBeginBlur(still, 0, 0, 1, 5, 5, 1, 1, 0, 0, 1, false, nil) end,
+            [Engine.QeRadialBlur2] = function(still)
+                second:MKBeginBlur(still, 0, 0, 1, 5, 5, 1, 1, 0, 0, 1, false, nil)
+            end,
         }) do
             begin(false)
             local live = stage.picture()
@@ -134,18 +136,21 @@ public class PostEffectTests
 
     [Fact]
     public void ShadersThatComeLateAreTakenUp() => (Stage.Drawn("""
-        stage.open(true)
-        Settings.OnSceneCameraReady(stage.camera, nil)
-        local shadows = Engine.QeShadow()
+        local eye, shadows = Object("Early eye"):AddComponent(Tembra.Camera), Engine.QeShadow()
+        eye.SceneObject:KeepAcrossScenes()
+        eye.SceneObject:AddComponent(Engine.QeRadialBlur)
+        eye.SceneObject:AddComponent(Engine.QeForRenderShadowMap)
         shadows:Create(256, 256)
+
+        stage.open()
+        stage.camera.Enabled, eye.SceneObject.Tag = false, "MainCamera"
+        eye.Transform.Position, stage.camera = Vector3(0, 4, -8), eye
+        stage.level("HIGH")
         shadows:AddCaster(stage.block)
-        stage.camera.SceneObject:AddComponent(Engine.QeForRenderShadowMap)
-        stage.load_shaders()
-        Engine.QeShadow.ProcessSceneForReceiveShadow(stage.ground, 1, true)
         wait_seconds(2.1)
         local picture = stage.picture()
-        expect(picture:at(0, 0, 0) < picture:at(0, 0, 2) * 0.9, "a shadow")
+        expect(picture:at(2, 0, 0) < picture:at(2, 0, 2) * 0.9, "a shadow")
         Engine.QeRadialBlur.BeginBlur(false, 9, 1, 1, 5, 5, 1, 1, 0, 0, 1, 1, 1, true, nil)
         expect(stage.picture():differs_from(picture), "a blur")
-        """) with { AllowedErrors = ["Can not find shader: "] }).Run();
+        """) with { ExpectedErrors = ["Can not find shader: QES_Other", "Can not find shader: QES_PostEffect"] }).Run();
 }

@@ -3,8 +3,9 @@ namespace Kelvo.Tests.Render;
 /// <summary>Scenarios on a small scene with a device that grades as BLOOM; see <c>Stage/stage.lua</c>.</summary>
 internal static class Stage
 {
-    private const string Names =
-        "local stage, Settings, Vector3, Object = require('stage'), Engine.GAME_SETTING, Tembra.Vector3, Tembra.SceneObject ";
+    // On the scenario's first line, so that the line numbers of failures stay right.
+    private const string Names = "local stage, Settings = require('stage'), Engine.GAME_SETTING "
+        + "local Vector3, Object = Tembra.Vector3, Tembra.SceneObject ";
 
     private static readonly string Folder = Path.Join(TestFiles.Repository, "tests/Kelvo.Tests/Render/Stage");
 

@@ -78,7 +78,8 @@ public class QeFastBloom : ScriptComponent, IImageEffect
         var (vertical, horizontal) = _blurType == BlurType.Sgx
             ? (ms_matBlurVerticalSGX, ms_matBlurHorizontalSGX)
             : (ms_matBlurVertical, ms_matBlurHorizontal);
-        if (!ms_matDownFilter.IsUsable() || !ms_matFinalCombine.IsUsable() || !vertical.IsUsable() || !horizontal.IsUsable())
+        if (!ms_matDownFilter.IsUsable() || !ms_matFinalCombine.IsUsable()
+            || !vertical.IsUsable() || !horizontal.IsUsable())
         {
             Drawing.Blit(source, destination);
             return;

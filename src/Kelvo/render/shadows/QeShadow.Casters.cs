@@ -6,12 +6,12 @@ public partial class QeShadow
     private const string ActorLayerName = "Actor";
     private const string ShadowLayerName = "ForShadowRender";
 
-    private readonly Plane[] m_arrForCulling = new Plane[6];
     private readonly DictionaryObjectView<SceneObject, RENDER_BOUND_INFO> m_mapRBI = new();
     private readonly List<SceneObject> m_listRealCastGO = [];
     private readonly DictionaryObjectView<Renderer, int> m_mapOrgLayer = new();
     private readonly int m_iShadowLayer = Layers.NameToLayer(ShadowLayerName);
     private int m_iCastLayer = Layers.Mask(ActorLayerName);
+    private Plane[] m_arrForCulling = new Plane[6];
     private SceneObject? m_kMainGO;
 
     /// <summary>Casters farther than this from the main caster are not drawn.</summary>
@@ -33,7 +33,8 @@ public partial class QeShadow
         if (m_mapRBI.Count == 1 && m_mapRBI.TryGetValue(go, out var caster))
         {
             var half = ComputeRenderersBounds(caster.listR).Extents;
-            m_kRenderShadowCamera.OrthographicSize = Math.Max(2 * Math.Max(half.x, Math.Max(half.y, half.z)), SmallestView);
+            float longest = 2 * Math.Max(half.x, Math.Max(half.y, half.z));
+            m_kRenderShadowCamera.OrthographicSize = Math.Max(longest, SmallestView);
         }
     }
 
@@ -88,7 +89,7 @@ public partial class QeShadow
     {
         if (!camera.Exists() || bounds.Extents == Vector3.Zero)
             return false;
-        Frustum.ExtractPlanes(camera.WorldToClip, m_arrForCulling);
+        QeVisbleCulling.CalculateFrustumPlanes(camera, ref m_arrForCulling);
         return Frustum.Intersects(m_arrForCulling, bounds);
     }
 

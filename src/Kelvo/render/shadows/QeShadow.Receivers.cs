@@ -25,7 +25,9 @@ public partial class QeShadow
         {
             if (material?.Shader?.Name is not { } name || name.Contains(ReceiverSuffix) == receives)
                 continue;
-            string variant = receives ? name.Replace("/Instancing", "") + ReceiverSuffix : name.Replace(ReceiverSuffix, "");
+            string variant = receives
+                ? name.Replace("/Instancing", "") + ReceiverSuffix
+                : name.Replace(ReceiverSuffix, "");
             if (ShaderManager.Instance.Find(variant, true) is { } shader)
                 QeBaseFunc.SetShaderHoldRenderQueue(material, shader);
             else if (receives)

@@ -134,7 +134,7 @@ public class QeRenderImageOpt : ScriptComponent, IPostRenderHandler
             ApplyLevel();
     }
 
-    /// <summary>Follows a window that is resized: a target of the former shape would show the scene stretched.</summary>
+    /// <summary>Follows a resized window: a target of the former shape would show the scene stretched.</summary>
     protected override void OnLateUpdate()
     {
         if (screenSize == (Screen.Width, Screen.Height))

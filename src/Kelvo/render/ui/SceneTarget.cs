@@ -11,7 +11,8 @@ internal sealed class SceneTarget
     public void Create(double shareOfPixels)
     {
         double side = Math.Sqrt(shareOfPixels);
-        var texture = new RenderTexture(Pixels(Screen.Width), Pixels(Screen.Height), 24) { Name = "Scene", Hidden = true };
+        var (width, height) = (Pixels(Screen.Width), Pixels(Screen.Height));
+        var texture = new RenderTexture(width, height, 24) { Name = "Scene", Hidden = true };
         Release();
         (Texture, Scale) = (texture, new Vector2((float)side, (float)side));
 

@@ -2,7 +2,7 @@
 local stage = {}
 local Settings, Vector3, Object = Engine.GAME_SETTING, Tembra.Vector3, Tembra.SceneObject
 
-function stage.load_shaders()
+local function load_shaders()
     local app = Engine.App.Instance
     wait_until(function()
         local loaded
@@ -37,16 +37,16 @@ function stage.resize(width, height)
 end
 
 -- With a UI and a scene, but with neither a level set nor the camera equipped.
-function stage.open(without_shaders)
+function stage.open()
     stage.resize(320, 180)
-    if not without_shaders then stage.load_shaders() end
+    load_shaders()
     add_ui()
     stage.load_scene()
     return stage
 end
 
-function stage.level(name, keep_shadows)
-    Settings.OnGraphicSettingChange(Settings.EFFECT_LEVEL[name], stage.camera, stage.ui, true, keep_shadows or false)
+function stage.level(name)
+    Settings.OnGraphicSettingChange(Settings.EFFECT_LEVEL[name], stage.camera, stage.ui, true, false)
 end
 
 function stage.shader_of(object)
