@@ -19,6 +19,7 @@ internal static class Stage
         {
             ["scripts/stage.lua"] = File.ReadAllText(Path.Join(Folder, "stage.lua")),
             ["content/Scene/Stage.scene"] = File.ReadAllText(Path.Join(Folder, "Stage.scene")),
+            ["content/Scene/SceneElement/Stage.asset"] = """{ "$type": "OneSceneNodeDataScriptable" }""",
             ["content/Scene/ground.mat"] = """{ "shader": "QES_Scene/Texture", "_TintColor": [0.4, 0.4, 0.4, 0.5] }""",
             ["content/Scene/lamp.mat"] = """{ "shader": "Tembra/Unlit" }""",
         },
