@@ -4,10 +4,10 @@ namespace Engine;
 public class RingScrollCallLua : RingScrollDataSource
 {
     private readonly List<int> indexs = [];
-    private readonly List<Transform> trans = [];
-    private Action<List<int>, List<Transform>>? listener2;
+    private readonly List<Transform?> trans = [];
+    private Action<List<int>, List<Transform?>>? listener2;
 
-    public override void ProvideData(Transform transform, int idx)
+    public override void ProvideData(Transform? transform, int idx)
     {
         trans.Add(transform);
         indexs.Add(idx);
@@ -27,8 +27,8 @@ public class RingScrollCallLua : RingScrollDataSource
         }
     }
 
-    public override void AddListener(Action<Transform, int>? action) { }
+    public override void AddListener(Action<Transform?, int>? action) { }
 
     /// <summary>The listener gets lists that are emptied right after the call, so it must read them there.</summary>
-    public override void AddListener2(Action<List<int>, List<Transform>>? action) => listener2 = action;
+    public override void AddListener2(Action<List<int>, List<Transform?>>? action) => listener2 = action;
 }

@@ -50,6 +50,9 @@ public abstract partial class ScrollArea : UiComponent, IOnPotentialDrag, IOnBeg
 
     protected UiRect ViewRect => Viewport.OrNull() ?? UiRect;
 
+    /// <summary>See <see cref="ScrollPhysics.Unbuilt"/>.</summary>
+    protected virtual (Vector2 Below, Vector2 Above) Unbuilt => default;
+
     public override bool IsActive() => base.IsActive() && Content.Exists();
 
     public virtual void StopMovement() => Velocity = default;
@@ -100,7 +103,7 @@ public abstract partial class ScrollArea : UiComponent, IOnPotentialDrag, IOnBeg
             return;
         UpdateBounds();
         UpdateScrollbars(default);
-        lastReported = State;
+        UpdatePrevData();
         hasRebuiltLayout = true;
     }
 
@@ -147,7 +150,19 @@ public abstract partial class ScrollArea : UiComponent, IOnPotentialDrag, IOnBeg
             MeasureBounds();
         }
         Physics.FillView(Content.Pivot);
+        Physics.Unbuilt = Unbuilt;
     }
+
+    /// <summary>Moves the content in a way that neither disturbs a drag nor counts towards its speed.</summary>
+    protected void Displace(Vector2 distance)
+    {
+        Content!.AnchoredPosition += distance;
+        lastReported.Position += distance;
+        Physics.DragStartPosition += distance;
+    }
+
+    /// <summary>Takes the present state as the one that <see cref="ValueChanged"/> has told of.</summary>
+    protected void UpdatePrevData() => lastReported = State;
 
     protected void EnsureLayoutHasRebuilt()
     {
@@ -191,7 +206,7 @@ public abstract partial class ScrollArea : UiComponent, IOnPotentialDrag, IOnBeg
             return;
         UpdateScrollbars(offset);
         ValueChanged.Invoke(NormalizedPosition);
-        lastReported = State;
+        UpdatePrevData();
     }
 
     private (Vector2 Position, Bounds View, Bounds Content) State =>

@@ -34,6 +34,9 @@ public sealed class ScrollPhysics
 
     public Bounds Content { get; set; }
 
+    /// <summary>How far content that is made on demand goes on beyond the two corners of its box.</summary>
+    internal (Vector2 Below, Vector2 Above) Unbuilt { get; set; }
+
     /// <summary>In units a second.</summary>
     public Vector2 Velocity { get; set; }
 
@@ -78,8 +81,8 @@ public sealed class ScrollPhysics
         Vector2 offset = default;
         if (Movement == ScrollMovement.Unrestricted)
             return offset;
-        Vector2 toMin = (Vector2)View.Min - ((Vector2)Content.Min + delta);
-        Vector2 toMax = (Vector2)View.Max - ((Vector2)Content.Max + delta);
+        Vector2 toMin = (Vector2)View.Min - ((Vector2)Content.Min - Unbuilt.Below + delta);
+        Vector2 toMax = (Vector2)View.Max - ((Vector2)Content.Max + Unbuilt.Above + delta);
         if (Horizontal)
             offset.x = toMin.x < 0 ? toMin.x : Math.Max(toMax.x, 0);
         if (Vertical)
