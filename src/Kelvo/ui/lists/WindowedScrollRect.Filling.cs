@@ -9,7 +9,7 @@ public abstract partial class WindowedScrollRect
     public void RefillCells(int offset = 0) =>
         Refill(reverseDirection ? totalCount - offset : offset, backwards: reverseDirection, showsOtherEnd: false);
 
-    /// <summary>Fills the view so that it ends with the list, less so many items. Grids and endless lists cannot.</summary>
+    /// <summary>Fills the view up to the last item, less so many. Grids and endless lists cannot.</summary>
     public void RefillCellsFromEnd(int offset = 0)
     {
         if (IsBounded && Content.Exists() && contentConstraintCount <= 1)

@@ -37,7 +37,7 @@ public abstract partial class WindowedScrollRect
 
     public void StopScrollToCell() => StopAllRoutines();
 
-    private bool IsItem(int index) => !IsBounded || (index >= 0 && index < totalCount);
+    private bool IsItem(int index) => IsBounded ? index >= 0 && index < totalCount : index >= 0 || HasNegativeIndices;
 
     private IEnumerator ScrollToCell(int index, float speed, bool rebounds)
     {
@@ -59,9 +59,9 @@ public abstract partial class WindowedScrollRect
             Displace(GetVector(move));
             UpdateBounds(updateItems: true);
             StopAtEdge();
+            UpdateScrollbars(default);
         }
         StopMovement();
-        UpdateScrollbars(default);
         UpdatePrevData();
     }
 

@@ -18,13 +18,16 @@ public abstract partial class WindowedScrollRect
     /// <summary>One past the index of the content's last child.</summary>
     public int ItemTypeEnd => itemTypeEnd;
 
-    private int Shown => itemTypeEnd - itemTypeStart;
+    private protected int Shown => itemTypeEnd - itemTypeStart;
 
     private int ShownRows => (Shown + contentConstraintCount - 1) / contentConstraintCount;
 
+    /// <summary>Whether a list without an end has no beginning either.</summary>
+    private protected virtual bool HasNegativeIndices => false;
+
     private bool IsBounded => totalCount >= 0;
 
-    private bool HasRowBefore => !IsBounded || itemTypeStart >= contentConstraintCount;
+    private bool HasRowBefore => itemTypeStart >= contentConstraintCount || (!IsBounded && HasNegativeIndices);
 
     private bool HasItemAfter => !IsBounded || itemTypeEnd < totalCount;
 
@@ -124,7 +127,7 @@ public abstract partial class WindowedScrollRect
             hidden -= size;
     }
 
-    /// <summary>Moves a window that lies far from the view straight there, as a scrollbar on a huge list needs.</summary>
+    /// <summary>Moves a window far from the view straight there, as the scrollbar of a huge list needs.</summary>
     private bool Leap(Bounds viewBounds, Bounds contentBounds)
     {
         float length = contentBounds.Size[Axis], distance = SpanOf(viewBounds).Start - SpanOf(contentBounds).Start;
@@ -163,7 +166,7 @@ public abstract partial class WindowedScrollRect
 
     private float DeleteItemAtEnd()
     {
-        if (Content!.ChildCount == 0 || (IsMoving && !HasRowBefore))
+        if (Content!.ChildCount == 0 || (IsMoving && IsBounded && !HasRowBefore))
             return 0;
         float size = 0;
         do
@@ -194,7 +197,7 @@ public abstract partial class WindowedScrollRect
         return size;
     }
 
-    /// <summary>Measures a new row. One on the pivot's side pushes the others along, which the shift makes up for.</summary>
+    /// <summary>Measures a new row. One on the pivot's side pushes the others along: the shift undoes that.</summary>
     private float SettleNewRow(int firstChild, int count, bool shiftsContent)
     {
         // A new cell knows its preferred size only once it has been laid out, and its text wrapped.

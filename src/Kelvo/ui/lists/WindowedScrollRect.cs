@@ -93,13 +93,13 @@ public abstract partial class WindowedScrollRect : ScrollArea, ILayoutElement
 
     int ILayoutElement.LayoutPriority => layoutPriority;
 
-    /// <summary>A clamped list must stop at its own ends only, not at those of its window.</summary>
+    /// <summary>Only the ends of the list may stop it or resist a drag, not those of its window.</summary>
     protected override (Vector2 Below, Vector2 Above) Unbuilt
     {
         get
         {
             Vector2 before = default, after = default;
-            if (Movement == ScrollMovement.Clamped && Shown > 0)
+            if ((Movement == ScrollMovement.Clamped || Physics.IsDragging) && Shown > 0)
             {
                 before[Axis] = HasRowBefore ? float.PositiveInfinity : 0;
                 after[Axis] = HasItemAfter ? float.PositiveInfinity : 0;
@@ -191,7 +191,7 @@ public abstract partial class WindowedScrollRect : ScrollArea, ILayoutElement
         return (element * itemTypeStart + intoWindow, element * totalCount - Physics.View.Size[axis]);
     }
 
-    /// <summary>Takes back what a move of a clamped list went past an end that only the move itself has built.</summary>
+    /// <summary>A clamped list can overshoot an end that only the same move has built. This takes it back.</summary>
     private void StopAtEdge()
     {
         var offset = Movement == ScrollMovement.Clamped ? Physics.CalculateOffset(default) : default;

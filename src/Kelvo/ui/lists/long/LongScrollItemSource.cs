@@ -58,7 +58,8 @@ public class LongScrollItemSource
     public void ClearGoCreater() => g = null;
 
     /// <summary>The item's object, made now if need be. Null until the list has first been filled.</summary>
-    public SceneObject? GetItemAtIndex(int index) => inited ? Existing(index) ?? CreateObject(index, pooled: true) : null;
+    public SceneObject? GetItemAtIndex(int index) =>
+        inited ? Existing(index) ?? CreateObject(index, pooled: true) : null;
 
     /// <summary>Forgets every item, so that each is made anew. Those on show stay until they are handed back.</summary>
     public void ResetItemSource()

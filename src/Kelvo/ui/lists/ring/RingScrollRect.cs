@@ -35,6 +35,8 @@ public abstract class RingScrollRect : WindowedScrollRect
 
     private protected override int FirstNumber => 1;
 
+    private protected override bool HasNegativeIndices => true;
+
     public void AddListener(Action<Transform?, int>? action) => dataSource.AddListener(action);
 
     /// <summary>The listener gets the item numbers and the cells of each pass; no cell for an item that left.</summary>

@@ -10,7 +10,7 @@ public class BigPageViewContentLayoutGroup : RecycledContainerLayout
         if (bigPageViewGameObject.OrNull()?.GetComponent<BigPageView>() is not { } view || view.Axis != axis)
             return;
         // Placing the content rewinds it, which rounding errors in its size must not bring about.
-        if (Vector2.Distance(UiRect.Rect.Size, view.ContentSize) > view.ContentSize.Magnitude * 1e-6f)
+        if (Vector2.Distance(UiRect.Rect.Size, view.ContentSize) > view.ContentSize.Length * 1e-6f)
             ScrollContentView.Place(UiRect, view.CornerOfCurrentPage, view.ContentSize);
         PlaceContainers(view, axis, static (pages, index) => (index * pages.PageLength, pages.PageLength));
     }

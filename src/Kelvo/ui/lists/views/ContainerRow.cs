@@ -12,7 +12,7 @@ internal sealed class ContainerRow<T>(
 
     public SceneObject? At(int index) => index >= 0 && index < Count ? entries[index] : null;
 
-    /// <summary>Refuses an index outside the row, an object without a rectangle, and one that is there already.</summary>
+    /// <summary>Refuses a bad index, an object without a rectangle, and one that is there already.</summary>
     public bool Insert(SceneObject? entry, int index)
     {
         if (index < 0 || index > Count || entry.OrNull()?.Transform is not UiRect || entries.Contains(entry!))

@@ -22,10 +22,10 @@ public abstract class SnappingPageView : ScrollContentView, IOnBeginDrag, IOnDra
 
     public bool scrolling { get; private set; }
 
-    /// <summary>From 0 at the first page to 1 at the last. The scroll rect's own vertical position runs upwards.</summary>
+    /// <summary>From 0 at the first page to 1 at the last; a scroll rect's vertical position runs upwards.</summary>
     private protected float Progress
     {
-        get => Axis == 1 ? 1 - normalizedPosition : normalizedPosition;
+        get => Axis == 1 && pages > 1 ? 1 - normalizedPosition : normalizedPosition;
         set
         {
             Scroller?.StopMovement();
