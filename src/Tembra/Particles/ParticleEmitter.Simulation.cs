@@ -14,6 +14,8 @@ public sealed partial class ParticleEmitter
     /// <summary>The oldest first.</summary>
     internal ReadOnlySpan<Particle> Particles => particles.AsSpan(0, ParticleCount);
 
+    internal int Capacity => particles.Length;
+
     internal Vector3 ParticleScale => Scaling switch
     {
         ParticleScaling.Own => Transform.LocalScale,
@@ -101,7 +103,7 @@ public sealed partial class ParticleEmitter
     {
         count = Math.Min(count, MaxParticles - ParticleCount);
         if (ParticleCount + count > particles.Length)
-            Array.Resize(ref particles, Math.Max(ParticleCount + count, Math.Max(8, particles.Length * 2)));
+            Array.Resize(ref particles, Math.Max(ParticleCount + count, Math.Max(MostAlive(), particles.Length * 2)));
 
         for (int i = 0; i < count; i++)
         {
@@ -115,6 +117,15 @@ public sealed partial class ParticleEmitter
             if (Advance(ref particle, age, frame.Pull, MathF.Exp(-Drag * age)))
                 particles[ParticleCount++] = particle;
         }
+    }
+
+    /// <summary>Room for these is made at once, so that a chance peak never allocates in a running effect.</summary>
+    private int MostAlive()
+    {
+        float most = Math.Max(0, Rate) * Lifetime.Max + 1;
+        foreach (var burst in Bursts)
+            most += burst.Count * (Loop ? MathF.Floor(Lifetime.Max / Duration) + 1 : 1);
+        return (int)Math.Min(MathF.Ceiling(most), MaxParticles);
     }
 
     private Particle NewParticle()

@@ -25,6 +25,8 @@ public sealed class ParticleRenderer : QuadRenderer
         }
     }
 
+    private protected override int MostQuads => Emitter?.Capacity ?? 0;
+
     private ParticleEmitter? Emitter => emitter.OrNull() ?? (emitter = GetComponent<ParticleEmitter>());
 
     private protected override void AddQuads(QuadMesh quads, in Viewpoint view)

@@ -33,8 +33,14 @@ internal sealed class QuadMesh
             indices.AddRange(at - 2, at - 1, at + 1, at - 2, at + 1, at);
     }
 
-    public void CopyTo(Mesh mesh)
+    /// <param name="mesh">Loses what it held.</param>
+    /// <param name="room">The number of loose quads that the mesh is to take from now on without allocating.</param>
+    public void CopyTo(Mesh mesh, int room)
     {
+        mesh.Data.Positions.EnsureCapacity(room * 4);
+        mesh.Data.Colors.EnsureCapacity(room * 4);
+        mesh.Data.Uv.EnsureCapacity(room * 4);
+        mesh.Data.Indices.EnsureCapacity(room * 6);
         mesh.SetVertices(CollectionsMarshal.AsSpan(positions));
         mesh.SetColors(CollectionsMarshal.AsSpan(colors));
         mesh.SetUv(CollectionsMarshal.AsSpan(uv));

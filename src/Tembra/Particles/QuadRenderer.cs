@@ -10,6 +10,9 @@ public abstract class QuadRenderer : Renderer
 
     private protected QuadRenderer() { }
 
+    /// <summary>0 where that is not known ahead.</summary>
+    private protected virtual int MostQuads => 0;
+
     private static Material Plain => BuiltInMaterials.Of(ref plain, "Tembra/Particles Blended");
 
     internal sealed override void CollectDraws(Camera camera, DrawList list, Vector3 centre)
@@ -19,7 +22,7 @@ public abstract class QuadRenderer : Renderer
         if (quads.IsEmpty)
             return;
 
-        quads.CopyTo(mesh ??= new Mesh { Name = Name, Hidden = true });
+        quads.CopyTo(mesh ??= new Mesh { Name = Name, Hidden = true }, MostQuads);
         if (SharedMaterial != null)
             AddDraws(list, centre, mesh, Matrix4.Identity);
         else

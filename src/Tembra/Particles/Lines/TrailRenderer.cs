@@ -3,6 +3,8 @@ namespace Tembra;
 /// <summary>Draws a band that starts at its object and runs back along the way that the object has come.</summary>
 public sealed class TrailRenderer : RibbonRenderer
 {
+    private const float DegreesPerPiece = 8;
+
     private static readonly CallList<TrailRenderer> inPlay = new();
 
     /// <summary>
@@ -44,8 +46,28 @@ public sealed class TrailRenderer : RibbonRenderer
     private protected override void VisitPoints()
     {
         for (int i = marks.Count - 1; i >= 0; i--)
+        {
             Visit(marks[i].Position);
+            if (i > 0)
+                VisitBend(marks[i].Position, HeadingAt(i), marks[i - 1].Position, HeadingAt(i - 1));
+        }
     }
+
+    /// <summary>Rounds the way between two places: a fast swing leaves only a few, one to a frame.</summary>
+    private static void VisitBend(Vector3 from, Vector3 leaving, Vector3 to, Vector3 arriving)
+    {
+        int pieces = (int)(Vector3.Angle(leaving, arriving) / DegreesPerPiece);
+        float length = Vector3.Distance(from, to);
+        for (int piece = 1; piece < pieces; piece++)
+        {
+            float t = (float)piece / pieces, rest = 1 - t;
+            Visit(Vector3.Lerp(from, to, t * t * (3 - 2 * t)) + (leaving * rest - arriving * t) * (length * t * rest));
+        }
+    }
+
+    /// <summary>The direction towards the trail's end.</summary>
+    private Vector3 HeadingAt(int mark) =>
+        (marks[Math.Max(mark - 1, 0)].Position - marks[Math.Min(mark + 1, marks.Count - 1)].Position).Normalized;
 
     private void Extend(Mark head)
     {
