@@ -1,5 +1,5 @@
 using static Engine.GAME_SETTING;
-using static Engine.QeForLightingLevel;
+using LIGHTING_LEVEL = Engine.QeForLightingLevel.LIGHTING_LEVEL;
 
 namespace Engine;
 
@@ -42,12 +42,16 @@ public static partial class MiscFunc
         ProcessSceneFog(hasHeightFog);
     }
 
-    internal static void ProcessSceneLight(bool bHasLight) => Apply((bHasLight ? iLightingLevel : 0) switch
+    internal static void ProcessSceneLight(bool bHasLight)
     {
-        > 1 => LIGHTING_LEVEL.HIGH,
-        1 => LIGHTING_LEVEL.LOW,
-        _ => LIGHTING_LEVEL.NONE,
-    });
+        int level = bHasLight ? iLightingLevel : 0;
+        QeForLightingLevel.Apply(level switch
+        {
+            > 1 => LIGHTING_LEVEL.HIGH,
+            1 => LIGHTING_LEVEL.LOW,
+            _ => LIGHTING_LEVEL.NONE,
+        });
+    }
 
     internal static void ProcessSceneFog(bool bHasHeightFog)
     {
