@@ -10,7 +10,7 @@ public static partial class PublicFunction
     public static Transform? FindChildNode(Transform parent, string childName) =>
         FindBelow(parent, childName, static child => child.Name == "null" || child.GetComponent<Animator>() is null);
 
-    /// <summary>Finds a name or a path that starts at any depth, searching each child through before the next.</summary>
+    /// <summary>Finds a name or a path at any depth, searching each child through before the next.</summary>
     public static Transform? FindChildNodeUI(Transform parent, string childName) =>
         FindBelow(parent, childName, static _ => true);
 

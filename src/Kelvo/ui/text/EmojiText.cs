@@ -15,7 +15,7 @@ public partial class EmojiText : Text, IOnPointerClick
 
     [Stored] private float fixedAddedSize;
 
-    /// <summary>Raised at every click: with a link's name and box, or with "" and a zero box beside all links.</summary>
+    /// <summary>Raised at every click: with a link's name and box, or else with "" and a zero box.</summary>
     [Stored] public HrefClickEvent? onHrefClick { get; set; } = new();
 
     /// <summary>The text with its markup. Spaces become no-break spaces, so that no line ends early at one.</summary>
@@ -34,7 +34,7 @@ public partial class EmojiText : Text, IOnPointerClick
 
     public float preferredHeight => PreferredHeight;
 
-    /// <summary>What is laid out. An inactive text is not marked dirty when it changes, so it catches up here.</summary>
+    /// <summary>What is laid out. A change does not mark an inactive text dirty, so it catches up here.</summary>
     private string OutputText => outputSource == Value ? m_OutputText : RefreshOutput();
 
     public override void SetVerticesDirty()

@@ -1,0 +1,72 @@
+namespace Kelvo.Tests.Interface;
+
+public class ObjectToolTests
+{
+    [Fact]
+    public void SiblingsAreOrderedAmongTheActiveOnes() => Panel.With("""
+        "a": {}, "b": { "active": false }, "c": {}, "d": {},
+        """, """
+        local moved = find("d", "Transform")
+        local cases = { -- order, kind, the sibling index that results
+            { 2, 1, 2 }, { 0, 1, 0 }, { 9, 1, 3 }, { -1, 0, 2 }, { -2, 0, 0 }, { -3, 0, 0 }, { 1, 2, 1 }, { -5, 2, 0 },
+        }
+        for number, case in ipairs(cases) do
+            moved:SetAsLastSibling()
+            Engine.UIUtil.SetZOrder(moved, case[1], case[2])
+            expect_equal(Engine.UIUtil.GetZOrder(moved, true), case[3], "case " .. number)
+        end
+        expect_equal(Engine.UIUtil.GetZOrder(find("c", "Transform"), false), 3)
+        """).Run();
+
+    [Fact]
+    public void ObjectsAreFoundPlacedAndReadBack() => Panel.With("""
+        "Pet": { "Animator": {}, "scale": 2, "children": { "Tail": { "active": false } } },
+        "null": { "Animator": {}, "children": { "Hip": { "children": { "Leg": { "position": [1, 2, 3] } } } } },
+        "negWide": { "anchorMin": 0, "anchorMax": 1, "Image": {} },
+        """, """
+        local F, root = Engine.PublicFunction, panel.Transform
+        expect_equal(F.FindChildNode(root, "Tail"), nil)
+        local tail, leg = F.FindChildNodeUI(root, "Tail"), F.FindChildNode(root, "Hip/Leg")
+        F.SetLayer(panel, 5)
+        expect_equal(tail.SceneObject.Layer, 5)
+        F.TfSetParentLocalNotChange(leg, tail)
+        expect_equal({ F.GetObjLocalPos(leg.SceneObject) }, { 1, 2, 3 })
+        expect_near(leg.LocalScale.x, 0.5)
+        expect_error(function() F.TfSetParentResetLocal(leg, nil) end)
+        expect_equal(F.GetActiveSceneNodeTransform("Made"), F.GetActiveSceneNodeTransform("Made"))
+
+        F.SetObjUISize(find("negWide"), -100, -50)
+        expect_equal({ F.GetObjUISize(find("negWide")) }, { 700, 400 })
+        Tembra.EngineObject.DestroyImmediate(panel)
+        F.SetObjPos(panel, 1, 1, 1)
+        expect_equal({ F.GetObjPos(panel) }, { 0, 0, 0 })
+        expect_equal({ F.GetObjUIPivot(nil) }, { 0.5, 0.5 })
+        """).Run();
+
+    [Fact]
+    public void PointersAndRaysReportWhatTheyMeet() => Panel.With("""
+        "negIcon": { "layer": "UI", "Image": {} },
+        """, """
+        local F, icon = Engine.PublicFunction, find("negIcon")
+        move(0, 0)
+        expect(not F.CheckGuiRaycastObjects(), "no press yet")
+        Input.InjectKey(Tembra.Key.MouseLeft, true)
+        wait_until(F.CheckGuiRaycastObjects, "the press", 5)
+        expect(F.IsPointerLayerObject(Vector2(400, 225), "UI") and not F.IsPointerLayerObject(Vector2(400, 225), "?"))
+
+        Tembra.EngineObject.DestroyImmediate(panel:GetComponent(Tembra.UiRaycaster))
+        expect_equal(F.CheckGuiRaycastObjectsList(icon), nil)
+        panel.Name = "Canvas"
+        for _ = 1, 2 do expect_equal(F.CheckGuiRaycastObjectsList(icon), icon) end
+        expect_equal(#panel:GetComponents(Tembra.UiRaycaster), 1)
+
+        for z, layer in ipairs { "Water", "Default" } do
+            local wall = Tembra.SceneObject(layer, Tembra.BoxCollider)
+            wall.Layer = Tembra.Layers.NameToLayer(layer)
+            F.SetObjPos(wall, 0, 0, 5 * z)
+        end
+        local ray = Tembra.Ray(Vector3.Zero, Vector3.Forward)
+        expect_equal({ F.Raycast(ray).Collider.Name, F.RaycastLayerMask(ray, "Water").Collider.Name },
+            { "Water", "Default" })
+        """).Run();
+}
