@@ -34,10 +34,11 @@ internal static class EmojiPictures
             }
         }));
 
-        // A picture gets the room of its code in a line, and four characters are about a square.
         const float Size = 1f / Across;
-        folder.Write("emoji.txt", "name\tkey\tframes\tx\ty\tsize\taddedSize\toffsetY\n" + string.Concat(emoji.Select((entry, index) =>
-            $"{entry.Name}\t[{index + 1:00}]\t1\t{index % Across * Size}\t{index / Across * Size}\t{Size}\t2\t0\n")));
+        // A picture gets the room of its code in a line, and four characters are about a square.
+        var lines = emoji.Select((entry, index) =>
+            $"{entry.Name}\t[{index + 1:00}]\t1\t{index % Across * Size}\t{index / Across * Size}\t{Size}\t2\t0\n");
+        folder.Write("emoji.txt", "name\tkey\tframes\tx\ty\tsize\taddedSize\toffsetY\n" + string.Concat(lines));
     }
 
     private static Picture Face(Picture picture, string features) =>
