@@ -55,8 +55,10 @@ public class ModelOnUiTests
         bloom._resolution, bloom._blurIterations = Engine.QeFastBloom.Resolution.High, 4
 
         local view = Engine.QeRenderToUIWithBloom.Create(100, 100, 1.5)
+        local ears = eye.SceneObject:AddComponent(Tembra.SoundListener)
         view:SetRawImage(image)
         view:SwitchModelAndCamera(eye, stage.lamp)
+        expect(ears.IsBeingDestroyed, "the scene is not heard from the model's camera")
         local picture = stage.picture()
         expect_near(picture:pixel(160, 90), 1, 0.01, "the model")
         expect(picture:pixel(173, 90) > 0.05, "its glow")

@@ -119,7 +119,7 @@ public class QeRenderToUIWithBloom
         (camera.AllowHdr, camera.AllowMultisampling, camera.DepthTexture) = (false, false, false);
         (camera.ClearMode, camera.BackgroundColor) = (ClearMode.Color, Color.Black);
         (camera.CullingMask, camera.Target, camera.Depth) = (Layers.Mask(ModelLayer), rt, -101);
-        EngineObject.Destroy(camera.SceneObject.GetComponent("AudioListener"));
+        EngineObject.Destroy(camera.GetComponent<SoundListener>());
 
         // The bloom of the last switch holds lowered settings, which are not its own.
         var bloom = camera.SceneObject.GetOrAddComponent<QeFastBloom>();
