@@ -7,6 +7,7 @@ public static class LocalServices
     public static void PlugIn()
     {
         Plugins.CrashReporter = new LocalCrashReporter(Application.PersistentDataPath + "/crashes");
+        Plugins.Voice = new LocalVoiceService(Application.PersistentDataPath + "/voice-store");
 
         var sdk = Application.Settings.Section<SdkSettings>("sdk") ?? new SdkSettings();
         if (Application.Platform == PlatformKind.Android)

@@ -12,6 +12,8 @@ public static class Plugins
 
     public static IForeignObject? Ios { get; set; }
 
+    public static IVoiceService? Voice { get; set; }
+
     public static ForeignObject JavaActivity =>
         new(Java?.CurrentActivity ?? throw new PlatformNotSupportedException("This platform has no Java side."));
 
