@@ -10,6 +10,10 @@ public class AudioManagerTests
             return wait_callback(function(done) audio:PlaySound2D(name, delay or 0, done) end)
         end
         local function nth(n, object) return wait_until(function() return sources(object)[n] end, "a source") end
+        -- Loading takes real time, in which any number of frames could pass.
+        for _, name in ipairs({SHORT, LONG}) do
+            expect(wait_callback(function(done) Engine.ResourceManager.Instance:LoadAudioClipAsync(name, done) end))
+        end
 
         """;
 
