@@ -1,6 +1,6 @@
 namespace Kelvo.StandIns;
 
-/// <summary>Records, stores and plays messages as WAV, whatever their files are called. It recognises no speech.</summary>
+/// <summary>Records, stores and plays messages as WAV, whatever their extension. It recognises no speech.</summary>
 /// <param name="store">Where uploads go.</param>
 /// <param name="post">Queues an event for the next poll.</param>
 /// <param name="accepts">Checks an auth buffer.</param>

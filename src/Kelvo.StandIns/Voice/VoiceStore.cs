@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 
 namespace Kelvo.StandIns;
 
-/// <summary>The folder that takes the place of a voice service's servers. A message's id is a hash of its bytes.</summary>
+/// <summary>The folder that stands in for a voice service's servers. A message's id is a hash of its bytes.</summary>
 internal sealed class VoiceStore(string folder)
 {
     public string Add(byte[] message)

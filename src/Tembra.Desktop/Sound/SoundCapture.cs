@@ -26,7 +26,10 @@ internal sealed unsafe class SoundCapture : ISoundCapture
     public int Read(Span<float> samples)
     {
         fixed (float* first = samples)
-            return Math.Max(0, SDL_GetAudioStreamData(stream, (nint)first, samples.Length * sizeof(float))) / sizeof(float);
+        {
+            int bytes = SDL_GetAudioStreamData(stream, (nint)first, samples.Length * sizeof(float));
+            return Math.Max(0, bytes) / sizeof(float);
+        }
     }
 
     public void Dispose()

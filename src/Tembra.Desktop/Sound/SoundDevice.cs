@@ -25,7 +25,7 @@ internal sealed unsafe class SoundDevice : IDisposable
         Microphone.OpenCapture = SoundCapture.Open;
     }
 
-    /// <summary>Whether the environment tells SDL to play to a file and record from one, in place of any device.</summary>
+    /// <summary>Whether the environment tells SDL to play to a file and record from one, and use no device.</summary>
     public static bool UsesFiles => Environment.GetEnvironmentVariable("SDL_AUDIO_DRIVER") == "disk";
 
     /// <summary>Null on a machine without sound, where the game runs all the same.</summary>

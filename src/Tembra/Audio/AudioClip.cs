@@ -1,6 +1,6 @@
 namespace Tembra;
 
-/// <summary>A recorded sound. Its file is made ready in the background; one that is damaged is logged and silent.</summary>
+/// <summary>A recorded sound. Its file is made ready in the background; a damaged one is logged and silent.</summary>
 public sealed class AudioClip : Asset
 {
     private Task<SoundData>? loading;

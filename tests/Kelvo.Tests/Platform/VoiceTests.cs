@@ -23,7 +23,8 @@ public class VoiceTests
     public void WhatTheMicrophoneHearsComesOutOfTheSpeakers()
     {
         // The disk driver's files are floats: mono at 44,100 Hz coming in, stereo at 48,000 Hz going out.
-        string folder = TestFiles.NewFolder(), input = Path.Join(folder, "in.raw"), output = Path.Join(folder, "out.raw");
+        string folder = TestFiles.NewFolder();
+        string input = Path.Join(folder, "in.raw"), output = Path.Join(folder, "out.raw");
         float[] tone = [.. Enumerable.Range(0, 44_100 * 60).Select(i => (float)Math.Sin(Math.Tau * i / 100) / 2)];
         File.WriteAllBytes(input, MemoryMarshal.AsBytes(tone.AsSpan()));
 

@@ -17,7 +17,8 @@ public class CaptureToolTests
     public void HeldKeysSteerTheVideoCamera() => new Scenario(Keyboard + """
         local eye = Tembra.SceneObject("Eye")
         local camera, follow = eye:AddComponent(Tembra.Camera), eye:AddComponent(Engine.CameraFollowForVideo)
-        follow.role, follow.offset, eye.Transform.Position = Tembra.SceneObject("Hero").Transform, V(0, 0, -10), V(0, 0, -10)
+        follow.role = Tembra.SceneObject("Hero").Transform
+        follow.offset, eye.Transform.Position = V(0, 0, -10), V(0, 0, -10)
         eye:AddComponent(Engine.VideoTest)
         camera.FieldOfView = 60
 
@@ -41,16 +42,18 @@ public class CaptureToolTests
         NM = { lg = names, ui = names }
         EM = { Fire = function(name, value) fired[#fired + 1] = name .. (value or "") end }
         AM = { SetCameraFollowKing = function() EM.Fire("follow") end }
+        local ui = Tembra.SceneObject.Find("UICamera") or Tembra.SceneObject("UICamera")
+        local uiCamera = ui:GetComponent(Tembra.Camera) or ui:AddComponent(Tembra.Camera)
         Tembra.SceneObject("Desk"):AddComponent(Engine.VideoTest)
 
         for key in ("Left N U Z X C C C C T Digit1 Digit2 Digit7"):gmatch("%w+") do hold(Key[key], 3) end
 
         expect_equal(fired, {
-            "playRoleLevelUpEffect", "hideKingEntity1", "hideKingEntity2", "hideKingEntity3", "hideKingEntity1", "follow",
-            "skillBtnDownForVideo7", "skillBtnUpForVideo7", "skillBtnDownForVideo1", "skillBtnUpForVideo1",
+            "playRoleLevelUpEffect", "hideKingEntity1", "hideKingEntity2", "hideKingEntity3", "hideKingEntity1",
+            "follow", "skillBtnDownForVideo7", "skillBtnUpForVideo7", "skillBtnDownForVideo1", "skillBtnUpForVideo1",
             "skillBtnDownForVideo6", "skillBtnUpForVideo6",
         })
-        expect(not Tembra.SceneObject.Find("UICamera"):GetComponent(Tembra.Camera).Enabled)
+        expect(not uiCamera.Enabled)
         """).Run();
 
     [Fact]

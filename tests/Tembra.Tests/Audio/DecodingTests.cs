@@ -68,7 +68,8 @@ public class DecodingTests : AudioTest
         SoundSource good = Loading(Fixture("tone.ogg")), bad = Loading([.. "OggS and no more"u8]);
         Assert.True(good.IsPlaying);
         Assert.True(SpinWait.SpinUntil(
-            () => good.Clip!.LoadState == AudioLoadState.Loaded && bad.Clip!.LoadState == AudioLoadState.Failed, 30_000));
+            () => good.Clip!.LoadState == AudioLoadState.Loaded && bad.Clip!.LoadState == AudioLoadState.Failed,
+            30_000));
 
         Assert.Equal(0.5, Amplitude(Listen(0.2f).Left, 440), 0.05);
         Assert.False(bad.IsPlaying);

@@ -49,7 +49,7 @@ public static partial class PathUtil
     public static bool IsRawresPathExist(string path) =>
         File.Exists(GetUpdateRootPath() + path) || FileUtil.Exists(StreamingRoot + path);
 
-    /// <summary>The update folder's copy of a raw file if there is one, or else where the package would have it.</summary>
+    /// <summary>The update folder's copy of a raw file, or else where the package would have it.</summary>
     internal static string UpdatedOrShipped(string path) =>
         FileUtil.Exists(GetUpdateRootPath() + path) ? GetUpdateRootPath() + path : StreamingRoot + path;
 

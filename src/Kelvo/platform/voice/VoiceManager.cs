@@ -97,7 +97,8 @@ public partial class VoiceManager : BaseManager<VoiceManager>, IManager
     }
 
     private static string Setting(string name) => Application.Settings.Keys.GetValueOrDefault(name)
-        ?? throw new InvalidOperationException($"Voice chat needs \"{name}\" under \"keys\" in {PlayerSettings.FileName}.");
+        ?? throw new InvalidOperationException(
+            $"Voice chat needs \"{name}\" under \"keys\" in {PlayerSettings.FileName}.");
 
     /// <summary>Empties a callback's field before it is called, so that it can register its own successor.</summary>
     private static T? Take<T>(ref T? callback) where T : Delegate => Interlocked.Exchange(ref callback, null);

@@ -22,7 +22,8 @@ public partial class AudioManager
     public void StopFootstepSound() => Silence(footstep2d);
 
     /// <summary>Plays at full volume and tells the length, for which the caller may turn the music down.</summary>
-    public void PlaySoundWithBgmChange(string? soundName, float delay, Action<float>? downloadCompleteCallBack = null) =>
+    public void PlaySoundWithBgmChange(
+        string? soundName, float delay, Action<float>? downloadCompleteCallBack = null) =>
         PlaySound2D(soundName, delay, source =>
         {
             source.Volume = 1;

@@ -1,6 +1,6 @@
 namespace Tembra;
 
-/// <summary>A voice chat service. It is used on the main thread, and its calls answer with <see cref="VoiceCodes"/>.</summary>
+/// <summary>A voice chat service, used on the main thread. Its calls answer with <see cref="VoiceCodes"/>.</summary>
 [NotBound]
 public interface IVoiceService
 {
