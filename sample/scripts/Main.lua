@@ -1,29 +1,28 @@
--- The first script that runs, at the start and after every restart.
+-- The first script that runs, at the start and after every restart. It tells the whole game in a few lines.
+
+local Field = require("World.Field")
+local Graphics = require("Graphics")
+local Stage = require("Stage")
+local Task = require("Base.Task")
+local Update = require("Update")
 
 local app = Engine.App.Instance
-local State = Engine.App.AppState
 
 print(("Kelvo sample %s, on %s"):format(Engine.ConfigManager.GameJsonAppVer, _VERSION))
 
 app:RegistAppStateHandler(function(state)
-    if state == State.QUIT then print("Goodbye") end
+    if state == Engine.App.AppState.QUIT then print("Goodbye") end
 end)
 
-local input = Engine.InputManager.Instance
-input:ListenKey(Tembra.Key.F5)
-input:ListenKey(Tembra.Key.Escape)
-input:AddListener(function(key)
-    if key == Tembra.Key.F5 then app:RestartLua(true) else app:QuitLua() end
-end)
+Task.run(function()
+    app:LoadShaderAssetsLua("allshader")
+    Task.await(function(done) app:CheckShaderLoaded(done) end)
+    Stage.create()
+    Graphics.start()
+    Stage.load("Login")
 
-local sdk = Engine.GameSdkManager.Instance
-sdk:InitSDK(function(started)
-    if not started then return print("The SDK did not start") end
-    sdk:LoinSdk("", function()
-        print("Logged in through channel " .. sdk:GetGameChannelId())
-    end)
-end)
-
-require("Update").run(function() end, function(ok, reason)
+    local ok, reason = Task.await(function(done) Update.run(function() end, done) end)
     print(ok and "The game is up to date" or "Playing without an update: " .. reason)
+
+    Field.enter("Ayla")
 end)

@@ -1,10 +1,10 @@
 -- The sample's line to its game server. Screens call this module and never touch the bridge themselves.
 --
---   Net.on("chat", function(speaker, text) ... end)
+--   Net.chatted:listen(function(speaker, text) ... end)
 --   Net.login("Ayla", function(player) ... end, function(code, text) ... end)
 --   Net.chat("Hello!")
---
--- Events: "chat" (speaker, text), "notice" (text, playersOnline), "closed" ().
+
+local Signal = require("Base.Signal")
 
 local Sessions = Engine.CLuaSessionManager.Instance()
 local Outgoing = Engine.CLuaZrvOutgoing.Instance()
@@ -23,19 +23,16 @@ local Net = {
     address = os.getenv("KELVO_GAME_SERVER") or "127.0.0.1:7341",
     -- { id, name } while logged in.
     player = nil,
+    -- Emitted with speaker and text.
+    chatted = Signal(),
+    -- Emitted with the text and the number of players online.
+    noticed = Signal(),
+    closed = Signal(),
 }
 
-local listeners = { chat = {}, notice = {}, closed = {} }
 local connected = false
 -- Goes up at each close, so that the last events of an abandoned session are ignored.
 local attempt = 0
-
-local function emit(event, ...)
-    -- A copy, since a listener may add or remove others.
-    for _, listener in ipairs({ table.unpack(listeners[event]) }) do
-        listener(...)
-    end
-end
 
 local function report(code, text)
     print(("The server call failed with %d: %s"):format(code, text))
@@ -67,20 +64,9 @@ local function connect(onConnected, onError)
             (onError or report)(NOT_CONNECTED, "Cannot reach the server at " .. Net.address .. ".")
         elseif event == CLOSED then
             Net.player = nil
-            emit("closed")
+            Net.closed:emit()
         end
     end)
-end
-
--- Listens to an event. Returns a function that ends the listening.
-function Net.on(event, listener)
-    local list = assert(listeners[event], "no such event")
-    list[#list + 1] = listener
-    return function()
-        for i = #list, 1, -1 do
-            if list[i] == listener then table.remove(list, i) end
-        end
-    end
 end
 
 -- Connects, if need be, and logs in.
@@ -94,23 +80,23 @@ function Net.login(name, onLoggedIn, onError)
     if connected then send() else connect(send, onError) end
 end
 
--- The text comes back, as it does to every player, in a "chat" event.
+-- The text comes back, as it does to every player, through Net.chatted.
 function Net.chat(text, onError)
     call(CHAT, function() Stream:writeString(text) end, nil, onError)
 end
 
--- Logs out, without a "closed" event. Call it before restarting the scripts.
+-- Logs out, without emitting Net.closed. Call it before restarting the scripts.
 function Net.close()
     connected, Net.player, attempt = false, nil, attempt + 1
     Sessions:abandon(GAME_SESSION)
 end
 
 Engine.ZRVLuaMessageHandler.registerHandler(CHAT_PUSH, function()
-    emit("chat", Stream:readString(), Stream:readString())
+    Net.chatted:emit(Stream:readString(), Stream:readString())
 end)
 
 Engine.ZRVLuaMessageHandler.registerHandler(NOTICE_PUSH, function()
-    emit("notice", Stream:readString(), Stream:readInt())
+    Net.noticed:emit(Stream:readString(), Stream:readInt())
 end)
 
 return Net

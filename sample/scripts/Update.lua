@@ -6,6 +6,8 @@
 -- When a new version has been installed the game restarts, and Main runs again. Otherwise the second function is
 -- called, and the installed version can be played whatever it is told. To try again, restart the scripts.
 
+local Task = require("Base.Task")
+
 local Downloads = Engine.DownloadManager.Instance
 local Files = Engine.FileUtil
 local Paths = Engine.PathUtil
@@ -33,21 +35,6 @@ local Update = {
     lastPack = 0,
 }
 
--- Suspends the update until the function given to start has been called, and returns its arguments.
-local function await(start)
-    local thread, results = coroutine.running(), nil
-    start(function(...)
-        results = table.pack(...)
-        if coroutine.status(thread) == "suspended" then
-            assert(coroutine.resume(thread))
-        end
-    end)
-    if not results then
-        coroutine.yield()
-    end
-    return table.unpack(results, 1, results.n)
-end
-
 -- A failed file is tried on the mirror by swapping one base address for the other, so the two must stay a pair.
 local function useServerFolder(folder)
     Downloads:SetResUrl(Update.address .. folder)
@@ -58,7 +45,7 @@ local function askForDigests(address)
     if address == "" then
         return nil, "no update server is set"
     end
-    local text, reason = await(function(done) Engine.HttpManager.Instance:Get(address .. DIGESTS, done, true) end)
+    local text, reason = Task.await(function(done) Engine.HttpManager.Instance:Get(address .. DIGESTS, done, true) end)
     if not text then
         return nil, reason
     end
@@ -97,7 +84,7 @@ local function stageFixedFiles()
         local staged = Paths.GetTempUpdateRootPath() .. name
         Files.DeleteFile(staged)
         if digestInUse(name) ~= digests[name] then
-            local _, ok = await(function(done)
+            local _, ok = Task.await(function(done)
                 Downloads:DownloadFile(staged, Update.address .. name, digests[name], false, done)
             end)
             if not ok then
@@ -116,7 +103,7 @@ local function loadAndCheck()
     useServerFolder("assetbundle/")
     Downloads:LoadBaseConfigLua(count)
     Downloads:LoadConfigLua(count)
-    await(function(done) Downloads:StartCheckFileLua(THREADS, done, false, false) end)
+    Task.await(function(done) Downloads:StartCheckFileLua(THREADS, done, false, false) end)
     return loaded == 2
 end
 
@@ -130,7 +117,7 @@ local function stageBundles(onProgress)
     end
 
     onProgress("downloading", 0)
-    await(function(done)
+    Task.await(function(done)
         Downloads:RegistCompleteCallback(function(_, ok, size)
             left, bytes, failed = left - 1, bytes + size, failed + (ok and 0 or 1)
             onProgress("downloading", bytes / math.max(totalBytes, 1))
@@ -168,7 +155,7 @@ local function update(onProgress)
     end
 
     onProgress("installing", 1)
-    await(function(done) Downloads:StartMoveTempUpdateFileLua(done) end)
+    Task.await(function(done) Downloads:StartMoveTempUpdateFileLua(done) end)
     if Engine.QeFileFunc.IsExistDirectory(Paths.GetTempUpdateRootPath()) then
         return nil, "the update could not be moved into place"
     end
@@ -176,7 +163,7 @@ local function update(onProgress)
 end
 
 function Update.run(onProgress, onDone)
-    coroutine.wrap(function()
+    Task.run(function()
         local mustRestart, reason = update(onProgress)
         if mustRestart then
             Engine.App.Instance:RestartLua(true)
@@ -186,7 +173,7 @@ function Update.run(onProgress, onDone)
             Downloads:StartDeleteFileLua()
         end
         onDone(not reason, reason)
-    end)()
+    end)
 end
 
 return Update

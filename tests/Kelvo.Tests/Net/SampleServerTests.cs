@@ -16,24 +16,24 @@ public class SampleServerTests
         using var run = new Scenario("""
             local Net = require "Net"
             local on_notice, notices = recorder()
-            Net.on("notice", on_notice)
+            Net.noticed:listen(on_notice)
 
             expect_equal(wait_callback(function(done) Net.chat("too early", done) end), 20004)
             expect_equal(wait_callback(function(done) Net.login("<b>", error, done) end), 30001)
             expect_equal(wait_callback(function(done) Net.login(" Ayla ", done) end), { id = 1, name = "Ayla" })
 
             local said
-            Net.on("chat", function(speaker, text) if speaker == "Ayla" then said = text end end)
+            Net.chatted:listen(function(speaker, text) if speaker == "Ayla" then said = text end end)
             Net.chat("你好")
             expect_equal(wait_until(function() return said end, "the chat"), "你好")
             expect_equal(notices, { "Ayla has entered the village." })
 
-            wait_callback(function(done) Net.on("closed", done) print("stop the server") end)
+            wait_callback(function(done) Net.closed:listen(done) print("stop the server") end)
             expect_equal(Net.player, nil)
             expect_equal(wait_callback(function(done) Net.login("Ayla", error, done) end), 20004)
             """)
         {
-            FromSample = { "scripts/Net.lua" },
+            FromSample = { "scripts/Net.lua", "scripts/Base" },
             Environment = { ["KELVO_GAME_SERVER"] = address },
         }.Start();
 

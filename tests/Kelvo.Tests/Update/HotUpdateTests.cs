@@ -120,7 +120,7 @@ public class HotUpdateTests
     {
         var game = new Scenario(Play)
         {
-            FromSample = { "scripts/Update.lua" },
+            FromSample = { "scripts/Update.lua", "scripts/Base" },
             Files =
             {
                 ["scripts/Version.lua"] = $"return '{version}'",
