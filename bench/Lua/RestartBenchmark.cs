@@ -14,9 +14,8 @@ internal sealed class RestartBenchmark : Benchmark
             local actor = Tembra.SceneObject("Actor")
             local later = Engine.Sequence(Engine.DelayTime(1000), Engine.CallFunc(use))
             Engine.ActionManager.Instance:RunAction(actor, later)
+            Engine.TimerManager.AddTimer(1000, 1, 0, use)
         end
-        -- Only a few: the id of a timer that a restart drops stays taken for good, at some 20 bytes each.
-        for i = 1, 3 do Engine.TimerManager.AddTimer(1000, 1, 0, use) end
         has_started = true
         """;
 

@@ -63,6 +63,18 @@ public class TimerTests
         Assert.Equal(Count, ids.Where(id => id > 0).Distinct().Count());
     }
 
+    [Fact]
+    public void RetiredIdsAreRememberedExactlyAndNeighboursShareARun()
+    {
+        int[] retired = [7, 3, int.MaxValue, 5, 4, 4, 1, int.MaxValue - 1];
+        var runs = new IdRuns();
+        Array.ForEach(retired, runs.Add);
+
+        Assert.Equal([1, 3, 4, 5, 7], Enumerable.Range(0, 10).Where(runs.Contains));
+        Assert.All(retired, id => Assert.True(runs.Contains(id)));
+        Assert.Equal(4, runs.RunCount);
+    }
+
     [Theory]
     [InlineData(true, 3.9f, false, 1, "..1..2..")]
     [InlineData(true, 0.5f, false, 1, "........")]

@@ -4,6 +4,7 @@ namespace Engine;
 public class BaseTimer
 {
     private static readonly Dictionary<int, bool> gidDict = [];
+    private static readonly IdRuns retiredIds = new();
     private static int gid;
 
     /// <summary>0 while the record is in the pool.</summary>
@@ -25,12 +26,22 @@ public class BaseTimer
     public bool pause;
     public bool stop;
 
+    /// <summary>
+    /// Puts every id in use out of circulation for good, since whoever added a dropped timer may still hold its id.
+    /// </summary>
+    internal static void RetireIds()
+    {
+        foreach (int id in gidDict.Keys)
+            retiredIds.Add(id);
+        gidDict.Clear();
+    }
+
     /// <summary>Takes the next free id; after the largest they start again at 1.</summary>
     internal void TakeId()
     {
         do
             gid = gid == int.MaxValue ? 1 : gid + 1;
-        while (!gidDict.TryAdd(gid, true));
+        while (retiredIds.Contains(gid) || !gidDict.TryAdd(gid, true));
         id = gid;
     }
 

@@ -67,6 +67,7 @@ public class TimerManager : BaseManager<TimerManager>, IManager
             timerList.Clear();
             tmpAddList.Clear();
             tmpList.Clear();
+            BaseTimer.RetireIds();
             tickfunc = null;
         }
     }
