@@ -73,6 +73,24 @@ public sealed class ScriptLoadingTests
     }.Run();
 
     [Fact]
+    public void ARestartThatOvertakesAnotherStillLoadsTheBundlesInOrder() => new Scenario(Install + """
+        local app = Engine.App.Instance
+        if starts == 1 then install("modify", paths.GetModifyLuaUpdatePath()) end
+        if starts > 1 then expect_equal({ (require "a"), (require "b") }, { "modify", "package" }) end
+        -- Each round, the second restart comes a frame later in the first.
+        local round = Tembra.Preferences.GetInt("round") + 1
+        wait_seconds(1)
+        if round > 24 then return end
+        Tembra.Preferences.SetInt("round", round)
+        app:CallLater("Restart", 0.02 * round)
+        restart()
+        """)
+    {
+        Files = Modules("package", "a", "b"),
+        Data = { ["modify"] = Bundle(0, "modify", "a") },
+    }.Run();
+
+    [Fact]
     public void LooseScriptsComeFromThePersistentFolderAndFromNowhereElse()
     {
         var run = new Scenario(null)

@@ -9,6 +9,11 @@ public partial class App
     private bool isRestart;
     private bool clearAllRes;
 
+    /// <summary>Set from a full reset until its shaders are back, however many restarts follow meanwhile.</summary>
+    private bool lacksShaders;
+
+    private Routine? reload;
+
     /// <param name="clear">Whether files, bundles, pools, shaders, sound and the network are reset too.</param>
     public void RestartLua(bool clear)
     {
@@ -21,8 +26,11 @@ public partial class App
     /// <summary>The second half of <see cref="RestartLua"/>, once the loading scene is on screen.</summary>
     public void Restart()
     {
+        // An earlier restart that is still loading would start the scripts before their modules are there.
+        StopRoutine(reload);
+        lacksShaders |= clearAllRes;
         RestartManagers();
-        StartRoutine(ReloadScripts());
+        reload = StartRoutine(ReloadScripts());
     }
 
     private IEnumerator ShowLoadingScene()
@@ -41,10 +49,11 @@ public partial class App
         isRestart = false;
         yield return null;
         yield return StartRoutine(luaManager.InitLuaTextDict());
-        if (clearAllRes)
+        if (lacksShaders)
         {
             yield return StartRoutine(abManager.LoadShader("preloadshader", true));
             StartRoutine(abManager.LoadShader("allshader", false));
+            lacksShaders = false;
         }
         yield return null;
         StartLua();

@@ -21,10 +21,15 @@ public partial class LuaManager
 
     private IEnumerator StartLoadLuaAssetBundle()
     {
-        luaDict = [];
-        yield return OnApp(LoadTestLuaAssetBundle());
-        yield return OnApp(LoadModifyLuaAssetBundle());
-        yield return OnApp(LoadFullLuaAssetBundle());
+        var modules = luaDict = [];
+        IEnumerator[] loaders = [LoadTestLuaAssetBundle(), LoadModifyLuaAssetBundle(), LoadFullLuaAssetBundle()];
+        foreach (var loader in loaders)
+        {
+            yield return OnApp(loader);
+            // Overtaken by a restart. Going on would put this load's modules ahead of the next one's patches.
+            if (luaDict != modules)
+                yield break;
+        }
         if (!ret)
             yield return OnApp(LoadLuaAssetBundle());
     }
@@ -81,6 +86,7 @@ public partial class LuaManager
     /// <summary>Adds one bundle's modules. A bundle that cannot be read is logged and skipped.</summary>
     private IEnumerator AddModules(string path, string label = "script bundle ", Action<string>? onModule = null)
     {
+        var modules = luaDict;
         BundleRequest opening;
         if (!ConfigManager.LuaEncrypt)
         {
@@ -106,7 +112,7 @@ public partial class LuaManager
         yield return bundle.LoadAllAsync(typeof(TextAsset));
         foreach (string name in bundle.AssetNames)
         {
-            if (bundle.Load<TextAsset>(name) is not { } module)
+            if (luaDict != modules || bundle.Load<TextAsset>(name) is not { } module)
                 continue;
             string key = Path.GetFileNameWithoutExtension(name);
             luaDict?.TryAdd(key, module);
