@@ -21,7 +21,7 @@ public partial class AppDriver : ScriptComponent
     /// <summary>
     /// The main module's type of that full name; null when there is none, or before the module is loaded.
     /// </summary>
-    public static Type? GetScript(string script) => assembly?.GetType(script);
+    public static Type? GetScript(string? script) => string.IsNullOrEmpty(script) ? null : assembly?.GetType(script);
 
     public byte[] GetBytes(TextAsset asset) => [.. asset.Bytes];
 

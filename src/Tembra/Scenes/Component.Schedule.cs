@@ -35,6 +35,8 @@ public abstract partial class Component
             lateUpdates.Remove(component);
         }
 
+        public static void LeaveUpdates(Component component) => updates.Remove(component);
+
         public static void RunStarts()
         {
             // A start may enable further components, and those must not be updated unstarted either.

@@ -96,6 +96,9 @@ public abstract partial class Component : EngineObject
     {
     }
 
+    /// <summary>Ends the calls of <see cref="OnUpdate"/> until the component is next enabled.</summary>
+    protected void StopUpdates() => Schedule.LeaveUpdates(this);
+
     /// <summary>After the updates, routines and animation of a frame, before it is drawn.</summary>
     protected virtual void OnLateUpdate()
     {

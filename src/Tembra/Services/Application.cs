@@ -30,7 +30,7 @@ public static class Application
     /// <summary>The most frames to run in a second; 0 or less leaves the pace to the display.</summary>
     public static int TargetFrameRate { get; set; } = -1;
 
-    /// <summary>How much of each frame the game would give to loading in the background.</summary>
+    /// <summary>How much of each frame goes to making the assets that are loaded in the background.</summary>
     public static LoadingPriority LoadingPriority { get; set; } = LoadingPriority.Normal;
 
     public static bool IsPaused { get; private set; }

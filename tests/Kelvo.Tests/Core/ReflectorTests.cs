@@ -32,4 +32,38 @@ public class ReflectorTests
         source:ProvideDatasRefresh()
         expect_equal(passes, {{7, 3}})
         """).Run();
+
+    [Fact]
+    public void EachKindGetsItsComponentAndOnlySomeTouchAnExistingOne() => new Scenario("""
+        local function reflect(kind, settings, hasOne)
+            local template = Tembra.Template.Create(kind)
+            template:AddComponent(Tembra.UiRect)
+            if hasOne then template:AddComponent(Engine[kind]) end
+            local reflector = template:AddComponent(Engine.ScriptReflector)
+            reflector.st = Engine.ScriptType[kind]
+            for name, value in pairs(settings) do reflector[name] = value end
+            local all = to_table(Tembra.Template.Copy(template):GetComponents(Engine[kind]))
+            return all[#all], #all
+        end
+        local list = { totalCount = 9, threshold = 5, inertia = false, movementType = Engine.MovementType.Clamped }
+        for kind, settings in pairs {
+            Cutscene = { needRebinding = true },
+            UIBinding = {},
+            UIEventListener = {},
+            LinkImageText = {},
+            ButtonClickSound = { btnClickSoundId = "click" },
+            RingHorizontalScrollRect = list,
+            RingVerticalScrollRect = list,
+            CurveBehaviour = { totalTime = 3, needReversalX = true, preOffset = Tembra.Vector3(1, 2, 3) },
+        } do
+            local added = expect(reflect(kind, settings), kind)
+            local last, count = reflect(kind, settings, true)
+            expect_equal(count, kind == "Cutscene" and 2 or 1, kind)
+            for name, value in pairs(settings) do
+                expect_equal(added[name], value, name)
+                expect_equal(last[name] == value, kind == "Cutscene" or kind == "CurveBehaviour", name)
+            end
+        end
+        expect_equal({ Engine.AppDriver.GetScript("Engine.Nothing"), Engine.AppDriver.GetScript("") }, {})
+        """).Run();
 }

@@ -10,6 +10,19 @@ public class TaskQueueTests
     private static CoroutineManager Queue => CoroutineManager.Instance;
 
     [Fact]
+    public void ScriptsQueueTheGamesRoutinesAndMayPauseThem() => new Scenario("""
+        local queue, main = Engine.CoroutineManager.Instance, Engine.App.Instance:GetComponent(Engine.Main)
+        queue.Paused = true
+        queue:EnqueueAction(Engine.App.Instance:CheckVerFile())
+        queue:EnqueueAction(nil)
+        queue:EnqueueAction(main:CloseSplash(1))
+        wait_frames(5)
+        expect_equal({ queue.Count, main.closeSplash }, { 2, false })
+        queue.Paused = false
+        wait_until(function() return queue.Empty and main.closeSplash end, "the last routine")
+        """).Run();
+
+    [Fact]
     public void RoutinesRunInTurnAndOutliveEachOthersFailures() => Isolated.Run(static () =>
     {
         var errors = new List<string>();

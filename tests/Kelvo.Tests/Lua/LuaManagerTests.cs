@@ -69,6 +69,21 @@ public sealed class LuaManagerTests
         """).Run();
 
     [Fact]
+    public void TheObjectRegistryMakesOneCopyAndOwnsIt() => new Scenario("""
+        local objects = Engine.LuaObjectManager.Instance
+        local first, second = objects:NewGameObject("Role/box.prefab"), objects:NewGameObject("Role/box.prefab")
+        local id, name = first.InstanceId, first.Name
+        expect_equal(objects:FindGameObject(id), first)
+        objects:DeleteGameObject(id)
+        objects:DeleteGameObject(id)
+        wait_frames(1)
+        expect_equal({ first:Exists(), second:Exists(), objects:FindGameObject(id) }, { false, true })
+        objects:Restart()
+        wait_frames(1)
+        expect_equal(Tembra.SceneObject.Find(name), nil)
+        """) { Files = { ["content/Role/box.prefab"] = "{}" } }.Run();
+
+    [Fact]
     public void BehavioursKeepTheirNamesToThemselves() => new Scenario("""
         events = {}
         function Start() events[#events + 1] = "a global, not the behaviour's" end

@@ -23,6 +23,11 @@ public partial class App : TembraSingleton<App>, IPauseListener, IFocusListener,
 
     public void AuditStatusCallBack(bool isAudit) { }
 
+    /// <summary>Does nothing: the review mode has no settings to load.</summary>
+    public void LoadAuditConfig()
+    {
+    }
+
     /// <summary>Replaces the handler that gets the codes of <see cref="AppState"/>.</summary>
     public void RegistAppStateHandler(Action<int>? handler) => stateHandler = handler;
 
@@ -165,9 +170,14 @@ public partial class App : TembraSingleton<App>, IPauseListener, IFocusListener,
     {
         QeForAudit.ENABLE = on;
         if (on)
+        {
             SceneObject.GetOrAddComponent<QeForAudit>();
+            LoadAuditConfig();
+        }
         else
+        {
             Destroy(SceneObject.GetComponent<QeForAudit>());
+        }
 
         Destroy(QeStaticObjectGPUInstancing.ms_kSig);
         QeStaticObjectGPUInstancing.ms_kSig = null;

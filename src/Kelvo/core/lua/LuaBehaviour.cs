@@ -39,7 +39,13 @@ public class LuaBehaviour : ScriptComponent
 
     protected override void OnStart() => luaStart?.Invoke();
 
-    protected override void OnUpdate() => luaUpdate?.Invoke();
+    protected override void OnUpdate()
+    {
+        if (luaUpdate is null)
+            StopUpdates();
+        else
+            luaUpdate();
+    }
 
     protected override void OnDestroy()
     {

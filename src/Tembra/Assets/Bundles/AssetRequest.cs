@@ -5,8 +5,6 @@ namespace Tembra;
 /// <summary>Loads assets of a bundle over the coming frames. Reading a result finishes it at once.</summary>
 public sealed class AssetRequest : Request
 {
-    private static readonly TimeSpan TimePerFrame = TimeSpan.FromMilliseconds(8);
-
     private readonly Bundle? bundle;
     private readonly int[] entries;
     private readonly List<EngineObject> loaded = [];
@@ -30,6 +28,9 @@ public sealed class AssetRequest : Request
             return [.. loaded];
         }
     }
+
+    /// <summary>From 2 ms at the lowest priority, doubling with each step up.</summary>
+    private static TimeSpan TimePerFrame => TimeSpan.FromMilliseconds(2 << (int)Application.LoadingPriority);
 
     protected override void Advance()
     {
