@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 
 namespace Kelvo.Tests;
@@ -84,20 +83,6 @@ public class MapExportTests
     private string Exported(string scene, string extension) =>
         Path.Join(folder, "Assets/ExportAssets/MapExport", scene, $"{scene}.{extension}");
 
-    private (int ExitCode, string Output) Export(string scene)
-    {
-        string[] arguments =
-        [
-            Path.Join(AppContext.BaseDirectory, "Kelvo.Player.dll"), "export-map", scene,
-            "--package", Path.Join(TestGame.Pack(Game), "package"), "--data", Path.Join(folder, "data"),
-        ];
-        using var player = Process.Start(new ProcessStartInfo(TestFiles.DotNet, arguments)
-        {
-            WorkingDirectory = folder, RedirectStandardOutput = true, RedirectStandardError = true,
-            Environment = { ["LC_ALL"] = "de_DE.UTF-8" },
-        })!;
-        string output = player.StandardOutput.ReadToEnd() + player.StandardError.ReadToEnd();
-        player.WaitForExit();
-        return (player.ExitCode, output);
-    }
+    private (int ExitCode, string Output) Export(string scene) => PlayerCommand.Run(
+        folder, "export-map", scene, "--package", Path.Join(TestGame.Pack(Game), "package"), "--data", "data");
 }
