@@ -37,6 +37,7 @@ internal sealed class SceneCycleBenchmark : Benchmark
         {
             files[$"content/{name}.scene"] =
                 """{ "objects": { "SceneRoot": {}, "Eye": { "position": [0, 2, -10], "Camera": {} } } }""";
+            files[$"content/Scene/SceneElement/{name}.asset"] = """{ "$type": "OneSceneNodeDataScriptable" }""";
             files[$"content/{name}/prop.prefab"] = """{ "extends": "Art/Props/crate.glb" }""";
         }
         return files;

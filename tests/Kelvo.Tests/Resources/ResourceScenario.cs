@@ -20,6 +20,9 @@ internal static class ResourceScenario
         { "position": [1, 2, 3], "MeshRenderer": { "mesh": "builtin:Cube", "material": "skin.mat" } }
         """;
 
+    /// <summary>Streaming logs an error for a scene that has no list of elements, be it an empty one.</summary>
+    private const string NoElements = """{ "$type": "OneSceneNodeDataScriptable" }""";
+
     public static Scenario Of(string lua, params string[] expectedErrors) =>
         // On one line, so that a failure's line number counts from the test's own text.
         new($"{Helpers.ReplaceLineEndings(" ")} {lua}")
@@ -37,6 +40,8 @@ internal static class ResourceScenario
                 ["content/Scene/Harbour/sceneRoot.prefab"] = """{ "active": false }""",
                 ["content/Harbour.scene"] = """{ "objects": { "SceneRoot": {} } }""",
                 ["content/Forest.scene"] = """{ "objects": { "Tree": { "active": false } } }""",
+                ["content/Scene/SceneElement/Harbour.asset"] = NoElements,
+                ["content/Scene/SceneElement/Forest.asset"] = NoElements,
             },
             ExpectedErrors = [.. expectedErrors],
         };
