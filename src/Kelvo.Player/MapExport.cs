@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using Engine;
 
 namespace Kelvo.Player;
@@ -31,10 +32,36 @@ internal static class MapExport
         string plainName = BundleNames.Of(BundleNames.SceneAsPath(sceneName));
         if (manifest?.GetAllBundles().FirstOrDefault(name => BundleNames.WithoutHash(name) == plainName) is not { } own)
             return;
-        foreach (string name in DependencyOrder.Of(own, manifest.GetDirectDependencies).Append(own))
+        try
         {
-            if (Bundle.Open(PathUtil.GetABBasePath() + name) is null)
-                throw new StartException($"The scene needs '{name}', which is damaged or not loose in the package.");
+            using var archive = OpenArchive();
+            foreach (string name in DependencyOrder.Of(own, manifest.GetDirectDependencies).Append(own))
+            {
+                if (OpenBundle(name, archive) is null)
+                    throw new StartException($"The scene needs '{name}', which is damaged or not in the package.");
+            }
         }
+        catch (InvalidDataException failure)
+        {
+            throw new StartException($"The package's bundle archive is damaged: {failure.Message}");
+        }
+    }
+
+    private static ZipArchive? OpenArchive()
+    {
+        string folder = PathUtil.GetStreamABBasePath(), list = folder + ABManager.ArchiveListName;
+        return FileUtil.Exists(list) && FileUtil.ReadAllBytes(folder + FileUtil.ReadAllText(list)) is { } bytes
+            ? new ZipArchive(new MemoryStream(bytes))
+            : null;
+    }
+
+    private static Bundle? OpenBundle(string name, ZipArchive? archive)
+    {
+        if (archive?.GetEntry(name) is not { } entry)
+            return Bundle.Open(PathUtil.GetABBasePath() + name);
+        using var packed = entry.Open();
+        using var bytes = new MemoryStream();
+        packed.CopyTo(bytes);
+        return Bundle.OpenBytes(bytes.ToArray());
     }
 }

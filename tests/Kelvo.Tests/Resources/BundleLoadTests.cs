@@ -82,23 +82,24 @@ public class BundleLoadTests
     }
 
     [Fact]
-    public void AnAsyncSceneLoadReportsRisingProgress() => BundleScenario.Of("""
+    public void AnAsyncSceneLoadReportsRisingProgressAndOutlastsAFailingHandler() => (BundleScenario.Of("""
         local record, steps = recorder()
         expect_equal(wait_callback(function(done) loader:LoadSceneAsync("Harbour", done, record, 0) end), true)
         expect_near(steps[1], 0.005)
         expect_equal(steps[#steps], 1)
         for i = 2, #steps do expect(steps[i] >= steps[i - 1], "progress never falls") end
 
-        expect_equal(wait_callback(function(done) loader:LoadSceneAsync("Forest", done, nil, 1) end), true)
+        local function clumsy() error("clumsy") end
+        expect_equal(wait_callback(function(done) loader:LoadSceneAsync("Forest", done, clumsy, 1) end), true)
         expect(Tembra.SceneObject.Find("SceneRoot") and Tembra.SceneObject.Find("Tree"))
-        """).Run();
+        """) with { ExpectedErrors = ["clumsy"] }).Run();
 
     [Fact]
     public void TheDevelopmentModeRunsLooseScriptsAndLoadsScenesByName() => new Scenario("""
-        local raw = Engine.RawLoader()
-        expect_equal(wait_callback(function(done) raw:LoadSceneAsync("Loading", done, nil, 0) end), true)
+        local resources = Engine.ResourceManager.Instance
+        expect_equal(wait_callback(function(done) resources:LoadSceneAsync("Loading", done, nil, 0) end), true)
         expect_equal(Tembra.Scenes.Active.Name, "Loading")
-        expect_equal(wait_callback(function(done) raw:LoadSceneAsync("Atlantis", done, nil, 0) end), false)
+        expect_equal(wait_callback(function(done) resources:LoadSceneAsync("Atlantis", done, nil, 0) end), false)
         expect_equal(Engine.ABManager.Instance:GetAllABName(), {})
         """)
     {

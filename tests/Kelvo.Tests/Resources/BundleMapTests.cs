@@ -49,7 +49,7 @@ public class BundleMapTests
     }
 
     [Fact]
-    public void AnArchivedAndEncryptedGameIsUnpackedOnce()
+    public void AnArchivedAndEncryptedGameIsUnpackedOnceAndAgainAfterAnotherArchive()
     {
         var first = new Scenario("""expect(Engine.ABLoader():Load("Role/hero.prefab"))""")
         {
@@ -68,5 +68,13 @@ public class BundleMapTests
         Assert.Empty(Directory.GetFiles(run.DataFolder, "abzip_tmp.zip", SearchOption.AllDirectories));
         Assert.Contains("UnZipABFolder 1...True,", again.Output);
         Assert.DoesNotContain("UnZipABFolder 2...", again.Output);
+
+        var changed = first with { DataFolder = run.DataFolder, Files = new(first.Files) };
+        changed.Files["content/Role/hero.prefab"] = """{ "scale": 2 }""";
+        changed.Run();
+
+        // As the deletion of unlisted bundles would.
+        Directory.Delete(run.DataPath("update/resources/android/assetbundle/role"), recursive: true);
+        (first with { DataFolder = run.DataFolder }).Run();
     }
 }

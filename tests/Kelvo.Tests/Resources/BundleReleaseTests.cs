@@ -67,6 +67,35 @@ public class BundleReleaseTests
         """).Run();
 
     [Fact]
+    public void WithoutTrackingIdlePassesRunAtOnce() => BundleScenario.Of("""
+        Engine.QeRefTrack.SetRefEnable(false)
+        local a, bundle_a = loader:Load("a.prefab"), open("a.prefab")
+        wait_seconds(2)
+        local b, bundle_b = loader:Load("b.prefab"), open("b.prefab")
+        bundles:UnloadUnuseAB(1, true)
+        expect_equal(alive(a, bundle_a, b, bundle_b), {false, false, true, true})
+        bundles:UnloadUnuseABByCount(-1)
+        expect_equal(alive(b, bundle_b), {true, false})
+        """).Run();
+
+    [Fact]
+    public void LeavingTheLoginSceneReleasesTheTemplatesOfCharacterCreation()
+    {
+        const string Preview = "Role/Player/ZS_Create/ZS_0001_skin_Pre.prefab";
+        var scenario = BundleScenario.Of($"""
+            local preview = loader:Load("{Preview}")
+            loader:LoadScene("Harbour")
+            loader:LoadScene("Login")
+            expect_equal(preview.IsDestroyed, false)
+            loader:LoadScene("Forest")
+            expect(preview.IsDestroyed)
+            """);
+        scenario.Files["content/" + Preview] = "{}";
+        scenario.Files["content/Login.scene"] = """{ "objects": {} }""";
+        scenario.Run();
+    }
+
+    [Fact]
     public void SoundsAndTopResourcesAreClosedSoonAfterUse() => BundleScenario.Of("""
         local sound = open("Audio/step.txt")
         local clip = sound:Load("step")

@@ -58,6 +58,24 @@ public class ResourceCacheTests
     }
 
     [Fact]
+    public void AClipWhoseSamplesCannotBeReadIsAnsweredWithNull()
+    {
+        const string Click = "Audio/Sound/click.wav";
+        var scenario = ResourceScenario.Of($"""expect_equal(answer("LoadAudioClipAsync", "{Click}"), nil)""") with
+        {
+            FromSample = ["content/" + Click],
+            AllowedErrors = ["click"],
+            ChangePackage = package =>
+            {
+                string file = PackedBundles.FileOf(package, Click);
+                var bundle = BundleFile.Parse(File.ReadAllBytes(file));
+                File.WriteAllBytes(file, BundleFile.Write(bundle.Name, [], [bundle.Unpack(0) with { Data = [1, 2] }]));
+            },
+        };
+        scenario.Run();
+    }
+
+    [Fact]
     public void TheUnloadRulesGoByAgeUseAndKind() => ResourceScenario.Of("""
         local paths = {"a.prefab", "b.prefab", "c.prefab", "hero.prefab", "wolf.prefab"}
         local function after(rule, ...)
@@ -161,5 +179,25 @@ public class ResourceCacheTests
         scenario.FromSample.Add("content/UI/Texture/Common");
         scenario.Files["pack.json"] = """{ "bundles": { "": { "delivery": "Archive" } } }""";
         scenario.Run();
+    }
+
+    [Fact]
+    public void TheSampleLoadsFromItsOwnArchiveOnAFirstStart()
+    {
+        var scenario = ResourceScenario.Of("""
+            local app = Engine.App.Instance
+            app:LoadShaderAssetsLua("allshader")
+            wait_callback(function(done) app:CheckShaderLoaded(done) end)
+            expect(resources:LoadPrefab("Role/Hero/hero.prefab") and answer("LoadPrefabAsync", "Effect/hit.prefab"))
+            expect(resources:LoadMaterial("Art/props.mat") and answer("LoadMaterialAsync", "Role/Hero/hero.mat"))
+            expect(answer("LoadSpriteAsync", "UI/Texture/Common/panel.png"))
+            expect(resources:LoadTexture("Effect/Textures/glow.png"))
+            expect(answer("LoadAudioClipAsync", "Audio/Music/field.wav").Length > 0)
+            expect(wait_callback(function(done) resources:LoadSceneAsync("Login", done, nil) end))
+            resources:LoadScene("10002")
+            expect_equal(resources:GetAllScenes(), {"10002"})
+            """) with { FromSample = ["content", "pack.json"] };
+
+        Assert.Contains("UnZipABFolder 3...", scenario.Run().Output);
     }
 }

@@ -11,6 +11,7 @@ public class MapExportTests
             ["content/Scene/1001.scene"] = Triangle("[-0.9, 0, 2.1], [-0.9, 5, 2.9], [-0.2, 0, 2.9]"),
             ["content/Scene/Login.scene"] = Triangle("[0, 0, 0], [0, 0, 1], [1, 0, 1]"),
             ["content/Scene/77.scene"] = """{ "objects": {} }""",
+            ["pack.json"] = """{ "bundles": { "audit/scene/1001": { "delivery": "Archive" } } }""",
         },
     };
 

@@ -107,12 +107,7 @@ public partial class ABManager
             : null;
     }
 
-    public string? GetNonHashPath(string? name)
-    {
-        if (string.IsNullOrEmpty(name))
-            return null;
-        return name.LastIndexOf('_') is >= 0 and var cut ? name[..cut] + ".ab" : name;
-    }
+    public string? GetNonHashPath(string? name) => string.IsNullOrEmpty(name) ? null : BundleNames.WithoutHash(name);
 
     public string[] GetAllABName() => [.. depDict.Keys];
 
@@ -146,6 +141,7 @@ public partial class ABManager
             Directory.CreateDirectory(folder);
             File.WriteAllBytes(copy, FileUtil.ReadAllBytes(archive) ?? throw new IOException("It cannot be read."));
             QeZipHelper.UnZip(copy, folder, "", true);
+            DeleteMarkers(folder);
 
             // Last, so that an unpacking cut short is repeated at the next start.
             File.WriteAllText(marker, markerText);
@@ -156,6 +152,19 @@ public partial class ABManager
             Logger.LogError("UnZipABFolder failed: " + archive, error);
         }
         FileUtil.DeleteFile(copy);
+    }
+
+    /// <summary>
+    /// The bundles of earlier archives are about to be deleted as unlisted, so a package that goes back to one of those
+    /// archives must find it unmarked.
+    /// </summary>
+    private static void DeleteMarkers(string folder)
+    {
+        foreach (var file in new DirectoryInfo(folder).GetFiles())
+        {
+            if (file.Length == file.Name.Length && File.ReadAllText(file.FullName) == file.Name)
+                file.Delete();
+        }
     }
 
     private static string ChooseCopy(string updateCopy, string packageCopy) =>

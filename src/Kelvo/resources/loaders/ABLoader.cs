@@ -91,9 +91,9 @@ public class ABLoader : BaseLoader
 
     private static Bundle? Checked(Bundle? bundle, string path)
     {
-        if (bundle is null)
+        if (!bundle.Exists())
             Logger.LogAssetsError("Load LoadAssetBundle fail:" + path);
-        return bundle;
+        return bundle.OrNull();
     }
 
     private static T[]? TakeAll<T>(Bundle? bundle, string path) where T : EngineObject
@@ -136,7 +136,7 @@ public class ABLoader : BaseLoader
         while (found is null)
         {
             reached = Math.Min(reached + CreepStep, CreepLimit);
-            load.Progress?.Invoke(reached);
+            load.Report(reached);
             yield return waitTime;
         }
 
@@ -154,7 +154,7 @@ public class ABLoader : BaseLoader
         var request = Scenes.LoadAsync(load.Name, load.Mode);
         while (request is { IsDone: false })
         {
-            load.Progress?.Invoke(reached + request.Progress * (1 - reached));
+            load.Report(reached + request.Progress * (1 - reached));
             yield return waitTime;
         }
         if (request?.Scene is null)
@@ -162,7 +162,7 @@ public class ABLoader : BaseLoader
             load.Fail("SceneAsync AsyncOperation is null: " + load.Name);
             yield break;
         }
-        load.Progress?.Invoke(1);
+        load.Report(1);
         Bundles.AddSceneRef(load.Name);
         load.Finish?.Invoke(true);
     }
@@ -170,6 +170,9 @@ public class ABLoader : BaseLoader
     private sealed record SceneLoad(string Name, Action<bool>? Finish, Action<float>? Progress, SceneLoadMode Mode)
     {
         public DroppedReferences Dropped { get; } = new();
+
+        /// <summary>A handler that fails must not end the load, which has already left the old scene behind.</summary>
+        public void Report(float progress) => Guard.Raise(Progress, progress);
 
         public void Fail(string line)
         {

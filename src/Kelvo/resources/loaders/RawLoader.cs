@@ -20,7 +20,7 @@ public class RawLoader : BaseLoader
         var request = Scenes.LoadAsync(sceneName, mode);
         while (request is { IsDone: false })
         {
-            progress?.Invoke(request.Progress);
+            Guard.Raise(progress, request.Progress);
             yield return waitTime;
         }
         finish?.Invoke(request?.Scene is not null);

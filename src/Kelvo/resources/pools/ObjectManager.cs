@@ -75,7 +75,8 @@ public partial class ObjectManager : BaseManager<ObjectManager>, IManager
         string? poolName, Action<SceneObject?>? callBack = null, bool autoActive = true, int autoCreate = 1,
         bool setActive = true, bool canDestroy = true)
     {
-        if (autoCreate <= 0 || string.IsNullOrEmpty(poolName))
+        poolName ??= "";
+        if (autoCreate <= 0)
             callBack?.Invoke(null);
         else if (callBack is not null && TakePending(poolName) is { } pending)
         {
