@@ -14,7 +14,8 @@ internal sealed class InstancingBenchmark : Benchmark
     public override IEnumerable<Figure> Run()
     {
         using var game = new BootedGame(Files());
-        game.RunUntil(() => ShaderManager.Instance.Find("QES_Scene/Texture", bOutputError: false) is not null);
+        var shaders = App.Instance.StartRoutine(ShaderManager.Instance.StartLoadShaderAssets("allshader"));
+        game.RunUntil(() => shaders.IsDone);
         ResourceManager.Instance.LoadScene("Field");
         var model = SceneObject.Find("Model")!.Transform;
         game.RunUntil(() => model.ChildCount == Shaders.Length * PropsOfAKind);

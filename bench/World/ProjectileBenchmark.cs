@@ -2,7 +2,7 @@ using Engine;
 
 namespace Kelvo.Bench;
 
-/// <summary>Whole frames of piercing shots and homing missiles among 200 targets, none of which ends in the run.</summary>
+/// <summary>Whole frames of piercing shots and homing missiles among 200 targets.</summary>
 internal sealed class ProjectileBenchmark : Benchmark
 {
     private const string Bullet = "bullet.prefab";

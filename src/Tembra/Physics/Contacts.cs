@@ -102,7 +102,7 @@ internal static class Contacts
     }
 
     private static bool MayTouch(Collider a, Collider b) =>
-        a != b && (a.IsTrigger || b.IsTrigger) && (a.Body is null || a.Body != b.Body)
+        (a.IsTrigger || b.IsTrigger) && (a.Body is null || a.Body != b.Body)
         && a.Ignored?.Contains(b) != true;
 
     private static (long, long) KeyOf(Collider a, Collider b) =>
@@ -124,6 +124,9 @@ internal static class Contacts
 
         public void Visit(Collider other)
         {
+            // The index holds a roomy box for whatever moves; the true one rules most of those out cheaply.
+            if (other == mover || LeastCost(Box.Around(other.PlacedBounds)) > Limit)
+                return;
             var key = KeyOf(mover, other);
             if (!MayTouch(mover, other) || now.ContainsKey(key))
                 return;

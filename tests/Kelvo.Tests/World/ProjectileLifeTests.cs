@@ -94,7 +94,9 @@ public class ProjectileLifeTests
 
         local spark, ghost = pools:GetGameObject("spark.prefab"), pools:GetGameObject("ghost.prefab")
         pools:ReturnGameObject(spark, true) pools:ReturnGameObject(ghost, true)
-        expect_error(function() Facade.StrightLineFireTarget(nil, ogre, V(), "ghost.prefab", "spark.prefab", 1, 8, 9) end)
+        expect_error(function()
+            Facade.StrightLineFireTarget(nil, ogre, V(0, 0, 1), "ghost.prefab", "spark.prefab", 1, 8, 9)
+        end, "goShooter")
         missile("ghost.prefab", "spark.prefab", note, note)
         missile("missing.prefab", "spark.prefab", note, note)
         expect_equal({pools:GetGameObject("spark.prefab"), pools:GetGameObject("ghost.prefab")}, {spark, ghost})
@@ -125,10 +127,10 @@ public class ProjectileLifeTests
             local function any(list) return list[math.random(#list)] end
             local flights, actors = {}, {}
             local function launch()
-                local shooter, target = thing("shooter", somewhere(), V(1, 1, 1)), thing("target", somewhere(), V(1, 1, 1))
+                local shooter, target = thing("shooter", somewhere(), V.One), thing("target", somewhere(), V.One)
                 actors[#actors + 1], actors[#actors + 2] = shooter, target
                 local kind = math.random(4)
-                local shot = take(kind, any({"bullet.prefab", "solid.prefab", "comet.prefab"}), any({"", "spark.prefab"}))
+                local shot = take(kind, any({"bullet", "solid", "comet"}) .. ".prefab", any({"", "spark.prefab"}))
                 expect(not flights[shot.id], "handed out in flight")
                 shot:SetPosition(shooter.Transform.Position)
                 shot:AddIgnoreCollideGameObject(shooter)

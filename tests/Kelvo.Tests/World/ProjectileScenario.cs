@@ -29,7 +29,8 @@ internal static class ProjectileScenario
             shot:SetPosition(0, 0, 0)
             shot:SetAdjustFace(true)
             shot:SetHitCallback(function(_, object, obstruct, _, _, spurting)
-                note((obstruct and "block " or spurting and "hit " or "pierce ") .. (object and object.Name or "nothing"))
+                local what = obstruct and "block " or spurting and "hit " or "pierce "
+                note(what .. (object and object.Name or "nothing"))
             end, nil)
             shot:SetEndCallback(function() note("end") end, nil)
             return shot

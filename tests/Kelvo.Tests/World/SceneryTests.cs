@@ -30,8 +30,10 @@ public class SceneryTests
         """)
         .With("content/fern.prefab", """{ "MeshRenderer": { "mesh": "builtin:Cube", "material": "moss.mat" } }""")
         .With("content/clay.mat", """{ "shader": "QES_Scene/Texture" }""")
-        .With("content/well.prefab", """{ "MeshRenderer": { "mesh": "builtin:Cube", "materials": ["clay.mat", "clay.mat"] } }""")
-        .WithScene("Field", [.. Row(201), Node(300, "fern.prefab"), Node(400, "well.prefab")], """ "QeStaticObjectGPUInstancing": {} """)
+        .With("content/well.prefab",
+            """{ "MeshRenderer": { "mesh": "builtin:Cube", "materials": ["clay.mat", "clay.mat"] } }""")
+        .WithScene("Field", [.. Row(201), Node(300, "fern.prefab"), Node(400, "well.prefab")],
+            """ "QeStaticObjectGPUInstancing": {} """)
         .Run();
 
     [Fact]

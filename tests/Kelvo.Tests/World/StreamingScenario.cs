@@ -1,10 +1,11 @@
 namespace Kelvo.Tests.World;
 
-/// <summary>A game of a few props, and of scenes that have a camera at the origin and the grouping node "Props".</summary>
+/// <summary>A game of a few props, and scenes with a camera at the origin and the grouping node "Props".</summary>
 internal static class StreamingScenario
 {
     private const string Helpers = """
-        local V, resources, streaming = Tembra.Vector3, Engine.ResourceManager.Instance, Engine.SceneNodeManager.Instance
+        local V = Tembra.Vector3
+        local resources, streaming = Engine.ResourceManager.Instance, Engine.SceneNodeManager.Instance
         local function props(scene)
             for _, root in ipairs(to_table(Tembra.Scenes.Find(scene).RootObjects)) do
                 if root.Name == "SceneRoot" then return root.Transform:Find("Model/Props") end
@@ -16,7 +17,7 @@ internal static class StreamingScenario
             wait_until(function() return not streaming.enabled end, "the stream to end")
             wait_frames(3)
         end
-        wait_until(function() return Engine.ShaderManager.Instance:Find("QES_Scene/Texture", false) end, "the shaders", 10);
+        wait_for(Engine.ShaderManager.Instance:StartLoadShaderAssets("allshader"));
         """;
 
     // On one line, so that a failure's line number counts from the test's own text.
@@ -34,7 +35,8 @@ internal static class StreamingScenario
 
     /// <param name="nodes">Null for a scene without an element asset of its own.</param>
     /// <param name="components">More members of its root object.</param>
-    public static Scenario WithScene(this Scenario game, string name, IEnumerable<string>? nodes, string components = "")
+    public static Scenario WithScene(
+        this Scenario game, string name, IEnumerable<string>? nodes, string components = "")
     {
         game.Files[$"content/Scene/{name}.scene"] = $$"""
             { "objects": {
@@ -57,7 +59,8 @@ internal static class StreamingScenario
         return game;
     }
 
-    public static string Node(double z, string path = "rock.prefab", string more = "", int type = 1, string parent = "Props") =>
+    public static string Node(
+        double z, string path = "rock.prefab", string more = "", int type = 1, string parent = "Props") =>
         FormattableString.Invariant($$"""
             { "parent": "{{parent}}", "fullPath": "{{path}}", "nodeType": {{type}},
               "lPos": [0, 0, {{z}}], "wPos": [0, 0, {{z}}], {{more}} }

@@ -35,7 +35,7 @@ public class StreamingTests
         expect_near(roof.LocalPosition, V(0, 3, 0))
         expect_equal(roof:GetComponent(Tembra.Renderer).LightMapIndex, 3)
         expect_equal(#to_table(Tembra.SceneObject.FindComponents(Tembra.MeshRenderer, true)), 5, "no orphan is left")
-        """) with { ExpectedErrors = ["路径:unknown.prefab", "路径:missing.prefab"], AllowedErrors = ["missing", "路径:"] })
+        """) with { ExpectedErrors = ["路径:unknown", "路径:missing"], AllowedErrors = ["missing", "路径:"] })
         .WithScene("Field",
         [
             Node(1, more: """ "scale": 2, "rotation": [0, 90, 0] """),
@@ -66,16 +66,18 @@ public class StreamingTests
             end
             """).WithScene("Field", null).WithScene("Desert", null).WithScene("10001", Row(1));
         game.Files["content/Scene/SceneElement/element.asset"] = $$"""
-            { "$type": "SceneNodeDataScriptable", "sceneResDic": { "keys": ["Field"], "values": [{ "list": [{{Node(1)}}] }] } }
+            { "$type": "SceneNodeDataScriptable",
+              "sceneResDic": { "keys": ["Field"], "values": [{ "list": [{{Node(1)}}] }] } }
             """;
-        (game with { ExpectedErrors = ["ParseJson: 错误scene/sceneelement/Field"], AllowedErrors = ["sceneelement"] }).Run();
+        (game with { ExpectedErrors = ["ParseJson: 错误scene/sceneelement/Field"], AllowedErrors = ["element"] }).Run();
     }
 
     [Fact]
     public void ReplacingASceneInMidStreamLeavesNoObjectAndNoReferenceBehind() => Of("""
         local bundles = Engine.ABManager.Instance
+        local function load_async(_, name) resources:LoadSceneAsync(name, nil, nil) end
         for frames = 0, 1 do
-            for _, leave in ipairs({resources.LoadScene, function(_, name) resources:LoadSceneAsync(name, nil, nil) end}) do
+            for _, leave in ipairs({resources.LoadScene, load_async}) do
                 resources:LoadScene("Field")
                 wait_until(function() return props("Field").ChildCount > 0 end)
                 local rocks = bundles:LoadAssetBundle("rock.prefab")
@@ -91,7 +93,8 @@ public class StreamingTests
         end
         """).WithScene("Field", Row(100))
         .WithScene("Desert", Enumerable.Repeat(Node(1, "cactus.prefab"), 20))
-        .With("content/cactus.prefab", """{ "MeshRenderer": { "mesh": "builtin:Cube", "material": "moss.mat" } }""").Run();
+        .With("content/cactus.prefab", """{ "MeshRenderer": { "mesh": "builtin:Cube", "material": "moss.mat" } }""")
+        .Run();
 
     [Fact]
     public void AnInterruptedSceneResumesWhenMadeActiveAndKeepsItsOwnLightMapBase() => Of("""
@@ -116,7 +119,9 @@ public class StreamingTests
         end
         resources:ChangeActiveScene("Field")
         expect(not streaming.enabled)
-        """).WithScene("Field", Row(60, """ "lightmapIndex": 3 """), """ "SceneLighting": { "lightMaps": [null, null] } """)
+        """)
+        .WithScene("Field", Row(60, """ "lightmapIndex": 3 """),
+            """ "SceneLighting": { "lightMaps": [null, null] } """)
         .WithScene("Desert", Row(60, """ "lightmapIndex": 3 """)).Run();
 
     [Fact]

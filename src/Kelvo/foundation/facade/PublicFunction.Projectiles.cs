@@ -23,14 +23,15 @@ public static partial class PublicFunction
         missile.SetTarget(goTarget);
         missile.SetPosition(start);
         missile.moveDir = dir + (goTarget.Transform.Position - start);
-        (missile.preMoveTime, missile.totalMoveTime, missile.targetCollideDetect) = (preMoveTs, MissileFlightTime, true);
+        (missile.preMoveTime, missile.totalMoveTime) = (preMoveTs, MissileFlightTime);
+        missile.targetCollideDetect = true;
         missile.SetTurnFactor(turnfactor);
         missile.SetHitCallback(OnMissileHit, hitCb);
         missile.SetEndCallback(static (_, callback) => (callback as Action)?.Invoke(), fnCb);
         missile.Active();
     }
 
-    /// <summary>Fires a level shot from above or below the shooter, at the height of the point that it aims at.</summary>
+    /// <summary>Fires a level shot from above or below the shooter, at the height of its aim point.</summary>
     /// <param name="target">A piercing shot is hidden when it hits this, or anything untagged.</param>
     /// <param name="dir">The point to aim at.</param>
     /// <param name="typ">1 stops at the first hit; anything else pierces.</param>

@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>A time within a flight, counted in frame times. One of no length is off: it neither runs nor ends.</summary>
+/// <summary>A time within a flight, counted in frame times. One of no length neither runs nor ends.</summary>
 internal struct Countdown(float length)
 {
     private float tick;

@@ -78,7 +78,7 @@ internal sealed class FlightVisuals
             renderer.OrNull()?.Enabled = !hide;
     }
 
-    private static bool IsLive(SceneObject node, GAME_SETTING.EFFECT_LEVEL level) => Layers.LayerToName(node.Layer) switch
+    private static bool IsLive(int layer, GAME_SETTING.EFFECT_LEVEL level) => Layers.LayerToName(layer) switch
     {
         "Default" => true,
         "EffectLow" => level is GAME_SETTING.EFFECT_LEVEL.LOW,
@@ -114,7 +114,7 @@ internal sealed class FlightVisuals
 
     private void FindAniObjects(Transform node, GAME_SETTING.EFFECT_LEVEL level)
     {
-        if (IsLive(node.SceneObject, level))
+        if (IsLive(node.SceneObject.Layer, level))
         {
             AddIfPresent(m_listAnt, node);
             AddIfPresent(m_listAni, node);

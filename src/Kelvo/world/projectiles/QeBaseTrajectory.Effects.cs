@@ -32,7 +32,7 @@ public abstract partial class QeBaseTrajectory
     /// <summary>The pool names of the two effects, as they were when this was first asked.</summary>
     public string GetCacheKey() => m_strCacheKey ??= $"{GetManipulateEffectID()}#{GetHitEffectID()}";
 
-    /// <summary>Takes the flying effect over. Without an object that has a collider, the projectile is released.</summary>
+    /// <summary>Takes the flying effect over. Without one that has a collider, the projectile is released.</summary>
     public virtual void SetManipulatedEffect(SceneObject? obj)
     {
         if (!obj.Exists())
@@ -149,7 +149,8 @@ public abstract partial class QeBaseTrajectory
 
     private QeDelayedDestroyOrDeactive AddTimer(SceneObject hitEffect)
     {
-        Logger.LogError($"Hit effect has not add QeDelayedDestroyOrDeactive: {GetHitEffectID()} add default, 2.5s to end");
+        Logger.LogError(
+            $"Hit effect has not add QeDelayedDestroyOrDeactive: {GetHitEffectID()} add default, 2.5s to end");
         var timer = hitEffect.AddComponent<QeDelayedDestroyOrDeactive>();
         timer._DelayTime = DefaultHitEffectTime;
         return timer;

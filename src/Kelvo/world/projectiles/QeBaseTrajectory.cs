@@ -39,7 +39,8 @@ public abstract partial class QeBaseTrajectory : QeCollideResponder
     /// <param name="kHitGO">Null at an arrival without a contact, unless the target is hit by arrival alone.</param>
     /// <param name="bSpurting">False only where a piercing shot passes through.</param>
     public delegate void ON_HIT(
-        QeBaseTrajectory kBT, SceneObject? kHitGO, bool bHitObstruct, Vector3 vec3HitPoint, object? kArg, bool bSpurting);
+        QeBaseTrajectory kBT, SceneObject? kHitGO, bool bHitObstruct, Vector3 vec3HitPoint, object? kArg,
+        bool bSpurting);
 
     /// <summary>Called once, when the flight is over and has faded.</summary>
     public delegate void ON_END(QeBaseTrajectory kBT, object? kArg);
@@ -66,7 +67,7 @@ public abstract partial class QeBaseTrajectory : QeCollideResponder
     /// <summary>Free for the launcher's use. It survives a reset, as do the slow-down settings.</summary>
     public uint otherData { get; set; } = uint.MaxValue;
 
-    /// <summary>The seconds of flight after which it slows down; 0 for never. At a standstill the flight ends.</summary>
+    /// <summary>The seconds of flight after which it slows down; 0 for never. A standstill ends it.</summary>
     public float delaySlowDown { get; set; }
 
     public float slowDownAccel { get; set; }
@@ -112,7 +113,7 @@ public abstract partial class QeBaseTrajectory : QeCollideResponder
         Manager?.AddToUsedRoot(GetHitTRS());
     }
 
-    /// <summary>Ends its use without a callback: into the cache, or else for good, with the effects given back.</summary>
+    /// <summary>Ends its use without a callback: into the cache, or for good, giving its effects back.</summary>
     public virtual void Release(bool bCache)
     {
         if (isFinished)

@@ -47,7 +47,8 @@ public class QeTrajectoryManager
     /// A cached projectile, which has its effects, or else a new one, which has none. Null without a flying effect's
     /// path, or for an unknown kind.
     /// </summary>
-    public QeBaseTrajectory? GetTrajectory(TRAJECTORY_TYPE eType, string? strManipulateEffectName, string? strHitEffectName)
+    public QeBaseTrajectory? GetTrajectory(
+        TRAJECTORY_TYPE eType, string? strManipulateEffectName, string? strHitEffectName)
     {
         if (string.IsNullOrEmpty(strManipulateEffectName))
             return null;
@@ -202,5 +203,5 @@ public class QeTrajectoryManager
 
     /// <summary>A copy, since what is done to them changes the sets.</summary>
     private HashSet<QeBaseTrajectory> Known() =>
-        [.. m_hsReadyUse, .. m_hsNeedAdd, .. m_hsNeedRemove, .. m_hsBT, .. resting, .. CacheSets.SelectMany(set => set)];
+        [.. m_hsReadyUse, .. m_hsNeedAdd, .. m_hsNeedRemove, .. m_hsBT, .. resting, .. CacheSets.SelectMany(s => s)];
 }

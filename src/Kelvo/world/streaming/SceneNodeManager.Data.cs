@@ -102,13 +102,14 @@ public partial class SceneNodeManager
     private void InitResData(Scene scene)
     {
         nodeDic[scene.Name] = new GroupingNodes(scene);
-        _preMapNodes[scene.Name] = sceneResDic.GetValueOrDefault(scene.Name)?.list?.FindAll(node => node is not null) ?? [];
+        var listed = sceneResDic.GetValueOrDefault(scene.Name)?.list ?? [];
+        _preMapNodes[scene.Name] = listed.FindAll(node => node is not null);
     }
 
     private Transform? GetNode(string? name) =>
         name is null ? null : nodeDic.GetValueOrDefault(sceneName)?.GetValueOrDefault(name);
 
-    /// <summary>The transforms of a scene that can receive nodes, by name. Of two with one name the later counts.</summary>
+    /// <summary>The transforms of a scene that can receive nodes, by name. Of two alike the later counts.</summary>
     private sealed class GroupingNodes : Dictionary<string, Transform>
     {
         public GroupingNodes(Scene scene)

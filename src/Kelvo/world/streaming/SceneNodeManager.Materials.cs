@@ -10,7 +10,7 @@ public partial class SceneNodeManager
     /// <summary>One for each renderer that the current stream has placed.</summary>
     private List<BatchNode> batchNodes = [];
 
-    /// <summary>The key by which materials are shared. Shadow receivers keep apart, as they get another shader.</summary>
+    /// <summary>The key by which materials are shared. Shadow receivers get another shader, so keep apart.</summary>
     public static string GetOrgMaterialName(string? tag, string? mat) =>
         mat is null ? "" : QeBaseFunc.GetOrgMaterialName(mat) + (tag == ReceiveShadow ? tag : "");
 

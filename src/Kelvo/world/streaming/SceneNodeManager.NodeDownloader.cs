@@ -152,6 +152,6 @@ public partial class SceneNodeManager
             Logger.LogSys($"scene node renderer: {renderer} material is null~~~~~~~~~~~~~~~~~~~~~~~~~~~~~");
 
         private static void SetPose(Transform target, Vector3 position, Vector3 scale, Vector3 angles) =>
-            (target.LocalPosition, target.LocalScale, target.LocalRotation) = (position, scale, Quaternion.Euler(angles));
+            (target.LocalPosition, target.LocalScale, target.LocalEulerAngles) = (position, scale, angles);
     }
 }

@@ -66,7 +66,7 @@ public partial class SceneNodeManager : BaseManager<SceneNodeManager>, IManager
 
     /// <summary>Streams a scene that has just loaded, from the next frame on.</summary>
     /// <param name="name">The scene.</param>
-    /// <param name="offset">The number of light maps before an additive load; -1 if the scene replaced the others.</param>
+    /// <param name="offset">The number of light maps before an additive load; -1 after any other load.</param>
     public IEnumerator StartDownLoadNode(string name, int offset)
     {
         yield return null;

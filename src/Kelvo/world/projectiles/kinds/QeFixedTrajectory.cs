@@ -18,7 +18,7 @@ public class QeFixedTrajectory : ScriptComponent
     /// <summary>The range from which the flight time is drawn.</summary>
     public Vector2 _MoveTime = new(1, 1);
 
-    /// <summary>The ranges of the sideways (x, y) and upward (z, w) launch angle, from the line to the target.</summary>
+    /// <summary>The ranges of the sideways (x, y) and upward (z, w) angle between launch and target.</summary>
     public Vector4 _ShotDir;
 
     /// <summary>Degrees a second.</summary>
@@ -116,7 +116,7 @@ public class QeFixedTrajectory : ScriptComponent
         return Vector3.RotateTowards(forward, goal, degrees * Maths.DegToRad, 0);
     }
 
-    /// <summary>Grows from 0 at the start to 1 where the object is level with the aim along the reference line.</summary>
+    /// <summary>Grows from 0 at the start to 1 where it is level with the aim along the reference line.</summary>
     private float Pull(Vector3 toAim) =>
         m_fRefDist > 0 ? MathF.Pow(1 - Maths.Clamp01(Vector3.Dot(m_vec3RefDir, toAim) / m_fRefDist), 5) : 1;
 
@@ -125,6 +125,8 @@ public class QeFixedTrajectory : ScriptComponent
     {
         float direct = (toAim.Length - _Acceleration * m_fLeftTime * m_fLeftTime / 2) / m_fLeftTime;
         float cosine = Vector3.Dot(direction, toAim.Normalized);
-        return MathF.Abs(cosine) < RightAngleCosine ? MostHaste * direct : MathF.Min(MostHaste * direct, direct / cosine);
+        return MathF.Abs(cosine) < RightAngleCosine
+            ? MostHaste * direct
+            : MathF.Min(MostHaste * direct, direct / cosine);
     }
 }

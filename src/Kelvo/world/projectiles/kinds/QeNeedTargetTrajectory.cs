@@ -38,7 +38,7 @@ public abstract class QeNeedTargetTrajectory : QeBaseTrajectory
     private bool HasObjectTarget => m_bObjectTarget && m_kTargetGO.Exists();
 
     private Vector3 TargetPosition =>
-        (m_kTargetGO.OrNull() ?? throw new InvalidOperationException($"{this} has no target object.")).Transform.Position;
+        m_kTargetGO.OrNull()?.Transform.Position ?? throw new InvalidOperationException($"{this} has no target.");
 
     public virtual void SetTarget(SceneObject? obj)
     {
@@ -92,7 +92,7 @@ public abstract class QeNeedTargetTrajectory : QeBaseTrajectory
         return timeLimit.IsOver || base.RunsOut(seconds);
     }
 
-    /// <summary>Aims at the target object anew. True while that is to be hit by contact rather than by arrival.</summary>
+    /// <summary>Aims at the target object anew. True while that is to be hit by contact, not by arrival.</summary>
     private protected bool FollowTarget()
     {
         if (!HasObjectTarget)

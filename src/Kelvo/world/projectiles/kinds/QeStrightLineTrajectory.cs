@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>A shot that flies a set distance along one direction, and stops at its first hit or pierces them all.</summary>
+/// <summary>A shot that flies a set distance in a line, and stops at its first hit or pierces them all.</summary>
 public class QeStrightLineTrajectory() : QeBaseTrajectory(TRAJECTORY_TYPE.STRIGHT_LINE)
 {
     private HIT_TYPE m_eHitType;
@@ -30,7 +30,7 @@ public class QeStrightLineTrajectory() : QeBaseTrajectory(TRAJECTORY_TYPE.STRIGH
     /// <summary>Called, once in a frame at most, when another segment of that length has been flown.</summary>
     public void SetOnMoveSetCallback(float fMoveSeg, ON_MOVE_SEG? fn) => (m_fMoveSeg, m_fnOnMoveSeg) = (fMoveSeg, fn);
 
-    /// <summary>Called at the distance or the first hit, but not when an obstruct or slowing down ends the flight.</summary>
+    /// <summary>Called at the distance or the first hit, not when an obstruct or slowing down ends it.</summary>
     public void SetOnMoveEndCall(ON_MOVE_END? fn) => m_fnOnMoveEnd = fn;
 
     /// <summary>The distance, the segment length and the direction stay.</summary>
