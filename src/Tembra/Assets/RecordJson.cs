@@ -55,7 +55,15 @@ public static class RecordJson
         if (string.IsNullOrWhiteSpace(json))
             return null;
         using var document = JsonDocument.Parse(json.TrimStart('\uFEFF'), Tolerant);
-        return ToNode(document.RootElement.Clone())?.Members();
+        try
+        {
+            return ToNode(document.RootElement.Clone())?.Members();
+        }
+        catch (InvalidOperationException error)
+        {
+            // The parser lets an escape for half a surrogate pair through, and fails only when the text is read.
+            throw new JsonException(error.Message, error);
+        }
     }
 
     // Texts from servers may repeat a member, which the parser's own nodes refuse; here the last one wins.
@@ -63,6 +71,8 @@ public static class RecordJson
     {
         if (element.ValueKind == JsonValueKind.Array)
             return new JsonArray([.. element.EnumerateArray().Select(ToNode)]);
+        if (element.ValueKind == JsonValueKind.String)
+            return JsonValue.Create(element.GetString());
         if (element.ValueKind != JsonValueKind.Object)
             return JsonValue.Create(element);
         var members = new JsonObject();

@@ -34,6 +34,7 @@ public sealed class RecordJsonTests
     [InlineData("""{ "Gold": -1 }""")]
     [InlineData("""{ "Gold": 1.5 }""")]
     [InlineData("""{ "Title": 5 }""")]
+    [InlineData("""{ "Title": "\ud800" }""")]
     [InlineData("""{ "Route": {} }""")]
     public void InvalidOrIllFittingJsonIsAnError(string json) =>
         Assert.ThrowsAny<JsonException>(() => RecordJson.Read<Hero>(json));
