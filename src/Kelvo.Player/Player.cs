@@ -41,6 +41,7 @@ internal sealed class Player(PlayerOptions options)
         PlugInServices();
         Screen.Display = OpenDisplay();
         Screen.IsModeFixed = options.Size is not null;
+        Time.IsSimulated = options.Step is not null;
         if (options.Display == DisplayKind.Window || SoundDevice.UsesFiles)
             sound = SoundDevice.Open();
         if (Application.Settings.DeviceProfile is { } profile)

@@ -41,6 +41,10 @@ public static class Time
     /// <summary>1 during the first frame.</summary>
     public static int FrameCount { get; private set; }
 
+    /// <summary>Whether frames take a set time and follow each other at once, whatever the clock says.</summary>
+    [NotBound]
+    public static bool IsSimulated { get; set; }
+
     internal static double PreciseGameTime { get; private set; }
 
     internal static double PreciseUnscaledTime => unscaledTime;

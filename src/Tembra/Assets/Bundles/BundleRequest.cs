@@ -28,7 +28,8 @@ public sealed class BundleRequest : Request
 
     protected override void Advance()
     {
-        if (reading is { IsCompleted: true })
+        // Simulated frames outrun any disk: hundreds could pass during one read, and no two runs would be alike.
+        if (reading is { IsCompleted: true } || Time.IsSimulated)
             Finish();
     }
 
