@@ -46,7 +46,7 @@ public class DeviceFacadeTests
     public void CapturesShowTheNearestObjectAndReportOnlyWhatWasWritten()
     {
         var run = new Scenario(Prologue + """
-            Engine.ResourceManager.Instance:LoadScene("Studio")
+            Engine.ResourceManager.Instance:LoadScene("Login")
             local camera, own = Tembra.SceneObject.Find("Eye"):GetComponent(Tembra.Camera), Tembra.RenderTexture(8, 8)
             camera.Target = own
             local picture = facade.CaptureCamera(camera, Tembra.Rect(500, 500, 64, 48), data .. "/camera.png")
@@ -66,7 +66,7 @@ public class DeviceFacadeTests
                 // The far cube is drawn last, so only a depth buffer keeps it behind.
                 ["content/near.mat"] = """{ "shader": "Tembra/Unlit", "_Color": "#ff0000" }""",
                 ["content/far.mat"] = """{ "shader": "Tembra/Unlit", "_Color": "#00ff00", "queue": 2400 }""",
-                ["content/Studio.scene"] = """
+                ["content/Login.scene"] = """
                     { "objects": {
                       "Eye": { "position": [0, 0, -3], "Camera": {} },
                       "Near": { "MeshRenderer": { "mesh": "builtin:Cube", "material": "near.mat" } },
