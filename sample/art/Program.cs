@@ -23,5 +23,6 @@ IconPictures.Write(content.Below("UI/Texture/Common"));
 EmojiPictures.Write(content.Below("Emoji"));
 SplashPicture.Write(sample.Below("rawres/loading"));
 SplashPicture.WriteParts(content.Below("Resources/Splash"));
+SplashPicture.WriteLogo(content.Below("UI/Texture/Common"));
 Sounds.Write(content.Below("Audio"));
 return 0;

@@ -23,6 +23,9 @@ internal static class SplashPicture
         folder.Write("cover.png", Picture.Shade(4, 4, (_, _) => Color.Black));
     }
 
+    public static void WriteLogo(OutputFolder folder) =>
+        folder.Write("logo.png", Picture.Draw(560, 192, picture => DrawLogo(picture, 21, 14)));
+
     private static void Draw(Picture picture)
     {
         var random = new RandomSource(3);
@@ -47,7 +50,12 @@ internal static class SplashPicture
             }
         }
 
-        picture.Canvas.Translate(381, 170);
+        DrawLogo(picture, 381, 170);
+    }
+
+    private static void DrawLogo(Picture picture, float left, float top)
+    {
+        picture.Canvas.Translate(left, top);
         picture.Stroke(Title, WidgetPictures.Cream, 11).Stroke("M60 150h170M288 150h170", WidgetPictures.Gold, 2)
             .Fill("M259 138l10 12-10 12-10-12z", WidgetPictures.Gold);
     }
