@@ -8,6 +8,8 @@ local View = require("Screens.View")
 local sdk = Engine.GameSdkManager.Instance
 
 local PREFERENCE = "name"
+-- From this code on, the server has answered and said no.
+local FIRST_REFUSAL = 30000
 local STAGES = {
     asking = "Looking for an update…",
     checking = "Checking the game's files…",
@@ -64,7 +66,7 @@ local function askUntilAdmitted()
         local admitted, code, problem = logIn(name)
         if admitted then return admitted end
         form.Interactable, view.txtProblem.Value = true, problem
-        view.btnOffline.SceneObject:SetActive(not Net.isRefusal(code))
+        view.btnOffline.SceneObject:SetActive(code < FIRST_REFUSAL)
     end
 end
 
