@@ -53,4 +53,21 @@ function Graphics.prepareScene(actors)
     adjustWater()
 end
 
+local function tintScene(record)
+    local review = Engine.QeForAudit.ms_kSig
+    review:AddAuditInfo("default", record)
+    review:SwitchSetting(Tembra.Scenes.Active.Name)
+end
+
+-- The review mode shows the scene in other colours. Switching it off leaves them, so a blank record is applied first.
+function Graphics.setReviewMode(isOn)
+    if isOn then
+        Engine.App.auditFunct(true)
+        Engine.ResourceManager.Instance:LoadAllAssetAsync("UI/Settings/review.asset", tintScene)
+    else
+        tintScene(Engine.QeAuditInfo())
+        Engine.App.auditFunct(false)
+    end
+end
+
 return Graphics

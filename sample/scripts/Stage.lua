@@ -1,5 +1,6 @@
 -- The cameras and the root of the screens, which stay while scenes come and go.
 
+local Net = require("Net")
 local Task = require("Base.Task")
 
 local resources = Engine.ResourceManager.Instance
@@ -56,6 +57,12 @@ end
 
 function Stage.shake()
     Stage.camera:GetComponent(Engine.CameraShakeEffect):StartShake(true)
+end
+
+-- Runs Main again, in fresh scripts.
+function Stage.restart()
+    Net.close()
+    Engine.App.Instance:RestartLua(false)
 end
 
 return Stage

@@ -11,7 +11,7 @@ local Windows = {
 -- Loads a template that extends UI/Parts/window.prefab. The view gets the signals "opened" and "closed".
 function Windows.load(template)
     local window = View.load(template)
-    window.opened, window.closed = Signal(), Signal()
+    window.template, window.opened, window.closed = template, Signal(), Signal()
     View.onClick(window.btnClose, Windows.close)
     return window
 end
@@ -32,6 +32,7 @@ function Windows.toggle(window)
     Windows.current = window
     window.object:SetActive(true)
     window.opened:emit()
+    print("Opened " .. window.template)
 end
 
 return Windows

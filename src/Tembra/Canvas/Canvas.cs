@@ -22,6 +22,7 @@ public sealed partial class Canvas : UiComponent
     private static readonly CallList<Canvas> Running = new();
     private readonly CanvasBatches batches = new();
     private float scaleFactor = 1;
+    private Placement? ownPlacement;
 
     [Stored] public CanvasMode Mode { get; set => Set(ref field, value); }
 
@@ -129,6 +130,13 @@ public sealed partial class Canvas : UiComponent
         MarkDirty();
         ParentCanvas?.MarkDirty();
         Fit();
+
+        // A screen is loaded as a root and given its parent afterwards, and must not keep the shape of the display.
+        if (ownPlacement is { } placement && !IsRoot)
+        {
+            ownPlacement = null;
+            placement.ApplyTo(UiRect);
+        }
     }
 
     private void PlaceBefore(Camera camera, Vector2 pixels)
@@ -143,6 +151,7 @@ public sealed partial class Canvas : UiComponent
     private void Place(Vector2 pixels, Vector3 position, Quaternion rotation, float unitsPerPixel)
     {
         var rect = UiRect;
+        ownPlacement ??= new Placement(rect);
         if (rect.Rect != new Rect(-pixels / scaleFactor / 2, pixels / scaleFactor))
         {
             rect.Pivot = new Vector2(0.5f, 0.5f);
@@ -162,5 +171,21 @@ public sealed partial class Canvas : UiComponent
     {
         if (Change(ref setting, value))
             Transform.AnnounceCanvasChange();
+    }
+
+    /// <summary>What filling the screen overwrites in a rectangle.</summary>
+    private readonly struct Placement(UiRect source)
+    {
+        private readonly Vector2 anchorMin = source.AnchorMin, anchorMax = source.AnchorMax, pivot = source.Pivot;
+        private readonly Vector2 size = source.SizeDelta, position = source.AnchoredPosition;
+        private readonly Vector3 localPosition = source.LocalPosition, scale = source.LocalScale;
+        private readonly Quaternion rotation = source.LocalRotation;
+
+        public void ApplyTo(UiRect rect)
+        {
+            (rect.LocalPosition, rect.LocalRotation, rect.LocalScale) = (localPosition, rotation, scale);
+            rect.SetAnchors(anchorMin, anchorMax);
+            (rect.Pivot, rect.SizeDelta, rect.AnchoredPosition) = (pivot, size, position);
+        }
     }
 }

@@ -22,6 +22,18 @@ public class RectTests : CanvasTest
     }
 
     [Fact]
+    public void ACanvasThatWasARootGetsItsOwnRectangleBackBelowAParent()
+    {
+        var screen = Add<Canvas>(10, 20, 300, 200);
+        screen.Transform.SetParent(null, keepWorldPose: false);
+        Frames();
+        AssertOnScreen(new Rect(0, 0, 1280, 720), screen);
+
+        screen.Transform.SetParent(Root.Transform, keepWorldPose: false);
+        AssertOnScreen(new Rect(10, 20, 300, 200), screen);
+    }
+
+    [Fact]
     public void ANewParentKeepsEitherTheWorldPoseOrTheAnchoredPosition()
     {
         UiRect parent = Add<UiRect>(300, 300), kept = Add<UiRect>(10, 10, 20, 20), moved = Add<UiRect>(10, 10, 20, 20);

@@ -1,0 +1,45 @@
+namespace Kelvo.Tests.Sample;
+
+public class ScreenTests
+{
+    private const string TryToLogIn = """
+        require("hands")
+        require("Game")
+        widget("inpName")
+        write("Ayla")
+        click("btnLogin")
+
+        """;
+
+    [Fact]
+    public void EveryScreenAnswersTheMouseAndTheKeyboard()
+    {
+        using var sample = new SampleGame(SampleGame.Script("screens.lua"));
+        sample.Scenario.Run().AssertInOrder("Logged in as Ayla", "Play voice message", "Logged in as Ayla");
+    }
+
+    [Theory]
+    [InlineData(PlatformKind.Android)]
+    [InlineData(PlatformKind.Ios)]
+    public void ThePhonesLogInThroughTheirBridges(PlatformKind platform)
+    {
+        using var sample = new SampleGame(TryToLogIn + "wait_for_field()");
+        Assert.Contains("Logged in as Ayla", (sample.Scenario with { Platform = platform }).Run().Lines);
+    }
+
+    [Fact]
+    public void TheGameCanBePlayedWhenNoServerAnswers()
+    {
+        using var sample = new SampleGame(TryToLogIn + """
+            wait_to_see("Cannot reach the server")
+            click("btnOffline")
+            wait_for_field()
+            click("inpMessage")
+            write("Anyone?")
+            click("btnSend")
+            """);
+        sample.Scenario.Environment["KELVO_GAME_SERVER"] = "127.0.0.1:1";
+        sample.Scenario.Environment["KELVO_UPDATE_SERVER"] = "";
+        sample.Scenario.Run().AssertInOrder("without an update", "without a server", "Chat: Ayla: Anyone?");
+    }
+}
