@@ -11,6 +11,7 @@ local Input, Key, Event = Tembra.Input, Tembra.Key, Engine.UIEventType
 
 local MOST_LINES = 50
 local EMOJI_COUNT = 8
+local SHORTEST_VOICE_SECONDS = 1.1
 local GOLD, BLUE = "#f2c566", "#8fd3ff"
 
 local Chat = {
@@ -44,14 +45,12 @@ local function write(text)
 end
 
 local function hear(speaker, text)
-    local fileId, seconds = text:match("^voice (%x+) (%d+)$")
-    if fileId then
-        text = link("voice_under_line", BLUE, ("Play voice message (%s s)"):format(seconds))
-    else
-        -- What players write is not markup.
-        text = Engine.KeywordFilter.searchKeyword(text):gsub("<", "‹"):gsub(">", "›")
-    end
+    -- What players write is not markup.
+    text = Engine.KeywordFilter.searchKeyword(text):gsub("<", "‹"):gsub(">", "›")
     print(("Chat: %s: %s"):format(speaker, text))
+
+    local fileId, seconds = text:match("^voice (%x+) (%d+)$")
+    if fileId then text = link("voice_under_line", BLUE, ("Play voice message (%s s)"):format(seconds)) end
     addLine(link("speaker", GOLD, speaker) .. "  " .. text, {
         speaker = function() write(("@%s "):format(speaker)) end,
         voice_under_line = function()
@@ -98,13 +97,19 @@ local function wirePicker()
 end
 
 local function wireVoice()
+    local pressedAt
     View.on(view.btnVoice, {
         [Event.OnDown] = function()
+            pressedAt = Tembra.Time.GameTime
             view.negRecording:SetActive(Voice.start(player))
-            if not view.negRecording.ActiveSelf then Toasts.show("There is no microphone to record with.") end
         end,
         [Event.OnUp] = function()
+            if not view.negRecording.ActiveSelf then return Toasts.show("There is no microphone to record with.") end
             view.negRecording:SetActive(false)
+            if Tembra.Time.GameTime - pressedAt < SHORTEST_VOICE_SECONDS then
+                Voice.cancel()
+                return Toasts.show("Hold the button while you speak.")
+            end
             Voice.stop(function(fileId, seconds) say(("voice %s %.0f"):format(fileId, seconds)) end, Toasts.show)
         end,
     })
@@ -118,9 +123,9 @@ function Chat.create(parent, playerName, open)
     wireVoice()
     Net.chatted:listen(hear)
 
+    local function window(name) return link(name .. "_under_line", BLUE, name) end
     addLine("Welcome to the valley! 欢迎来到山谷！[01]", {})
-    addLine(("Read the %s, look in your %s, or change the %s."):format(
-        link("guide_under_line", BLUE, "guide"), link("bag_under_line", BLUE, "bag"), link("settings_under_line", BLUE, "settings")),
+    addLine(("Try the %s, your %s and the %s."):format(window("guide"), window("bag"), window("settings")),
         { guide_under_line = open.guide, bag_under_line = open.bag, settings_under_line = open.settings })
 end
 

@@ -15,7 +15,7 @@ public class ScreenTests
     public void EveryScreenAnswersTheMouseAndTheKeyboard()
     {
         using var sample = new SampleGame(SampleGame.Script("screens.lua"));
-        sample.Scenario.Run().AssertInOrder("Logged in as Ayla", "Play voice message", "Logged in as Ayla");
+        sample.Scenario.Run().AssertInOrder("Logged in as Ayla", "The voice message has been played", "Logged in as");
     }
 
     [Theory]

@@ -48,8 +48,7 @@ local function chat()
     point_at("btnVoice")
     hold(Key.MouseLeft, true)
     widget("negRecording")
-    local enough = Tembra.Time.RealTime + 1.5
-    wait_until(function() return Tembra.Time.RealTime > enough end, "a message of some length")
+    wait_seconds(1.5)
     hold(Key.MouseLeft, false)
     click(wait_to_see("Play voice message"), 0.3)
 end
