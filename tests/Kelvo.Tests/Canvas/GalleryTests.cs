@@ -55,17 +55,17 @@ public class GalleryTests
         {
             Display = "window",
             Size = "960x540",
-            Environment = new() { ["DISPLAY"] = desktop.Display, ["SDL_VIDEO_DRIVER"] = "x11" },
+            Environment = new() { ["DISPLAY"] = desktop.Name, ["SDL_VIDEO_DRIVER"] = "x11" },
         };
         using var run = scenario.Start();
         run.WaitFor("ready");
 
-        desktop.Do("mousemove 100 40 click --repeat 20 --delay 0 1");
-        desktop.Do("mousemove 100 90 click 1");
-        desktop.Do("type Hello,");
-        desktop.Do("key space K e l v o x BackSpace Return");
-        desktop.Do("mousemove 174 134 click 1");
-        desktop.Do("mousemove 800 200 click 5");
+        desktop.Do("mousemove", "100", "40", "click", "--repeat", "20", "--delay", "0", "1");
+        desktop.Do("mousemove", "100", "90", "click", "1");
+        desktop.Do("type", "Hello,");
+        desktop.Do("key", "space", "K", "e", "l", "v", "o", "x", "BackSpace", "Return");
+        desktop.Do("mousemove", "174", "134", "click", "1");
+        desktop.Do("mousemove", "800", "200", "click", "5");
         run.Finish();
     }
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Kelvo.Tests.Window;
 
 namespace Kelvo.Tests.Sample;
 
@@ -8,7 +7,7 @@ public class PlaythroughTests
     // In the window, from its upper left corner.
     private static readonly (int X, int Y) ChatField = (180, 336), SettingsButton = (616, 24), QuitButton = (562, 298);
 
-    [Fact]
+    [LinuxFact]
     public void ANewPlayerUpdatesLogsInStrikesADummyAndChats()
     {
         using var desktop = new VirtualDesktop();

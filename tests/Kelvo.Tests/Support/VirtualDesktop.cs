@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 
-namespace Kelvo.Tests.Window;
+namespace Kelvo.Tests;
 
 /// <summary>An X server of the test's own, with a hand on its mouse and keyboard and an eye on its screen.</summary>
 internal sealed class VirtualDesktop : IDisposable
@@ -9,10 +9,11 @@ internal sealed class VirtualDesktop : IDisposable
     private readonly string folder = TestFiles.NewFolder();
     private readonly Process server;
 
-    public VirtualDesktop()
+    public VirtualDesktop(int width = 800, int height = 600)
     {
         // The server picks a free display number, and prints it once it takes connections.
-        string[] arguments = ["-displayfd", "1", "-screen", "0", "800x600x24", "-fbdir", folder, "-noreset"];
+        string[] arguments =
+            ["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-fbdir", folder, "-noreset"];
         server = Process.Start(new ProcessStartInfo("Xvfb", arguments) { RedirectStandardOutput = true })!;
         Name = ":" + server.StandardOutput.ReadLine();
     }
