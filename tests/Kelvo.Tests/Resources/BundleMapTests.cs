@@ -17,6 +17,20 @@ public class BundleMapTests
     }
 
     [Fact]
+    public void WithBothMapsUnreadableTheGameStartsAndEveryRequestIsAnswered() => (BundleScenario.Of("""
+        expect_equal(open("hero.prefab"), nil)
+        expect_equal(loader:Load("hero.prefab"), nil)
+        """, package =>
+        {
+            foreach (string map in new[] { BundleNames.MapFile, BundleNames.ManifestFile })
+                File.WriteAllText(Path.Join(PackedBundles.Folder(package), map), "rubbish");
+        }) with
+    {
+        ExpectedErrors = ["Asset Main Manifest json is null!", "Asset Main Manifest is null! the path is: "],
+        AllowedErrors = ["cannot be opened", "Load LoadAssetBundle fail:", "can not find adpath hash "],
+    }).Run();
+
+    [Fact]
     public void AMalformedMapRaisesAndLeavesNothingBehindAndNoNameLeavesTheFolder()
     {
         var scenario = BundleScenario.Of("""
