@@ -193,7 +193,7 @@ public class DownloadManagerTests
     public void DeletionSparesTheMapsTheListedAndTheRecent()
     {
         string data = TestFiles.NewFolder();
-        string[] kept = ["assetbundle.ab", "assetbundlejsonfile.ab", "notes.txt", "ui/listed_2.ab"];
+        string[] kept = ["assetbundle.ab", "assetbundlejsonfile.ab", "notes.txt", "ui/listed_2.ab", "a_1.ab"];
         TestFiles.Write(Path.Join(data, Bundles), kept.Concat(["ui/recent_1.ab", "ui/z/aged_1.ab"])
             .ToDictionary(name => name, object (_) => ""));
         File.SetCreationTimeUtc(Path.Join(data, Bundles, "ui/z/aged_1.ab"), DateTime.UtcNow.AddDays(-2));
@@ -216,7 +216,11 @@ public class DownloadManagerTests
         {
             DataFolder = data,
             // Without its version's marker the game takes itself for newly installed, and deletes the updated maps.
-            Data = { [Bundles + "resource.json"] = List(Entry("ui/listed_2.ab")), ["ver/1.0"] = "" },
+            Data =
+            {
+                [Bundles + "resource.json"] = List(Entry("ui/listed_2.ab"), Entry("/a_1.ab")),
+                ["ver/1.0"] = "",
+            },
         };
         foreach (string map in kept[..2])
             File.Copy(Path.Join(game.UpdateFolder, "assetbundle", map), Path.Join(data, Bundles, map), true);
@@ -240,6 +244,48 @@ public class DownloadManagerTests
     {
         Data = { [Bundles + "resource.json"] = List(Entry("a")) },
     }.Run();
+
+    [Fact]
+    public void AFileThatWasOnItsWayAtARestartCanBeAskedForAgain()
+    {
+        using var release = new ManualResetEventSlim();
+        int requests = 0;
+        using var server = new ScriptedServer(request =>
+        {
+            if (request.Path == "release")
+                release.Set();
+            request.SendHead(Content(request.Path).Length);
+            if (Interlocked.Increment(ref requests) == 1)
+                release.Wait();
+            request.SendPiece(Content(request.Path));
+        });
+
+        new Scenario(Preamble + """
+            local function fetch(name, done)
+                local target = Paths.GetUpdateRootPath() .. name
+                downloads:DownloadFile(target, os.getenv("SERVER") .. name, "", false, done)
+                return target
+            end
+            downloads:StartDownloadLua(3)
+            local record, results = recorder()
+            local target = fetch("slow", record)
+            wait_until(function() return Engine.FileUtil.Exists(target .. ".temp") end, "the first fetch")
+
+            downloads:Restart()
+            fetch("slow", function(_, ok) record(ok) end)
+            -- Time enough for a second worker to begin on the file, if nothing held it back.
+            for i = 1, 3 do wait_callback(function(done) fetch("other" .. i, done) end) end
+            fetch("release")
+            wait_until(function() return #results > 0 end, "the second fetch")
+            expect_equal(results, { true })
+            expect_equal(Engine.FileUtil.ReadAllText(target), "the bytes of slow")
+            """)
+        {
+            Environment = { ["SERVER"] = server.Url },
+        }.Run();
+
+        Assert.Equal(["slow", "other1", "other2", "other3", "release", "slow"], server.Requests.Select(it => it.Path));
+    }
 
     private static string Content(string path) => $"the bytes of {path}";
 

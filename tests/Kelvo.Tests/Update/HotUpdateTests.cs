@@ -51,6 +51,31 @@ public class HotUpdateTests
         Assert.Equal(platform == PlatformKind.Android, run.Output.Contains("Java downloader"));
     }
 
+    [Fact]
+    public void TheResourceManagerGetsABundleThatThePackageLacksAtALaterRequest()
+    {
+        using var server = new UpdateServer(Served);
+
+        (Installed(server.Url) with
+        {
+            Lua = Play + """
+                local resources = Engine.ResourceManager.Instance
+                local function fetched(path) return function() return Engine.PublicFunction.IsABFileExist(path) end end
+                local function load_cart(done) resources:LoadPrefabAsync("Extra/cart.prefab", done) end
+
+                expect_equal(resources:LoadPrefab("Extra/tent.prefab"), nil)
+                wait_until(fetched("Extra/tent.prefab"), "the tent")
+                expect(resources:LoadPrefab("Extra/tent.prefab"))
+
+                expect_equal(wait_callback(load_cart), nil)
+                wait_until(fetched("Extra/cart.prefab"), "the cart")
+                expect(wait_callback(load_cart))
+                """,
+            ExpectedErrors = ["Extra/tent.prefab", "Extra/cart.prefab"],
+            AllowedErrors = ["extra/"],
+        }).Run();
+    }
+
     [Theory]
     [InlineData("files.md5")]
     [InlineData("lua/")]
@@ -125,6 +150,8 @@ public class HotUpdateTests
             {
                 ["scripts/Version.lua"] = $"return '{version}'",
                 ["content/Extra/late.txt"] = version,
+                ["content/Extra/tent.prefab"] = "{}",
+                ["content/Extra/cart.prefab"] = "{}",
                 ["pack.json"] = """{ "bundles": { "extra/": { "delivery": "Download", "pack": 1 } } }""",
             },
         };

@@ -87,7 +87,8 @@ public partial class DownloadManager
         if (startDelete || !fileInfoDict.Values.Any(file => file.IsFromList))
             return;
         startDelete = true;
-        HashSet<string> kept = [.. fileInfoDict.Keys, PathUtil.GetMainABName(), PathUtil.GetAssetbundleJsonName()];
+        var listed = fileInfoDict.Values.Where(file => file.IsFromList).Select(file => NameOnDisk(file.fullPath));
+        HashSet<string> kept = [.. listed, PathUtil.GetMainABName(), PathUtil.GetAssetbundleJsonName()];
         StartThread("Delete", ThreadPriority.BelowNormal, () => delete(kept), atEnd: () => startDelete = false);
     }
 
@@ -111,6 +112,9 @@ public partial class DownloadManager
         });
     }
 
+    // A list may spell a name with a leading or a doubled slash, which the walk through the folder never does.
+    private string NameOnDisk(string file) => Path.GetRelativePath(updateResPath, file).Replace('\\', '/');
+
     private void ForEachBundleBut(HashSet<string> kept, Action<string, string> handleFileAndName)
     {
         if (!Directory.Exists(updateResPath))
@@ -119,7 +123,7 @@ public partial class DownloadManager
         {
             try
             {
-                string name = Path.GetRelativePath(updateResPath, file).Replace('\\', '/');
+                string name = NameOnDisk(file);
                 if (!kept.Contains(name))
                     handleFileAndName(file, name);
             }

@@ -99,6 +99,7 @@ public partial class DownloadManager
 
     private static bool FetchWithRetries(FileInfo file)
     {
+        using var claim = new TargetClaim(file.Target);
         for (int tries = 0; tries < TriesPerFetch; tries++)
         {
             if (Fetch(file) == FetchResult.Done)
