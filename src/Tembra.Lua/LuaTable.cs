@@ -24,6 +24,18 @@ public sealed class LuaTable : LuaReference
         scope.Stack.SetField(name);
     }
 
+    /// <summary>A copy of every key with its value. A table among them is not copied.</summary>
+    public Dictionary<object, object> Fields()
+    {
+        using var scope = EnterWithTable();
+        var stack = scope.Stack;
+        var fields = new Dictionary<object, object>();
+        int table = stack.Top;
+        for (stack.PushNil(); stack.Next(table); stack.Pop())
+            fields[stack.ToAny(table + 1)!] = stack.ToAny(table + 2)!;
+        return fields;
+    }
+
     public void SetMetatable(LuaTable metatable)
     {
         using var scope = EnterWithTable();

@@ -1,11 +1,5 @@
 namespace Engine;
 
-/// <summary>Where the pieces of a split file lie: triples of container index, byte offset and byte count.</summary>
-public class ReflectorPath
-{
-    public List<int> list = [];
-}
-
 /// <summary>The index of files that are stored as pieces spread over larger container files.</summary>
 public class ReflectorConfig
 {

@@ -22,21 +22,12 @@ public static class RecordJson
         new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>The record's JSON text; "" for null.</summary>
-    public static string Write(object? record, bool indented = false)
-    {
-        if (record is null)
-            return "";
-        var buffer = new ArrayBufferWriter<byte>();
-        var options = new JsonWriterOptions
-        {
-            Indented = indented,
-            MaxDepth = DeepestNesting,
-            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        };
-        using (var writer = new Utf8JsonWriter(buffer, options))
-            WriteRecord(writer, record);
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
-    }
+    public static string Write(object? record, bool indented = false) =>
+        record is null ? "" : TextOf(writer => WriteRecord(writer, record), indented);
+
+    /// <summary>The JSON text of a list or a dictionary, as it would be written inside a record.</summary>
+    public static string WriteCollection(ICollection collection) =>
+        TextOf(writer => WriteValue(writer, collection), indented: false);
 
     public static T? Read<T>(string? json) => Read(json, typeof(T)) is T record ? record : default;
 
@@ -79,6 +70,20 @@ public static class RecordJson
         foreach (var member in element.EnumerateObject())
             members[member.Name] = ToNode(member.Value);
         return members;
+    }
+
+    private static string TextOf(Action<Utf8JsonWriter> write, bool indented)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        var options = new JsonWriterOptions
+        {
+            Indented = indented,
+            MaxDepth = DeepestNesting,
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        };
+        using (var writer = new Utf8JsonWriter(buffer, options))
+            write(writer);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     private static void WriteRecord(Utf8JsonWriter writer, object record)

@@ -34,14 +34,21 @@ public class FromLuaTests
         expect_equal(Tools.AESDecrypt2(Tools.AESEncrypt2("世界", key), key), "世界")
         expect_equal(Tools.Des3DecodeECB2(key, Tools.Des3EncodeECB2(key, "\0\255"), 8), "\0\255\0\0\0\0\0\0")
         expect_equal(Engine.QeMD5Hash.Get("abc"), "900150983cd24fb0d6963f7d28e17f72")
+        expect_equal(Engine.QeMD5Hash.Get(bytes), Files.MD5Bytes(bytes), "the digest of bytes that are no text")
         expect_equal(Tools.StringToUnitcode("中A"), "\\u4e2d\\u0041")
-        expect_equal(Engine.JsonUtil.Dictionary2Json({ level = 3 }), '{"level":3}')
-        expect_equal(Engine.JsonUtil.Json2Dictionary('{"level":3}')["level"], "3")
 
         local bundle = Files.ReadAllBytes(Paths.GetFullLuaBasePath())
         local scrambled = Engine.QeBaseFunc.FuckResNoRandom("x/StreamingAssets/a", bundle, 7)
         expect_equal(scrambled:sub(1, 6), string.char(0x6A, 0x04, 0x2F, 0xE1, 97 ~ 0x3B, 97 * 2 ~ 0x3B))
-        expect(Engine.QeBaseFunc.TryUnfuckToAB(scrambled, 7):Contains("main"), "the scrambled bundle")
+        local opened = Engine.QeBaseFunc.TryUnfuckToAB(scrambled, 7)
+        expect(opened:Contains("main"), "the scrambled bundle")
+        opened:Unload(true)
+        local function open_in_steps(content)
+            return wait_callback(function(done)
+                Engine.CoroutineManager.Instance:EnqueueAction(Engine.QeBaseFunc.TryUnfuckToAB(content, 7, done))
+            end)
+        end
+        expect(open_in_steps(scrambled):Contains("main") and not open_in_steps(bundle), "the routine")
 
         local Filter = Engine.KeywordFilter
         Filter.LoadRescource(Tembra.TextAsset(("filler\n"):rep(60) .. "  \r\nwicked\r\n"))
@@ -60,6 +67,45 @@ public class FromLuaTests
         """)
     {
         Files = { ["rawres/loading/splash1.jpg"] = "packaged" },
+    }.Run();
+
+    [Fact]
+    public void TablesAndCollectionsKeepTheirContentAsJson() => new Scenario("""
+        local Json, Tools = Engine.JsonUtil, Engine.PublicFunction
+        local nested, cycle = { bag = { 7, { name = "axe" } } }, {}
+        cycle.next = cycle
+
+        expect_equal(Json.Dictionary2Json(nested), '{"bag":[7,{"name":"axe"}]}')
+        expect_equal(Json.Object2Json(nested), '{"bag":[7,{"name":"axe"}]}')
+        expect_equal(Json.List2Json(nested.bag), '{"target":[7,{"name":"axe"}]}')
+        expect_equal(Json.Dictionary2Json({ level = 3 }), '{"level":3}')
+        expect_equal(Json.Dictionary2Json(Json.Json2Dictionary('{"level":3}')), '{"level":"3"}')
+        expect_error(function() Json.Object2Json(cycle) end, "no JSON form")
+
+        expect_equal(Tools.Object2Bytes(nested), '{"bag":[7,{"name":"axe"}]}')
+        expect_equal(Tools.Object2Bytes(Engine.ExpandMethod.String2IntArray("1|2")), "[1,2]")
+        expect(not Tools.Object2Bytes(cycle) and not Tools.Object2Bytes({ print }))
+        """).Run();
+
+    [Fact]
+    public void ASplitFileIsPutTogetherAndDecoded() => new Scenario("""
+        local reflector = Engine.FileReflectorManager.Instance
+        local index, place = Engine.ReflectorConfig(), Engine.ReflectorPath()
+        place.list = { 0, 602, 593, 0, 2, 600 }
+        index.reflectorFiles, index.files, index.pathIndexs = { "pieces.bin" }, { "a.txt" }, { place }
+        expect(index:init() and not reflector:Exist("a.txt"))
+        reflector.config = index
+
+        local count, buffer = reflector:ReadByChildThread(Tembra.Application.StreamingAssetsPath .. "//a.txt")
+        expect_equal({ buffer:sub(1, count + 1), #buffer }, { "secret\0", 1024 * 1024 })
+        expect_equal({ reflector:ReadByChildThread("b.txt") }, { 0 })
+        """)
+    {
+        ChangePackage = package =>
+        {
+            byte[] whole = FileUtil.EncodeDLL("secret"u8.ToArray());
+            File.WriteAllBytes(Path.Join(package, "pieces.bin"), [0, 0, .. whole[593..], .. whole[..593]]);
+        },
     }.Run();
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text;
 using System.Text.Json;
 using ICSharpCode.SharpZipLib.Zip;
@@ -54,19 +55,22 @@ public static partial class PublicFunction
         }
     }
 
-    /// <summary>The value as JSON in UTF-8, or no bytes if it cannot be written.</summary>
-    public static byte[] Object2Bytes(object? obj)
+    /// <summary>The value as JSON in UTF-8, or null if it cannot be written.</summary>
+    public static byte[]? Object2Bytes(object? obj)
     {
         try
         {
-            return obj is IConvertible
-                ? JsonSerializer.SerializeToUtf8Bytes(obj)
-                : Encoding.UTF8.GetBytes(JsonUtil.Object2Json(obj));
+            return Encoding.UTF8.GetBytes(ScriptTables.Copied(obj) switch
+            {
+                null or IConvertible => JsonSerializer.Serialize(obj),
+                ICollection collection => RecordJson.WriteCollection(collection),
+                _ => RecordJson.Write(obj),
+            });
         }
         catch (Exception error)
             when (error is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            return [];
+            return null;
         }
     }
 }

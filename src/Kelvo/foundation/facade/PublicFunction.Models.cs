@@ -31,7 +31,7 @@ public static partial class PublicFunction
         }
         return true;
 
-        Transform? OwnBone(Transform? bone) => bone is null ? null : FindChildNode(dstObj, bone.Name);
+        Transform? OwnBone(Transform? bone) => bone.Exists() ? FindChildNode(dstObj, bone.Name) : null;
     }
 
     /// <summary>Sets the one callback of an object's click effect, if it has such an effect.</summary>

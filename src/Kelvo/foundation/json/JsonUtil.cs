@@ -19,10 +19,11 @@ public static class JsonUtil
         Converters = { new LenientText() },
     };
 
-    public static string Object2Json(object? obj) => obj switch
+    /// <summary>A Lua table counts as a list if its keys are 1 to n, and otherwise as a dictionary.</summary>
+    public static string Object2Json(object? obj) => ScriptTables.Copied(obj) switch
     {
-        List<object> list => List2Json(list),
-        Dictionary<string, object> dict => Dictionary2Json(dict),
+        List<object> list => List2Json<object>(list),
+        Dictionary<string, object> dict => Dictionary2Json<object>(dict),
         _ => RecordJson.Write(obj),
     };
 
@@ -33,12 +34,16 @@ public static class JsonUtil
     /// <summary>Gives <c>{"target":[...]}</c>.</summary>
     public static string List2Json<T>(List<T> datas) => RecordJson.Write(new Serialization<T>(datas));
 
+    public static string List2Json(List<object> datas) => Object2Json(datas);
+
     public static List<T> Json2List<T>(string jsonData) => RecordJson.Read<Serialization<T>>(jsonData)?.ToList() ?? [];
 
     /// <summary>Members come in the dictionary's order, without spaces.</summary>
     public static string Dictionary2Json<T>(Dictionary<string, T>? dict) => JsonSerializer.Serialize(dict, flat);
 
-    public static string Dictionary2Json(Dictionary<string, object>? dict) => Dictionary2Json<object>(dict);
+    public static string Dictionary2Json(Dictionary<string, object>? dict) => dict == null ? "null" : Object2Json(dict);
+
+    public static string Dictionary2Json(Dictionary<string, string>? dict) => Dictionary2Json<string>(dict);
 
     public static T? Json2Dictionary<T>(string jsonData) => JsonSerializer.Deserialize<T>(jsonData, flat);
 
