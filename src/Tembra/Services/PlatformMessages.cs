@@ -7,7 +7,8 @@ public static class PlatformMessages
 {
     private static readonly ConcurrentQueue<(string Target, string Method, string Text)> waiting = new();
 
-    public static void Post(string objectName, string method, string text) => waiting.Enqueue((objectName, method, text));
+    public static void Post(string objectName, string method, string text) =>
+        waiting.Enqueue((objectName, method, text));
 
     internal static void Deliver()
     {

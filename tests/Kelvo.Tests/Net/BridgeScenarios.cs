@@ -161,6 +161,22 @@ public sealed class BridgeScenarios : IDisposable
         """, "protocol handle data error", "ZRVLuaRmiFunction __response exception: ");
 
     [Fact]
+    public void AbandonInAServersLastMessageTellsOfTheCloseBeforeItReturns() => Play("""
+        open(1)
+        Engine.ZRVLuaMessageHandler.registerHandler(7, function()
+            Sessions:abandon(1)
+            hear("abandoned")
+            Sessions:createSession(1, address[2], on_event)
+        end)
+        call(1, PUSH_AND_CLOSE)
+        local session = Sessions:getSession(1)
+        session:getConnection():flush()
+        -- No frame passes, so the pump finds the message and the close together.
+        repeat until not session:getConnection()
+        expect_heard("return 0", "event 1 2 0", "abandoned", "event 1 1 0")
+        """);
+
+    [Fact]
     public void AnOfflineSessionExpiresInALaterFrame() => Play("""
         open(1)
         local session = Sessions:getSession(1)

@@ -170,6 +170,23 @@ public class CallTests : SessionTest
         Assert.Equal(["channel 5 from (1, 2, 3, 4) to 10 body 3"], heard);
     }
 
+    [Fact]
+    public void TheServingSideAnswersACallOnceAndOnlyIfAsked()
+    {
+        var server = Connect();
+        foreach (int id in (int[])[0, 7])
+        {
+            var record = CRMIObjectBind.Create();
+            record.setSession(session);
+            record.setMessageId(id);
+            record.setRMICall(new SRMICall { messageId = id });
+            record.__exception(new CException("x", 20007));
+            record.__exception(new CException("again", 20007));
+        }
+        session.abandon();
+        Assert.Equal(Hex("10 0E000000 0D 00 01 07000000 02 0178 274E0000"), server.ReadToEnd());
+    }
+
     private static IEnumerable<CallReader> CallsIn(byte[] bytes)
     {
         var stream = new MemoryStream(bytes);

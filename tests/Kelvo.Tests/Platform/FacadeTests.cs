@@ -61,6 +61,29 @@ public class FacadeTests
     }
 
     [Fact]
+    public void WindowsAnswersAtOnceWithFixedValues()
+    {
+        (string Call, string Effect)[] calls =
+        [
+            ("InitSDK(show)", "=true"),
+            ("LoinSdk('x', show)", "=0"),
+            ("GetGameChannelId()", "=0"),
+            ("GetMicrophoneStatus()", "=0"),
+            ("GetPackageName()", "="),
+            ("GetFreeDiskSpace()", "=-1"),
+            ("CheckHasRecordAudioPermission()", "=true"),
+            ("GetSreenBrightness(show)", "=false"),
+            ("HasRestartAppFuc()", "=false"),
+            ("Chong('{}', show)", ""),
+            ("CheckAudio(show)", ""),
+        ];
+
+        var run = SdkScript.Trace(PlatformKind.Windows, calls.Select(row => row.Call), new { });
+
+        Assert.Equal(calls.Select(row => row.Effect), SdkScript.Effects(run, "[activity] "));
+    }
+
+    [Fact]
     public void WithoutALauncherTheRealNameCheckAnswersZeroAtOnce() => new Scenario("""
         local sdk, listener, answers = Engine.GameSdkManager.Instance, recorder()
         sdk:RegisterGetRealNameInfoListener(listener)

@@ -34,15 +34,19 @@ public partial class CSession
     {
         if (_processEvent)
             return;
-        _processEvent = true;
         ExceptionDispatchInfo? failure = null;
-        for (int left = CountEvents(); left > 0 && TryTakeEvent(out var next); left--)
+        for (int left = CountEvents(); left > 0; left--)
         {
-            if (next.Ended is not null)
-                Attempt(static (session, e) => session._communicator?.Connection.HandleDataUpTo(e.Ended), next);
+            // The last frames come with their close still queued and no pass marked as running: a callback of theirs
+            // that abandons the session must hear of the close at once, not after it has opened the next session.
+            if (PeekEvent() is { Ended: not null } close)
+                Attempt(static (session, e) => session._communicator?.Connection.HandleDataUpTo(e.Ended), close);
+            if (!TryTakeEvent(out var next))
+                break;
+            _processEvent = true;
             Attempt(static (session, e) => session.Deliver(e.Type), next);
+            _processEvent = false;
         }
-        _processEvent = false;
         failure?.Throw();
 
         void Attempt(Action<CSession, QueuedEvent> step, QueuedEvent queued)
@@ -83,13 +87,21 @@ public partial class CSession
             return _eventList.Count;
     }
 
+    private QueuedEvent? PeekEvent()
+    {
+        lock (_lockObj)
+            return _eventList.TryPeek(out var next) ? next : null;
+    }
+
     private bool TryTakeEvent(out QueuedEvent next)
     {
         lock (_lockObj)
         {
+            if (!_eventList.TryPeek(out next))
+                return false;
+
             // Seen from a pump inside a packet's callback, a close would overtake the packets behind that one. It
             // waits for the next pump, if there is to be one.
-            next = _eventList.Peek();
             if (next.Ended is not null && !_abandon && _communicator?.Connection.IsHandlingData == true)
                 return false;
             _eventList.Dequeue();
