@@ -117,7 +117,8 @@ public class AndroidBridgeTests
             ExpectedErrors = ["is refused"],
         }.Run();
 
-        Assert.Empty(run.After("[activity]"));
+        // Grading the device asks for the processor at start-up.
+        Assert.Equal(["getCpuName()"], run.After("[activity] "));
         Assert.Equal(5, run.After("error: The address").Count(line => line.Contains("is refused")));
     }
 }
