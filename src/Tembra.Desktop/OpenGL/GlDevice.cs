@@ -24,8 +24,9 @@ internal sealed unsafe class GlDevice : GraphicsDevice
 
         gl.FrontFace(FrontFaceDirection.CW);
         gl.PixelStore(PixelStoreParameter.UnpackAlignment, 1);
-        GlMesh.SetMissingAttributes(gl);
         matrixBuffer = gl.GenBuffer();
+        gl.BindBuffer(BufferTargetARB.UniformBuffer, matrixBuffer);
+        RenewMatrixStorage();
         gl.BindBufferBase(BufferTargetARB.UniformBuffer, MatrixBinding, matrixBuffer);
     }
 
@@ -90,7 +91,7 @@ internal sealed unsafe class GlDevice : GraphicsDevice
         State.SetScissor(call.Scissor);
         State.SetWireframe(call.Wireframe);
         State.UseProgram(((GlProgram)call.Program).Handle);
-        State.BindVertexArray(((GlMesh)call.Mesh).Handle);
+        ((GlMesh)call.Mesh).BindForDrawing();
         if (!call.Matrices.IsEmpty)
             UploadMatrices(call.Matrices);
 
@@ -106,8 +107,10 @@ internal sealed unsafe class GlDevice : GraphicsDevice
     private void UploadMatrices(ReadOnlySpan<Matrix4> matrices)
     {
         // Fresh storage each time, so that the driver need not wait for the draws that still read the old.
-        nuint size = (nuint)(MaxMatrices * sizeof(Matrix4));
-        Gl.BufferData(BufferTargetARB.UniformBuffer, size, null, BufferUsageARB.StreamDraw);
+        RenewMatrixStorage();
         Gl.BufferSubData(BufferTargetARB.UniformBuffer, 0, matrices);
     }
+
+    private void RenewMatrixStorage() => Gl.BufferData(
+        BufferTargetARB.UniformBuffer, (nuint)(MaxMatrices * sizeof(Matrix4)), null, BufferUsageARB.StreamDraw);
 }

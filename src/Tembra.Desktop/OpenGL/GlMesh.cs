@@ -10,17 +10,28 @@ internal sealed unsafe class GlMesh(GlDevice device) : GpuMesh(device)
     private readonly uint vertices = device.Gl.GenBuffer(), indices = device.Gl.GenBuffer();
     private BufferUsageARB usage = BufferUsageARB.StaticDraw;
 
+    /// <summary>A bit for each input that the mesh has no list for.</summary>
+    private int missingInputs;
+
     /// <summary>The locations that the shaders' prelude gives.</summary>
     private enum Input : uint { Position, Normal, Tangent, Color, Uv, Uv2, Shares, Bones }
 
     public uint Handle { get; } = device.Gl.GenVertexArray();
 
-    /// <summary>What shaders read where a mesh has no list.</summary>
-    public static void SetMissingAttributes(GL gl)
+    /// <summary>
+    /// Also sets what shaders read where the mesh has no list. That cannot be done once and for all: a draw that takes
+    /// an input from a list leaves its plain value undefined.
+    /// </summary>
+    public void BindForDrawing()
     {
-        gl.VertexAttrib3((uint)Input.Normal, 0f, 0f, -1f);
-        gl.VertexAttrib4((uint)Input.Tangent, 1f, 0f, 0f, 1f);
-        gl.VertexAttrib4((uint)Input.Color, 1f, 1f, 1f, 1f);
+        device.State.BindVertexArray(Handle);
+        for (int lost = missingInputs & ~device.State.PlainInputs; lost != 0; lost &= lost - 1)
+        {
+            var input = (Input)int.TrailingZeroCount(lost);
+            var value = PlainValueOf(input);
+            gl.VertexAttrib4((uint)input, value.x, value.y, value.z, value.w);
+        }
+        device.State.PlainInputs = missingInputs;
     }
 
     public override void Upload(MeshData data)
@@ -35,6 +46,7 @@ internal sealed unsafe class GlMesh(GlDevice device) : GpuMesh(device)
         gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)size, null, usage);
         usage = BufferUsageARB.DynamicDraw;
 
+        missingInputs = 0;
         int end = 0;
         Point(Input.Position, 3, Append(data.Positions));
         Point(Input.Normal, 3, Append(data.Normals));
@@ -67,11 +79,21 @@ internal sealed unsafe class GlMesh(GlDevice device) : GpuMesh(device)
         gl.DeleteBuffers([vertices, indices]);
     }
 
+    private static Vector4 PlainValueOf(Input input) => input switch
+    {
+        Input.Normal => new(0, 0, -1, 0),
+        Input.Tangent => new(1, 0, 0, 1),
+        Input.Color => new(1, 1, 1, 1),
+        Input.Shares => new(1, 0, 0, 0),
+        _ => default,
+    };
+
     private void Point(Input input, int components, int? offset, GLEnum type = GLEnum.Float, int stride = 0)
     {
         if (offset == null)
         {
             gl.DisableVertexAttribArray((uint)input);
+            missingInputs |= 1 << (int)input;
             return;
         }
         gl.EnableVertexAttribArray((uint)input);

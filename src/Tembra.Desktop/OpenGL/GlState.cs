@@ -15,6 +15,9 @@ internal sealed class GlState(GL gl)
     private bool wireframe;
     private uint program, vertexArray, framebuffer;
 
+    /// <summary>A bit for each vertex input that is known to hold the value for meshes without its list.</summary>
+    public int PlainInputs { get; set; }
+
     public void Apply(in RenderState state)
     {
         if (render == state)

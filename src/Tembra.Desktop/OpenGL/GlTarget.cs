@@ -36,7 +36,7 @@ internal sealed unsafe class GlTarget : GpuTarget
             GLEnum.DrawFramebuffer, isDepth ? GLEnum.DepthStencilAttachment : GLEnum.ColorAttachment0,
             GLEnum.Texture2D, texture, 0);
         if (isDepth)
-            gl.DrawBuffer(DrawBufferMode.None);
+            DropColorBuffers();
 
         int samples = layout.Samples > 1 ? Math.Min(layout.Samples, device.MaxSamples) : 0;
         if (samples > 0)
@@ -103,6 +103,14 @@ internal sealed unsafe class GlTarget : GpuTarget
         return handle;
     }
 
+    /// <summary>In OpenGL 3.3 a framebuffer that would read from a buffer it lacks is incomplete.</summary>
+    private void DropColorBuffers()
+    {
+        gl.DrawBuffer(DrawBufferMode.None);
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, resolved);
+        gl.ReadBuffer(ReadBufferMode.None);
+    }
+
     private void Attach(GLEnum attachment, InternalFormat format, int samples)
     {
         uint handle = gl.GenRenderbuffer();
@@ -126,6 +134,9 @@ internal sealed unsafe class GlTarget : GpuTarget
     {
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, drawn);
         device.State.BindFramebuffer(destination);
+
+        // Some drivers apply the write masks of the last draw to a blit.
+        device.State.Apply(RenderState.Opaque);
         device.State.SetScissor(null);
         gl.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, what, BlitFramebufferFilter.Nearest);
     }

@@ -5,6 +5,9 @@
 @texture _MainTex
 @color _Color
 
+// For property blocks that animate a renderer without knowing its colour. Mid grey leaves it as it is.
+@color _TintColor 0.5 0.5 0.5 0.5
+
 // How much of the background is hidden. A little keeps the hue of added light over a bright or coloured ground.
 @float _Cover 0  if ADDITIVE
 @float _Cover 1  if !ADDITIVE
@@ -24,7 +27,7 @@ void main()
 {
     position = worldPosition();
     uv = tiled(inUv, _MainTex_ST);
-    tint = inColor * _Color;
+    tint = inColor * _Color * _TintColor * 2.0;
     gl_Position = worldToClip(position);
 }
 

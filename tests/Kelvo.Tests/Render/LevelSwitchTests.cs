@@ -8,7 +8,7 @@ public class LevelSwitchTests
         local names, nodes = {"EffectLow", "Effect", "EffectHigh", "EffectBloom"}, {}
         for i, name in ipairs(names) do
             nodes[i] = Object(name)
-            nodes[i].Layer = Tembra.Layers.NameToLayer(name)
+            nodes[i].Layer = T.Layers.NameToLayer(name)
         end
         local nested = Object("Nested")
         nested.Layer = nodes[1].Layer
@@ -19,13 +19,13 @@ public class LevelSwitchTests
             local shown, seen = "", ""
             for _, node in ipairs(nodes) do
                 shown = shown .. (node.ActiveSelf and "x" or "-")
-                seen = seen .. (stage.camera:Sees(node.Layer) and "x" or "-")
+                seen = seen .. (camera:Sees(node.Layer) and "x" or "-")
             end
-            local map = Tembra.ShaderGlobals.GetTexture("G_SHADOW_TEXTURE")
+            local map = T.ShaderGlobals.GetTexture("G_SHADOW_TEXTURE")
             return {
                 shown, seen, Settings.IsShadowSystemActived() and map.Width, stage.shader_of(stage.ground),
-                stage.camera:GetComponent(Engine.QeBloom) ~= nil, Settings.iLightingLevel,
-                Tembra.ShaderGlobals.MaximumLod,
+                camera:GetComponent(Engine.QeBloom) ~= nil, Settings.iLightingLevel,
+                T.ShaderGlobals.MaximumLod,
             }
         end
 
@@ -34,15 +34,15 @@ public class LevelSwitchTests
         expect_equal(state("LOW"), {"xx--", "xx--", false, "QES_Scene/Texture", false, 1, 410})
         expect_equal(state("BAGGAR"), {"----", "---x", false, "QES_Scene/Texture", false, 0, 250})
         expect_equal(state("HIGH"), {"-xx-", "-xx-", 512, "QES_Scene/Texture_SSR", false, 2, 210})
-        expect_equal(Tembra.ShaderGlobals.MaximumLod, state("HIGH")[7], "the same level again changes nothing")
+        expect_equal(T.ShaderGlobals.MaximumLod, state("HIGH")[7], "the same level again changes nothing")
         expect(nested.ActiveSelf, "only the topmost effect node is switched")
-        expect_equal(stage.ui.CullingMask, Tembra.Layers.Mask("UI", "Effect", "EffectHigh"))
+        expect_equal(stage.ui.CullingMask, T.Layers.Mask("UI", "Effect", "EffectHigh"))
 
-        local shadows, bones = Engine.QeShadow.ms_kSig, Tembra.Quality.SkinBones
+        local shadows, bones = Engine.QeShadow.ms_kSig, T.Quality.SkinBones
         Settings.EnableRobotEnergyOpimize(true)
-        expect_equal({Settings.eEffectLevel, Tembra.Quality.SkinBones, shadows.active}, {0, 1, false})
+        expect_equal({Settings.eEffectLevel, T.Quality.SkinBones, shadows.active}, {0, 1, false})
         Settings.EnableRobotEnergyOpimize(false)
-        expect_equal({Settings.eEffectLevel, Tembra.Quality.SkinBones, shadows.active}, {2, bones, true})
+        expect_equal({Settings.eEffectLevel, T.Quality.SkinBones, shadows.active}, {2, bones, true})
 
         Settings.Restart()
         expect_equal(Engine.QeShadow.ms_kSig, nil)
@@ -51,7 +51,7 @@ public class LevelSwitchTests
 
     [Fact]
     public void AMaskThatAScriptHasChangedIsLeftUntilItsReset() => Stage.Counted("""
-        local camera = Object("Eye"):AddComponent(Tembra.Camera)
+        local camera = Object("Eye"):AddComponent(T.Camera)
         camera.CullingMask = 7
         Settings.ResetMainCameraCullingMask(camera)
         expect_equal(camera.CullingMask, 7, "nothing was stored")
@@ -68,12 +68,12 @@ public class LevelSwitchTests
     public void TheScenePassAdjustsWaterTerrainLightAndFog() => Stage.Counted("""
         stage.open()
         local function surface(shader)
-            local material = Tembra.Material(Engine.ShaderManager.Instance:Find(shader, true))
+            local material = T.Material(Engine.ShaderManager.Instance:Find(shader, true))
             material.RenderQueue = 2345
-            return Tembra.Primitives.Create(Tembra.Primitive.Plane, material)
+            return T.Primitives.Create(T.Primitive.Plane, material)
         end
         local terrain, pond = surface("QES_Scene/Texture_K7R_4Tex"), surface("QES_Scene/WaterAdvance")
-        local water, renderer = pond:AddComponent(Engine.QeWaterSimple), pond:GetComponent(Tembra.Renderer)
+        local water, renderer = pond:AddComponent(Engine.QeWaterSimple), pond:GetComponent(T.Renderer)
         renderer.SharedMaterial:SetFloat("_TransparentScale", 2)
         local function pass(level)
             Engine.MiscFunc.ProcessSceneForOpt(Settings.EFFECT_LEVEL[level])
@@ -83,14 +83,28 @@ public class LevelSwitchTests
         expect_equal(pass("LOW"), {"3Tex", false, "0.80"})
         expect_equal(pass("BAGGAR"), {"2Tex", false, "0.80"})
         expect_equal(pass("HIGH"), {"4Tex", true, "2.00"})
-        expect_equal(terrain:GetComponent(Tembra.Renderer).SharedMaterial.RenderQueue, 2345)
+        expect_equal(terrain:GetComponent(T.Renderer).SharedMaterial.RenderQueue, 2345)
 
-        Tembra.Lighting.Settings.Fog = true
+        T.Lighting.Settings.Fog = true
         Object("Fog"):AddComponent(Engine.QeFastHeightFog)
-        Object.Find("SceneRoot/SceneLight"):GetComponent(Tembra.Light).Enabled = false
+        Object.Find("SceneRoot/SceneLight"):GetComponent(T.Light).Enabled = false
         pass("HIGH")
-        expect_equal({Tembra.Lighting.Settings.Fog, Tembra.ShaderGlobals.MaximumLod}, {false, 210})
+        expect_equal({T.Lighting.Settings.Fog, T.ShaderGlobals.MaximumLod}, {false, 210})
         """).Run();
+
+    [Fact]
+    public void TheLoginSceneGetsItsRainDriverAndNothingElse() => (Stage.Counted("""
+        expect(wait_callback(function(done) Engine.ResourceManager.Instance:LoadSceneAsync("Login", done, nil) end))
+        Engine.MiscFunc.ProcessSceneForOpt(Settings.EFFECT_LEVEL.BAGGAR)
+        local root = Object.Find("SceneRoot")
+        expect_equal({root:GetComponents(Engine.QeForLoginRaindrop).Length, root.ActiveSelf}, {1, true})
+        """) with
+    {
+        Files = new(Stage.Files)
+        {
+            ["content/Scene/Login.scene"] = """{ "objects": { "SceneRoot": { "layer": "EffectHigh" } } }""",
+        },
+    }).Run();
 
     [Fact]
     public void MarkersSetQueuesAndATreeIsHiddenByItsLayer() => Stage.Counted("""
@@ -98,14 +112,14 @@ public class LevelSwitchTests
         stage.block:AddComponent(Engine.QeRenderQueue)._RenderQueue = 2222
         stage.block:SetActive(false)
         Engine.MiscFunc.ProcessRenderQueue(Object.Find("SceneRoot"))
-        local block, ground = stage.block:GetComponent(Tembra.Renderer), stage.ground:GetComponent(Tembra.Renderer)
+        local block, ground = stage.block:GetComponent(T.Renderer), stage.ground:GetComponent(T.Renderer)
         expect_equal({block.SharedMaterial.RenderQueue, ground.SharedMaterial.RenderQueue}, {2222, 2000})
         Object("Bare"):AddComponent(Engine.RendererOrder)
         stage.ground:AddComponent(Engine.RendererOrder)
         expect_equal(ground.SortingOrder, 1)
 
         Engine.MiscFunc.SetUIActiveByLayer(Object.Find("SceneRoot"), false, {stage.lamp})
-        expect_equal({Tembra.Layers.LayerToName(stage.ground.Layer), stage.ground.ActiveSelf}, {"UIHide", true})
+        expect_equal({T.Layers.LayerToName(stage.ground.Layer), stage.ground.ActiveSelf}, {"UIHide", true})
         expect_equal({stage.lamp.Layer, stage.lamp.ActiveSelf}, {0, false})
         """).Run();
 
@@ -114,15 +128,15 @@ public class LevelSwitchTests
         stage.open()
         stage.resize(64, 36)
         local view = Engine.QeRenderToUIWithBloom.Create(32, 32, 1.5)
-        view:SwitchModelAndCamera(Object("Model eye"):AddComponent(Tembra.Camera), stage.lamp)
+        view:SwitchModelAndCamera(Object("Model eye"):AddComponent(T.Camera), stage.lamp)
         local levels = {"BAGGAR", "LOW", "HIGH", "BLOOM"}
         local function churn(rounds)
             for round = 1, rounds do
-                Tembra.EngineObject.Destroy(stage.camera.SceneObject)
-                stage.camera = Object("Eye"):AddComponent(Tembra.Camera)
-                stage.camera.SceneObject.Tag = "MainCamera"
-                stage.camera.Transform.Position = Vector3(0, 2, -8)
-                Settings.OnSceneCameraReady(stage.camera, nil)
+                T.EngineObject.Destroy(camera.SceneObject)
+                camera = Object("Eye"):AddComponent(T.Camera)
+                camera.SceneObject.Tag = "MainCamera"
+                camera.Transform.Position = V(0, 2, -8)
+                Settings.OnSceneCameraReady(camera, nil)
                 stage.level(levels[(round - 1) % 4 + 1])
                 if Engine.QeShadow.ms_kSig then Engine.QeShadow.ms_kSig:AddCaster(stage.block) end
                 Settings.SetScreenOptLevel(round % 2 + 1, 0.5, 0)
@@ -130,7 +144,7 @@ public class LevelSwitchTests
                 wait_frames(1)
             end
             wait_frames(20)
-            return {Tembra.Rendering.LiveGpuObjects, Tembra.EngineObject.LiveCount}
+            return {T.Rendering.LiveGpuObjects, T.EngineObject.LiveCount}
         end
         local before = churn(8)
         expect_equal(churn(200), before)
@@ -139,7 +153,7 @@ public class LevelSwitchTests
     [Fact]
     public void ThePictureSurvivesResizingDownToOnePixel() => Stage.Drawn("""
         stage.open()
-        Settings.OnSceneCameraReady(stage.camera, nil)
+        Settings.OnSceneCameraReady(camera, nil)
         stage.level("BLOOM")
         Engine.QeShadow.ms_kSig:AddCaster(stage.block)
         Engine.QeFastBloom.CreateBloomCamera(20)
@@ -147,17 +161,17 @@ public class LevelSwitchTests
         for level = 0, 2 do
             Settings.SetScreenOptLevel(level, 0.5, 0)
             wait_frames(20)
-            local before = stage.picture()
+            local before = picture()
             stage.resize(1, 1)
             stage.resize(500, 90)
-            expect_near(stage.camera.Aspect, 500 / 90, 0.2, "the scene is not stretched")
+            expect_near(camera.Aspect, 500 / 90, 0.2, "the scene is not stretched")
             stage.resize(320, 180)
-            expect(not stage.picture():differs_from(before), "the picture at level " .. level)
+            expect(not picture():differs_from(before), "the picture at level " .. level)
         end
 
         stage.resize(1, 1)
         stage.load_scene()
-        Settings.OnSceneCameraReady(stage.camera, nil)
+        Settings.OnSceneCameraReady(camera, nil)
         Settings.Restart()
         stage.level("BLOOM")
         Settings.SetScreenOptForUI(true)

@@ -5,20 +5,20 @@ public class ModelOnUiTests
     [Fact]
     public void AModelMovesToTheUiCameraAndComesBackAsItWas() => Stage.Drawn("""
         stage.open()
-        stage.camera.Enabled = false
-        local function material(queue, factor)
-            local made = Tembra.Material(Engine.ShaderManager.Instance:Find("QES_Actor/Actor#MC", true))
+        camera.Enabled = false
+        local function skin(queue, factor)
+            local made = material("QES_Actor/Actor#MC")
             made.RenderQueue = queue
             made:SetFloat("_MatCapFactor", factor)
             return made
         end
-        local body, hat = stage.block:GetComponent(Tembra.Renderer), stage.lamp:GetComponent(Tembra.Renderer)
-        body.SharedMaterials = {material(2000, 1), material(2450, 2), material(3000, 3)}
+        local body, hat = stage.block:GetComponent(T.Renderer), stage.lamp:GetComponent(T.Renderer)
+        body.SharedMaterials = {skin(2000, 1), skin(2450, 2), skin(3000, 3)}
         body.SortingOrder, hat.SortingOrder = 2, 4
         stage.lamp.Transform:SetParent(stage.block.Transform, true)
-        stage.block.Transform.Position = Vector3(0, 1000, 10)
+        stage.block.Transform.Position = V(0, 1000, 10)
         local function state()
-            local parts = {Tembra.Layers.LayerToName(stage.block.Layer), body.SortingOrder, hat.SortingOrder}
+            local parts = {T.Layers.LayerToName(stage.block.Layer), body.SortingOrder, hat.SortingOrder}
             for _, each in ipairs(to_table(body.SharedMaterials)) do
                 parts[#parts + 1] = ("%d:%g"):format(each.RenderQueue, each:GetFloat("_MatCapFactor"))
             end
@@ -26,19 +26,19 @@ public class ModelOnUiTests
         end
 
         local before, onUi = state(), stage.block:AddComponent(Engine.QeModelRenderOnUI)
-        expect_near(stage.picture():pixel(160, 90), 0)
+        expect_near(picture():pixel(160, 90), 0)
         onUi.renderOrder = 10
         onUi:SwitchRenderToUI(true)
         onUi:SwitchRenderToUI(true)
         expect_equal(state(), "UI 10 12 2000:0 2990:0 3000:0")
-        expect(stage.picture():pixel(160, 90) > 0.3, "the UI camera draws it")
+        expect(picture():pixel(160, 90) > 0.3, "the UI camera draws it")
         onUi:ResetRenderFromUI()
         expect_equal(state(), before)
 
         body.SortingOrder = -5
         onUi:SwitchRenderToUI(false)
         expect_equal(state(), "UI 5 14 2000:1 2990:2 3000:3")
-        Tembra.EngineObject.DestroyImmediate(onUi)
+        T.EngineObject.DestroyImmediate(onUi)
         expect_equal(state(), "Actor -5 4 2000:1 2450:2 3000:3")
         """).Run();
 
@@ -46,23 +46,23 @@ public class ModelOnUiTests
     public void AModelGlowsInARawImageWhoseTextureFollowsTheLevel() => Stage.Drawn("""
         stage.open()
         stage.level("BLOOM")
-        stage.ui_root:AddComponent(Tembra.Canvas)
-        local frame = Object("Frame", Tembra.UiRect)
+        stage.ui_root:AddComponent(T.Canvas)
+        local frame = Object("Frame", T.UiRect)
         frame.Transform:SetParent(stage.ui_root.Transform, false)
-        local image, eye = frame:AddComponent(Tembra.RawImage), Object("Model eye"):AddComponent(Tembra.Camera)
-        eye.Transform.Position, eye.Orthographic, eye.OrthographicSize = Vector3(-6, 4, 0), true, 5
+        local image, eye = frame:AddComponent(T.RawImage), Object("Model eye"):AddComponent(T.Camera)
+        eye.Transform.Position, eye.Orthographic, eye.OrthographicSize = V(-6, 4, 0), true, 5
         local bloom = eye.SceneObject:AddComponent(Engine.QeFastBloom)
         bloom._resolution, bloom._blurIterations = Engine.QeFastBloom.Resolution.High, 4
 
         local view = Engine.QeRenderToUIWithBloom.Create(100, 100, 1.5)
-        local ears = eye.SceneObject:AddComponent(Tembra.SoundListener)
+        local ears = eye.SceneObject:AddComponent(T.SoundListener)
         view:SetRawImage(image)
         view:SwitchModelAndCamera(eye, stage.lamp)
         expect(ears.IsBeingDestroyed, "the scene is not heard from the model's camera")
-        local picture = stage.picture()
-        expect_near(picture:pixel(160, 90), 1, 0.01, "the model")
-        expect(picture:pixel(173, 90) > 0.05, "its glow")
-        expect_near(picture:pixel(205, 50), 0, 0.01, "black around it")
+        local seen = picture()
+        expect_near(seen:pixel(160, 90), 1, 0.01, "the model")
+        expect(seen:pixel(173, 90) > 0.05, "its glow")
+        expect_near(seen:pixel(205, 50), 0, 0.01, "black around it")
 
         local function state()
             expect(image.Texture == view.rt and eye.Target == view.rt)

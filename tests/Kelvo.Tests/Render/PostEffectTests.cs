@@ -8,26 +8,26 @@ public class PostEffectTests
     public void BloomPutsAHaloRoundWhatIsBrightAndNothingElse(PlatformKind platform) => (Stage.Drawn("""
         stage.open()
         stage.level("HIGH")
-        local plain = stage.picture()
+        local plain = picture()
         stage.level("BLOOM")
-        local glowing = stage.picture()
+        local glowing = picture()
         local halo = glowing:at(-4.8, 4, 2)
         expect(plain:at(-4.8, 4, 2) == 0 and halo > 0.08, "beside the lamp: " .. halo)
         expect_near(glowing:at(5, 0, 0), plain:at(5, 0, 0), 0.01, "grey ground")
 
-        local bloom = stage.camera:GetComponent(Engine.QeBloom)
+        local bloom = camera:GetComponent(Engine.QeBloom)
         bloom._UpdateParamsFrame, bloom._bloomSettings.antiFlicker = true, true
-        bloom._lensDirtSettings.texture = Tembra.Texture2D.White
-        expect(stage.picture():at(-4.8, 4, 2) > halo * 1.3, "dirt catches the glow")
+        bloom._lensDirtSettings.texture = T.Texture2D.White
+        expect(picture():at(-4.8, 4, 2) > halo * 1.3, "dirt catches the glow")
         bloom._bloomSettings.radius = 7
-        expect(stage.picture():at(-3.5, 4, 2) > glowing:at(-3.5, 4, 2) + 0.03, "a wider glow")
+        expect(picture():at(-3.5, 4, 2) > glowing:at(-3.5, 4, 2) + 0.03, "a wider glow")
         """) with { Platform = platform }).Run();
 
     [Fact]
     public void FastBloomSpreadsItsTintedGlowWithEitherKindOfBlur() => Stage.Drawn("""
         stage.open()
         local bloom = Engine.QeFastBloom.CreateBloomCamera(20)
-        local function halo() return stage.picture():at(-4.5, 4, 2) end
+        local function halo() return picture():at(-4.5, 4, 2) end
         bloom._blurIterations = 0
         expect_near(halo(), 0, 0.01, "not blurred")
         bloom._blurIterations = 3
@@ -35,7 +35,7 @@ public class PostEffectTests
         expect(standard > 0.05, "blurred: " .. standard)
         bloom._blurType = Engine.QeFastBloom.BlurType.Sgx
         expect_near(halo(), standard, 0.01)
-        bloom._glowTintColor = Tembra.Color(0.5, 0, 0, 1)
+        bloom._glowTintColor = T.Color(0.5, 0, 0, 1)
         expect_near(halo(), standard / 3, 0.01, "red alone")
         Engine.QeFastBloom.Release()
         expect_near(halo(), 0, 0.01, "without its materials")
@@ -44,8 +44,8 @@ public class PostEffectTests
     [Fact]
     public void RadialBlursSmearOutwardsFromTheLiveSceneOrFromAStill() => Stage.Drawn("""
         stage.open()
-        Settings.OnSceneCameraReady(stage.camera, nil)
-        local second, sharp = stage.camera.SceneObject:AddComponent(Engine.QeRadialBlur2), stage.picture()
+        Settings.OnSceneCameraReady(camera, nil)
+        local second, sharp = camera.SceneObject:AddComponent(Engine.QeRadialBlur2), picture()
         for blur, begin in pairs({
             [Engine.QeRadialBlur] = function(still)
                 Engine.QeRadialBlur.BeginBlur(still, 0, 0, 1, 5, 5, 1, 1, 0, 0, 1, 1, 1, false, nil)
@@ -55,24 +55,24 @@ public class PostEffectTests
             end,
         }) do
             begin(false)
-            local live = stage.picture()
+            local live = picture()
             expect(sharp:at(-7.6, 4.4, 2) == 0 and live:at(-7.6, 4.4, 2) > 0.3, "a streak beyond the lamp")
             expect_near(live:at(0, 2, -0.5), sharp:at(0, 2, -0.5), 0.02, "the focus")
 
             begin(true)
             wait_frames(2)
             stage.lamp:SetActive(false)
-            expect(stage.picture():at(-6.5, 4, 2) > 0.5, "the still keeps the lamp")
+            expect(picture():at(-6.5, 4, 2) > 0.5, "the still keeps the lamp")
             stage.lamp:SetActive(true)
             blur.Restore()
-            expect(not stage.picture():differs_from(sharp))
+            expect(not picture():differs_from(sharp))
         end
         """).Run();
 
     [Fact]
     public void ABlurEasesEndsOnceAndMayBeFollowedFromItsCallback() => (Stage.Counted("""
         stage.open()
-        Settings.OnSceneCameraReady(stage.camera, nil)
+        Settings.OnSceneCameraReady(camera, nil)
         local Blur, blur, ends = Engine.QeRadialBlur, Engine.QeRadialBlur.ms_kSig, {}
         local function begin(seconds, from, to, done)
             Blur.BeginBlur(false, seconds, from, to, 5, 5, 1, 1, 0, 0, 1, 1, 2, true, done)
@@ -107,18 +107,18 @@ public class PostEffectTests
     {
         var run = (Stage.Drawn("""
             stage.resize(64, 36)
-            stage.camera = Object("Eye"):AddComponent(Tembra.Camera)
-            Tembra.Primitives.Create(Tembra.Primitive.Sphere).Transform.Position = Vector3(0, 0, 2)
-            stage.camera.BackgroundColor = Tembra.Color(1, 1, 1, 1)
-            local plain = stage.picture()
+            camera = Object("Eye"):AddComponent(T.Camera)
+            T.Primitives.Create(T.Primitive.Sphere).Transform.Position = V(0, 0, 2)
+            camera.BackgroundColor = T.Color(1, 1, 1, 1)
+            local plain = picture()
             stage.level("BLOOM")
-            stage.camera.SceneObject:AddComponent(Engine.QeFastBloom)
-            local blur = stage.camera.SceneObject:AddComponent(Engine.QeRadialBlur)
+            camera.SceneObject:AddComponent(Engine.QeFastBloom)
+            local blur = camera.SceneObject:AddComponent(Engine.QeRadialBlur)
             Engine.QeShadow.ms_kSig.active = true
             Engine.QeRadialBlur.BeginBlur(false, 9, 1, 1, 5, 5, 1, 1, 0, 0, 1, 1, 1, true, nil)
             expect(not blur.Enabled, "a blur is refused")
             blur.Enabled = true
-            expect(not stage.picture():differs_from(plain))
+            expect(not picture():differs_from(plain))
 
             wait_seconds(9.5)
             expect(Engine.QeShadow.ms_kSig and Engine.QeRadialBlur.ms_kSig, "still waiting")
@@ -136,21 +136,21 @@ public class PostEffectTests
 
     [Fact]
     public void ShadersThatComeLateAreTakenUp() => (Stage.Drawn("""
-        local eye, shadows = Object("Early eye"):AddComponent(Tembra.Camera), Engine.QeShadow()
+        local eye, shadows = Object("Early eye"):AddComponent(T.Camera), Engine.QeShadow()
         eye.SceneObject:KeepAcrossScenes()
         eye.SceneObject:AddComponent(Engine.QeRadialBlur)
         eye.SceneObject:AddComponent(Engine.QeForRenderShadowMap)
         shadows:Create(256, 256)
 
         stage.open()
-        stage.camera.Enabled, eye.SceneObject.Tag = false, "MainCamera"
-        eye.Transform.Position, stage.camera = Vector3(0, 4, -8), eye
+        camera.Enabled, eye.SceneObject.Tag = false, "MainCamera"
+        eye.Transform.Position, camera = V(0, 4, -8), eye
         stage.level("HIGH")
         shadows:AddCaster(stage.block)
         wait_seconds(2.1)
-        local picture = stage.picture()
-        expect(picture:at(2, 0, 0) < picture:at(2, 0, 2) * 0.9, "a shadow")
+        local seen = picture()
+        expect(seen:at(2, 0, 0) < seen:at(2, 0, 2) * 0.9, "a shadow")
         Engine.QeRadialBlur.BeginBlur(false, 9, 1, 1, 5, 5, 1, 1, 0, 0, 1, 1, 1, true, nil)
-        expect(stage.picture():differs_from(picture), "a blur")
+        expect(picture():differs_from(seen), "a blur")
         """) with { ExpectedErrors = ["Can not find shader: QES_Other", "Can not find shader: QES_PostEffect"] }).Run();
 }

@@ -5,24 +5,24 @@ public class SceneBehindUiTests
     [Fact]
     public void BehindFullScreenUiTheSceneFreezesAndStaysOnShow() => Stage.Drawn("""
         stage.open()
-        Settings.OnSceneCameraReady(stage.camera, nil)
-        local live = stage.picture()
+        Settings.OnSceneCameraReady(camera, nil)
+        local live = picture()
         Settings.SetScreenOptForUI(true)
         wait_frames(14)
-        expect(stage.camera.Enabled)
+        expect(camera.Enabled)
         wait_frames(1)
-        expect(not stage.camera.Enabled, "the fifteenth render is the last")
+        expect(not camera.Enabled, "the fifteenth render is the last")
 
         stage.lamp:SetActive(false)
-        local frozen = stage.picture()
-        expect_equal(Tembra.Rendering.FrameDraws, 1, "the capture image alone")
+        local frozen = picture()
+        expect_equal(T.Rendering.FrameDraws, 1, "the capture image alone")
         expect_near(frozen:at(-6, 4, 2), 1, 0.02, "the lamp that has gone since")
         expect_near(frozen:at(5, 0, 0), live:at(5, 0, 0), 0.02, "the ground")
 
         Engine.QeRenderImageOpt.ms_kSig._whenUIOpenRTScale = 0.5
-        expect_near(stage.picture():at(5, 0, 0), live:at(5, 0, 0), 0.02, "in a target of another size")
+        expect_near(picture():at(5, 0, 0), live:at(5, 0, 0), 0.02, "in a target of another size")
         Settings.SetScreenOptForUI(false)
-        expect_near(stage.picture():at(-6, 4, 2), 0, 0.02, "live again")
+        expect_near(picture():at(-6, 4, 2), 0, 0.02, "live again")
         """).Run();
 
     [Fact]
@@ -32,15 +32,15 @@ public class SceneBehindUiTests
         local told = {}
         local function listen(width, height, scale) told[#told + 1] = ("%dx%d %.2f"):format(width, height, scale.x) end
         local function heard() local all = told told = {} return all end
-        Settings.OnSceneCameraReady(stage.camera, listen)
-        local components = stage.camera:GetComponents(Tembra.Component).Length
-        Settings.OnSceneCameraReady(stage.camera, listen)
-        expect_equal(stage.camera:GetComponents(Tembra.Component).Length, components)
+        Settings.OnSceneCameraReady(camera, listen)
+        local components = camera:GetComponents(T.Component).Length
+        Settings.OnSceneCameraReady(camera, listen)
+        expect_equal(camera:GetComponents(T.Component).Length, components)
         expect_equal(heard(), {"0x0 0.75", "0x0 0.75"})
 
         local optimiser, capture = Engine.QeRenderImageOpt.ms_kSig, stage.ui_root.Transform:GetChild(0).SceneObject
-        local function state() return {capture.ActiveSelf, stage.ui.ClearMode == Tembra.ClearMode.Color} end
-        expect_equal({stage.camera.PixelWidth, stage.camera.PixelHeight, state()}, {1920, 1080, {true, true}})
+        local function state() return {capture.ActiveSelf, stage.ui.ClearMode == T.ClearMode.Color} end
+        expect_equal({camera.PixelWidth, camera.PixelHeight, state()}, {1920, 1080, {true, true}})
         optimiser:SetUICameraForceDepth(true)
         expect_equal(state(), {false, false})
         optimiser:SetUICameraForceDepth(false)

@@ -203,6 +203,16 @@ public sealed class CameraPictureTests : PictureTest
     }
 
     [Fact]
+    public void ACameraThatSeesItsOwnTargetReadsThePlaceholder()
+    {
+        var monitor = Paint(Color.Red);
+        monitor.MainTexture = Eye.Target = new RenderTexture(Side, Side, 24);
+        Quad(monitor);
+        Frames();
+        Shows(Color.Red, target: Eye.Target);
+    }
+
+    [Fact]
     public void ResizingDownToOnePixelAndBackKeepsThePictureAndLeaksNothing()
     {
         Quad(Paint(Color.Red));

@@ -14,6 +14,9 @@
 @float _Cutoff 0.5                     if CUTOFF
 @cull off                              if CUTOFF
 
+// Set by QeModelRenderOnUI: a figure among the graphics of the UI is out of the scene's fog.
+@keywords ON_UI
+
 // With TINTAGE, each channel of the mask marks a region that goes through a colour matrix of its own.
 @keywords TINTAGE
 @texture _HSVCMaskTex
@@ -42,16 +45,18 @@ varying vec2 uv;
 vec3 paint()
 {
     vec4 texel = texture(_MainTex, uv);
-#ifdef CUTOFF
-    if (texel.a < _Cutoff)
-        discard;
-#endif
     vec3 color = texel.rgb;
 #ifdef TINTAGE
     vec3 mask = texture(_HSVCMaskTex, uv).rgb;
     color = mix(color, (L_ColorMatrixMaskR * vec4(color, 1.0)).rgb, mask.r);
     color = mix(color, (L_ColorMatrixMaskG * vec4(color, 1.0)).rgb, mask.g);
     color = mix(color, (L_ColorMatrixMaskB * vec4(color, 1.0)).rgb, mask.b);
+#endif
+
+    // After the look-ups, which would pick no defined mipmap beside a discarded fragment.
+#ifdef CUTOFF
+    if (texel.a < _Cutoff)
+        discard;
 #endif
     return tinted(vec4(saturate(color), 1.0)).rgb;
 }
@@ -62,7 +67,11 @@ void main()
 {
     position = worldPosition();
     normal = worldNormal();
+#ifdef ON_UI
+    fog = vec4(0.0);
+#else
     fog = fogAt(position);
+#endif
     uv = tiled(inUv, _MainTex_ST);
     gl_Position = worldToClip(position);
 }
@@ -75,7 +84,8 @@ void main()
 @fragment
 void main()
 {
-    float edge = smoothstep(_XRayRimMin, _XRayRimMax, grazing(normalize(normal), position));
+    float rimEnd = max(_XRayRimMax, _XRayRimMin + 0.001);
+    float edge = smoothstep(_XRayRimMin, rimEnd, grazing(normalize(normal), position));
     float rim = pow(edge, max(_XRayRimPower, 0.001));
     vec3 color = _XRayRimColor.rgb + paint() * 0.15 + rim * 0.3;
     outColor = vec4(color, saturate(mix(0.5, 1.0, rim) * _XRayRimIntensity) * _XRayRimColor.a);

@@ -39,6 +39,10 @@ void main()
     vec3 over = max(texture(_MainTex, at + vec2(0.0, texel.y)).rgb, texture(_MainTex, at - vec2(0.0, texel.y)).rgb);
     color = min(color, max(beside, over));
 #endif
+
+    // One texel that is not a number would blacken all that its glow reaches.
+    if (any(isnan(color)))
+        color = vec3(0.0);
     vec3 light = min(toLight(color) * texture(_AutoExposure, uv).r, GLOW_RANGE);
     float peak = brightness(light);
     float intoKnee = clamp(peak - _Curve.x, 0.0, _Curve.y);

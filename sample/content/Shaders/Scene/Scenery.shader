@@ -106,11 +106,6 @@ void main()
 void main()
 {
     vec4 surface = texture(_MainTex, uv) * vec4(tint.rgb, min(tint.a, 1.0));
-#ifdef CUTOFF
-    if (surface.a < _Cutoff)
-        discard;
-#endif
-
     vec3 falling = light, gleam = vec3(0.0);
 #ifdef PIXEL_LIGHT
     vec3 bumped = bumpedNormal(normalize(normal), tangent, texture(_BumpMap, uv).rgb);
@@ -140,5 +135,11 @@ void main()
     outColor = vec4(color, surface.a);
 #else
     outColor = vec4(color, 1.0);
+#endif
+
+    // Last of all: after a discard, the neighbouring fragments' look-ups pick no defined mipmap.
+#ifdef CUTOFF
+    if (surface.a < _Cutoff)
+        discard;
 #endif
 }

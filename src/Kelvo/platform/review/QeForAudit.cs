@@ -25,14 +25,7 @@ public partial class QeForAudit : ScriptComponent
 
     private Dictionary<string, QeAuditInfo>? m_mapAI;
 
-    public QeForAudit()
-    {
-        // Switched off and on within a frame, the mode finds its last instance still waiting to go.
-        if (ms_kSig is null or { IsBeingDestroyed: true })
-            ms_kSig = this;
-        else
-            Logger.LogError("This is a singlon: " + this);
-    }
+    public QeForAudit() => SoleInstance.Register(ref ms_kSig, this);
 
     /// <param name="strName">A scene's name, or "default" for all scenes without a record.</param>
     public void AddAuditInfo(string? strName, QeAuditInfo? kAI)
@@ -70,8 +63,7 @@ public partial class QeForAudit : ScriptComponent
     protected override void ReleaseResources()
     {
         base.ReleaseResources();
-        if (ms_kSig == this)
-            ms_kSig = null;
+        SoleInstance.Unregister(ref ms_kSig, this);
     }
 
     private void TakeColors(QeAuditInfo record)

@@ -6,6 +6,9 @@ public class QeModelRenderOnUI : ScriptComponent
     private const int QueueOnUI = 2990;
     private const string MatCapFactor = "_MatCapFactor";
 
+    /// <summary>Canvases stand far from their camera, where the scene's fog would bleach the model.</summary>
+    private const string OnUIKeyword = "ON_UI";
+
     public static int _Version = 1;
 
     public int _RenderOrder;
@@ -15,6 +18,7 @@ public class QeModelRenderOnUI : ScriptComponent
     public List<int> rendererSortingOrderList = [];
 
     private readonly List<(Renderer Renderer, int Layer, int SortingOrder)> formerPlaces = [];
+    private readonly List<Material> switchedMaterials = [];
     private readonly Dictionary<Material, int> formerQueues = [];
     private readonly Dictionary<Material, float> formerMatCapFactors = [];
     private int m_iMinSortLayer;
@@ -64,6 +68,8 @@ public class QeModelRenderOnUI : ScriptComponent
             material.RenderQueue = queue;
         foreach (var (material, factor) in formerMatCapFactors)
             material.SetFloat(MatCapFactor, factor);
+        switchedMaterials.ForEach(material => material.DisableKeyword(OnUIKeyword));
+        switchedMaterials.Clear();
         formerPlaces.Clear();
         formerQueues.Clear();
         formerMatCapFactors.Clear();
@@ -73,6 +79,8 @@ public class QeModelRenderOnUI : ScriptComponent
 
     private void SwitchMaterial(Material material, bool resetsMatCap)
     {
+        material.EnableKeyword(OnUIKeyword);
+        switchedMaterials.Add(material);
         if (material.RenderQueue is > 2200 and < 2900)
         {
             formerQueues[material] = material.RenderQueue;

@@ -59,8 +59,7 @@ public class QeForLoginRaindrop : ScriptComponent
     protected override void OnDestroy()
     {
         StopRain();
-        if (ms_kSig == this)
-            ms_kSig = null;
+        SoleInstance.Unregister(ref ms_kSig, this);
     }
 
     /// <summary>All but the random ranges.</summary>

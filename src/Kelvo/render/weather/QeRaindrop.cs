@@ -17,10 +17,6 @@ public class QeRaindrop : ScriptComponent, IImageEffect
     public float _TailShapeRandom0, _TailShapeRandom1;
 
     private Material? m_matRD;
-    private Camera? m_kCamera;
-
-    /// <summary>The shader goes with its bundle, as at a restart.</summary>
-    private bool IsReady => m_matRD.OrNull()?.Shader != null;
 
     public void FindShader()
     {
@@ -46,27 +42,22 @@ public class QeRaindrop : ScriptComponent, IImageEffect
     void IImageEffect.OnRenderImage(RenderTexture source, RenderTexture destination)
     {
         SetShaderParams();
-        Drawing.Blit(source, destination, IsReady ? m_matRD : null, 0);
+        Drawing.Blit(source, destination, m_matRD.IsUsable() ? m_matRD : null, 0);
     }
 
     protected override void OnCreate()
     {
-        m_kCamera = GetComponent<Camera>();
-        if (m_kCamera == null)
+        if (GetComponent<Camera>() is null)
             Logger.LogError("Can not find camera component!");
     }
 
     protected override void OnUpdate()
     {
-        if (!IsReady && Time.FrameCount % FramesBetweenSearches == 0 && Time.GameTime < SearchSeconds)
+        if (!m_matRD.IsUsable() && Time.FrameCount % FramesBetweenSearches == 0 && Time.GameTime < SearchSeconds)
             FindShader();
     }
 
-    protected override void OnDestroy()
-    {
-        m_kCamera = null;
-        Destroy(m_matRD);
-    }
+    protected override void ReleaseResources() => Destroy(m_matRD);
 
     private static class Uniforms
     {

@@ -66,7 +66,11 @@ internal ref struct Brush
         {
             var texture = id == ShaderProperty.LightMap ? draw.LightMap
                 : id == ShaderProperty.MainTexture ? draw.MainTexture.OrNull() : null;
-            texture ??= Find(id, draw, set => set.Textures, null).OrNull() ?? level.PlaceholderFor(id);
+            texture ??= Find(id, draw, set => set.Textures, null).OrNull();
+
+            // Reading the texture that is being drawn into is undefined, as when a camera sees its own monitor.
+            if (texture == null || texture == Painter.View.Target)
+                texture = level.PlaceholderFor(id);
             program!.Set(uniform, texture.ForSampling());
         }
         else if (uniform.Kind != UniformKind.Matrix)

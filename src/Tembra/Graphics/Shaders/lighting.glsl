@@ -29,7 +29,7 @@ vec3 diffuseLight(vec3 normal, vec2 lightMapUv)
 vec3 specularLight(vec3 normal, vec3 position, float shininess)
 {
     vec3 halfway = normalize(tb_ToLight + normalize(tb_CameraPosition - position));
-    return tb_LightColor * pow(max(dot(normal, halfway), 0.0), shininess);
+    return tb_LightColor * pow(saturate(dot(normal, halfway)), max(shininess, 0.001));
 }
 
 // The normal in the world that a texel of a normal map stands for.

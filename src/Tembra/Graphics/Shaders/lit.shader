@@ -37,10 +37,12 @@ void main()
 void main()
 {
     vec4 surface = texture(_MainTex, uv) * tint;
+    vec3 color = surface.rgb * diffuseLight(normalize(normal), mapUv) + _Emission.rgb;
+    outColor = vec4(fogged(color, position), surface.a);
+
+    // Last of all: after a discard, the neighbouring fragments' look-ups pick no defined mipmap.
 #ifdef CUTOUT
     if (surface.a < _Cutoff)
         discard;
 #endif
-    vec3 color = surface.rgb * diffuseLight(normalize(normal), mapUv) + _Emission.rgb;
-    outColor = vec4(fogged(color, position), surface.a);
 }

@@ -34,7 +34,7 @@ uniform float tb_SkinBones;
 mat4 modelMatrix()
 {
     vec4 shares = tb_Shares * step(vec4(1.0, 2.0, 3.0, 4.0), vec4(tb_SkinBones));
-    shares /= dot(shares, vec4(1.0));
+    shares /= max(dot(shares, vec4(1.0)), 1e-6);
     ivec4 bones = ivec4(tb_Bones);
     return tb_Matrices[bones.x] * shares.x + tb_Matrices[bones.y] * shares.y
         + tb_Matrices[bones.z] * shares.z + tb_Matrices[bones.w] * shares.w;
@@ -50,18 +50,21 @@ vec3 worldPosition() { return (modelMatrix() * vec4(inPosition, 1.0)).xyz; }
 vec4 worldToClip(vec3 position) { return tb_ViewProjection * vec4(position, 1.0); }
 vec4 clipPosition() { return worldToClip(worldPosition()); }
 
+// A normal without length would give a colour that is not a number, which a bloom spreads over the whole picture.
+vec3 directionOf(vec3 v) { return dot(v, v) > 1e-36 ? normalize(v) : vec3(0.0, 1.0, 0.0); }
+
 // The cofactors keep a normal upright under uneven scale, at less cost than an inverse.
 vec3 worldNormal()
 {
     mat3 m = mat3(modelMatrix());
     mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-    return normalize(cofactors * inNormal) * (dot(m[0], cofactors[0]) < 0.0 ? -1.0 : 1.0);
+    return directionOf(cofactors * inNormal) * (dot(m[0], cofactors[0]) < 0.0 ? -1.0 : 1.0);
 }
 
 vec4 worldTangent()
 {
     mat3 m = mat3(modelMatrix());
-    return vec4(normalize(m * inTangent.xyz), determinant(m) < 0.0 ? -inTangent.w : inTangent.w);
+    return vec4(directionOf(m * inTangent.xyz), determinant(m) < 0.0 ? -inTangent.w : inTangent.w);
 }
 
 #else

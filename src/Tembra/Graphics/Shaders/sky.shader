@@ -32,7 +32,7 @@ void main()
     vec3 view = normalize(direction);
 #ifdef PANORAMA
     // The top level only: the jump in longitude would otherwise pick the smallest, and leave a seam.
-    vec2 uv = vec2(atan(view.x, view.z) / 6.2831853, asin(view.y) / 3.1415927) + 0.5;
+    vec2 uv = vec2(atan(view.x, view.z) / 6.2831853, asin(clamp(view.y, -1.0, 1.0)) / 3.1415927) + 0.5;
     vec3 color = textureLod(_MainTex, tiled(uv, _MainTex_ST), 0.0).rgb;
 #else
     float haze = pow(1.0 - min(abs(view.y), 1.0), 3.0);

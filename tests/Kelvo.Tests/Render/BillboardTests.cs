@@ -1,9 +1,9 @@
-namespace Kelvo.Tests.Shading;
+namespace Kelvo.Tests.Render;
 
 public class BillboardTests
 {
     [Fact]
-    public void Each_type_faces_its_way_and_the_spin_never_adds_up() => Stage.Of("""
+    public void Each_type_faces_its_way_and_the_spin_never_adds_up() => Stage.Bare("""
         local sign = T.SceneObject("Sign").Transform
         sign.EulerAngles = V(0, 0, 30)
         local billboard = sign.SceneObject:AddComponent(Engine.QeBillboard)
@@ -37,7 +37,7 @@ public class BillboardTests
         """).Run();
 
     [Fact]
-    public void The_tint_shares_its_block_with_a_uv_animation_and_skips_destroyed_renderers() => Stage.Of("""
+    public void The_tint_shares_its_block_with_a_uv_animation_and_skips_destroyed_renderers() => Stage.Bare("""
         local wall = board(material("QES_Scene/Texture"), "Sign")
         local doomed = shape("Quad", wall.SharedMaterial, "Sign")
         local scroll = wall.SceneObject:AddComponent(Engine.QeUVAnimation)

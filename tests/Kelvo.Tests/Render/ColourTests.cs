@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Kelvo.Tests.Shading;
+namespace Kelvo.Tests.Render;
 
 public class ColourTests
 {
@@ -22,7 +22,7 @@ public class ColourTests
     }
 
     [Fact]
-    public void Tinting_recolours_each_masked_region_of_one_actor() => Stage.Of("""
+    public void Tinting_recolours_each_masked_region_of_one_actor() => Stage.Bare("""
         local shared = material("QES_Actor/Actor", Color.Red)
         shared:SetTexture("_HSVCMaskTex", stripes(Color.Red, Color.Green, Color.Blue, Color.Black))
         board(shared, "Hero")
@@ -41,9 +41,11 @@ public class ColourTests
         expect(shared:IsKeywordEnabled("TINTAGE"), "the component changes the shared material")
         """).Run();
 
-    [Fact]
-    public void Modulation_runs_a_renderer_along_its_curve_and_can_be_undone() => Stage.Of("""
-        local wall = board(material("QES_Scene/Texture_Transparent", Color.Green))
+    [Theory]
+    [InlineData("QES_Scene/Texture_Transparent")]
+    [InlineData("Tembra/Particles Additive")]
+    public void Modulation_runs_a_renderer_along_its_curve_and_can_be_undone(string shader) => Stage.Bare($"""
+        local wall = board(material("{shader}", Color.Green))
         local pulse = wall.SceneObject:AddComponent(Engine.QeColorModulate)
         wait_seconds(0.5)
         expect_pixel(Color.Black, "faded at half time")

@@ -1,4 +1,4 @@
-namespace Kelvo.Tests.Shading;
+namespace Kelvo.Tests.Render;
 
 public class WaterTests
 {
@@ -111,5 +111,5 @@ public class WaterTests
         ExpectedErrors = ["Can not find water renderer: Dry", "Can not find water renderer: Drier"],
     }.Run();
 
-    private static void Play(string lua) => Stage.Of($"{Pond.ReplaceLineEndings(" ")} {lua}").Run();
+    private static void Play(string lua) => Stage.Bare($"{Pond.ReplaceLineEndings(" ")} {lua}").Run();
 }

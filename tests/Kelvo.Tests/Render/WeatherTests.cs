@@ -1,9 +1,9 @@
-namespace Kelvo.Tests.Shading;
+namespace Kelvo.Tests.Render;
 
 public class WeatherTests
 {
     [Fact]
-    public void Height_fog_covers_what_is_far_and_low_and_is_published_only_when_asked() => Stage.Of("""
+    public void Height_fog_covers_what_is_far_and_low_and_is_published_only_when_asked() => Stage.Bare("""
         local wall = board(material("QES_Scene/Texture", Color.Red))
         local fog = T.SceneObject():AddComponent(Engine.QeFastHeightFog)
         fog._NearDistance, fog._FarDistance, fog._FogFarColor = 1, 4, Color.Blue
@@ -17,12 +17,17 @@ public class WeatherTests
         wall.SharedMaterial = material("QES_Actor/Actor", Color.Red)
         fog._NearDistance, fog._FarDistance, fog._UpdateFrame = 10, 20, true
         expect_pixel(Color.Blue, "an actor, before the change is published", 0.5, 0.01)
+        local on_ui = wall.SceneObject:AddComponent(Engine.QeModelRenderOnUI)
+        on_ui:SwitchRenderToUI(false)
+        expect_pixel(Color.Red, "an actor on the UI", 0.5, 0.01)
+        on_ui:ResetRenderFromUI()
+        expect_pixel(Color.Blue, "back in the scene", 0.5, 0.01)
         fog:SetParamToShader()
         expect_pixel(Color.Red, "near", 0.5, 0.01)
         """).Run();
 
     [Fact]
-    public void Raindrops_pass_the_image_on_until_their_shader_comes_and_search_only_at_first() => (Stage.Of("""
+    public void Raindrops_pass_the_image_on_until_their_shader_comes_and_search_only_at_first() => (Stage.Bare("""
         board(material("Tembra/Unlit")).SharedMaterial.MainTexture = stripes(Color.Red, Color.Blue, Color.Green)
         local dry = picture()
         local rain = camera.SceneObject:AddComponent(Engine.QeRaindrop)
@@ -48,11 +53,11 @@ public class WeatherTests
         """) with
     {
         // The shader moves to a bundle of its own, which nothing opens before the scenario does.
-        Files = new() { ["content/Shaders/Weather/import.json"] = """{ "*": { "bundle": "late" } }""" },
+        Files = new(Stage.Files) { ["content/Shaders/Weather/import.json"] = """{ "*": { "bundle": "late" } }""" },
     }).Run();
 
     [Fact]
-    public void The_login_rain_follows_the_first_active_sub_scene() => (Stage.Of("""
+    public void The_login_rain_follows_the_first_active_sub_scene() => (Stage.Bare("""
         local rain = camera.SceneObject:AddComponent(Engine.QeRaindrop)
         local root, subs = T.SceneObject("SceneRoot"), {}
         for i = 1, 2 do

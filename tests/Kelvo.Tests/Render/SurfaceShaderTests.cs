@@ -1,9 +1,9 @@
-namespace Kelvo.Tests.Shading;
+namespace Kelvo.Tests.Render;
 
 public class SurfaceShaderTests
 {
     [Fact]
-    public void Every_scenery_shader_draws_at_each_level_and_only_its_receiver_takes_the_shadow() => Stage.Of("""
+    public void Every_scenery_shader_draws_at_each_level_and_only_its_receiver_takes_the_shadow() => Stage.Bare("""
         T.ShaderGlobals.SetTexture("G_SHADOW_TEXTURE", T.Texture2D.Black)
         T.ShaderGlobals.SetColor("G_SHADOW_COLOR", Color.Gray)
         local wall = board()
@@ -28,7 +28,7 @@ public class SurfaceShaderTests
         """).Run();
 
     [Fact]
-    public void Scenery_is_cut_out_blended_lit_and_swayed_as_its_name_says() => Stage.Of("""
+    public void Scenery_is_cut_out_blended_lit_and_swayed_as_its_name_says() => Stage.Bare("""
         local faint = Color(0, 1, 0, 0.4)
         local wall = board(material("QES_Scene/Texture_Cutoff", faint))
         expect_pixel(Color.Black, "cut out")
@@ -59,7 +59,7 @@ public class SurfaceShaderTests
         """).Run();
 
     [Fact]
-    public void Terrain_blends_its_tiles_and_paints_those_it_drops_in_a_plain_colour() => Stage.Of("""
+    public void Terrain_blends_its_tiles_and_paints_those_it_drops_in_a_plain_colour() => Stage.Bare("""
         local ground = board(material("QES_Scene/Texture_K7R_4Tex")).SharedMaterial
         local tiles = {Color.Cyan, Color.Yellow, Color.Red, Color.Blue}
         ground:SetTexture("_Control", stripes(Color.Red, Color.Green, Color.Blue, Color.Black))
@@ -77,7 +77,7 @@ public class SurfaceShaderTests
         """).Run();
 
     [Fact]
-    public void An_actor_gains_a_sheen_from_its_mat_cap_and_shows_through_a_wall_with_x_ray() => Stage.Of("""
+    public void An_actor_gains_a_sheen_from_its_mat_cap_and_shows_through_a_wall_with_x_ray() => Stage.Bare("""
         local skin = shape("Sphere", material("QES_Actor/Actor#MC", Color.Red)).SharedMaterial
         skin:SetTexture("_MatCap", stripes(Color.Green, Color.Black))
         expect_pixel(Color.Yellow, "the left of the ball", 0.4)

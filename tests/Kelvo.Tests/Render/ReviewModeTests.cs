@@ -1,9 +1,9 @@
-namespace Kelvo.Tests.Shading;
+namespace Kelvo.Tests.Render;
 
 public class ReviewModeTests
 {
     [Fact]
-    public void A_record_recolours_each_group_of_the_scene() => (Stage.Of("""
+    public void A_record_recolours_each_group_of_the_scene() => (Stage.Bare("""
         local plain, record = material("QES_Scene/Texture"), Engine.QeAuditInfo()
         local function hidden(shader, group)
             local renderer = shape("Cube", shader and material(shader) or plain, "SceneRoot/" .. group)
@@ -63,7 +63,7 @@ public class ReviewModeTests
         """) with { ExpectedErrors = ["[Audit] No default setting!"] }).Run();
 
     [Fact]
-    public void A_role_takes_its_hue_from_the_number_in_its_name() => Stage.Of("""
+    public void A_role_takes_its_hue_from_the_number_in_its_name() => Stage.Bare("""
         local Review, Late = Engine.QeForAudit, Engine.QeAuditHSVCFucker
         Engine.App.auditFunct(true)
         local review, record = Review.ms_kSig, Engine.QeAuditInfo()
