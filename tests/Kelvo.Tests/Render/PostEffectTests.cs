@@ -15,6 +15,13 @@ public class PostEffectTests
         expect(plain:at(-4.8, 4, 2) == 0 and halo > 0.08, "beside the lamp: " .. halo)
         expect_near(glowing:at(5, 0, 0), plain:at(5, 0, 0), 0.01, "grey ground")
 
+        stage.level("HIGH")
+        Settings.OnSceneCameraReady(camera, nil)
+        Settings.SetScreenOptForUI(true)
+        stage.level("BLOOM")
+        Settings.SetScreenOptForUI(false)
+        expect(not picture():differs_from(glowing), "switched on behind full-screen UI")
+
         local bloom = camera:GetComponent(Engine.QeBloom)
         bloom._UpdateParamsFrame, bloom._bloomSettings.antiFlicker = true, true
         bloom._lensDirtSettings.texture = T.Texture2D.White

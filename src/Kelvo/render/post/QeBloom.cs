@@ -46,6 +46,8 @@ public class QeBloom : ScriptComponent, IImageEffect
             return;
         }
 
+        // One that was added behind full-screen UI must not keep the tiny pyramid of that moment.
+        FitTo(source.Width, source.Height);
         var last = Draw(source, m_rtPrefiltered, Pass.Prefilter);
         for (int i = 0; i < m_iIterations; i++)
             last = Draw(last, m_arrBlurBuffer1[i], i == 0 ? Pass.FirstDown : Pass.Down);
@@ -68,8 +70,7 @@ public class QeBloom : ScriptComponent, IImageEffect
         m_matBloom = EffectMaterial.Of("Hidden/QES_PostEffect/Bloom");
         m_matUber = EffectMaterial.Of("Hidden/PostEffect/Uber");
         m_rtFormat = Application.Platform == PlatformKind.Windows ? RenderFormat.RgbaHalf : RenderFormat.Rgba8;
-        (m_iRTWidth, m_iRTHeight) = (Math.Max(camera.PixelWidth / 2, 1), Math.Max(camera.PixelHeight / 2, 1));
-        SetShaderParams();
+        FitTo(camera.PixelWidth, camera.PixelHeight);
     }
 
     protected override void OnUpdate()
@@ -83,6 +84,16 @@ public class QeBloom : ScriptComponent, IImageEffect
         ReleasePyramid();
         DestroyImmediate(m_matBloom);
         DestroyImmediate(m_matUber);
+    }
+
+    private void FitTo(int width, int height)
+    {
+        var half = (Math.Max(width / 2, 1), Math.Max(height / 2, 1));
+        if (half == (m_iRTWidth, m_iRTHeight))
+            return;
+        (m_iRTWidth, m_iRTHeight) = half;
+        ReleasePyramid();
+        SetShaderParams();
     }
 
     private RenderTexture? Draw(RenderTexture? source, RenderTexture? destination, Pass pass)
