@@ -62,7 +62,7 @@ public sealed partial class Canvas : IDrawSource
 
     private void UpdateBatches(in Inheritance fromAbove)
     {
-        if (isDirty || inherited != fromAbove || batches.HasPlainTransformMoved())
+        if (isDirty || inherited != fromAbove || batches.HasPlainTransformChanged())
         {
             (isDirty, inherited) = (false, fromAbove);
             CanvasBatcher.Build(this, inherited, batches);

@@ -30,6 +30,9 @@ public partial class Transform
     /// <summary>The names from the root down to this object, joined by "/".</summary>
     public string Path => Parent is null ? Name : $"{Parent.Path}/{Name}";
 
+    /// <summary>Goes up whenever children come, go or change places.</summary>
+    internal int ChildrenVersion { get; private set; }
+
     /// <summary>The children in order. Valid only until the hierarchy changes: index them if the loop changes it.</summary>
     [NotBound]
     public ReadOnlySpan<Transform> Children => Usable.children is null ? default : children!.Listed;
@@ -158,7 +161,11 @@ public partial class Transform
         return null;
     }
 
-    private void AnnounceChildren() => Owner.Notify<IChildrenListener>(static listener => listener.OnChildrenChanged());
+    private void AnnounceChildren()
+    {
+        ChildrenVersion++;
+        Owner.Notify<IChildrenListener>(static listener => listener.OnChildrenChanged());
+    }
 
     private void AnnounceParent()
     {

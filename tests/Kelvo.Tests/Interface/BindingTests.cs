@@ -86,7 +86,7 @@ public class BindingTests
             { "m_Target": "/negBadge#Transform", "m_MethodName": "GetChild", "m_Mode": "Int" },
             { "m_Target": "/negBadge", "m_MethodName": "SetActive", "m_Mode": "Bool" },
             { "m_Target": "/txtName#Text", "m_MethodName": "set_Value", "m_Mode": "String",
-              "m_Arguments": { "m_StringArgument": "Li" } },
+              "m_Arguments": { "m_StringArgument": "Li", "m_ObjectArgumentAssemblyTypeName": "no, such, type=" } },
             { "m_Target": "/imgIcon#Transform", "m_MethodName": "set_Parent", "m_Mode": "Object",
               "m_Arguments": { "m_ObjectArgument": "/txtName#Transform",
                 "m_ObjectArgumentAssemblyTypeName": "Tembra.Transform" } },

@@ -44,6 +44,39 @@ public class ObjectToolTests
         """).Run();
 
     [Fact]
+    public void LabelsAreMeasuredAndGreyedAndAMarkerFollowsItsTarget() => Panel.With("""
+        "negCard": { "Image": {}, "UIFontDirty": {}, "children": {
+          "txtName": { "sizeDelta": [60, 20], "Text": { "value": "one two three four" }, "UITextScaler": {} },
+          "litLink": { "EmojiText": {} },
+          "imgHidden": { "active": false, "Image": {} },
+        } },
+        "rctMarker": { "sizeDelta": 9, "CopyMgRuneTowerFollow": { "follower": ".", "width": 800, "height": 450 } },
+        """, """
+        local F, name, link = Engine.PublicFunction, find("txtName"), find("litLink")
+        local scaler = find("txtName", "UITextScaler")
+        expect_equal({ scaler:GetPreferredWidth(name.Value), scaler:GetPreferredHeight(name.Value) },
+            { name.PreferredWidth, name.PreferredHeight })
+        link.text = "<a href=x>go</a>"
+        expect(link:GetPreferredWidth() > 3 * link.preferredWidth, "the tags count")
+        expect_equal(link:HexToColor("#ff0000"), Engine.EmojiText.HexToColor("#ff0000"))
+
+        local grey = Tembra.Material(name.ActiveMaterial)
+        F.SetObjectGray(find("negCard"), grey)
+        expect(name.Material == grey and find("negCard", "Image").Material == grey and not find("imgHidden").Material)
+
+        local follow, eye = find("rctMarker", "CopyMgRuneTowerFollow"), Tembra.SceneObject("Eye", Tembra.Camera)
+        follow.mainCamera, follow.target = eye:GetComponent(Tembra.Camera), Tembra.SceneObject("Tower").Transform
+        follow.target.Position = Vector3(0, 0, 10)
+        wait_frames(2)
+        F.SetObjRot(eye, 0, 10, 0)
+        F.LookAt(eye, 0, 0)
+        follow:NewUpdate()
+        expect_near(follow.follower.AnchoredPosition, Vector2(400, 225))
+        local on_screen = F.GetScreenPoint(eye.Transform.Forward, follow.mainCamera)
+        expect_near(F.ScreenPointToLocal(panel.Transform, on_screen, nil), Vector2.Zero, 0.1)
+        """).Run();
+
+    [Fact]
     public void PointersAndRaysReportWhatTheyMeet() => Panel.With("""
         "negIcon": { "layer": "UI", "Image": {} },
         """, """
@@ -54,8 +87,19 @@ public class ObjectToolTests
         wait_until(F.CheckGuiRaycastObjects, "the press", 5)
         expect(F.IsPointerLayerObject(Vector2(400, 225), "UI") and not F.IsPointerLayerObject(Vector2(400, 225), "?"))
 
+        hold(false)
+        local record, touched = recorder()
+        icon:AddComponent(Engine.TouchBehaviour):AddClickListener(record)
+        move(300, 0)
+        Input.InjectTouch(3, Tembra.TouchPhase.Began, Vector2(400, 225))
+        wait_until(F.CheckGuiRaycastObjects, "the finger", 5)
+        Input.InjectTouch(3, Tembra.TouchPhase.Ended, Vector2(400, 225))
+        move(0, 0)
+        expect_equal(touched, { icon })
+
         Tembra.EngineObject.DestroyImmediate(panel:GetComponent(Tembra.UiRaycaster))
         expect_equal(F.CheckGuiRaycastObjectsList(icon), nil)
+        expect_equal(F.CheckGuiRaycastObjectsList(nil), nil)
         panel.Name = "Canvas"
         for _ = 1, 2 do expect_equal(F.CheckGuiRaycastObjectsList(icon), icon) end
         expect_equal(#panel:GetComponents(Tembra.UiRaycaster), 1)

@@ -75,7 +75,8 @@ public class ListDemoTests
         [
             "content/UI/Demo", "content/UI/Texture/Common",
             .. new[] { "BigListView", "BigPageView", "ListView", "PageView" }
-                .Select(name => $"content/Scene/Demo{name}.scene"),
+                .SelectMany(name => new[] { $"Demo{name}.scene", $"SceneElement/Demo{name}.asset" })
+                .Select(file => "content/Scene/" + file),
         ],
     }.Run();
 }

@@ -24,6 +24,66 @@ public class LongListTests
     }));
 
     [Fact]
+    public void ARefreshFollowsTheCountWithoutLeavingTheViewBlank() => Isolated.Run(static () =>
+        ForEachShape((stage, perRow) =>
+        {
+            var list = stage.AddLongList(100 * perRow, perRow);
+            list.RefillCells(90 * perRow);
+            foreach (var (rows, start, end) in new[] { (10, 6, 10), (2, 0, 2), (0, 0, 0), (50, 0, 4) })
+            {
+                list.SetTotalCount(rows * perRow);
+                list.RefreshCells();
+                Frames(50);
+                Assert.Equal((start * perRow, end * perRow), (list.ItemTypeStart, list.ItemTypeEnd));
+                AssertWindow(list);
+            }
+        }));
+
+    [Fact]
+    public void AnEndlessListBeginsAtZeroAndGoesOn() => Isolated.Run(static () => OnBothAxes(stage =>
+    {
+        var list = stage.AddLongList(-1);
+        list.RefillCells(-3);
+        Assert.Equal(0, stage.StartOfItem(0), 0.1f);
+        list.SrollToCell(300, 20_000, isNeedRebound: true);
+        Frames(60);
+        Assert.Equal(0, stage.StartOfItem(300), 0.1f);
+    }));
+
+    [Fact]
+    public void ARingThatIsScrolledBeforeItsFirstFillKeepsItsTemplate() => Isolated.Run(static () => On(1, stage =>
+    {
+        stage.AddLayout();
+        NewRect("Cell", stage.Content).SceneObject.AddComponent<LayoutElement>().PreferredHeight = Cell;
+        var ring = stage.AddScroller<RingVerticalScrollRect>();
+        ring.totalCount = -1;
+        stage.Drag(100);
+        ring.RefillCells(-2);
+        Assert.Equal((-2, 2, 4), (ring.ItemTypeStart, ring.ItemTypeEnd, stage.Content.ChildCount));
+    }));
+
+    [Fact]
+    public void ASpringThatWasStoppedDoesNotCutTheNextScrollShort() => Isolated.Run(static () => On(1, stage =>
+    {
+        var list = stage.AddLongList(100);
+        stage.Drag(-100, rest: 50);
+        list.RefillCells();
+        list.SrollToCell(2, 500, isNeedRebound: true);
+        Frames(4);
+        Assert.InRange(stage.StartOfItem(2), 55, 75);
+    }));
+
+    [Fact]
+    public void AListWithoutAnItemSourceLeavesItsContentAlone() => Isolated.Run(static () => On(1, stage =>
+    {
+        var list = stage.AddLongList(100);
+        list.itemSource = null;
+        list.RefillCells(10);
+        list.RefillCellsFromEnd();
+        Assert.Equal((0, 4, 4), (list.ItemTypeStart, list.ItemTypeEnd, stage.Content.ChildCount));
+    }));
+
+    [Fact]
     public void ListsAndGridsDragCoastAndSpringBack() => Isolated.Run(static () => ForEachShape((stage, perRow) =>
     {
         var list = stage.AddLongList(100 * perRow, perRow);

@@ -41,6 +41,27 @@ public class BatchingTests : CanvasTest
     }
 
     [Fact]
+    public void AGraphicTakenFromUnderAPlainTransformIsDrawnNoMore()
+    {
+        var plain = new SceneObject("Plain").Transform;
+        plain.SetParent(Root.Transform);
+        var image = Add<Image>();
+        image.Transform.SetParent(plain);
+        Frames();
+        image.Transform.SetParent(null);
+        Frames();
+        Assert.Equal(0, Rendering.FrameDraws);
+    }
+
+    [Fact]
+    public void APixelPerfectCanvasPutsEdgesOnWholePixels()
+    {
+        Add<Image>(10.3f, 20.8f, 50.4f, 30);
+        Root.PixelPerfect = true;
+        AssertDrawn(Rect.FromEdges(10, 21, 61, 51), 255);
+    }
+
+    [Fact]
     public void ANestedCanvasRebuildsAloneAndHidesWithItsParent()
     {
         Add<Image>();
@@ -67,6 +88,7 @@ public class BatchingTests : CanvasTest
     [InlineData(FillMethod.Radial, RectEdge.Top, true, 0.25f, 100, 50, 200, 100)]
     [InlineData(FillMethod.Radial, RectEdge.Top, false, 0.5f, 0, 0, 100, 100)]
     [InlineData(FillMethod.HalfRadial, RectEdge.Bottom, true, 0.5f, 0, 0, 100, 100)]
+    [InlineData(FillMethod.QuarterRadial, RectEdge.Left, false, 0.25f, 0, 0, 200, 41.42f)]
     public void AFilledImageCoversItsShare(
         FillMethod method, RectEdge origin, bool clockwise, float amount,
         float left, float bottom, float right, float top)

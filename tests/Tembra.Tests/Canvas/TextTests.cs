@@ -100,7 +100,7 @@ public class TextTests : CanvasTest
         Font.TextureRebuilt += count;
         for (int round = 0; round < 10; round++)
         {
-            busy.Value = string.Concat(Enumerable.Range(0x4E00 + 20 * round, 20).Select(code => (char)code));
+            busy.Value = Ideographs(20 * round, 20);
             Frames();
             Assert.Equal(picture, PictureOf(still));
             Assert.Equal(80, busy.CanvasRenderer.Vertices.VertexCount);
@@ -110,7 +110,25 @@ public class TextTests : CanvasTest
     }
 
     [Fact]
+    public void MoreHugeGlyphsThanTheAtlasHoldsNeitherBlankOtherTextsNorKeepThemRebuilding()
+    {
+        var font = new Font(new GlyphAtlas(32, 512));
+        Text shout = Add<Text>(), answer = Add<Text>(), still = Add<Text>();
+        shout.Font = answer.Font = still.Font = font;
+        shout.Value = "<size=80>" + Ideographs(0, 100);
+        answer.Value = "<size=80>" + Ideographs(100, 100);
+        still.Value = "<size=24>" + Ideographs(200, 20);
+        Frames(2);
+        long rebuilds = CanvasUpdates.RebuildCount;
+        Frames(2);
+        Assert.Equal((rebuilds, 80), (CanvasUpdates.RebuildCount, still.CanvasRenderer.Vertices.VertexCount));
+    }
+
+    [Fact]
     public void AFileThatIsNoFontIsAnError() => Assert.Throws<InvalidDataException>(() => new Font([1, 2, 3]));
+
+    private static string Ideographs(int first, int count) =>
+        string.Concat(Enumerable.Range(0x4E00 + first, count).Select(code => (char)code));
 
     private static float[] PictureOf(Text label)
     {

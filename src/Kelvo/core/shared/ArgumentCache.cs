@@ -1,3 +1,5 @@
+using static Engine.PersistentCall;
+
 namespace Engine;
 
 /// <summary>The argument of a stored call: one value of each kind, of which the call's mode picks one.</summary>

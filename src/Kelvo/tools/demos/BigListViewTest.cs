@@ -36,5 +36,6 @@ public class BigListViewTest : ScriptComponent, IBigListViewDelegate
     {
         _itemSize = new Vector2(300, 50);
         View?.bigListViewDelegate = this;
+        View?.UpdateItems();
     }
 }

@@ -38,6 +38,7 @@ public class BigPageViewTest : ScriptComponent, IBigPageViewDelegate
         view.pageScrollStartHandler += (_, turn) => Report("PageScrollStartHandler", turn);
         view.pageScrollStopHandler += (_, turn) => Report("PageScrollStopHandler", turn);
         view.bigPageViewDelegate = this;
+        view.UpdatePages();
     }
 
     private static void Report(string handler, BigPageView.BigPageViewEventArgs turn) =>

@@ -16,15 +16,23 @@ public abstract partial class WindowedScrollRect
             Refill(reverseDirection ? offset : totalCount - offset, backwards: !reverseDirection, showsOtherEnd: true);
     }
 
-    /// <summary>Asks for the shown items again without scrolling, and drops those that the count has lost.</summary>
+    /// <summary>
+    /// Asks for the shown items again without scrolling, and drops those that the count has lost. If that leaves none,
+    /// the view is filled with the last ones that there are.
+    /// </summary>
     public void RefreshCells()
     {
-        if (!IsActive())
+        if (!IsActive() || !HasCellSource)
             return;
-        while (IsBounded && itemTypeEnd > totalCount && Content!.ChildCount > 0)
-            ReturnCell(Content.GetChild(Content.ChildCount - 1), --itemTypeEnd);
+        int rows = ShownRows;
+        while (IsBounded && itemTypeEnd > totalCount && Shown > 0)
+            ReturnCell(Content!.GetChild(Content.ChildCount - 1), --itemTypeEnd);
         if (Shown <= 0)
-            itemTypeStart = itemTypeEnd = WithinCount(itemTypeStart);
+        {
+            int start = rows == 0 ? 0 : Math.Max(0, RowsOf(totalCount) - rows) * contentConstraintCount;
+            RefillCells(reverseDirection ? 0 : start);
+            return;
+        }
         RefreshWindow();
         OnWindowChanged();
     }
@@ -44,7 +52,7 @@ public abstract partial class WindowedScrollRect
 
     private void Refill(int from, bool backwards, bool showsOtherEnd)
     {
-        if (!Content.Exists())
+        if (!Content.Exists() || !HasCellSource)
             return;
         StopMovement();
         // A list that was made in this frame does not know the size of its view yet.
@@ -63,7 +71,8 @@ public abstract partial class WindowedScrollRect
         Layout.RebuildNow(Content);
     }
 
-    private int WithinCount(int index) => IsBounded ? Math.Clamp(index, 0, totalCount) : index;
+    private int WithinCount(int index) =>
+        IsBounded ? Math.Clamp(index, 0, totalCount) : HasNegativeIndices ? index : Math.Max(index, 0);
 
     private void ReplaceWindow(int start, int count)
     {

@@ -20,7 +20,9 @@ public abstract partial class WindowedScrollRect
 
     private protected int Shown => itemTypeEnd - itemTypeStart;
 
-    private int ShownRows => (Shown + contentConstraintCount - 1) / contentConstraintCount;
+    private int ShownRows => RowsOf(Shown);
+
+    private protected virtual bool HasCellSource => true;
 
     /// <summary>Whether a list without an end has no beginning either.</summary>
     private protected virtual bool HasNegativeIndices => false;
@@ -89,6 +91,9 @@ public abstract partial class WindowedScrollRect
 
     protected override bool UpdateItems(Bounds viewBounds, Bounds contentBounds)
     {
+        // Until the first refill, what the content holds came with the template, and is no item.
+        if (Shown == 0 && Content!.ChildCount > 0)
+            return false;
         var before = (itemTypeStart, itemTypeEnd);
         var view = SpanOf(viewBounds);
         var window = SpanOf(Leap(viewBounds, contentBounds) ? Content!.BoundsIn(ViewRect) : contentBounds);
@@ -211,6 +216,8 @@ public abstract partial class WindowedScrollRect
             Displace(GetVector(reverseDirection ? -size : size));
         return size;
     }
+
+    private int RowsOf(int items) => (items + contentConstraintCount - 1) / contentConstraintCount;
 
     private float SizeOfChild(Transform child) => child is UiRect item ? GetSize(item) : 0;
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Reflection.Metadata;
 
 namespace Engine;
 
@@ -15,6 +16,23 @@ public class PersistentCall
 
     /// <summary>Kept for tools. The call runs whatever it says.</summary>
     public CallState m_CallState = CallState.InPlay;
+
+    /// <summary>Which kind of argument the call passes.</summary>
+    public enum PersistenMode
+    {
+        EventDefined = 0,
+        Void = 1,
+        Object = 2,
+        Int = 3,
+        Float = 4,
+        String = 5,
+        Bool = 6,
+        Vector2 = 7,
+        Vector3 = 8,
+        Vector4 = 9,
+        Color = 10,
+        Rect = 11,
+    }
 
     /// <summary>When a tool should make a stored call.</summary>
     public enum CallState { Never, Always, InPlay }
@@ -79,9 +97,9 @@ public class PersistentCall
         Array.ConvertAll(method.GetParameters(), parameter => parameter.ParameterType);
 
     /// <summary>A type of the game, else one that is named with its module, else one of the engine.</summary>
-    private static Type? TypeNamed(string? name) => string.IsNullOrEmpty(name)
-        ? null
-        : Type.GetType(name) ?? typeof(EngineObject).Assembly.GetType(name);
+    private static Type? TypeNamed(string? name) => TypeName.TryParse(name, out var parsed)
+        ? Type.GetType(name!) ?? typeof(EngineObject).Assembly.GetType(parsed.FullName)
+        : null;
 
     private void Call(EngineObject target, MethodInfo method, object? stored)
     {

@@ -57,7 +57,7 @@ internal readonly struct CanvasBatcher(Canvas root, CanvasBatches batches)
         foreach (var child in node.Children)
         {
             if (child is not UiRect)
-                batches.PlainTransforms.Add((child, child.LocalMatrix()));
+                batches.PlainTransforms.Add((child, child.LocalMatrix(), child.ChildrenVersion));
             if (!child.Owner.ActiveInHierarchy)
                 continue;
             var below = state with { ToCanvas = state.ToCanvas * child.LocalMatrix() };

@@ -24,11 +24,12 @@ internal sealed class CanvasBatches : IDisposable
 
     public List<(Canvas Canvas, Inheritance Inheritance)> Nested { get; } = [];
 
-    /// <summary>Transforms that are no UI rectangles tell no canvas when they move, so they are watched.</summary>
-    public List<(Transform Node, Matrix4 Pose)> PlainTransforms { get; } = [];
+    /// <summary>Transforms that are no UI rectangles tell no canvas when they change, so they are watched.</summary>
+    public List<(Transform Node, Matrix4 Pose, int Children)> PlainTransforms { get; } = [];
 
-    public bool HasPlainTransformMoved() =>
-        PlainTransforms.Exists(static plain => !plain.Node.Exists() || !plain.Node.LocalMatrix().Equals(plain.Pose));
+    public bool HasPlainTransformChanged() => PlainTransforms.Exists(static plain =>
+        !plain.Node.Exists() || plain.Node.ChildrenVersion != plain.Children
+        || !plain.Node.LocalMatrix().Equals(plain.Pose));
 
     public void Clear()
     {

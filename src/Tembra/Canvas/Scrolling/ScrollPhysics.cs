@@ -42,8 +42,8 @@ public sealed class ScrollPhysics
 
     public bool IsDragging { get; private set; }
 
-    /// <summary>Whether the last coasting step sprang back upwards.</summary>
-    public bool IsSpringingUp { get; private set; }
+    /// <summary>Whether the content is springing back upwards, and has not been stopped since its last step.</summary>
+    public bool IsSpringingUp { get => field && Velocity.y > 0; private set; }
 
     /// <summary>The pointer when the drag began, in the view's space.</summary>
     public Vector2 DragStartPointer { get; set; }
@@ -132,7 +132,7 @@ public sealed class ScrollPhysics
     /// <param name="offset">How far the content is past its edges, for the size of the scrollbars' handles.</param>
     public bool Coast(Vector2 position, float deltaTime, out Vector2 wanted, out Vector2 offset)
     {
-        wanted = position;
+        (wanted, IsSpringingUp) = (position, false);
         offset = CalculateOffset(default);
         if (IsDragging || deltaTime <= 0 || (offset == Vector2.Zero && Velocity == Vector2.Zero))
             return false;
@@ -141,7 +141,7 @@ public sealed class ScrollPhysics
         for (int axis = 0; axis < 2; axis++)
             (wanted[axis], velocity[axis]) = CoastAxis(position[axis], velocity[axis], offset[axis], deltaTime);
         Velocity = velocity;
-        IsSpringingUp = Movement == ScrollMovement.Elastic && offset.y != 0 && velocity.y > 0;
+        IsSpringingUp = Movement == ScrollMovement.Elastic && offset.y != 0;
         if (velocity == Vector2.Zero)
             return false;
 

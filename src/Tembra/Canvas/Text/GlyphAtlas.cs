@@ -4,15 +4,19 @@ namespace Tembra;
 
 /// <summary>
 /// A square of glyph pictures packed on shelves. It doubles when full; at its largest it starts again, empty, and
-/// the texts that are still shown put their glyphs back.
+/// the texts that are still shown put their glyphs back. If even those are too many, the last ones are left out.
 /// </summary>
 internal sealed class GlyphAtlas(int size = 512, int maxSize = 4096)
 {
     private const int Gap = 1;
     private const int ShelfStep = 4;
 
+    /// <summary>Larger sizes leave a quarter of the atlas free, so that huge text never blanks the ordinary.</summary>
+    private const int LargestOrdinary = 64;
+
     private readonly List<(int Y, int Height, int Used)> shelves = [];
     private int filling;
+    private int emptiedInFrame = -1;
 
     public int Size { get; private set; } = size;
 
@@ -31,7 +35,10 @@ internal sealed class GlyphAtlas(int size = 512, int maxSize = 4096)
         if (Holds(glyph) || glyph.IsBlank || Math.Max(glyph.Width, glyph.Height) + 2 * ShelfStep > maxSize)
             return;
         while (!TryReserve(glyph))
-            MakeRoom();
+        {
+            if (!TryMakeRoom())
+                return;
+        }
         Draw(glyph);
         glyph.AtlasFilling = filling;
         HasNewPictures = true;
@@ -50,7 +57,8 @@ internal sealed class GlyphAtlas(int size = 512, int maxSize = 4096)
         if (index < 0)
         {
             int y = shelves.Count == 0 ? Gap : shelves[^1].Y + shelves[^1].Height;
-            if (y + height > Size || Gap + width > Size)
+            int top = glyph.Source.Size > LargestOrdinary ? Math.Min(Size, maxSize / 4 * 3) : Size;
+            if (y + height > top || Gap + width > Size)
                 return false;
             index = shelves.Count;
             shelves.Add((y, height, Gap));
@@ -60,20 +68,32 @@ internal sealed class GlyphAtlas(int size = 512, int maxSize = 4096)
         return true;
     }
 
-    private void MakeRoom()
+    private bool TryMakeRoom()
     {
+        if (Size < maxSize)
+            Grow();
+        // Once a frame: texts that cannot all fit would otherwise go on throwing each other out for ever.
+        else if (emptiedInFrame != Time.FrameCount)
+            Empty();
+        else
+            return false;
         Version++;
-        if (Size >= maxSize)
-        {
-            filling++;
-            shelves.Clear();
-            Array.Clear(Coverage);
-            return;
-        }
+        return true;
+    }
+
+    private void Grow()
+    {
         var grown = new byte[4 * Size * Size];
         for (int y = 0; y < Size; y++)
             Coverage.AsSpan(y * Size, Size).CopyTo(grown.AsSpan(y * 2 * Size));
         (Coverage, Size) = (grown, 2 * Size);
+    }
+
+    private void Empty()
+    {
+        (filling, emptiedInFrame) = (filling + 1, Time.FrameCount);
+        shelves.Clear();
+        Array.Clear(Coverage);
     }
 
     private void Draw(Glyph glyph)

@@ -42,6 +42,8 @@ public abstract class LongScrollRect : WindowedScrollRect
         set => VerticalScrollbarMode = (ScrollbarMode)value;
     }
 
+    private protected override bool HasCellSource => itemSource is not null;
+
     public override void SetTotalCount(int count)
     {
         totalCount = count;
