@@ -9,10 +9,12 @@ local Event = Engine.UIEventType
 local ITEM_COUNT = 100000
 -- The items run through these kinds again and again, so an item's number tells all about it.
 local KINDS = {
-    { "sword", "Sword" }, { "health", "Healing draught" }, { "coin", "Coin" }, { "shield", "Shield" },
-    { "mana", "Mana draught" }, { "gem", "Gem" }, { "apple", "Apple" }, { "scroll", "Scroll" },
+    { "sword", "sword" }, { "health", "healing draught" }, { "coin", "coin" }, { "shield", "shield" },
+    { "mana", "mana draught" }, { "gem", "gem" }, { "apple", "apple" }, { "scroll", "scroll" },
 }
-local QUALITIES = { "Plain %s", "<color=#9be38a>Fine %s</color>", "Old %s", "<color=#8fd3ff>Rare %s</color>", "Plain %s" }
+local QUALITIES = {
+    "Plain %s", "<color=#9be38a>Fine %s</color>", "Old %s", "<color=#8fd3ff>Rare %s</color>", "Plain %s",
+}
 -- The kinds that each tab shows.
 local TABS = { { 1, 2, 3, 4, 5, 6, 7, 8 }, { 1, 4 }, { 2, 5, 7 }, { 3, 6, 8 } }
 
@@ -28,7 +30,7 @@ local function fillCell(cell, kinds, place)
     local round, kind = (place - 1) // #kinds, kinds[(place - 1) % #kinds + 1]
     local number, picture, name = round * #KINDS + kind, table.unpack(KINDS[kind])
     cell.imgItem.Sprite = View.sprite("item_" .. picture)
-    cell.txtName.Value = QUALITIES[number % #QUALITIES + 1]:format(name:lower())
+    cell.txtName.Value = QUALITIES[number % #QUALITIES + 1]:format(name)
     cell.txtNumber.Value = "No. " .. grouped(number)
 end
 
@@ -50,9 +52,10 @@ end
 
 local function wireColours(model)
     local function dye()
-        -- Each region also takes a saturation, a value and a contrast.
+        local tunic, cape, hair = view.sldTunic.Value, view.sldCape.Value, view.sldHair.Value
+        -- After its hue, each region also takes a saturation, a value and a contrast.
         for _, hero in ipairs({ model, Hero.object }) do
-            Engine.QeHSVC.Tintage(hero, view.sldTunic.Value, 0, 0, 0, view.sldCape.Value, 0, 0, 0, view.sldHair.Value, 0, 0, 0)
+            Engine.QeHSVC.Tintage(hero, tunic, 0, 0, 0, cape, 0, 0, 0, hair, 0, 0, 0)
         end
     end
     for _, slider in ipairs({ view.sldTunic, view.sldCape, view.sldHair }) do

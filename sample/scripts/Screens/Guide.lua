@@ -7,23 +7,24 @@ local Windows = require("Screens.Windows")
 local PAGES = {
     {
         picture = "skill_dash", title = "Finding your way",
-        text = "Walk with [W A S D] or the joystick, or click the ground and the hero finds a path there, with a leap "
-            .. "if need be. [Space] is a dash.\n\nYour goal is always at the top left. The first lies to the north.",
+        text = "Walk with [W A S D] or the joystick, or click the ground and the hero finds a path there, with a "
+            .. "leap if need be. [Space] is a dash.\n\nYour goal is always at the top left.",
     },
     {
         picture = "skill_meteor", title = "Five skills",
         text = "[1]  An arrow that arcs to its mark\n[2]  A missile that seeks the nearest dummy\n"
-            .. "[3]  A bolt that pierces all in a line\n[4]  A blade that comes back\n[5]  A meteor that shakes the ground",
+            .. "[3]  A bolt that pierces all in a line\n[4]  A blade that comes back\n"
+            .. "[5]  A meteor that shakes the ground",
     },
     {
         picture = "icon_chat", title = "The village",
-        text = "[Enter] begins a message, and sends it. Click a name to answer someone, or hold the microphone to speak."
-            .. "\n\nThe village minds its language: try offering [free gold].",
+        text = "[Enter] begins a message, and sends it. Click a name to answer someone, or hold the microphone "
+            .. "to speak.\n\nThe village minds its language: try offering [free gold].",
     },
     {
         picture = "item_scroll", title = "Lists and pages", demos = true,
-        text = "Four small scenes show the runtime's list and page views at work. Each takes the place of the valley, and "
-            .. "closing it starts the game again.",
+        text = "Four small scenes show the runtime's list and page views at work. Each takes the place of the valley, "
+            .. "and closing it starts the game again.",
     },
 }
 local LIT, UNLIT = Tembra.Color(0.95, 0.77, 0.4), Tembra.Color(0.21, 0.31, 0.44)

@@ -34,7 +34,8 @@ end
 
 local function addSkill(skill)
     local keyName = skill.key == Key.Space and "Space" or skill.key - Key.Digit0
-    local button = addButton("Hud/skill", view.trnSkills, "skill_" .. skill.name, keyName, function() Skills.use(skill) end)
+    local function use() Skills.use(skill) end
+    local button = addButton("Hud/skill", view.trnSkills, "skill_" .. skill.name, keyName, use)
     local shade, milliseconds = button.imgCooldown:GetComponent(Engine.RefreshCD), skill.cooldown * 1000
     Skills.used:listen(function(used)
         if used == skill then shade:SetTime(milliseconds, milliseconds) end

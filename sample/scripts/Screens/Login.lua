@@ -11,10 +11,10 @@ local PREFERENCE = "name"
 -- From this code on, the server has answered and said no.
 local FIRST_REFUSAL = 30000
 local STAGES = {
-    asking = "Looking for an update…",
-    checking = "Checking the game's files…",
-    downloading = "Downloading the update…",
-    installing = "Installing the update…",
+    asking = "Looking for an update...",
+    checking = "Checking the game's files...",
+    downloading = "Downloading the update...",
+    installing = "Installing the update...",
 }
 
 local Login = {}
@@ -28,7 +28,7 @@ local function update()
         end, done)
     end)
     print(ok and "The game is up to date" or "Playing without an update: " .. reason)
-    view.txtVersion.Value = ("Version %s, %s"):format(Engine.ConfigManager.GameJsonAppVer, ok and "up to date" or "not updated")
+    view.txtVersion.Value = "Version " .. Engine.ConfigManager.GameJsonAppVer .. (ok and ", up to date" or "")
 end
 
 -- Returns the name, and whether the player would do without a server.

@@ -1,5 +1,6 @@
 -- Short notes at the top of the screen, which go away by themselves.
 
+local Net = require("Net")
 local Task = require("Base.Task")
 local View = require("Screens.View")
 
@@ -12,6 +13,7 @@ local showing = {}
 
 function Toasts.create()
     column = View.load("Hud/toasts").object.Transform
+    Net.noticed:listen(Toasts.show)
 end
 
 function Toasts.show(text)

@@ -36,7 +36,8 @@ end
 -- Call it from a task. The view needs a CanvasGroup.
 function View.fadeAway(view)
     Task.await(function(done)
-        Engine.ActionManager.Instance:RunAction(view.object, Engine.Sequence(Engine.FadeTo(0.3, 0), Engine.CallFunc(done)))
+        local fade = Engine.Sequence(Engine.FadeTo(0.3, 0), Engine.CallFunc(done))
+        Engine.ActionManager.Instance:RunAction(view.object, fade)
     end)
     View.destroy(view)
 end

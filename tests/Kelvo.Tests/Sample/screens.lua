@@ -12,6 +12,7 @@ local function login()
     expect(not shows("Play without a server"), "a server that refuses has answered")
     write("Ayla")
     press(Key.Enter)
+    wait_to_see("Ayla has entered the village.")
     wait_for_field()
 end
 
