@@ -10,7 +10,7 @@ local audio = Engine.AudioManager.Instance
 
 -- One for each of Graphics.levels.
 local LEVEL_NOTES = {
-    "Plain light, and no effects.",
+    "Plain light, and the fewest effects.",
     "Simple effects, and no shadows.",
     "Shadows, richer effects and a mirroring pond.",
     "All of it, and bright things glow.",

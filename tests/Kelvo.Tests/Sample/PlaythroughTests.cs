@@ -21,7 +21,8 @@ public class PlaythroughTests
         run.WaitFor("The game is up to date");
         string window = desktop.Do("search", "--sync", "--name", "Kelvo Sample");
         desktop.Do("windowmove", window, "0", "0", "windowfocus", "--sync", window);
-        desktop.Do("type", "Ayla\n");
+        desktop.Do("type", "Ayla");
+        desktop.Do("key", "Return");
         run.WaitFor("Logged in as Ayla");
 
         run.WaitFor("Goal: Follow the path");
@@ -35,7 +36,8 @@ public class PlaythroughTests
         run.AssertInOrder("(1/8)");
 
         Click(ChatField);
-        desktop.Do("type", "Hi there\n");
+        desktop.Do("type", "Hi there");
+        desktop.Do("key", "Return");
         run.WaitFor("Hi there");
         Assert.EndsWith("Hi there", Assert.Single(run.After("Chat: Ayla: ")));
 

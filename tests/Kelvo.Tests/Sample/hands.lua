@@ -28,12 +28,16 @@ function wait_to_see(text)
 end
 
 -- The place is in shares of the widget's size, from its lower left corner.
-function point_at(target, across, up)
+local function move_to(target, across, up)
     wait_frames(2)
     local rect = type(target) == "string" and widget(target) or target
     local area = rect.Rect
     local spot = Tembra.Vector3(area.X + area.Width * (across or 0.5), area.Y + area.Height * (up or 0.5), 0)
     Input.InjectMouseMove(Tembra.UiRect.WorldToScreen(rect:TransformPoint(spot), require("Stage").uiCamera))
+end
+
+function point_at(target, across, up)
+    move_to(target, across, up)
     wait_frames(2)
 end
 
@@ -47,9 +51,11 @@ function press(key)
     hold(key, false)
 end
 
+-- All in one frame, since a villager's remark may move the chat's lines at any time.
 function click(target, across, up)
-    point_at(target, across, up)
-    press(Key.MouseLeft)
+    move_to(target, across, up)
+    Input.InjectKey(Key.MouseLeft, true)
+    hold(Key.MouseLeft, false)
 end
 
 -- Calls "meanwhile", if given, before it lets go.

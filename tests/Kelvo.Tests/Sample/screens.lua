@@ -101,7 +101,7 @@ local function cutscene()
     wait_until(function() return text_of("txtNarration") ~= "" end, "the narration")
     expect(not shows("GOAL"), "no HUD in a cutscene")
     click("btnSkip")
-    wait_to_see("Tell the village")
+    wait_to_see("GOAL")
 end
 
 local function guide()
