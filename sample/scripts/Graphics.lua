@@ -65,7 +65,9 @@ function Graphics.setReviewMode(isOn)
         Engine.App.auditFunct(true)
         Engine.ResourceManager.Instance:LoadAllAssetAsync("UI/Settings/review.asset", tintScene)
     else
-        tintScene(Engine.QeAuditInfo())
+        local blank = Engine.QeAuditInfo()
+        blank._SkyTransparentColor = Tembra.Color(1, 1, 1, 0.85)
+        tintScene(blank)
         Engine.App.auditFunct(false)
     end
 end

@@ -15,6 +15,8 @@ public class ScreenTests
     public void EveryScreenAnswersTheMouseAndTheKeyboard()
     {
         using var sample = new SampleGame(SampleGame.Script("screens.lua"));
+        // The voice manager reports even a good recording in the error log.
+        sample.Scenario.ExpectedErrors.Add("OnStreamingSpeechComplete:True");
         sample.Scenario.Run().AssertInOrder("Logged in as Ayla", "The voice message has been played", "Logged in as");
     }
 
