@@ -33,6 +33,8 @@ public class CaptureToolTests
         end
         expect_near(follow.offset, V(1, 2, -7), 0.01)
         expect_near(camera.FieldOfView, 55, 0.01)
+        hold(Key.N, 300)
+        expect(camera.FieldOfView > 0, "zoomed in without turning the picture over")
         """).Run();
 
     [Fact]

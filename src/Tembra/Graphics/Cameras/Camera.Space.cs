@@ -7,8 +7,8 @@ public sealed partial class Camera
     private Matrix4? worldToCamera, projection;
     private float? aspect;
 
-    /// <summary>The angle from the bottom of the view to its top, in degrees.</summary>
-    [Stored] public float FieldOfView { get; set; } = 60;
+    /// <summary>The angle from the bottom of the view to its top, in degrees; kept between 0 and 180.</summary>
+    [Stored] public float FieldOfView { get; set => field = Math.Clamp(value, 0.01f, 179); } = 60;
 
     [Stored] public bool Orthographic { get; set; }
 
