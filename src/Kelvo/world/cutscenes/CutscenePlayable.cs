@@ -37,8 +37,7 @@ public class CutscenePlayable : CustomClip
         }
         catch (Exception error)
         {
-            Plugins.CrashReporter?.Report(
-                CrashSeverity.Exception, error.GetType().Name, error.Message, error.StackTrace ?? "");
+            Plugins.CrashReporter?.Report(error);
         }
         isPlaying = false;
         onEndAction = null;

@@ -1,6 +1,6 @@
 namespace Tembra;
 
-/// <summary>A service that collects error reports. <see cref="Report"/> may be called from any thread.</summary>
+/// <summary>A service that collects error reports. Reports may be made from any thread.</summary>
 [NotBound]
 public interface ICrashReporter
 {
@@ -31,4 +31,7 @@ public interface ICrashReporter
     void WriteLog(CrashSeverity severity, string message);
 
     void Report(CrashSeverity severity, string name, string message, string stack);
+
+    void Report(Exception error) =>
+        Report(CrashSeverity.Exception, error.GetType().Name, error.Message, error.StackTrace ?? "");
 }

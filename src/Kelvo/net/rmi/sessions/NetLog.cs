@@ -17,7 +17,5 @@ internal static class NetLog
         Logger.LogError(prefix + error.Message);
     }
 
-    private static void Report(Exception error) =>
-        Plugins.CrashReporter?.Report(CrashSeverity.Exception, error.GetType().Name, error.Message,
-            error.StackTrace ?? "");
+    private static void Report(Exception error) => Plugins.CrashReporter?.Report(error);
 }
