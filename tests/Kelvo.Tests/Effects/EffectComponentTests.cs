@@ -145,4 +145,21 @@ public class EffectComponentTests
         simple._uvTieX, simple._uvTieY = 4, 0
         wait_until(function() return renderer.SharedMaterial.MainTextureOffset == Tembra.Vector2(0.75, 0) end)
         """).Run();
+
+    [Fact]
+    public void ASheetWaitsForItsMaterialAndKeepsABillboardsTint() => EffectScenario.Of("""
+        add(Tembra.Camera).SceneObject.Tag = "MainCamera"
+        local renderer, block = part(load("board"), "Sheet", Tembra.MeshRenderer), Tembra.PropertyBlock()
+        wait_frames(3)
+        renderer.SharedMaterial = Tembra.Material(Tembra.Shader.Find("Tembra/Unlit"))
+        wait_seconds(0.5)
+        renderer:GetPropertyBlock(block)
+        expect_near(block:GetVector("_MainTex_ST"), Tembra.Vector4(0.25, 1, 0.5, 0))
+        expect_near(block:GetColor("_TintColor"), Tembra.Color.Red)
+        """, ("board", """
+            {
+              "QeBillboard": { "_UseColor": true, "_TintColor": "#ff0000" },
+              "children": { "Sheet": { "MeshRenderer": {}, "QeUVAnimation": { "_XUnitNum": 4 } } }
+            }
+            """)).Run();
 }

@@ -78,6 +78,54 @@ public class EffectFacadeTests
         """, ("box", """{ "MeshRenderer": { "mesh": "builtin:Cube", "material": "builtin:Lit" } }""")).Run();
 
     [Fact]
+    public void ShadersAreReplacedByNameOnOwnCopies() => EffectScenario.Of("""
+        local Base, model = Engine.QeBaseFunc, load("box")
+        local renderer = model:GetComponent(Tembra.Renderer)
+        local shared = Tembra.Material(Tembra.Shader.Find("Tembra/Lit"))
+        renderer.SharedMaterial, shared.RenderQueue = shared, 2222
+        Base.RefershShaderForEditor(model)
+        Base.RefreshSkyboxForEditor()
+        expect(renderer.SharedMaterial == shared and shared.RenderQueue == 2222)
+        for _, case in ipairs {
+            { "Other", "Tembra/Unlit", "Tembra/Lit" }, { nil, "Unknown", "Tembra/Lit" },
+            { "Tembra/Lit", "Tembra/Unlit", "Tembra/Unlit" },
+        } do
+            Base.ReplaceShader(model, case[1], case[2])
+            expect_equal({ renderer.SharedMaterial.Shader.Name, shared.Shader.Name }, { case[3], "Tembra/Lit" })
+        end
+        """, ("box", """{ "MeshRenderer": { "mesh": "builtin:Cube" } }""")).Run();
+
+    [Fact]
+    public void AWidgetIsFoundFocusedAndToldItsPlace() => (EffectScenario.Of("""
+        local Base, ui = Engine.QeBaseFunc, load("ui")
+        local image = part(ui, "Button", Tembra.Image)
+        image.Material = Tembra.Material(Tembra.Shader.Find("Tembra/Unlit"))
+        wait_frames(3)
+        expect_near(image.Material:GetVector("_UIRectInfo"), Tembra.Vector4(30, -20, 0, 0))
+        for x, inside in pairs { [139] = false, [140] = true, [220] = true, [221] = false } do
+            expect_equal(Base.IsPointInWindow(Tembra.Vector2(x, 80), image.Transform), inside, x)
+        end
+        for _, object in ipairs { image.SceneObject, ui } do
+            Base.SetUIFocus(object)
+            expect(Tembra.EventSystem.Current.Selected == object)
+        end
+
+        Tembra.Input.InjectMouseMove(Tembra.Vector2(180, 80))
+        wait_frames(2)
+        expect(not Base.IsHoldInUI())
+        Tembra.Input.InjectKey(Tembra.Key.MouseLeft, true)
+        wait_until(Base.IsHoldInUI, "the press", 5)
+        """, ("ui", """
+            {
+              "Canvas": {}, "UiRaycaster": {}, "EventSystem": {},
+              "children": { "Button": {
+                "UiRect": { "anchoredPosition": [30, -20], "sizeDelta": [80, 40] },
+                "Image": {}, "Button": {}, "QeForUIEffectRotScale": { "_UpdateFrame": true }
+              } }
+            }
+            """)) with { Size = "300x200" }).Run();
+
+    [Fact]
     public void DrawTextureDrawsTheTextureItIsGiven() => (EffectScenario.Of("""
         local material, picture = Tembra.Material(Tembra.Shader.Find("Tembra/Unlit")), Tembra.Texture2D(8, 8)
         Tembra.RenderTexture.Active = Tembra.RenderTexture(8, 8, 0)

@@ -82,6 +82,49 @@ public class EffectManagerTests
             """)).Run();
 
     [Fact]
+    public void AnAnimatedWarningIsReplayedHurriedAndSifted()
+    {
+        var scenario = EffectScenario.Of("""
+            local effect = load("fx")
+            local controller, animator = part(effect, "", Engine.EffectController), part(effect, "", Tembra.Animator)
+            local ended, ends = recorder()
+            effect:GetComponent(Engine.OnAnimationEnd).endHandler = ended
+            wait_until(function() return animator.CurrentState.Name == "Rest" end)
+            controller:Stop()
+            controller:Play()
+            expect_equal({ animator.Enabled, animator.CurrentState.Name, #ends }, { true, "Grow", 1 })
+            wait_until(function() return #ends == 2 end, "the second end")
+
+            local warning = effect:GetComponent(Engine.WarningEffect)
+            for _ = 1, 2 do warning:ChangeSpeed(2, 3, 1, 5) end
+            expect_equal({ animator.Speed, effect.Transform.LocalScale }, { 4, V(3, 1, 5) })
+            warning:ResetComponent()
+            expect_equal({ animator.Speed, effect.Transform.LocalScale }, { 2, V.One })
+
+            local sifting = effect:GetComponent(Engine.EffectNodeSifting)
+            local shown, hidden, doomed = table.unpack(to_table(sifting._SiftingList))
+            destroy(doomed)
+            sifting:UpdateEffectNodeSifting(true)
+            expect(not shown.ActiveSelf and not hidden.ActiveSelf)
+            sifting:ResetComponent()
+            expect(shown.ActiveSelf and hidden.ActiveSelf)
+            """, ("fx", """
+                {
+                  "Animator": { "graph": "fx.animator" }, "EffectController": {}, "WarningEffect": {},
+                  "OnAnimationEnd": {}, "EffectNodeSifting": { "_SiftingList": ["./A", "./B", "./C"] },
+                  "children": { "A": {}, "B": { "active": false }, "C": {} }
+                }
+                """));
+        scenario.Files["content/fx.animator"] = """
+            { "states": { "Grow": { "clip": "grow.clip", "transitions": [{ "to": "Rest" }] }, "Rest": {} } }
+            """;
+        scenario.Files["content/grow.clip"] = """
+            { "length": 0.2, "events": [{ "time": 0.2, "method": "OnAnimationOver" }] }
+            """;
+        scenario.Run();
+    }
+
+    [Fact]
     public void EveryEffectOfTheSampleShowsSomethingAtEveryLevel() => (EffectScenario.Of("""
         local flying = { arrow = true, missile = true, pierce = true, blade = true, meteor = true }
         local names = "hit blast marker campfire aura lightning slash arrow missile pierce blade meteor"

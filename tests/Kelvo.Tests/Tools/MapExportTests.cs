@@ -38,6 +38,32 @@ public class MapExportTests
         Assert.True(image.Pixel(29, 59).g > 0.5f && image.Pixel(29, 44).g < 0.5f);
     }
 
+    [Fact]
+    public void ScriptsConvertPositionsAndLoadTheConfiguration() => new Scenario($$"""
+        local Export, V = Engine.NavMeshExport, Tembra.Vector3
+        Tembra.Scenes.Load("Yard")
+        Export.parseMeshDataEditor()
+        expect_equal({ Export._originX, Export._totalX }, { -8, 26 })
+        expect_near(Export.transformPos3DTo2D(V(-3.5, 0, 1)), Tembra.Vector2(1, 4))
+
+        expect_equal(Export.output_lua_config("-8.5 2 15 15 30 26 8", 7, "7", [[{{folder}}]]), 0)
+        local map = dofile([[{{folder}}/7.lua]])
+        expect_equal({ map.map_id, map.originX, map.originY }, { 7, -8.5, 10 })
+
+        local root, child, mesh = Tembra.SceneObject(), Tembra.SceneObject("_NavMesh"), Tembra.Mesh()
+        mesh.Vertices = { V(0, 1, 2), V(3, 4, 5), V(6, 7, 8.5) }
+        mesh.Triangles = { 2, 1, 0 }
+        expect_equal(Export.ParseMesh(mesh), "6 8.5 7 3 5 4 0 2 1 ")
+        child:AddComponent(Tembra.MeshFilter).SharedMesh = mesh
+        child.Transform.Parent, root.Transform.Position = root.Transform, V(10, 0, 0)
+        Export.ExportNavData(root, [[{{folder}}/raw.txt]])
+        expect_equal({ io.lines([[{{folder}}/raw.txt]])(), root.IsDestroyed }, { "16 8.5 13 5 10 2 ", true })
+        """)
+    {
+        Files = { ["content/Scene/Yard.scene"] = Triangle("[-3.2, 0, 0], [0, 0, 3], [7.9, 0, 0]") },
+        Settings = { ["scenes"] = new[] { "Start", "Loading", "Yard" } },
+    }.Run();
+
     [Theory]
     [InlineData("404", "has no scene '404'")]
     [InlineData("Login", "scene name must be integer:0")]
