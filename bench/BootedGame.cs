@@ -42,8 +42,18 @@ internal sealed class BootedGame : IDisposable
         RunUntil(() => SceneObject.Find("App") is { } app && app.Transform.Find("Splash") is null);
     }
 
+    /// <summary>How many errors have been logged.</summary>
+    public int Errors { get; private set; }
+
     /// <summary>Runs a chunk in the game's Lua environment, and gives its results.</summary>
     public object?[] Lua(string chunk) => LuaManager.Instance.DoString(chunk);
+
+    /// <summary>The managed and Lua memory that survives a full collection of both.</summary>
+    public double LiveBytes()
+    {
+        LuaManager.Instance.FullGC();
+        return GC.GetTotalMemory(forceFullCollection: true) + LuaManager.Instance.GetEnv()!.MemoryKilobytes * 1024.0;
+    }
 
     public void Frame() => player.RunFrame();
 
@@ -72,10 +82,12 @@ internal sealed class BootedGame : IDisposable
     }
 
     // Standard output is for the figures.
-    private static void ShowErrors(string message, string stack, LogLevel level)
+    private void ShowErrors(string message, string stack, LogLevel level)
     {
-        if (level is not (LogLevel.Info or LogLevel.Warning))
-            Console.Error.WriteLine(message);
+        if (level is LogLevel.Info or LogLevel.Warning)
+            return;
+        Errors++;
+        Console.Error.WriteLine(level == LogLevel.Exception ? $"{message}\n{stack}" : message);
     }
 
     private string PathOf(string name) => Path.Join(folder.FullName, name);
@@ -91,7 +103,9 @@ internal sealed class BootedGame : IDisposable
             else if (File.Exists(path))
                 File.Copy(path, SourcePath(name));
         }
-        File.WriteAllText(SourcePath("scripts/Main.lua"), "-- The benchmark drives the game.");
+        // Without a Main from the sample, the benchmark drives the game. Either way, standard output is for the figures.
+        string main = SourcePath("scripts/Main.lua");
+        File.WriteAllText(main, "print = function() end " + (File.Exists(main) ? File.ReadAllText(main) : ""));
         foreach (var (name, text) in files)
             File.WriteAllText(SourcePath(name), text);
         GamePacker.Pack(PathOf("source"), folder.FullName);

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using Kelvo.Bench;
 
+if (args is [StartUp.BareWindowArgument])
+    return StartUp.ShowBareWindow();
+
 var benchmarks = typeof(Benchmark).Assembly.GetTypes()
     .Where(type => type.IsSubclassOf(typeof(Benchmark)) && !type.IsAbstract)
     .Select(type => (Benchmark)Activator.CreateInstance(type)!)

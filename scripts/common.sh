@@ -60,7 +60,7 @@ compile() {
     command -v dotnet >/dev/null || fail "Kelvo needs the .NET 10 SDK, and 'dotnet' is not on the PATH."
     echo "Building…" >&2
     local output
-    output=$(dotnet build "$1" --verbosity quiet 2>&1) || { echo "$output" >&2; return 1; }
+    output=$(dotnet build "$1" --verbosity quiet -maxCpuCount:2 2>&1) || { echo "$output" >&2; return 1; }
 }
 
 # The programs, without the tests and benchmarks.

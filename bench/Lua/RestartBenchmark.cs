@@ -25,9 +25,9 @@ internal sealed class RestartBenchmark : Benchmark
     {
         using var game = new BootedGame(new Dictionary<string, string> { ["scripts/Main.lua"] = Main });
         Restart(game, 10);
-        var early = Footprint();
+        var early = Footprint(game);
         Restart(game, 90);
-        var late = Footprint();
+        var late = Footprint(game);
         yield return Figure.AtMost("memory", late.Bytes / early.Bytes, 1.1);
         yield return Figure.Exactly("more-threads", late.Threads - early.Threads, 0);
     }
@@ -44,11 +44,9 @@ internal sealed class RestartBenchmark : Benchmark
         }
     }
 
-    private static (double Bytes, int Threads) Footprint()
+    private static (double Bytes, int Threads) Footprint(BootedGame game)
     {
-        LuaManager.Instance.FullGC();
-        double bytes = GC.GetTotalMemory(forceFullCollection: true)
-            + LuaManager.Instance.GetEnv()!.MemoryKilobytes * 1024.0;
+        double bytes = game.LiveBytes();
         using var process = Process.GetCurrentProcess();
         return (bytes, process.Threads.Cast<ProcessThread>().Count(thread => !IsRuntimeWorker(thread)));
     }

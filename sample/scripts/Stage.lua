@@ -19,7 +19,7 @@ function Stage.create()
     Stage.labels = app:Find("UIRoot/Labels")
     Stage.screens = app:Find("UIRoot/Screens")
 
-    Stage.camera.CullingMask = ~Tembra.Layers.Mask("UI", "ForShadowRender")
+    Stage.camera.CullingMask = ~Tembra.Layers.Mask("UI", "UI3D", "UIHide", "ForShadowRender")
     Engine.GAME_SETTING.OnSceneCameraReady(Stage.camera, nil)
     -- Left to itself the effect looks for its shader only in the first 20 seconds, which a restart outlasts.
     Stage.camera:GetComponent(Engine.QeRaindrop):FindShader()
