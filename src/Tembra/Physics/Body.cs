@@ -11,12 +11,14 @@ public sealed class Body : Component
 
     private static readonly List<Collider> Found = [];
 
+    /// <summary>The enabled colliders that move with it.</summary>
+    internal List<Collider> Colliders { get; } = [];
+
     /// <summary>
     /// Makes the next sweep start from where the body is now. Call it after placing the body, so that it neither
     /// touches what lies on the way from its old place nor, if just enabled, misses its first stretch.
     /// </summary>
-    public void StartSweepHere() =>
-        ForEachCollider(static collider => collider.SweepStart = collider.IsInWorld ? collider.Bounds.Center : null);
+    public void StartSweepHere() => Colliders.ForEach(static collider => collider.SweepStart = collider.Bounds.Center);
 
     /// <summary>
     /// Reports now the contacts that the body has made by moving since its last sweep. For one that may be disabled
@@ -24,18 +26,19 @@ public sealed class Body : Component
     /// </summary>
     public void ReportNewContacts()
     {
-        ForEachCollider(Contacts.DetectEarly);
+        foreach (var collider in Colliders)
+            Contacts.DetectEarly(collider);
         Contacts.ReportEarly();
     }
 
-    protected override void OnEnable() => ForEachCollider(Contacts.Classify);
+    protected override void OnEnable() => ClassifyColliders();
 
-    protected override void OnDisable() => ForEachCollider(Contacts.Classify);
+    protected override void OnDisable() => ClassifyColliders();
 
-    private void ForEachCollider(Action<Collider> action)
+    private void ClassifyColliders()
     {
         GetComponentsInChildren(includeInactive: false, Found);
-        Found.ForEach(action);
+        Found.ForEach(Contacts.Classify);
         Found.Clear();
     }
 }

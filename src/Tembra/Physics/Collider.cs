@@ -22,6 +22,7 @@ public abstract class Collider : Component, ITransformListener, IParentListener
 
     internal BoxTree<Collider>.Node Leaf { get; }
     internal Bounds PlacedBounds { get; private set; }
+    internal Box PlacedBox { get; private set; }
     internal bool IsStale { get; set; }
     internal bool IsIndexed { get; set; }
     internal bool IsInWorld => Session != 0;
@@ -31,6 +32,9 @@ public abstract class Collider : Component, ITransformListener, IParentListener
 
     /// <summary>The centre of its bounds at the last physics step.</summary>
     internal Vector3? SweepStart { get; set; }
+
+    /// <summary>Only for one that moves, or once did.</summary>
+    internal Neighbourhood? Neighbours { get; set; }
 
     internal Body? Body { get; set; }
     internal HashSet<Collider>? Ignored { get; set; }
@@ -44,7 +48,7 @@ public abstract class Collider : Component, ITransformListener, IParentListener
 
     void IParentListener.OnParentChanged() => Contacts.Classify(this);
 
-    internal void Place() => PlacedBounds = Fit();
+    internal void Place() => PlacedBox = Box.Around(PlacedBounds = Fit());
 
     /// <summary>The distance at which the ray enters: negative if that is behind it, infinite if it misses.</summary>
     internal abstract float RayCast(Ray ray, float maxDistance, out Vector3 normal);

@@ -15,19 +15,26 @@ internal static class Contacts
     /// <summary>Works out anew whether a collider moves, and with which body.</summary>
     public static void Classify(Collider collider)
     {
+        collider.Body?.Colliders.Remove(collider);
         collider.Body = null;
         for (var at = collider.IsInWorld ? collider.Transform : null; at is not null; at = at.Parent)
         {
             if (at.GetComponent<Body>() is { IsActiveAndEnabled: true } body)
             {
                 collider.Body = body;
+                body.Colliders.Add(collider);
                 break;
             }
         }
         if (collider.Body is not null || collider is CharacterCollider { IsInWorld: true })
+        {
+            collider.Neighbours ??= new(collider);
             Movers.Add(collider);
+        }
         else
+        {
             Movers.Remove(collider);
+        }
     }
 
     /// <summary>Finds every contact before it reports any, so that listeners may change what they like.</summary>
@@ -83,8 +90,20 @@ internal static class Contacts
         mover.SweepStart = mover.IsIndexed ? end : null;
         if (!mover.IsIndexed)
             return;
-        var query = new TouchQuery(mover, start, end - start);
-        Physics.Search(ref query);
+
+        var way = mover.PlacedBox.Union(mover.PlacedBox.Moved(Box.Pack(start - end)));
+        if (!mover.Neighbours!.Covers(way))
+        {
+            var query = new TouchQuery(mover, start, end - start);
+            Physics.Search(ref query);
+            return;
+        }
+        way = way.Grown(Neighbourhood.Margin);
+        foreach (var other in mover.Neighbours.Members)
+        {
+            if (way.Meets(other.PlacedBox) && other.IsIndexed)
+                new TouchQuery(mover, start, end - start).Visit(other);
+        }
     }
 
     private static void Report(Contact contact, Action<ITriggerListener, Collider> call)
@@ -125,7 +144,7 @@ internal static class Contacts
         public void Visit(Collider other)
         {
             // The index holds a roomy box for whatever moves; the true one rules most of those out cheaply.
-            if (other == mover || LeastCost(Box.Around(other.PlacedBounds)) > Limit)
+            if (other == mover || LeastCost(other.PlacedBox) > Limit)
                 return;
             var key = KeyOf(mover, other);
             if (!MayTouch(mover, other) || now.ContainsKey(key))

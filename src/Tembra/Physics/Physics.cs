@@ -10,7 +10,10 @@ public static class Physics
     internal const float Skin = 0.001f;
 
     // Room for a collider to move in before the index has to change.
-    private const float Leeway = 0.5f;
+    private const float Leeway = 0.1f;
+
+    // More room lies ahead of it: for so many steps like its last, but no farther than this.
+    private const float StepsAhead = 24, FarthestAhead = 4;
 
     private static readonly BoxTree<Collider> Index = new();
     private static readonly List<Collider> Stale = [];
@@ -104,8 +107,9 @@ public static class Physics
 
     private static void Reindex(Collider collider)
     {
+        var before = collider.PlacedBounds.Center;
         collider.Place();
-        var box = Box.Around(collider.PlacedBounds);
+        var box = collider.PlacedBox;
         bool hasMoved = collider.IsIndexed;
         if (hasMoved && collider.Leaf.Box.Contains(box))
             return;
@@ -113,9 +117,22 @@ public static class Physics
         // One position that is no number would spoil every box above it.
         if (!float.IsFinite(box.Girth))
             return;
-        collider.Leaf.Box = hasMoved ? box.Grown(Leeway) : box;
+        collider.Leaf.Box = hasMoved ? WithRoom(box, collider.PlacedBounds.Center - before) : box;
+        Neighbourhood.MoveIn(collider, Index);
         Index.Add(collider.Leaf);
         collider.IsIndexed = true;
+    }
+
+    /// <summary>Takes in the step just made too, which is still to be swept. A leap foretells nothing.</summary>
+    private static Box WithRoom(Box box, Vector3 step)
+    {
+        float length = step.Length;
+        if (length is > 0 and < FarthestAhead)
+        {
+            var ahead = step * MathF.Min(StepsAhead, FarthestAhead / length);
+            box = box.Moved(Box.Pack(-step)).Union(box.Moved(Box.Pack(ahead)));
+        }
+        return box.Grown(Leeway);
     }
 
     private static void Unindex(Collider collider)

@@ -62,6 +62,42 @@ public class ContactTests : EngineTest
         Assert.Equal(["enter volume"], body.Heard);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(8)]
+    public void InACrowdEveryTouchingPairIsReported(float reach)
+    {
+        var random = new RandomSource(1);
+        Vector3 Within(float radius) => new(random.Range(-radius, radius), 0, random.Range(-radius, radius));
+        var balls = Enumerable.Range(0, 40).Select(i => Add($"{i}", 0, typeof(SphereCollider))).ToList();
+        var steps = balls.ConvertAll(_ => Within(0.2f));
+        balls.ForEach(ball => (ball.Transform.Position, ball.Collider.IsTrigger) = (Within(reach), true));
+        foreach (var ball in balls.Skip(10))
+            ball.SceneObject.AddComponent<Body>().IsSwept = false;
+
+        for (int frame = 0; frame < 300; frame++)
+        {
+            int odd = random.Range(0, balls.Count);
+            steps[odd] = frame % 2 == 0 ? Vector3.Zero : Within(0.2f);
+            balls[odd].Collider.Enabled = frame % 5 != 0;
+            foreach (var (ball, step) in balls.Zip(steps))
+            {
+                var next = ball.Transform.Position + step;
+                ball.Transform.Position = next.Length > 2 * reach ? Within(reach) : next;
+                ball.Heard.Clear();
+            }
+            Contacts.Step();
+
+            foreach (var (a, b) in balls.Skip(10).SelectMany(a => balls.Where(b => b != a).Select(b => (a, b))))
+            {
+                float gap = Vector3.Distance(a.Transform.Position, b.Transform.Position) - 1;
+                bool isHeard = a.Heard.Contains($"enter {b.Name}") || a.Heard.Contains($"stay {b.Name}");
+                if (MathF.Abs(gap) > 0.001f)
+                    Assert.Equal(gap < 0 && a.Collider.Enabled && b.Collider.Enabled, isHeard);
+            }
+        }
+    }
+
     private static Ear Shot()
     {
         var shot = Add("shot", 0, typeof(SphereCollider), typeof(Body));

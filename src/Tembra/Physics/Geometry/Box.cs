@@ -22,8 +22,13 @@ internal readonly record struct Box(Simd Min, Simd Max)
 
     public Box Grown(float margin) => new(Min - new Simd(margin), Max + new Simd(margin));
 
+    public Box Moved(Simd offset) => new(Min + offset, Max + offset);
+
     public bool Contains(in Box other) =>
         Simd.LessThanOrEqualAll(Min, other.Min) && Simd.LessThanOrEqualAll(other.Max, Max);
+
+    public bool Meets(in Box other) =>
+        Simd.LessThanOrEqualAll(Simd.MaxNative(Min, other.Min), Simd.MinNative(Max, other.Max));
 
     public float DistanceSquared(Simd point) => (Simd.ClampNative(point, Min, Max) - point).LengthSquared();
 }
