@@ -126,6 +126,15 @@ public class CastTests : EngineTest
         Assert.False(Physics.RayCast(new(new(6, 100, 1), Vector3.Down), out _));
     }
 
+    [Fact]
+    public void AColliderThatWasNeverCastAtOutlivesItsMeshsCopyInMemory()
+    {
+        var mesh = new Mesh { Vertices = [new(0, 0, 0), new(0, 0, 4), new(4, 0, 4)], Triangles = [0, 1, 2] };
+        Add<MeshCollider>(Vector3.Zero).Mesh = mesh;
+        mesh.Upload(dropCopy: true);
+        Assert.True(Physics.RayCast(new(new(1, 9, 3), Vector3.Down), out _));
+    }
+
     private static float FirstTouch(IEnumerable<Vector3[]> triangles, Convex mover, Ray ray) => triangles
         .Select(t => Convex.Triangle(t[0], t[1], t[2]))
         .Select(target => ConvexCast.Sweep(mover, ray.Direction, 99, target, out var hit) ? hit.Distance : 0)

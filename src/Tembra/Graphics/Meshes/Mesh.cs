@@ -147,6 +147,8 @@ public sealed class Mesh : Asset
         ForDrawing();
         if (!dropCopy)
             return;
+        // A collider reads its mesh when it is first needed, which would be too late.
+        Physics.Refresh();
         (bounds, boneBounds) = (Bounds, BoneBounds);
         data = null;
     }
