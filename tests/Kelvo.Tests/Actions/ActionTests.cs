@@ -52,6 +52,11 @@ public sealed class ActionTests
         manager:StopAction(owner)
         step(1)
         expect_equal(endless:GetTarget(), nil)
+        for _, key in ipairs({ "hero", 7 }) do
+            endless = run(E.RepeatForever(move()), key)
+            manager:StopAction(key)
+            expect(endless:IsStop(), key .. " as a target")
+        end
 
         local began = Tembra.Time.GameTime
         finish(E.DelayTime(1))

@@ -29,9 +29,10 @@ public class ActionManager : BaseManager<ActionManager>, IManager
         action.Start(caller);
     }
 
+    // By equality, since a text or a number arrives from a script as a new object each time.
     public void StopAction(object? caller, BaseAction? action)
     {
-        if (action != null && action.GetTarget() == caller && actionList.Contains(action))
+        if (action != null && Equals(action.GetTarget(), caller) && actionList.Contains(action))
             action.SetStop();
     }
 
@@ -39,7 +40,7 @@ public class ActionManager : BaseManager<ActionManager>, IManager
     {
         foreach (var action in actionList)
         {
-            if (action.GetTarget() == caller)
+            if (Equals(action.GetTarget(), caller))
                 action.SetStop();
         }
     }
