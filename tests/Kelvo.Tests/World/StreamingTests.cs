@@ -35,7 +35,7 @@ public class StreamingTests
         expect_near(roof.LocalPosition, V(0, 3, 0))
         expect_equal(roof:GetComponent(Tembra.Renderer).LightMapIndex, 3)
         expect_equal(#to_table(Tembra.SceneObject.FindComponents(Tembra.MeshRenderer, true)), 5, "no orphan is left")
-        """) with { ExpectedErrors = ["路径:unknown", "路径:missing"], AllowedErrors = ["missing", "路径:"] })
+        """) with { ExpectedErrors = ["路径:unknown", "路径:missing"], AllowedErrors = ["missing", "路径:", " is null"] })
         .WithScene("Field",
         [
             Node(1, more: """ "scale": 2, "rotation": [0, 90, 0] """),
@@ -47,10 +47,28 @@ public class StreamingTests
             Node(5, type: 0),
             Node(6, parent: "Nowhere"),
             Node(7, "missing.prefab"),
+            Node(7, "missing.prefab", type: 0),
+            Node(7, "grey.mat"),
+            Node(7, ""),
             .. Enumerable.Repeat(Node(8, "unknown.prefab", type: 6), 9),
             .. Enumerable.Repeat(Node(9, "", type: 0), 9),
             Node(30, parent: "Nowhere", path: "tower.prefab"),
         ]).Run();
+
+    [Fact]
+    public void AStreamEndsWithoutAModelNodeAndWithANodeDestroyedWhileItWaits() => (Of("""
+        resources:LoadScene("Field")
+        local function rocks() return to_table(Tembra.SceneObject.FindComponents(Tembra.MeshRenderer, true)) end
+        wait_until(function() return #rocks() > 0 end)
+        expect(rocks()[1].Transform.Position.y > 1000, "parked out of sight")
+        Engine.QeRefTrack.Destroy(rocks()[1].SceneObject)
+        finish_stream()
+        expect_equal(#rocks(), 19)
+        expect(not rocks()[1].IsPartOfStaticBatch)
+        """) with { ExpectedErrors = ["路径:rock.prefab"] })
+        .WithScene("Field", Row(20))
+        .With("content/Scene/Field.scene", """{ "objects": { "SceneRoot": { "children": { "Props": {} } } } }""")
+        .Run();
 
     [Fact]
     public void ASceneWithoutAnAssetOfItsOwnFallsBackOnTheCombinedOne()
