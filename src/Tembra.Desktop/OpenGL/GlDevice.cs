@@ -34,7 +34,7 @@ internal sealed unsafe class GlDevice : GraphicsDevice
 
     public GlState State { get; }
 
-    public override int MaxSamples { get; }
+    public int MaxSamples { get; }
 
     public override int MaxTextureSize { get; }
 

@@ -34,13 +34,6 @@ public static class RecordJson
     /// <summary>A new record of the type; null for an empty text.</summary>
     public static object? Read(string? json, Type type) => Parse(json) is { } fields ? Reader.Read(fields, type) : null;
 
-    /// <summary>Sets the fields that the text names on an existing record, component or asset.</summary>
-    public static void ReadInto(string? json, object record)
-    {
-        if (Parse(json) is { } fields)
-            Reader.ReadFields(fields, record.GetType(), record);
-    }
-
     private static JsonObject? Parse(string? json)
     {
         if (string.IsNullOrWhiteSpace(json))

@@ -58,9 +58,6 @@ public sealed partial class Canvas : UiComponent
     /// <summary>The camera that turns screen points into points of this canvas; null for an overlay.</summary>
     public Camera? EventCamera => Root.IsOverlay ? null : Root.Camera.OrNull() ?? Tembra.Camera.Main;
 
-    /// <summary>The draws that this canvas took when it was last built, without those of nested canvases.</summary>
-    public int BatchCount => batches.Count;
-
     private Canvas? ParentCanvas => Of(Transform.Parent);
 
     private bool IsOverlay => Mode == CanvasMode.Overlay || (Mode == CanvasMode.Camera && !Camera.Exists());

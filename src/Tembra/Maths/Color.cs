@@ -26,30 +26,6 @@ public struct Color(float r, float g, float b, float a) : IEquatable<Color>
 
     public static Color LerpUnclamped(Color from, Color to, float t) => from + (to - from) * t;
 
-    /// <summary>An opaque colour from hue, saturation and value, each from 0 to 1.</summary>
-    public static Color FromHsv(float hue, float saturation, float value)
-    {
-        return new(Channel(5), Channel(3), Channel(1));
-
-        float Channel(float offset)
-        {
-            float sector = Maths.Repeat(offset + hue * 6, 6);
-            return value * (1 - saturation * Maths.Clamp01(MathF.Min(sector, 4 - sector)));
-        }
-    }
-
-    public readonly void ToHsv(out float hue, out float saturation, out float value)
-    {
-        value = MathF.Max(r, MathF.Max(g, b));
-        float range = value - MathF.Min(r, MathF.Min(g, b));
-        saturation = value > 0 ? range / value : 0;
-        float sector = range == 0 ? 0
-            : value == r ? (g - b) / range
-            : value == g ? 2 + (b - r) / range
-            : 4 + (r - g) / range;
-        hue = Maths.Repeat(sector / 6, 1);
-    }
-
     public static Color operator +(Color x, Color y) => new(x.r + y.r, x.g + y.g, x.b + y.b, x.a + y.a);
     public static Color operator -(Color x, Color y) => new(x.r - y.r, x.g - y.g, x.b - y.b, x.a - y.a);
     public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);

@@ -25,21 +25,6 @@ public sealed class Curve
         return new(new(startTime, startValue, slope, slope), new(endTime, endValue, slope, slope));
     }
 
-    public static Curve EaseInOut(float startTime, float startValue, float endTime, float endValue) =>
-        new(new(startTime, startValue), new(endTime, endValue));
-
-    public int AddKey(float time, float value) => AddKey(new CurveKey(time, value));
-
-    /// <summary>Gives the new key's index, or -1 if there already is a key at that time.</summary>
-    public int AddKey(CurveKey key)
-    {
-        int index = KeysUpTo(key.Time);
-        if (index > 0 && Keys[index - 1].Time == key.Time)
-            return -1;
-        Keys = [.. Keys.AsSpan(0, index), key, .. Keys.AsSpan(index)];
-        return index;
-    }
-
     /// <summary>The value at a time; 0 for a curve without keys.</summary>
     public float Evaluate(float time)
     {

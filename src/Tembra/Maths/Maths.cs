@@ -3,10 +3,8 @@ namespace Tembra;
 /// <summary>Scalar helpers. Angles are in degrees, except for the trigonometric functions.</summary>
 public static class Maths
 {
-    public const float Pi = MathF.PI;
     public const float DegToRad = MathF.PI / 180;
     public const float RadToDeg = 180 / MathF.PI;
-    public const float Infinity = float.PositiveInfinity;
 
     /// <summary>A vector no longer than this has no direction.</summary>
     internal const float Tolerance = 1e-5f;
@@ -20,11 +18,7 @@ public static class Maths
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
-    public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
-
     public static float InverseLerp(float a, float b, float value) => a == b ? 0 : Clamp01((value - a) / (b - a));
-
-    public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
 
     public static float SmoothStep(float from, float to, float t)
     {
@@ -38,21 +32,8 @@ public static class Maths
 
     public static float PingPong(float value, float length) => length - MathF.Abs(Repeat(value, length * 2) - length);
 
-    /// <summary>The shortest turn from one angle to another, above -180 and up to 180.</summary>
-    public static float DeltaAngle(float from, float to)
-    {
-        float turn = Repeat(to - from, 360);
-        return turn > 180 ? turn - 360 : turn;
-    }
-
     public static float MoveTowards(float current, float target, float maxChange) =>
         MathF.Abs(target - current) <= maxChange ? target : current + Sign(target - current) * maxChange;
-
-    public static float MoveTowardsAngle(float current, float target, float maxChange)
-    {
-        float turn = DeltaAngle(current, target);
-        return MathF.Abs(turn) <= maxChange ? target : current + Sign(turn) * maxChange;
-    }
 
     public static float SmoothDamp(
         float current, float target, ref float velocity, float smoothTime, float maxSpeed, float deltaTime)
@@ -62,10 +43,6 @@ public static class Maths
         velocity = wide.x;
         return next.x;
     }
-
-    public static float SmoothDampAngle(
-        float current, float target, ref float velocity, float smoothTime, float maxSpeed, float deltaTime) =>
-        SmoothDamp(current, current + DeltaAngle(current, target), ref velocity, smoothTime, maxSpeed, deltaTime);
 
     /// <summary>Whether two numbers differ by no more than a millionth of the larger.</summary>
     public static bool Approximately(float a, float b) =>

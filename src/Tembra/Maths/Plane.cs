@@ -16,8 +16,6 @@ public record struct Plane
     /// <summary>Positive on the side that the normal points to.</summary>
     public readonly float DistanceTo(Vector3 point) => Vector3.Dot(Normal, point) + Distance;
 
-    public readonly Vector3 ClosestPoint(Vector3 point) => point - Normal * DistanceTo(point);
-
     /// <summary>Whether the plane lies ahead. The distance is negative behind the ray, and 0 beside it.</summary>
     public readonly bool RayCast(Ray ray, out float distance)
     {

@@ -38,10 +38,6 @@ public struct Vector2(float x, float y) : IEquatable<Vector2>
         }
     }
 
-    public void Normalize() => this = Normalized;
-
-    public void Set(float x, float y) => this = new(x, y);
-
     public static float Dot(Vector2 a, Vector2 b) => a.x * b.x + a.y * b.y;
 
     public static float Distance(Vector2 a, Vector2 b) => (a - b).Length;
@@ -56,28 +52,7 @@ public struct Vector2(float x, float y) : IEquatable<Vector2>
 
     public static Vector2 Scale(Vector2 a, Vector2 b) => new(a.x * b.x, a.y * b.y);
 
-    public static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDistance)
-    {
-        var offset = target - current;
-        float distance = offset.Length;
-        return distance <= maxDistance || distance == 0 ? target : current + offset / distance * maxDistance;
-    }
-
-    /// <summary>The z of the cross product: positive when <paramref name="b"/> lies to the left.</summary>
-    public static float Cross(Vector2 a, Vector2 b) => a.x * b.y - a.y * b.x;
-
-    public static float Angle(Vector2 from, Vector2 to) => Vector3.Angle(from, to);
-
     public static Vector2 ClampLength(Vector2 vector, float maxLength) => Vector3.ClampLength(vector, maxLength);
-
-    public static Vector2 SmoothDamp(
-        Vector2 current, Vector2 target, ref Vector2 velocity, float smoothTime, float maxSpeed, float deltaTime)
-    {
-        Vector3 wide = velocity;
-        var result = Vector3.SmoothDamp(current, target, ref wide, smoothTime, maxSpeed, deltaTime);
-        velocity = wide;
-        return result;
-    }
 
     public static Vector2 operator +(Vector2 a, Vector2 b) => new(a.x + b.x, a.y + b.y);
     public static Vector2 operator -(Vector2 a, Vector2 b) => new(a.x - b.x, a.y - b.y);

@@ -46,8 +46,6 @@ public struct Vector3(float x, float y, float z) : IEquatable<Vector3>
 
     public void Normalize() => this = Normalized;
 
-    public void Set(float x, float y, float z) => this = new(x, y, z);
-
     public static float Dot(Vector3 a, Vector3 b) => a.x * b.x + a.y * b.y + a.z * b.z;
 
     public static float Distance(Vector3 a, Vector3 b) => (a - b).Length;
@@ -83,8 +81,6 @@ public struct Vector3(float x, float y, float z) : IEquatable<Vector3>
         onto.LengthSquared is var square and > 0 ? onto * (Dot(vector, onto) / square) : Zero;
 
     public static Vector3 ProjectOnPlane(Vector3 vector, Vector3 normal) => vector - Project(vector, normal);
-
-    public static Vector3 Reflect(Vector3 direction, Vector3 normal) => direction - 2 * Dot(direction, normal) * normal;
 
     public static Vector3 ClampLength(Vector3 vector, float maxLength) =>
         vector.LengthSquared > maxLength * maxLength ? vector.Normalized * maxLength : vector;

@@ -6,16 +6,10 @@ public struct Vector4(float x, float y, float z, float w) : IEquatable<Vector4>
 {
     public float x = x, y = y, z = z, w = w;
 
-    public Vector4(float x, float y, float z) : this(x, y, z, 0) { }
-
     public static Vector4 Zero => default;
-    public static Vector4 One => new(1, 1, 1, 1);
 
     public readonly float LengthSquared => x * x + y * y + z * z + w * w;
     public readonly float Length => MathF.Sqrt(LengthSquared);
-
-    /// <summary>The same direction at length 1, or zero for a vector too short to have a direction.</summary>
-    public readonly Vector4 Normalized => Length is var length and > Maths.Tolerance ? this / length : Zero;
 
     public float this[int index]
     {
@@ -40,32 +34,7 @@ public struct Vector4(float x, float y, float z, float w) : IEquatable<Vector4>
         }
     }
 
-    public void Normalize() => this = Normalized;
-
-    public void Set(float x, float y, float z, float w) => this = new(x, y, z, w);
-
     public static float Dot(Vector4 a, Vector4 b) => a.x * b.x + a.y * b.y + a.z * b.z + a.w * b.w;
-
-    public static float Distance(Vector4 a, Vector4 b) => (a - b).Length;
-
-    public static Vector4 Lerp(Vector4 a, Vector4 b, float t) => LerpUnclamped(a, b, Maths.Clamp01(t));
-
-    public static Vector4 LerpUnclamped(Vector4 a, Vector4 b, float t) => a + (b - a) * t;
-
-    public static Vector4 Min(Vector4 a, Vector4 b) =>
-        new(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y), MathF.Min(a.z, b.z), MathF.Min(a.w, b.w));
-
-    public static Vector4 Max(Vector4 a, Vector4 b) =>
-        new(MathF.Max(a.x, b.x), MathF.Max(a.y, b.y), MathF.Max(a.z, b.z), MathF.Max(a.w, b.w));
-
-    public static Vector4 Scale(Vector4 a, Vector4 b) => new(a.x * b.x, a.y * b.y, a.z * b.z, a.w * b.w);
-
-    public static Vector4 MoveTowards(Vector4 current, Vector4 target, float maxDistance)
-    {
-        var offset = target - current;
-        float distance = offset.Length;
-        return distance <= maxDistance || distance == 0 ? target : current + offset / distance * maxDistance;
-    }
 
     public static Vector4 operator +(Vector4 a, Vector4 b) => new(a.x + b.x, a.y + b.y, a.z + b.z, a.w + b.w);
     public static Vector4 operator -(Vector4 a, Vector4 b) => new(a.x - b.x, a.y - b.y, a.z - b.z, a.w - b.w);

@@ -60,8 +60,6 @@ public abstract class ScriptComponent : Component
             call.Cancel();
     }
 
-    public bool IsCallPending(string? method = null) => PendingCall(method) is not null;
-
     internal void Forget(Routine routine) => routines?.Remove(routine);
 
     internal void Forget(TimedCall call) => timedCalls?.Remove(call);

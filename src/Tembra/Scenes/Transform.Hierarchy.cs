@@ -116,7 +116,6 @@ public partial class Transform
         old.Siblings?.Replace(old, this);
         (parent, children, listeners) = (old.parent, old.children, old.listeners);
         (localPosition, localRotation, localScale) = (old.localPosition, old.localRotation, old.localScale);
-        poseVersion = old.poseVersion;
         (old.parent, old.children) = (null, null);
         foreach (var child in ChildrenWithDoomed)
             child.parent = this;

@@ -12,7 +12,6 @@ public partial class Transform : Component
 
     private Matrix4 localToWorld;
     private Quaternion worldRotation;
-    private int poseVersion;
 
     // While a transform is stale, so is everything below it.
     private bool stale = true;
@@ -121,16 +120,6 @@ public partial class Transform : Component
     }
 
     public Matrix4 WorldToLocal => LocalToWorld.Inverse;
-
-    /// <summary>Differs from its last reading whenever the world pose may have changed since.</summary>
-    public int PoseVersion
-    {
-        get
-        {
-            Refresh();
-            return poseVersion;
-        }
-    }
 
     private Transform Usable
     {
@@ -256,7 +245,6 @@ public partial class Transform : Component
             localToWorld = parent.localToWorld * localToWorld;
             worldRotation = parent.worldRotation * localRotation;
         }
-        poseVersion++;
         stale = false;
     }
 }

@@ -19,15 +19,9 @@ public static class Device
 
     public static string OperatingSystem => RuntimeInformation.OSDescription;
 
-    public static string Language => Environment.GetEnvironmentVariable("LANG")?.Split('.')[0] ?? "en";
-
     public static string ProcessorName => ProcessorFact("model name")
         ?? Environment.GetEnvironmentVariable("PROCESSOR_IDENTIFIER")
         ?? RuntimeInformation.ProcessArchitecture.ToString();
-
-    public static int ProcessorCount => Environment.ProcessorCount;
-
-    public static int ProcessorMegahertz => (int)(Number(ProcessorFact("cpu MHz")) ?? 0);
 
     public static int MemoryMegabytes => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20);
 
@@ -37,7 +31,7 @@ public static class Device
 
     public static string GpuVendor { get; private set; } = "None";
 
-    /// <summary>Every OpenGL 3.3 device draws instances.</summary>
+    /// <summary>Every device that the engine runs on draws instances.</summary>
     public static bool SupportsInstancing => true;
 
     public static int GpuId => (int)GpuFact("device");

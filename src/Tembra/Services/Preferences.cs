@@ -26,8 +26,6 @@ public static class Preferences
 
     public static void DeleteKey(string key) => changed |= values.Remove(key);
 
-    public static void DeleteAll() => (values, changed) = ([], true);
-
     public static void Save()
     {
         if (!changed || file is null)

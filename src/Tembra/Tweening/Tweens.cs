@@ -40,8 +40,6 @@ public static class Tweens
             tween.Kill(complete);
     }
 
-    public static void KillAll() => Running.ForEach(tween => tween.Kill());
-
     internal static void Step()
     {
         // Tweens that a callback starts wait for the next frame.

@@ -91,18 +91,6 @@ public class MathsTests
     }
 
     [Fact]
-    public void ColoursSurviveTheWayThroughHsv()
-    {
-        Assert.True(Color.FromHsv(1 / 3f, 1, 1) == Color.Green);
-        for (int i = 0; i < 100; i++)
-        {
-            var color = new Color(random.Value(), random.Value(), random.Value());
-            color.ToHsv(out float hue, out float saturation, out float value);
-            Assert.True(color == Color.FromHsv(hue, saturation, value));
-        }
-    }
-
-    [Fact]
     public void RandomIntegersLeaveOutTheUpperLimitAndRepeatWithTheirSeed()
     {
         int[] Draw() => [.. Enumerable.Range(0, 200).Select(_ => random.Range(-2, 2))];

@@ -48,8 +48,6 @@ public sealed partial class Animator : Component
     /// <summary>The number by which a state's name or full path is known; the same in every run.</summary>
     public static int Hash(string name) => ContinueHash(unchecked((int)2166136261), name);
 
-    public bool HasState(int hash) => Machine?.Find(hash) is not null;
-
     /// <summary>Goes straight to a state, by name or full path. One that is already playing plays on.</summary>
     public void Play(string state) => Jump(Hash(state), null, state);
 

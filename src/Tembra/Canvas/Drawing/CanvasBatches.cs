@@ -17,8 +17,6 @@ internal sealed class CanvasBatches : IDisposable
     /// <summary>In drawing order. Entry n is drawn from sub-mesh n.</summary>
     public ReadOnlySpan<Batch> All => CollectionsMarshal.AsSpan(pool)[..used];
 
-    public int Count => pool.Take(used).Count(batch => batch.Nested is null);
-
     /// <summary>Graphics with the area in which they may be hit, and nested canvases, in hierarchy order.</summary>
     public List<(Component Member, Rect Area)> Targets { get; } = [];
 

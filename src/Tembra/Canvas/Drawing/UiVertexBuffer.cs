@@ -20,8 +20,6 @@ public sealed class UiVertexBuffer
 
     public void SetVertex(int index, UiVertex vertex) => vertices[index] = vertex;
 
-    public int GetIndex(int position) => indices[position];
-
     public void Clear()
     {
         vertices.Clear();
@@ -29,8 +27,6 @@ public sealed class UiVertexBuffer
     }
 
     public void AddVertex(UiVertex vertex) => vertices.Add(vertex);
-
-    public void AddVertex(Vector3 position, Color32 color, Vector2 uv0) => vertices.Add(new(position, color, uv0));
 
     public void AddTriangle(int a, int b, int c)
     {

@@ -16,8 +16,6 @@ public abstract class SignalBase<TListener> where TListener : Delegate
     /// <summary>Called before the listeners, and not affected by <see cref="RemoveAllListeners"/>.</summary>
     public List<SignalCall> Calls = [];
 
-    public int ListenerCount => Listeners.Length;
-
     private protected TListener[] Listeners { get; private set; } = [];
 
     public void AddListener(TListener? listener)

@@ -3,10 +3,6 @@ namespace Tembra;
 /// <summary>Asks rectangles for their sizes and runs their controllers: all widths first, then all heights.</summary>
 public static class Layout
 {
-    public static float MinWidth(UiRect rect) => SizesOf(rect, 0).Min;
-
-    public static float MinHeight(UiRect rect) => SizesOf(rect, 1).Min;
-
     public static float PreferredWidth(UiRect rect) => SizesOf(rect, 0).Preferred;
 
     public static float PreferredHeight(UiRect rect) => SizesOf(rect, 1).Preferred;

@@ -65,8 +65,6 @@ public partial class InputField : Widget, IOnUpdateSelected, IOnDrag, IOnSubmit
 
     public bool IsFocused { get; private set; }
 
-    public int CaretPosition { get => editor.Caret; set => MoveCaret(value, select: false); }
-
     public void SetValueWithoutNotify(string? value)
     {
         value ??= "";

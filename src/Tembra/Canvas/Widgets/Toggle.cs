@@ -34,8 +34,6 @@ public class Toggle : Widget, IOnPointerClick, IOnSubmit
 
     [Stored] public bool IsOn { get => isOn; set => Turn(value, notify: HasBeenCreated); }
 
-    public void SetIsOnWithoutNotify(bool value) => Turn(value, notify: false);
-
     public virtual void OnPointerClick(PointerEvent data)
     {
         if (Accepts(data))

@@ -11,8 +11,6 @@ public class ToggleGroup : ScriptComponent
     /// <summary>The toggle that is on, if any.</summary>
     public Toggle? Current => toggles.Find(static toggle => toggle.IsOn);
 
-    public void SetAllOff() => TurnOffAllBut(null, notify: true);
-
     internal void Join(Toggle toggle)
     {
         if (!toggles.Contains(toggle))
@@ -23,7 +21,7 @@ public class ToggleGroup : ScriptComponent
 
     internal void Leave(Toggle toggle) => toggles.Remove(toggle);
 
-    internal void TurnOffAllBut(Toggle? kept, bool notify)
+    internal void TurnOffAllBut(Toggle kept, bool notify)
     {
         if (!Enabled)
             return;

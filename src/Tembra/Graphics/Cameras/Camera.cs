@@ -22,9 +22,6 @@ public sealed partial class Camera : Component
     /// <summary>The camera that is rendering; between renders, the main camera.</summary>
     public static Camera? Current => rendering.OrNull() ?? Main;
 
-    /// <summary>The enabled cameras, in the order in which they render.</summary>
-    public static Camera[] All => [.. GetAll([])];
-
     /// <summary>Cameras render from the lowest depth up.</summary>
     [Stored] public float Depth { get; set; }
 

@@ -5,8 +5,6 @@ namespace Tembra;
 /// </summary>
 internal sealed class CountingDevice : GraphicsDevice
 {
-    public override int MaxSamples => 8;
-
     public override int MaxTextureSize => 16384;
 
     public override GpuTexture CreateTexture() => new(this);

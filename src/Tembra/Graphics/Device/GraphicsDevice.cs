@@ -13,8 +13,6 @@ internal abstract class GraphicsDevice
 
     public int LiveObjects { get; internal set; }
 
-    public abstract int MaxSamples { get; }
-
     public abstract int MaxTextureSize { get; }
 
     public abstract GpuTexture CreateTexture();

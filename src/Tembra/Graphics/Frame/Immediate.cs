@@ -30,9 +30,6 @@ public static class Immediate
         Load(matrices.Model, matrices.View, matrices.Projection);
     }
 
-    /// <summary>Places the vertices that follow, as a transform would.</summary>
-    public static void MultiplyMatrix(Matrix4 matrix) => model *= matrix;
-
     /// <summary>Vertices are then pixels of the viewport, from its lower left.</summary>
     public static void LoadPixelMatrix()
     {

@@ -27,7 +27,6 @@ public static class Rendering
         RenderOverlay();
         FrameDraws = (int)(TotalDraws - drawsBefore);
 
-        ScreenCapture.EndFrame();
         InstancedDraws.Queue.Clear();
         TemporaryTargets.EndFrame();
     }

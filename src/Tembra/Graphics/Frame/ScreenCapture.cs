@@ -3,8 +3,6 @@ namespace Tembra;
 /// <summary>Pictures of the whole screen.</summary>
 public static class ScreenCapture
 {
-    private static readonly Queue<string> requested = [];
-
     /// <summary>The last frame that was drawn. The texture is the caller's to destroy.</summary>
     public static Texture2D Take()
     {
@@ -34,14 +32,5 @@ public static class ScreenCapture
         {
             EngineObject.DestroyImmediate(picture);
         }
-    }
-
-    /// <summary>Saves the frame in hand once it has been drawn.</summary>
-    public static void SaveAtFrameEnd(string path) => requested.Enqueue(path);
-
-    internal static void EndFrame()
-    {
-        while (requested.TryDequeue(out string? path))
-            Save(path);
     }
 }

@@ -134,8 +134,6 @@ public sealed class Mesh : Asset
         (bounds, boneBounds) = (null, null);
     }
 
-    public void RecalculateBounds() => bounds = IsReadable ? null : bounds;
-
     /// <summary>Smooth across the triangles that share a vertex.</summary>
     public void RecalculateNormals() => SetNormals(MeshMaths.Normals(Data));
 

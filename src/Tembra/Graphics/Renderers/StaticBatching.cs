@@ -13,9 +13,6 @@ public static class StaticBatching
     /// </summary>
     public static void Combine(SceneObject root) => Combine(root.GetComponentsInChildren<MeshRenderer>(true), root);
 
-    public static void Combine(SceneObject[] objects, SceneObject root) =>
-        Combine(objects.Select(each => each.GetComponent<MeshRenderer>()).OfType<MeshRenderer>(), root);
-
     private static void Combine(IEnumerable<MeshRenderer> candidates, SceneObject root)
     {
         var renderers = candidates.Distinct().Where(CanJoin).ToList();

@@ -32,7 +32,7 @@ public sealed class RenderTexture : Texture
 
     internal TargetLayout Layout { get; }
 
-    /// <summary>Every OpenGL 3.3 device can draw into all formats.</summary>
+    /// <summary>Every device that the engine runs on can draw into all formats.</summary>
     public static bool Supports(RenderFormat format) => Enum.IsDefined(format);
 
     /// <summary>Borrows a texture, of any content, from a pool. A size below one pixel counts as one.</summary>
