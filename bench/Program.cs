@@ -15,7 +15,8 @@ if (args is [])
 
 if (benchmarks.Find(benchmark => benchmark.Name == args[0]) is not { } chosen)
 {
-    Console.Error.WriteLine($"There is no benchmark '{args[0]}'. Try: {string.Join(' ', benchmarks.Select(b => b.Name))}");
+    Console.Error.WriteLine(
+        $"There is no benchmark '{args[0]}'. Try: {string.Join(' ', benchmarks.Select(b => b.Name))}");
     return 2;
 }
 

@@ -9,9 +9,13 @@ internal static class Sounds
     private const float Beat = 0.3f;
 
     // Semitones above middle C: four chords of two bars each, and a tune over them in which 99 is a rest.
-    private static readonly int[][] chords = [[-12, -5, 0, 4], [-15, -8, -3, 0], [-19, -12, -7, -3], [-17, -10, -5, -1]];
+    private static readonly int[][] chords =
+        [[-12, -5, 0, 4], [-15, -8, -3, 0], [-19, -12, -7, -3], [-17, -10, -5, -1]];
     private static readonly int[] tune =
-        [16, 99, 19, 16, 14, 12, 14, 99, 12, 99, 16, 12, 9, 99, 99, 99, 9, 12, 14, 99, 17, 16, 12, 99, 14, 99, 11, 7, 14, 99, 99, 99];
+    [
+        16, 99, 19, 16, 14, 12, 14, 99, 12, 99, 16, 12, 9, 99, 99, 99,
+        9, 12, 14, 99, 17, 16, 12, 99, 14, 99, 11, 7, 14, 99, 99, 99,
+    ];
 
     private static readonly RandomSource random = new(5);
 
@@ -19,11 +23,14 @@ internal static class Sounds
     {
         folder.Write("Music/field.wav", Wave(tune.Length * 2 * Beat, Music));
         folder.Write("Sound/click.wav", Wave(0.09f, t => Sin(Tau * 880 * t) * Exp(-t * 60) * 0.4f));
-        folder.Write("Sound/chime.wav", Wave(1.6f, t => new[] { 12, 16, 19, 24 }.Select((note, i) => Pluck(note, t - i * 0.11f)).Sum() * 0.22f));
+        folder.Write("Sound/chime.wav",
+            Wave(1.6f, t => new[] { 12, 16, 19, 24 }.Select((note, i) => Pluck(note, t - i * 0.11f)).Sum() * 0.22f));
         folder.Write("Sound/swing.wav", Noisy(0.3f, 0.22f, (t, hiss) => hiss * Pow(Sin(PI * t / 0.3f), 3) * 1.3f));
-        folder.Write("Sound/hit.wav", Noisy(0.25f, 0.4f, (t, hiss) => hiss * Exp(-t * 40) * 0.8f + Sin(Tau * (150 - 180 * t) * t) * Exp(-t * 22) * 0.5f));
+        folder.Write("Sound/hit.wav", Noisy(0.25f, 0.4f, (t, hiss) =>
+            hiss * Exp(-t * 40) * 0.8f + Sin(Tau * (150 - 180 * t) * t) * Exp(-t * 22) * 0.5f));
         folder.Write("Sound/step.wav", Noisy(0.12f, 0.1f, (t, hiss) => hiss * Exp(-t * 40) * 1.2f));
-        folder.Write("Sound/fire.wav", Noisy(3, 0.04f, (_, hiss) => hiss * 0.6f + (random.Value() < 0.0006f ? random.Range(-0.6f, 0.6f) : 0)));
+        folder.Write("Sound/fire.wav",
+            Noisy(3, 0.04f, (_, hiss) => hiss * 0.6f + (random.Value() < 0.0006f ? random.Range(-0.6f, 0.6f) : 0)));
     }
 
     private static float Music(float time)
@@ -44,7 +51,8 @@ internal static class Sounds
     private static float Pluck(int note, float age)
     {
         float phase = Tau * 261.63f * Pow(2, note / 12f) * age;
-        return age < 0 ? 0 : (Sin(phase) + Sin(phase * 2) * 0.35f * Exp(-age * 5)) * Min(1, age * 150) * Exp(-age * 2.6f);
+        return age < 0 ? 0
+            : (Sin(phase) + Sin(phase * 2) * 0.35f * Exp(-age * 5)) * Min(1, age * 150) * Exp(-age * 2.6f);
     }
 
     /// <param name="brightness">From 0 for a rumble to 1 for a hiss.</param>
@@ -56,11 +64,13 @@ internal static class Sounds
 
     private static byte[] Wave(float seconds, Func<float, float> sampleAt)
     {
-        short[] samples = [.. Enumerable.Range(0, (int)(seconds * Rate)).Select(i => (short)(Maths.Clamp(sampleAt(i / (float)Rate), -1, 1) * 32767))];
+        short[] samples = [.. Enumerable.Range(0, (int)(seconds * Rate))
+            .Select(i => (short)(Maths.Clamp(sampleAt(i / (float)Rate), -1, 1) * 32767))];
         const int PlainMono = 0x0001_0001, TwoByteSamples = 0x0010_0002;
         return
         [
-            .. "RIFF"u8, .. Bytes(36 + samples.Length * 2), .. "WAVEfmt "u8, .. Bytes(16, PlainMono, Rate, Rate * 2, TwoByteSamples),
+            .. "RIFF"u8, .. Bytes(36 + samples.Length * 2), .. "WAVEfmt "u8,
+            .. Bytes(16, PlainMono, Rate, Rate * 2, TwoByteSamples),
             .. "data"u8, .. Bytes(samples.Length * 2), .. Bytes(samples),
         ];
     }

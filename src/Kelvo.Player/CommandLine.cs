@@ -81,7 +81,9 @@ internal static class CommandLine
         Screenshot = parsed.GetValue(screenshot),
     };
 
-    /// <summary>A published player has its package beside it; one in the build tree finds the sample packed there.</summary>
+    /// <summary>
+    /// A published player has its package beside it; one in the build tree finds the sample packed there.
+    /// </summary>
     private static string SamplePackage()
     {
         string beside = Path.Combine(AppContext.BaseDirectory, "package");

@@ -72,12 +72,15 @@ internal sealed class Player(PlayerOptions options)
         return saved ? Application.ExitCode : 1;
     }
 
-    /// <summary>The first signal asks for an orderly end; a second one ends a game that no longer runs its frames.</summary>
-    private static PosixSignalRegistration QuitOn(PosixSignal signal) => PosixSignalRegistration.Create(signal, context =>
-    {
-        context.Cancel = !Application.IsQuitting;
-        Application.Quit();
-    });
+    /// <summary>
+    /// The first signal asks for an orderly end; a second one ends a game that no longer runs its frames.
+    /// </summary>
+    private static PosixSignalRegistration QuitOn(PosixSignal signal) =>
+        PosixSignalRegistration.Create(signal, context =>
+        {
+            context.Cancel = !Application.IsQuitting;
+            Application.Quit();
+        });
 
     private static void PlugInServices()
     {
@@ -99,7 +102,8 @@ internal sealed class Player(PlayerOptions options)
     {
         string file = Path.Combine(options.Package, PlayerSettings.FileName);
         if (!File.Exists(file))
-            throw new StartException($"There is no package in '{options.Package}'. Make one with ./run pack SOURCE OUT.");
+            throw new StartException(
+                $"There is no package in '{options.Package}'. Make one with ./run pack SOURCE OUT.");
         try
         {
             return PlayerSettings.Read(file);

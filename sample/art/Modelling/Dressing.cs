@@ -37,7 +37,8 @@ internal static class Dressing
     public static IEnumerable<(float FootHeight, IEnumerable<Vector3> Points)> Solids =>
         from prop in props
         let placement = Matrix4.Compose(Land.On(prop.At), Quaternion.Euler(0, prop.Turn, 0), Vector3.One * prop.Scale)
-        select (Land.Height(prop.At), Props.Shapes[prop.Name].Corners.Select(corner => placement.TransformPoint(corner.Position)));
+        select (Land.Height(prop.At),
+            Props.Shapes[prop.Name].Corners.Select(corner => placement.TransformPoint(corner.Position)));
 
     public static void Write(OutputFolder folder) => folder.Write($"{SceneName}.asset", $$"""
         // Written by sample/art.
@@ -80,16 +81,20 @@ internal static class Dressing
     }
 
     /// <summary>Stands props at these bearings from a centre, facing it.</summary>
-    private static void Ring(string name, Kind kind, Vector2 centre, float distance, float radius, params float[] bearings) =>
+    private static void Ring(
+        string name, Kind kind, Vector2 centre, float distance, float radius, params float[] bearings) =>
         props.AddRange(bearings.Select(bearing => new Prop(
-            name, kind, centre + new Vector2(Sin(bearing * Maths.DegToRad), Cos(bearing * Maths.DegToRad)) * distance, bearing + 180, radius)));
+            name, kind, centre + new Vector2(Sin(bearing * Maths.DegToRad), Cos(bearing * Maths.DegToRad)) * distance,
+            bearing + 180, radius)));
 
-    private static void Scatter(string name, Kind kind, int count, float radius, float spacing, Func<Vector2, bool> suits)
+    private static void Scatter(
+        string name, Kind kind, int count, float radius, float spacing, Func<Vector2, bool> suits)
     {
         for (int tries = count * 200; count > 0 && tries > 0; tries--)
         {
             var at = random.InsideUnitCircle() * (Land.HalfSide - 3);
-            bool isFree = suits(at) && Land.DistanceToPath(at) > spacing - 0.3f && Land.Height(at) > Land.WaterLevel + 0.2f
+            bool isFree = suits(at) && Land.DistanceToPath(at) > spacing - 0.3f
+                && Land.Height(at) > Land.WaterLevel + 0.2f
                 && Land.Normal(at).y > 0.8f && (radius == 0 || !HidesLandmark(at))
                 && props.TrueForAll(other => (other.At - at).Length > spacing + other.Radius * 0.6f);
             if (!isFree)

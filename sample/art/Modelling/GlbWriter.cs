@@ -4,7 +4,9 @@ using System.Text.Json.Nodes;
 
 namespace Kelvo.SampleArt;
 
-/// <summary>A joint of a skeleton. In the rest pose none is turned, so its place in the model says everything.</summary>
+/// <summary>
+/// A joint of a skeleton. In the rest pose none is turned, so its place in the model says everything.
+/// </summary>
 internal sealed record Joint(string Name, int Parent, Vector3 Position);
 
 /// <summary>The turn of every joint in degrees, and how far the first is shifted from its rest.</summary>
@@ -28,7 +30,8 @@ internal sealed class GlbWriter
 
     private static float[] Mirrored(Quaternion q) => [q.x, -q.y, -q.z, q.w];
 
-    private static JsonArray List<T>(params IEnumerable<T> items) => [.. items.Select(item => item as JsonNode ?? JsonValue.Create(item))];
+    private static JsonArray List<T>(params IEnumerable<T> items) =>
+        [.. items.Select(item => item as JsonNode ?? JsonValue.Create(item))];
 
     /// <summary>The general form would take one object for a sequence of its members.</summary>
     private static JsonArray List(JsonObject only) => new(only);
@@ -45,7 +48,8 @@ internal sealed class GlbWriter
             ["scene"] = 0,
             ["scenes"] = List(new JsonObject { ["nodes"] = skeleton.Length == 0 ? List(0) : List(0, skeleton.Length) }),
             ["nodes"] = List([.. skeleton.Select((_, index) => Node(skeleton, index)), body]),
-            ["meshes"] = List(new JsonObject { ["name"] = name, ["primitives"] = List(Primitive(shape, skeleton.Length > 0)) }),
+            ["meshes"] = List(
+                new JsonObject { ["name"] = name, ["primitives"] = List(Primitive(shape, skeleton.Length > 0)) }),
         };
         if (skeleton.Length > 0)
         {
@@ -61,8 +65,10 @@ internal sealed class GlbWriter
     private static JsonObject Node(Joint[] skeleton, int index)
     {
         var joint = skeleton[index];
-        var node = new JsonObject { ["name"] = joint.Name, ["translation"] = List(Mirrored(RestOffset(skeleton, joint))) };
-        if (List(Enumerable.Range(0, skeleton.Length).Where(child => skeleton[child].Parent == index)) is { Count: > 0 } children)
+        var node =
+            new JsonObject { ["name"] = joint.Name, ["translation"] = List(Mirrored(RestOffset(skeleton, joint))) };
+        var children = List(Enumerable.Range(0, skeleton.Length).Where(child => skeleton[child].Parent == index));
+        if (children.Count > 0)
             node["children"] = children;
         return node;
     }
@@ -79,10 +85,12 @@ internal sealed class GlbWriter
         };
         if (skinned)
         {
-            attributes["JOINTS_0"] = Add("VEC4", corners.Select(corner => new ushort[] { (ushort)corner.Bone, 0, 0, 0 }));
+            attributes["JOINTS_0"] = Add(
+                "VEC4", corners.Select(corner => new ushort[] { (ushort)corner.Bone, 0, 0, 0 }));
             attributes["WEIGHTS_0"] = Add("VEC4", corners.Select(_ => new float[] { 1, 0, 0, 0 }));
         }
-        var indices = shape.Corners.Chunk(3).SelectMany(triangle => triangle.Reverse()).Select(corner => new[] { indexOf[corner] });
+        var indices = shape.Corners.Chunk(3).SelectMany(triangle => triangle.Reverse())
+            .Select(corner => new[] { indexOf[corner] });
         return new JsonObject { ["attributes"] = attributes, ["indices"] = Add("SCALAR", indices) };
     }
 
@@ -102,12 +110,16 @@ internal sealed class GlbWriter
         JsonArray samplers = [], channels = [];
         Channel(0, "translation", Add("VEC3", poses.Select(pose => Mirrored(skeleton[0].Position + pose.Shift))));
         for (int joint = 0; joint < skeleton.Length; joint++)
-            Channel(joint, "rotation", Add("VEC4", poses.Select(pose => Mirrored(Quaternion.Euler(pose.Turns[joint])))));
+        {
+            var turns = poses.Select(pose => Mirrored(Quaternion.Euler(pose.Turns[joint])));
+            Channel(joint, "rotation", Add("VEC4", turns));
+        }
         return new JsonObject { ["name"] = motion.Name, ["samplers"] = samplers, ["channels"] = channels };
 
         void Channel(int joint, string path, int values)
         {
-            channels.Add(new JsonObject { ["sampler"] = samplers.Count, ["target"] = new JsonObject { ["node"] = joint, ["path"] = path } });
+            var target = new JsonObject { ["node"] = joint, ["path"] = path };
+            channels.Add(new JsonObject { ["sampler"] = samplers.Count, ["target"] = target });
             samplers.Add(new JsonObject { ["input"] = times, ["output"] = values });
         }
     }

@@ -17,13 +17,16 @@ internal static class Hero
         new("Hand", Right + Forearm, new(0.33f, 0.72f, 0)),
     ];
 
-    public static void Write(OutputFolder folder) => folder.Write("model.glb", GlbWriter.Write("hero", Figure(), skeleton,
+    public static void Write(OutputFolder folder) => folder.Write(
+        "model.glb", GlbWriter.Write("hero", Figure(), skeleton,
         [new("Idle", 2, Idle), new("Run", 0.6f, Run), new("Attack", 0.6f, Attack), new("Jump", 0.8f, Jump)]));
 
     private static Joint[] Limbs(string side, int first, float x) =>
     [
-        new($"Arm{side}", Chest, new(0.31f * x, 1.15f, 0)), new($"Forearm{side}", first + Arm, new(0.33f * x, 0.94f, 0)),
-        new($"Thigh{side}", Hips, new(0.13f * x, 0.66f, 0)), new($"Shin{side}", first + Thigh, new(0.13f * x, 0.36f, 0)),
+        new($"Arm{side}", Chest, new(0.31f * x, 1.15f, 0)),
+        new($"Forearm{side}", first + Arm, new(0.33f * x, 0.94f, 0)),
+        new($"Thigh{side}", Hips, new(0.13f * x, 0.66f, 0)),
+        new($"Shin{side}", first + Thigh, new(0.13f * x, 0.36f, 0)),
     ];
 
     private static Shape Figure()

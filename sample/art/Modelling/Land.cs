@@ -8,7 +8,8 @@ internal static class Land
 {
     public const float HalfSide = 52, WalkableRadius = 33, WaterLevel = -0.35f, HillHeight = 2.6f;
 
-    public static readonly Vector2 Camp = new(-1, -11), Yard = new(3, 3), Pond = new(-13, 3), Hill = new(16, 16), Shrine = new(5.5f, 23);
+    public static readonly Vector2 Camp = new(-1, -11), Yard = new(3, 3), Pond = new(-13, 3),
+        Hill = new(16, 16), Shrine = new(5.5f, 23);
 
     /// <summary>The side of the square round the pond whose depth the water's material is given.</summary>
     private const float PondSquare = 20;
@@ -25,7 +26,8 @@ internal static class Land
     {
         folder.Write("ground.glb", GlbWriter.Write("ground", Grid((int)HalfSide, _ => true)));
         folder.Write("walkable.glb", GlbWriter.Write("walkable", Grid((int)WalkableRadius, IsWalkable)));
-        folder.Write("control.png", Picture.Shade(512, 512, (u, v) => Cover(new Vector2(u * 2 - 1, v * 2 - 1) * HalfSide)));
+        folder.Write("control.png",
+            Picture.Shade(512, 512, (u, v) => Cover(new Vector2(u * 2 - 1, v * 2 - 1) * HalfSide)));
         folder.Write("bed.png", Picture.Shade(128, 128, (u, v) =>
         {
             float depth = Math.Clamp(WaterLevel - Height(Pond + new Vector2(u - 0.5f, v - 0.5f) * PondSquare), 0, 1);
@@ -34,9 +36,11 @@ internal static class Land
     }
 
     /// <summary>Eases from 0 at <paramref name="from"/> to 1 at <paramref name="to"/>, in either direction.</summary>
-    public static float Ramp(float from, float to, float value) => Maths.SmoothStep(0, 1, Maths.InverseLerp(from, to, value));
+    public static float Ramp(float from, float to, float value) =>
+        Maths.SmoothStep(0, 1, Maths.InverseLerp(from, to, value));
 
-    public static float Wobble(Vector2 at, float size) => Noise.Sample(at.x / size + 31.7f, at.y / size + 17.3f) * 2 - 1;
+    public static float Wobble(Vector2 at, float size) =>
+        Noise.Sample(at.x / size + 31.7f, at.y / size + 17.3f) * 2 - 1;
 
     public static Vector3 On(Vector2 at) => new(at.x, Height(at), at.y);
 
@@ -72,9 +76,12 @@ internal static class Land
     }
 
     private static bool IsWalkable(Vector2 cell) => cell.Length < WalkableRadius && Height(cell) > WaterLevel + 0.1f
-        && Normal(cell).y > 0.86f && !Dressing.Obstacles.Any(obstacle => (cell - obstacle.At).Length < obstacle.Radius + 0.45f);
+        && Normal(cell).y > 0.86f
+        && !Dressing.Obstacles.Any(obstacle => (cell - obstacle.At).Length < obstacle.Radius + 0.45f);
 
-    /// <summary>The chosen cells of a one-unit grid. Ground and walkable area share it, so that feet meet the ground.</summary>
+    /// <summary>
+    /// The chosen cells of a one-unit grid. Ground and walkable area share it, so that feet meet the ground.
+    /// </summary>
     private static Shape Grid(int reach, Func<Vector2, bool> hasCell)
     {
         Vector2[] cellCorners = [new(0, 0), new(0, 1), new(1, 1), new(0, 0), new(1, 1), new(1, 0)];

@@ -32,7 +32,8 @@ internal static class Palette
             var (foot, top) = shades[(int)PaintAt(u)];
             return Color.Lerp(Picture.Rgb(foot), Picture.Rgb(top), Maths.InverseLerp(0.1f, 0.9f, v));
         }));
-        folder.Write("palette-glow.png", Mask(paint => paint is Paint.Ember or Paint.Crystal ? Color.White : Color.Black));
+        folder.Write("palette-glow.png",
+            Mask(paint => paint is Paint.Ember or Paint.Crystal ? Color.White : Color.Black));
         folder.Write("palette-regions.png", Mask(paint => paint switch
         {
             Paint.Tunic => Color.Red,
@@ -50,7 +51,8 @@ internal static class Palette
     /// <summary>The mat-cap: a black ball with a warm highlight on its upper left and a cool one opposite.</summary>
     private static Color Sheen(float u, float v)
     {
-        return (Picture.Rgb(0xfff2d8) * Spot(0.32f, 0.76f, 0.3f) + Picture.Rgb(0x40608c) * Spot(0.92f, 0.3f, 0.35f)).WithAlpha(1);
+        return (Picture.Rgb(0xfff2d8) * Spot(0.32f, 0.76f, 0.3f) + Picture.Rgb(0x40608c) * Spot(0.92f, 0.3f, 0.35f))
+            .WithAlpha(1);
 
         float Spot(float x, float y, float radius) => Land.Ramp(radius, 0, new Vector2(u - x, v - y).Length);
     }

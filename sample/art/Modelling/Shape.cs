@@ -22,11 +22,15 @@ internal sealed class Shape
     }
 
     /// <summary>A closed cylinder, cone or anything between, standing on <paramref name="foot"/>.</summary>
-    public Shape Post(Paint paint, Vector3 foot, float height, float radius, float topRadius, int sides = 7, Vector3 turn = default) =>
-        Revolve(paint, Place(foot, turn, Vector3.One), sides, 0, [(0, 0), (radius, 0), (topRadius, height), (0, height)]);
+    public Shape Post(
+        Paint paint, Vector3 foot, float height, float radius, float topRadius, int sides = 7,
+        Vector3 turn = default) =>
+        Revolve(
+            paint, Place(foot, turn, Vector3.One), sides, 0, [(0, 0), (radius, 0), (topRadius, height), (0, height)]);
 
     /// <summary>A ball with these radii, made lumpy by <paramref name="roughness"/>.</summary>
-    public Shape Ball(Paint paint, Vector3 centre, Vector3 radii, float roughness = 0, int sides = 8, Vector3 turn = default)
+    public Shape Ball(
+        Paint paint, Vector3 centre, Vector3 radii, float roughness = 0, int sides = 8, Vector3 turn = default)
     {
         int rings = sides / 2 + 1;
         var outline = Enumerable.Range(0, rings + 1)
@@ -35,10 +39,12 @@ internal sealed class Shape
     }
 
     /// <summary>An outline, given from the bottom up, turned about the vertical.</summary>
-    public Shape Lathe(Paint paint, Vector3 foot, int sides, (float Radius, float Y)[] outline, Vector3 turn = default) =>
+    public Shape Lathe(
+        Paint paint, Vector3 foot, int sides, (float Radius, float Y)[] outline, Vector3 turn = default) =>
         Revolve(paint, Place(foot, turn, Vector3.One), sides, 0, outline);
 
-    private static Matrix4 Place(Vector3 at, Vector3 turn, Vector3 scale) => Matrix4.Compose(at, Quaternion.Euler(turn), scale);
+    private static Matrix4 Place(Vector3 at, Vector3 turn, Vector3 scale) =>
+        Matrix4.Compose(at, Quaternion.Euler(turn), scale);
 
     private Shape Revolve(Paint paint, Matrix4 placement, int sides, float roughness, (float Radius, float Y)[] outline)
     {
@@ -46,7 +52,8 @@ internal sealed class Shape
         {
             float angle = Tau * side / sides;
             var jolt = point.Radius == 0 ? Vector3.Zero : random.InsideUnitSphere() * roughness;
-            return placement.TransformPoint(new Vector3(Cos(angle) * point.Radius, point.Y, Sin(angle) * point.Radius) + jolt);
+            return placement.TransformPoint(
+                new Vector3(Cos(angle) * point.Radius, point.Y, Sin(angle) * point.Radius) + jolt);
         }).ToArray());
         float low = rings.Min(ring => ring.Min(point => point.y)), high = rings.Max(ring => ring.Max(point => point.y));
 
@@ -67,7 +74,8 @@ internal sealed class Shape
             if (normal.Length < 1e-7f)
                 return;
             Corners.AddRange(points.Select(point => new Corner(
-                point, normal / normal.Length, Palette.Coordinate(paint, Maths.InverseLerp(low, high, point.y)), Bone)));
+                point, normal / normal.Length,
+                Palette.Coordinate(paint, Maths.InverseLerp(low, high, point.y)), Bone)));
         }
     }
 }

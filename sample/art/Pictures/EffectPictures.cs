@@ -15,7 +15,8 @@ internal static class EffectPictures
         Mask("smoke", at => Ramp(0.9f, 0.1f, at.Length + Wobble(at, 0.4f) * 0.3f));
         Mask("streak", at => Pow(Ramp(1, 0, Abs(at.y)), 2));
         Mask("slash", at => Ramp(-1, 0.9f, at.y) * Ramp(1, 0.9f, at.y) * Ramp(1, -1, at.x));
-        Mask("cloud", at => Ramp(0.85f, 0.35f, (at with { y = at.y * (at.y < 0 ? 3.4f : 1.7f) }).Length + Wobble(at, 0.28f) * 0.25f), 256);
+        Mask("cloud", at => Ramp(
+            0.85f, 0.35f, (at with { y = at.y * (at.y < 0 ? 3.4f : 1.7f) }).Length + Wobble(at, 0.28f) * 0.25f), 256);
         folder.Write("flame.png", Picture.Shade(256, 256, Flame));
 
         void Mask(string name, Func<Vector2, float> alphaAt, int side = 128) => folder.Write($"{name}.png",
@@ -25,10 +26,12 @@ internal static class EffectPictures
     /// <summary>A looping sheet of four frames by four, read from the top left.</summary>
     private static Color Flame(float u, float v)
     {
-        float time = (Floor((1 - v) * FlameFrames) * FlameFrames + Floor(u * FlameFrames)) / (FlameFrames * FlameFrames);
+        float time = (Floor((1 - v) * FlameFrames) * FlameFrames + Floor(u * FlameFrames))
+            / (FlameFrames * FlameFrames);
         float x = u * FlameFrames % 1 * 2 - 1, y = v * FlameFrames % 1;
         float lick = GroundPictures.Tiling(x / 2 + 0.5f, Maths.Repeat(y * 0.6f - time, 1), 5) - 0.5f;
-        float heat = Ramp(1, 0.15f, new Vector2((x + lick * y * 1.6f) * (1.3f + y * 1.6f), (y - 0.28f) * (y < 0.28f ? 4 : 1.5f)).Length);
+        var fromCore = new Vector2((x + lick * y * 1.6f) * (1.3f + y * 1.6f), (y - 0.28f) * (y < 0.28f ? 4 : 1.5f));
+        float heat = Ramp(1, 0.15f, fromCore.Length);
         return Color.Lerp(Picture.Rgb(0xff4a12), Picture.Rgb(0xfff2a0), heat * heat).WithAlpha(Ramp(0, 0.45f, heat));
     }
 }

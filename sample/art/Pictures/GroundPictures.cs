@@ -15,16 +15,19 @@ internal static class GroundPictures
         {
             const float Step = 0.004f, Steepness = 9;
             var normal = new Vector3(
-                (Waves(u - Step, v) - Waves(u + Step, v)) * Steepness, (Waves(u, v - Step) - Waves(u, v + Step)) * Steepness, 1).Normalized;
+                (Waves(u - Step, v) - Waves(u + Step, v)) * Steepness,
+                (Waves(u, v - Step) - Waves(u, v + Step)) * Steepness, 1).Normalized;
             return new Color(normal.x / 2 + 0.5f, normal.y / 2 + 0.5f, normal.z / 2 + 0.5f);
         }));
 
-        void Mottled(string name, uint dark, uint light, float grain) => folder.Write($"{name}.png", Picture.Shade(Side, Side, (u, v) =>
-            Color.Lerp(Picture.Rgb(dark), Picture.Rgb(light),
+        void Mottled(string name, uint dark, uint light, float grain) =>
+            folder.Write($"{name}.png", Picture.Shade(Side, Side, (u, v) => Color.Lerp(Picture.Rgb(dark), Picture.Rgb(light),
                 Tiling(u, v, 3) * 0.7f + Tiling(u, v, 9) * 0.3f + (Tiling(u, v, 48) - 0.5f) * grain * 2)));
     }
 
-    /// <summary>Noise from 0 to 1 whose opposite edges match: each is blended with the noise one tile further on.</summary>
+    /// <summary>
+    /// Noise from 0 to 1 whose opposite edges match: each is blended with the noise one tile further on.
+    /// </summary>
     public static float Tiling(float u, float v, float cells)
     {
         return Maths.Lerp(Maths.Lerp(At(u + 1, v + 1), At(u, v + 1), u), Maths.Lerp(At(u + 1, v), At(u, v), u), v);

@@ -26,16 +26,23 @@ internal static class IconPictures
         Add("skill_missile", p => p.Stroke("M3 20q1-8 9-9M7 21q1-5 6-6", 0xa47bff, 1.8f)
             .Fill(Circle(16, 9, 6), 0xa47bff, blur: 1).Fill(Circle(16, 9, 4), White, 0xd9b8ff));
         Add("skill_pierce", p => p.Fill("M14 2L5 13.5h5.5L9 22l10-12.5h-6z", 0xe0ffff, 0x38c6f4));
-        Add("skill_blade", p => p.Fill("M12 9Q10 4 15 2q-1 5 0 10 5-2 7 3-5-1-10 0 2 5-3 7 1-5 0-10-5 2-7-3 5 1 10 0z", White, 0x8ee6b8)
+        Add("skill_blade", p => p
+            .Fill("M12 9Q10 4 15 2q-1 5 0 10 5-2 7 3-5-1-10 0 2 5-3 7 1-5 0-10-5 2-7-3 5 1 10 0z", White, 0x8ee6b8)
             .Fill(Circle(12, 12, 2), Gold));
-        Add("skill_meteor", p => p.Fill("M21 3l-3 8 2-1-6 9-9-8 8-6-1 3z", 0xff5a36, 0xffb03c).Fill(Circle(9, 15, 5.5f), 0xfff0a8, 0xff8a2a));
+        Add("skill_meteor", p => p.Fill("M21 3l-3 8 2-1-6 9-9-8 8-6-1 3z", 0xff5a36, 0xffb03c)
+            .Fill(Circle(9, 15, 5.5f), 0xfff0a8, 0xff8a2a));
         Add("skill_dash", p => p.Stroke("M5 6l6 6-6 6", Gold, 2.4f, 0.55f).Stroke("M13 6l6 6-6 6", Gold, 2.4f));
 
-        Add("item_sword", p => p.Fill("M21 3l-1 5-10 9-3-3 9-10z", White, 0x9db2ca).Stroke("M8 16l-4 4", Wood, 2.2f).Stroke("M5 13l6 6", Gold, 2));
-        Add("item_shield", p => p.Fill("M12 2l8 3q1 12-8 17Q3 17 4 5z", Gold, 0xc98a22).Fill("M12 4l6 2.4q.5 9-6 13.3Q5.5 15.4 6 6.4z", 0x45a3d6, 0x1f5a8c));
-        Add("item_gem", p => p.Fill("M7 4h10l5 6-10 11L2 10z", 0xb6fff6, 0x1fa6c9).Stroke("M2.5 10h19M9 4l-1 6 4 10.5L16 10l-1-6", White, 0.6f, 0.7f));
-        Add("item_coin", p => p.Fill(Circle(12, 12, 9), 0xffe07a, 0xd8952a).Stroke(Circle(12, 12, 6.5f) + "M12 9l3 3-3 3-3-3z", 0xa86a24, 1));
-        Add("item_scroll", p => p.Fill("M6 4h12v16H6z", Cream, 0xd9c39a).Stroke("M5 4h14M5 20h14", Wood, 2.6f).Stroke("M9 9h6m-6 3h6m-6 3h4", 0x7c5232, 0.9f));
+        Add("item_sword", p => p.Fill("M21 3l-1 5-10 9-3-3 9-10z", White, 0x9db2ca)
+            .Stroke("M8 16l-4 4", Wood, 2.2f).Stroke("M5 13l6 6", Gold, 2));
+        Add("item_shield", p => p.Fill("M12 2l8 3q1 12-8 17Q3 17 4 5z", Gold, 0xc98a22)
+            .Fill("M12 4l6 2.4q.5 9-6 13.3Q5.5 15.4 6 6.4z", 0x45a3d6, 0x1f5a8c));
+        Add("item_gem", p => p.Fill("M7 4h10l5 6-10 11L2 10z", 0xb6fff6, 0x1fa6c9)
+            .Stroke("M2.5 10h19M9 4l-1 6 4 10.5L16 10l-1-6", White, 0.6f, 0.7f));
+        Add("item_coin", p => p.Fill(Circle(12, 12, 9), 0xffe07a, 0xd8952a)
+            .Stroke(Circle(12, 12, 6.5f) + "M12 9l3 3-3 3-3-3z", 0xa86a24, 1));
+        Add("item_scroll", p => p.Fill("M6 4h12v16H6z", Cream, 0xd9c39a).Stroke("M5 4h14M5 20h14", Wood, 2.6f)
+            .Stroke("M9 9h6m-6 3h6m-6 3h4", 0x7c5232, 0.9f));
         Add("item_apple", p => p.Fill("M12 8C4 3 1 14 7 20q2 2 5 1 3 1 5-1c6-6 3-17-5-12z", 0xff7a66, 0xb82a36)
             .Fill("M12 7q0-5 5-5 0 5-5 5z", 0x9fd05c));
         Potion("item_health", 0xff7a66, 0xb82a36);

@@ -29,7 +29,8 @@ internal static class LightMap
     /// <summary>Draws each prop as it falls along a direction onto level ground at its foot.</summary>
     private static void Project(Picture picture, Vector3 direction, float softness)
     {
-        using var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(softness * PixelsPerUnit, softness * PixelsPerUnit) };
+        using var blur =
+            new SKPaint { ImageFilter = SKImageFilter.CreateBlur(softness * PixelsPerUnit, softness * PixelsPerUnit) };
         using var ink = new SKPaint();
         picture.Canvas.SaveLayer(blur);
         foreach (var (footHeight, points) in Dressing.Solids)

@@ -19,7 +19,8 @@ internal sealed class Picture(SKCanvas canvas)
         return bitmap.Encode(SKEncodedImageFormat.Png, 100).ToArray();
     }
 
-    public static byte[] Draw(int width, int height, Action<Picture> draw, SKEncodedImageFormat format = SKEncodedImageFormat.Png)
+    public static byte[] Draw(
+        int width, int height, Action<Picture> draw, SKEncodedImageFormat format = SKEncodedImageFormat.Png)
     {
         using var bitmap = new SKBitmap(width, height);
         using var canvas = new SKCanvas(bitmap);
@@ -35,7 +36,9 @@ internal sealed class Picture(SKCanvas canvas)
         $"M{x + r} {y}h{width - 2 * r}a{r} {r} 0 0 1 {r} {r}v{height - 2 * r}a{r} {r} 0 0 1 {-r} {r}"
         + $"h{2 * r - width}a{r} {r} 0 0 1 {-r} {-r}v{2 * r - height}a{r} {r} 0 0 1 {r} {-r}z";
 
-    /// <summary>Fills an outline in SVG's path notation, shading from the top down if a second colour is given.</summary>
+    /// <summary>
+    /// Fills an outline in SVG's path notation, shading from the top down if a second colour is given.
+    /// </summary>
     public Picture Fill(string outline, uint colour, uint? bottom = null, float alpha = 1, float blur = 0)
     {
         using var path = SKPath.ParseSvgPathData(outline);
@@ -43,7 +46,8 @@ internal sealed class Picture(SKCanvas canvas)
         if (bottom is { } lower)
         {
             paint.Shader = SKShader.CreateLinearGradient(
-                new(0, path.Bounds.Top), new(0, path.Bounds.Bottom), [Opaque(colour), Opaque(lower)], SKShaderTileMode.Clamp);
+                new(0, path.Bounds.Top), new(0, path.Bounds.Bottom),
+                [Opaque(colour), Opaque(lower)], SKShaderTileMode.Clamp);
         }
         if (blur > 0)
             paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);

@@ -39,7 +39,9 @@ public static partial class Input
 
     public static bool IsHeld(Key key) => Has(key, KeyState.Held);
 
-    /// <summary>True in the frame of the press. A quick tap is pressed and released in one frame, in that order.</summary>
+    /// <summary>
+    /// True in the frame of the press. A quick tap is pressed and released in one frame, in that order.
+    /// </summary>
     public static bool WasPressed(Key key) => Has(key, KeyState.WentDown);
 
     public static bool WasReleased(Key key) => Has(key, KeyState.WentUp);

@@ -2,7 +2,9 @@ namespace Tembra;
 
 public abstract partial class Component
 {
-    /// <summary>The running components that want each frame callback, in the order in which they were enabled.</summary>
+    /// <summary>
+    /// The running components that want each frame callback, in the order in which they were enabled.
+    /// </summary>
     internal static class Schedule
     {
         private static readonly CallList<Component> starts = new();

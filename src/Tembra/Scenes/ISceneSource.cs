@@ -7,6 +7,8 @@ public interface ISceneSource
     /// <summary>The name that loads ask for, in any case, and that the loaded scene gets.</summary>
     string SceneName { get; }
 
-    /// <summary>Makes the scene's root objects afresh, as templates; the load then brings those very objects to life.</summary>
+    /// <summary>
+    /// Makes the scene's root objects afresh, as templates; the load then brings those very objects to life.
+    /// </summary>
     IReadOnlyList<SceneObject> Build();
 }

@@ -10,7 +10,8 @@ public sealed class Scene
     public bool IsLoaded { get; internal set; } = true;
 
     /// <summary>The roots in order, active or not, without the hidden ones.</summary>
-    public SceneObject[] RootObjects => [.. Roots.Listed.ToArray().Select(root => root.Owner).Where(root => !root.Hidden)];
+    public SceneObject[] RootObjects =>
+        [.. Roots.Listed.ToArray().Select(root => root.Owner).Where(root => !root.Hidden)];
 
     internal SiblingList Roots { get; } = new();
 
@@ -27,7 +28,9 @@ public sealed class Scene
 
     public override string ToString() => $"{Name} (Scene)";
 
-    /// <summary>Lets the whole scene stand before any of it wakes, so that its first callbacks can find the rest.</summary>
+    /// <summary>
+    /// Lets the whole scene stand before any of it wakes, so that its first callbacks can find the rest.
+    /// </summary>
     internal void Populate(IReadOnlyList<SceneObject> roots)
     {
         using var _ = ScratchList<Component>.Borrow(out var woken);
@@ -46,7 +49,8 @@ public sealed class Scene
         SceneObject[] roots;
         do
         {
-            roots = [.. Roots.WithDoomed.ToArray().Select(root => root.Owner).Where(root => root.Life < EngineObject.Stage.Ending)];
+            roots = [.. Roots.WithDoomed.ToArray().Select(root => root.Owner)
+                .Where(root => root.Life < EngineObject.Stage.Ending)];
             foreach (var root in roots.Reverse().Where(root => root.RootOf == this))
                 EngineObject.DestroyImmediate(root);
         }

@@ -144,14 +144,16 @@ public sealed partial class SceneObject
         return null;
     }
 
-    private TResult? First<TState, TResult>(bool includeInactive, TState state, Func<SceneObject, TState, TResult?> test)
+    private TResult? First<TState, TResult>(
+        bool includeInactive, TState state, Func<SceneObject, TState, TResult?> test)
         where TResult : class
     {
         if (test(this, state) is { } own)
             return own;
         foreach (var child in transform.Children)
         {
-            if ((includeInactive || child.Owner.CountsAsActive) && child.Owner.First(includeInactive, state, test) is { } found)
+            if ((includeInactive || child.Owner.CountsAsActive)
+                && child.Owner.First(includeInactive, state, test) is { } found)
                 return found;
         }
         return null;

@@ -9,7 +9,8 @@ public sealed partial class SceneObject : EngineObject
     private Component[] components;
 
     /// <summary>Makes an object in the active scene.</summary>
-    public SceneObject(string name = "New Object", params Type[] components) : this(name, typeof(Transform), default(Unplaced))
+    public SceneObject(string name = "New Object", params Type[] components)
+        : this(name, typeof(Transform), default(Unplaced))
     {
         Scenes.Active.Adopt(this);
         foreach (var type in components)
@@ -110,7 +111,9 @@ public sealed partial class SceneObject : EngineObject
 
     public Component GetOrAddComponent(Type type) => GetComponent(type) ?? AddComponent(type);
 
-    /// <summary>Calls each running component that is a <typeparamref name="THandler"/>; false if there is none.</summary>
+    /// <summary>
+    /// Calls each running component that is a <typeparamref name="THandler"/>; false if there is none.
+    /// </summary>
     [NotBound]
     public bool Notify<THandler, TArgument>(TArgument argument, Action<THandler, TArgument> call) where THandler : class
     {

@@ -40,7 +40,9 @@ public abstract class ScriptComponent : Component
             last.Stop();
     }
 
-    /// <summary>Calls the method of that name after a span of game time, even if the object is inactive by then.</summary>
+    /// <summary>
+    /// Calls the method of that name after a span of game time, even if the object is inactive by then.
+    /// </summary>
     public void CallLater(string method, float delay) => CallRepeatedly(method, delay, 0);
 
     public void CallRepeatedly(string method, float delay, float interval)

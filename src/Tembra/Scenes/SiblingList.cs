@@ -16,7 +16,9 @@ internal sealed class SiblingList
 
     public ReadOnlySpan<Transform> WithDoomed => CollectionsMarshal.AsSpan(members);
 
-    /// <summary>The place of a listed or doomed member. The newest are the likeliest, so the search runs backwards.</summary>
+    /// <summary>
+    /// The place of a listed or doomed member. The newest are the likeliest, so the search runs backwards.
+    /// </summary>
     public int IndexOf(Transform member)
     {
         var all = WithDoomed;

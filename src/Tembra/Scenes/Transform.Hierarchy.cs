@@ -33,7 +33,9 @@ public partial class Transform
     /// <summary>Goes up whenever children come, go or change places.</summary>
     internal int ChildrenVersion { get; private set; }
 
-    /// <summary>The children in order. Valid only until the hierarchy changes: index them if the loop changes it.</summary>
+    /// <summary>
+    /// The children in order. Valid only until the hierarchy changes: index them if the loop changes it.
+    /// </summary>
     [NotBound]
     public ReadOnlySpan<Transform> Children => Usable.children is null ? default : children!.Listed;
 

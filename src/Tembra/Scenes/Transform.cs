@@ -183,7 +183,9 @@ public partial class Transform : Component
     public void RemoveListener(ITransformListener listener) =>
         listeners = Array.FindAll(listeners, other => other != listener);
 
-    /// <summary>Sets the local position without <see cref="OnLocalPositionSet"/>; false if it was there already.</summary>
+    /// <summary>
+    /// Sets the local position without <see cref="OnLocalPositionSet"/>; false if it was there already.
+    /// </summary>
     private protected bool PlaceLocally(Vector3 position)
     {
         if (AreIdentical(Usable.localPosition, position))

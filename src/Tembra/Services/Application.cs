@@ -21,7 +21,9 @@ public static class Application
     /// <summary>The installed package. This and the other two paths use "/" and end without one.</summary>
     public static string DataPath { get; private set; } = SafePath.Normalize(AppContext.BaseDirectory);
 
-    /// <summary>The root of the files shipped in the package. As the package is a folder, this is the same folder.</summary>
+    /// <summary>
+    /// The root of the files shipped in the package. As the package is a folder, this is the same folder.
+    /// </summary>
     public static string StreamingAssetsPath => DataPath;
 
     /// <summary>The folder that the application may write to, and that outlives an update of the package.</summary>
@@ -59,7 +61,9 @@ public static class Application
     /// <summary>Opens an address with the system's own handler. Local paths and files are logged and refused.</summary>
     public static void OpenUrl(string url) => AddressOpener.Open(url);
 
-    /// <summary>The file meant by a path of the form <see cref="DataPath"/> + "!assets/…"; any other is left as it is.</summary>
+    /// <summary>
+    /// The file meant by a path of the form <see cref="DataPath"/> + "!assets/…"; any other is left as it is.
+    /// </summary>
     public static string ResolvePackagePath(string path) =>
         path.StartsWith(DataPath, StringComparison.Ordinal) && path.AsSpan(DataPath.Length).StartsWith(InPackageMark)
             ? StreamingAssetsPath + path[(DataPath.Length + InPackageMark.Length)..]
@@ -87,7 +91,8 @@ public static class Application
 
     public static void ReportLowMemory() => Guard.Raise(LowMemory);
 
-    internal static void Configure(PlayerSettings settings, string package, string persistentData, PlatformKind platform)
+    internal static void Configure(
+        PlayerSettings settings, string package, string persistentData, PlatformKind platform)
     {
         ClaimMainThread();
         (Settings, Platform) = (settings, platform);

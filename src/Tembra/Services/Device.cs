@@ -40,10 +40,10 @@ public static class Device
 
     public static int GpuMemoryMegabytes => (int)(GpuFact("mem_info_vram_total") >> 20);
 
-    public static BatteryState BatteryState =>
-        Enum.TryParse<BatteryState>(FirstLine("/sys/class/power_supply/BAT0/status")?.Replace(" ", ""), true, out var state)
-            ? state
-            : BatteryState.Unknown;
+    public static BatteryState BatteryState => Enum.TryParse<BatteryState>(
+        FirstLine("/sys/class/power_supply/BAT0/status")?.Replace(" ", ""), ignoreCase: true, out var state)
+        ? state
+        : BatteryState.Unknown;
 
     /// <summary>The charge from 0 to 1.</summary>
     public static float BatteryLevel => Number(FirstLine("/sys/class/power_supply/BAT0/capacity")) / 100 ?? -1;

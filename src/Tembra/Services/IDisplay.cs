@@ -17,7 +17,9 @@ public interface IDisplay : IDisposable
     /// <summary>Asks for a size, which may come some frames later or not at all.</summary>
     void RequestMode(Resolution size, bool fullScreen);
 
-    /// <summary>Passes what happened since the last frame on to <see cref="Input"/> and <see cref="Application"/>.</summary>
+    /// <summary>
+    /// Passes what happened since the last frame on to <see cref="Input"/> and <see cref="Application"/>.
+    /// </summary>
     void PumpEvents();
 
     /// <summary>Shows the frame that has just been drawn.</summary>

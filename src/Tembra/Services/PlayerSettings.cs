@@ -3,7 +3,9 @@ using System.Text.Json.Serialization;
 
 namespace Tembra;
 
-/// <summary>The engine's settings, from the package's <c>player.json</c>. They hold keys, so scripts cannot see them.</summary>
+/// <summary>
+/// The engine's settings, from the package's <c>player.json</c>. They hold keys, so scripts cannot see them.
+/// </summary>
 [NotBound]
 public sealed class PlayerSettings
 {

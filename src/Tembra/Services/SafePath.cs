@@ -1,6 +1,8 @@
 namespace Tembra;
 
-/// <summary>Keeps names that come from outside (servers, archives, scripts' data) inside the folder meant for them.</summary>
+/// <summary>
+/// Keeps names that come from outside (servers, archives, scripts' data) inside the folder meant for them.
+/// </summary>
 [NotBound]
 public static class SafePath
 {
@@ -8,13 +10,19 @@ public static class SafePath
         OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
 
     /// <summary>The absolute path with "/" between its parts, and without ".", ".." or a final "/".</summary>
-    public static string Normalize(string path) => Path.GetFullPath(path.Replace('\\', '/')).Replace('\\', '/').TrimEnd('/');
+    public static string Normalize(string path) =>
+        Path.GetFullPath(path.Replace('\\', '/')).Replace('\\', '/').TrimEnd('/');
 
-    /// <summary>Whether the path, once normalised, is the root or lies below it. A path with a NUL never does.</summary>
+    /// <summary>
+    /// Whether the path, once normalised, is the root or lies below it. A path with a NUL never does.
+    /// </summary>
     public static bool IsInside(string root, string path) =>
-        path.Length > 0 && !path.Contains('\0') && (Normalize(path) + "/").StartsWith(Normalize(root) + "/", comparison);
+        path.Length > 0 && !path.Contains('\0')
+            && (Normalize(path) + "/").StartsWith(Normalize(root) + "/", comparison);
 
-    /// <summary>Root and name joined and normalised, or null if that leaves the root. A leading "/" does no harm.</summary>
+    /// <summary>
+    /// Root and name joined and normalised, or null if that leaves the root. A leading "/" does no harm.
+    /// </summary>
     public static string? Join(string root, string name)
     {
         string joined = $"{root}/{name}";

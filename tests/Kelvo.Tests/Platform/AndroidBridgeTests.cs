@@ -2,13 +2,16 @@ namespace Kelvo.Tests.Platform;
 
 public class AndroidBridgeTests
 {
-    private const string Pay = """
-        {"playerId":1,"playerName":"n","playerLevel":3,"serverId":4,"serverName":"s","postAmount":6.5,"exchange":7,"productId":"p","productName":"q","productDesc":"d","custom":"c","agent":"union","payCallbackUrl":"u"}
-        """;
+    private static readonly string Pay = """
+        {"playerId":1,"playerName":"n","playerLevel":3,"serverId":4,"serverName":"s","postAmount":6.5,
+        "exchange":7,"productId":"p","productName":"q","productDesc":"d","custom":"c",
+        "agent":"union","payCallbackUrl":"u"}
+        """.ReplaceLineEndings("");
 
-    private const string Role = """
-        {"playerId":1,"playerName":"n","roleType":3,"playerLevel":4,"vipLevel":5,"roleSex":6,"roleCTime":7,"roleUTime":"99","partyName":"p","serverId":9,"serverName":"s","diamond":11,"moneyType":12,"custom":"never"}
-        """;
+    private static readonly string Role = """
+        {"playerId":1,"playerName":"n","roleType":3,"playerLevel":4,"vipLevel":5,"roleSex":6,"roleCTime":7,"roleUTime":"99",
+        "partyName":"p","serverId":9,"serverName":"s","diamond":11,"moneyType":12,"custom":"never"}
+        """.ReplaceLineEndings("");
 
     /// <summary>
     /// A call of the facade, what reaches the activity, and what does when no optional function exists.

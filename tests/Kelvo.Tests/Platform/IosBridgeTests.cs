@@ -8,8 +8,10 @@ public class IosBridgeTests
         ("LoinSdk('x', nil)", "IOSLoinSdk(x)"),
         ("ShowChannelCenter()", "IOSGotoUserCenter()"),
         ($"CreateRoleLog({SdkScript.RoleFields})", """
-            IOSCreateRoleLog({"playerId":"a","playerName":"b","playerLevel":"d","roleSex":"f","serverId":"i","serverName":"j","roleCTime":"g","partyName":"h","roleType":"c","vipLevel":"e","diamond":"k","moneyType":"l","custom":"m"})
-            """),
+            IOSCreateRoleLog({"playerId":"a","playerName":"b","playerLevel":"d","roleSex":"f","serverId":"i",
+            "serverName":"j","roleCTime":"g","partyName":"h","roleType":"c","vipLevel":"e",
+            "diamond":"k","moneyType":"l","custom":"m"})
+            """.ReplaceLineEndings("")),
         ("EnterSceneLogNew('x')", "IOSEnterSceneLog(x)"),
         ("LoginLog('x')", ""),
         ("Chong('x', nil)", "WBNQRLHT(x)"),

@@ -86,7 +86,9 @@ public class LifecycleTests : EngineTest
                     case 1: EngineObject.DestroyImmediate(one.SceneObject); break;
                     case 2: EngineObject.DestroyImmediate(one); break;
                     case 3: one.Enabled = !one.Enabled; break;
-                    case 4 or 5 when !other.Transform.IsChildOf(one.Transform): one.Transform.Parent = other.Transform; break;
+                    case 4 or 5 when !other.Transform.IsChildOf(one.Transform):
+                        one.Transform.Parent = other.Transform;
+                        break;
                     case 6: one.SceneObject.SetActive(false); break;
                     default: one.SceneObject.SetActive(true); break;
                 }

@@ -1,6 +1,8 @@
 namespace Tembra.Tests;
 
-/// <summary>Gives a test an empty scene and frames on request, and fails it for any error that it did not expect.</summary>
+/// <summary>
+/// Gives a test an empty scene and frames on request, and fails it for any error that it did not expect.
+/// </summary>
 public abstract class EngineTest : IDisposable
 {
     protected const float FrameTime = 0.02f;

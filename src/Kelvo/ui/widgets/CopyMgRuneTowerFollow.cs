@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>Keeps a marker over a thing in the world. It moves only when that thing does, not with the camera.</summary>
+/// <summary>
+/// Keeps a marker over a thing in the world. It moves only when that thing does, not with the camera.
+/// </summary>
 public class CopyMgRuneTowerFollow : ScriptComponent
 {
     [Stored] public Camera? mainCamera { get; set; }

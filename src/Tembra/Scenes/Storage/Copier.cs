@@ -19,7 +19,9 @@ internal sealed class Copier
         return (EngineObject)new Copier().CopyRecord(original);
     }
 
-    /// <summary>Gives the copy as a template. Every object is made before any field is set: one may point ahead.</summary>
+    /// <summary>
+    /// Gives the copy as a template. Every object is made before any field is set: one may point ahead.
+    /// </summary>
     public SceneObject CopyTree(SceneObject root)
     {
         var copy = CopyStructure(root, null);

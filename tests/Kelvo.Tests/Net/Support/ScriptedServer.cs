@@ -4,7 +4,9 @@ using Kelvo.SampleServer;
 
 namespace Kelvo.Tests.Net;
 
-/// <summary>A server for scenarios, where the method that a script calls chooses how it behaves or misbehaves.</summary>
+/// <summary>
+/// A server for scenarios, where the method that a script calls chooses how it behaves or misbehaves.
+/// </summary>
 internal sealed class ScriptedServer : IDisposable
 {
     /// <summary>Pushed, with the method's number, for each call that wants no return.</summary>
