@@ -1,6 +1,7 @@
 using Engine;
 using Kelvo.Packer;
 using Kelvo.Player;
+using Kelvo.Tests;
 
 namespace Kelvo.Bench;
 
@@ -11,13 +12,6 @@ namespace Kelvo.Bench;
 internal sealed class BootedGame : IDisposable
 {
     private const int MostSecondsToWait = 120;
-
-    /// <summary>The parts of the sample that the runtime itself asks for by name.</summary>
-    private static readonly string[] Essentials =
-    [
-        "player.json", "game.json", "content/Scene/Start.scene", "content/Scene/Loading.scene", "content/Resources",
-        "content/PreloadShader", "content/Shaders", "content/Filter", "content/Emoji", "content/TopResInfo.txt",
-    ];
 
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("kelvo-bench-");
     private readonly Player.Player player;
@@ -95,15 +89,8 @@ internal sealed class BootedGame : IDisposable
     private void Pack(IReadOnlyDictionary<string, string> files, string[] fromSample)
     {
         string sample = Path.Join(AppContext.BaseDirectory, "../../../../sample");
-        foreach (string name in Essentials.Concat(fromSample))
-        {
-            string path = Path.Join(sample, name);
-            if (Directory.Exists(path))
-                FolderTree.Copy(path, SourcePath(name));
-            else if (File.Exists(path))
-                File.Copy(path, SourcePath(name));
-        }
-        // Without a Main from the sample, the benchmark drives the game. Either way, standard output is for the figures.
+        SampleParts.Copy(sample, PathOf("source"), ["player.json", "game.json", .. fromSample]);
+        // Without a Main from the sample, the benchmark drives the game. Standard output is for the figures.
         string main = SourcePath("scripts/Main.lua");
         File.WriteAllText(main, "print = function() end " + (File.Exists(main) ? File.ReadAllText(main) : ""));
         foreach (var (name, text) in files)

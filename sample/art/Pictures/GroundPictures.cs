@@ -21,7 +21,8 @@ internal static class GroundPictures
         }));
 
         void Mottled(string name, uint dark, uint light, float grain) =>
-            folder.Write($"{name}.png", Picture.Shade(Side, Side, (u, v) => Color.Lerp(Picture.Rgb(dark), Picture.Rgb(light),
+            folder.Write($"{name}.png", Picture.Shade(Side, Side, (u, v) => Color.Lerp(
+                Picture.Rgb(dark), Picture.Rgb(light),
                 Tiling(u, v, 3) * 0.7f + Tiling(u, v, 9) * 0.3f + (Tiling(u, v, 48) - 0.5f) * grain * 2)));
     }
 

@@ -9,8 +9,8 @@ public class AndroidBridgeTests
         """.ReplaceLineEndings("");
 
     private static readonly string Role = """
-        {"playerId":1,"playerName":"n","roleType":3,"playerLevel":4,"vipLevel":5,"roleSex":6,"roleCTime":7,"roleUTime":"99",
-        "partyName":"p","serverId":9,"serverName":"s","diamond":11,"moneyType":12,"custom":"never"}
+        {"playerId":1,"playerName":"n","roleType":3,"playerLevel":4,"vipLevel":5,"roleSex":6,"roleCTime":7,
+        "roleUTime":"99","partyName":"p","serverId":9,"serverName":"s","diamond":11,"moneyType":12,"custom":"never"}
         """.ReplaceLineEndings("");
 
     /// <summary>

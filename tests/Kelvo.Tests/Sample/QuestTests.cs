@@ -59,6 +59,11 @@ public class QuestTests
 
         local model = Tembra.SceneObject.Find("SceneRoot/Model")
         expect(#model:GetComponentsInChildren(Tembra.MeshRenderer, true) > 1900, "the streamed props")
-        """) { FromSample = { "content", "scripts/Base", "scripts/World", "scripts/Stage.lua", "scripts/Graphics.lua", "scripts/Net.lua" } }
-        .Run();
+        """)
+    {
+        FromSample =
+        {
+            "content", "scripts/Base", "scripts/World", "scripts/Stage.lua", "scripts/Graphics.lua", "scripts/Net.lua",
+        },
+    }.Run();
 }

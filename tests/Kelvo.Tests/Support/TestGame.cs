@@ -7,13 +7,6 @@ namespace Kelvo.Tests;
 /// <summary>Packs the least game that starts cleanly, plus a scenario's extras. Equal games are packed once.</summary>
 internal static class TestGame
 {
-    /// <summary>The parts of the sample that the runtime itself asks for by name, where the sample has them.</summary>
-    private static readonly string[] Essentials =
-    [
-        "content/Scene/Start.scene", "content/Scene/Loading.scene", "content/Resources", "content/PreloadShader",
-        "content/Shaders", "content/Filter", "content/Emoji", "content/TopResInfo.txt",
-    ];
-
     private static readonly string Prelude = Path.Join(TestFiles.Repository, "tests/Kelvo.Tests/Support/prelude.lua");
     private static readonly ConcurrentDictionary<string, Lazy<string>> Packed = [];
 
@@ -27,7 +20,7 @@ internal static class TestGame
     private static string PackAnew(Scenario game)
     {
         string folder = TestFiles.NewFolder(), source = Path.Join(folder, "source");
-        TestFiles.Write(source, Essentials.Where(IsInSample).Concat(game.FromSample).SelectMany(SampleFiles));
+        SampleParts.Copy(TestFiles.Sample, source, game.FromSample);
         TestFiles.Write(source, new Dictionary<string, object>
         {
             ["game.json"] = Json(DefaultConfig(), game.Config),
@@ -59,14 +52,5 @@ internal static class TestGame
         foreach (var (name, value) in overrides)
             members[name] = value;
         return JsonSerializer.Serialize(members);
-    }
-
-    private static bool IsInSample(string name) => Path.Exists(Path.Join(TestFiles.Sample, name));
-
-    private static IEnumerable<KeyValuePair<string, object>> SampleFiles(string name)
-    {
-        string path = Path.Join(TestFiles.Sample, name);
-        return from file in Directory.Exists(path) ? Directory.GetFiles(path, "*", SearchOption.AllDirectories) : [path]
-            select KeyValuePair.Create(Path.GetRelativePath(TestFiles.Sample, file), (object)File.ReadAllBytes(file));
     }
 }

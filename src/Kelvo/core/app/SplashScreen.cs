@@ -3,8 +3,6 @@ namespace Engine;
 /// <summary>Shows the splash picture, at the first start and at each restart.</summary>
 internal static class SplashScreen
 {
-    private const float ReferenceRatio = 1.7777778f;
-
     /// <summary>
     /// Puts the splash file with that suffix on the image. Without a usable file the image stays as it is.
     /// </summary>
@@ -29,7 +27,7 @@ internal static class SplashScreen
     {
         var root = image.Transform.Parent!.SceneObject;
         root.SetActive(true);
-        if ((float)Screen.Width / Screen.Height < ReferenceRatio && root.GetComponent<CanvasScaler>() is { } scaler)
+        if (ScreenShape.Aspect < ScreenShape.ReferenceAspect && root.GetComponent<CanvasScaler>() is { } scaler)
             scaler.Match = 0;
         image.Color = Color.White;
     }

@@ -37,7 +37,7 @@ public static partial class PublicFunction
     /// <summary>Shrinks the emitters by as much as the screen is narrower than 16:9.</summary>
     public static void FixedParticleEffectScale(SceneObject go)
     {
-        float share = (float)Screen.Width / Screen.Height / (16f / 9);
+        float share = ScreenShape.Aspect / ScreenShape.ReferenceAspect;
         foreach (var emitter in EmittersBelow(go))
             emitter.Transform.LocalScale *= Math.Min(1, share);
     }

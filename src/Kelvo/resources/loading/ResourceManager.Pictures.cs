@@ -78,7 +78,7 @@ public partial class ResourceManager
         return sprite.Texture;
     }
 
-    private static Sprite? SpriteOf(EngineObject? asset) =>
+    internal static Sprite? SpriteOf(EngineObject? asset) =>
         asset is Texture2D texture ? WholeSprite(texture, new Vector2(0.5f, 0.5f)) : asset as Sprite;
 
     private static Sprite WholeSprite(Texture2D texture, Vector2 pivot) =>

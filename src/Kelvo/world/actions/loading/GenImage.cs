@@ -11,7 +11,7 @@ public class GenImage(Transform? parent0) : BaseAction
     {
         var holder = new SceneObject("genTexture");
         holder.Transform.SetParent(parent.OrNull(), false);
-        if (SpriteOf(Loads.Asset?.Asset.OrNull()) is not { } sprite)
+        if (ResourceManager.SpriteOf(Loads.Asset?.Asset.OrNull()) is not { } sprite)
         {
             Logger.LogError($"first execute {typeof(LoadAsset).FullName} (ResType.SPRITE)");
             return;
@@ -20,8 +20,4 @@ public class GenImage(Transform? parent0) : BaseAction
         image.Sprite = sprite;
         image.SetNativeSize();
     }
-
-    private static Sprite? SpriteOf(EngineObject? asset) => asset is Texture2D texture
-        ? new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f))
-        : asset as Sprite;
 }

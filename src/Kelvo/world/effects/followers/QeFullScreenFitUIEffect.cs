@@ -3,8 +3,6 @@ namespace Engine;
 /// <summary>Stretches the renderers of a UI effect that was made for 16:9 to the width of the screen.</summary>
 public class QeFullScreenFitUIEffect : ScriptComponent
 {
-    private const float ReferenceAspect = (float)BASE_PREDEFINE.REF_SCREEN_WIDTH / BASE_PREDEFINE.REF_SCREEN_HEIGHT;
-
     public bool _RefreshFrame;
 
     private readonly List<SCALE_INFO> m_listSI = [];
@@ -28,7 +26,7 @@ public class QeFullScreenFitUIEffect : ScriptComponent
     private void Adjust()
     {
         // The engine never reports a side of 0, not even for a minimised window.
-        float stretch = (float)Screen.Width / Screen.Height / ReferenceAspect;
+        float stretch = ScreenShape.Aspect / ScreenShape.ReferenceAspect;
         foreach (var (node, scale) in m_listSI)
             node.OrNull()?.LocalScale = scale with { x = scale.x * stretch };
     }
