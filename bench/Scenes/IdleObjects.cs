@@ -28,10 +28,12 @@ internal sealed class IdleObjects : Benchmark
 
     private static void Frame() => FrameLoop.Step(0.02f);
 
+    /// <summary>Has work in every frame.</summary>
     private sealed class Spinner : ScriptComponent
     {
         protected override void OnUpdate() => Transform.Rotate(Vector3.Up, 1);
     }
 
+    /// <summary>Overrides no callback.</summary>
     private sealed class Idler : ScriptComponent;
 }

@@ -1,5 +1,6 @@
 namespace Kelvo.Player;
 
+/// <summary>Where the frames are drawn.</summary>
 internal enum DisplayKind
 {
     Window,

@@ -22,6 +22,7 @@ internal static class Dressing
         Scatter("mushroom", Kind.Plant, 60, 0, 0.5f, at => at.Length is > 14 and < 32);
     }
 
+    /// <summary>The kinds of scenery, as the element data numbers them.</summary>
     private enum Kind
     {
         Stone = 1,

@@ -1,5 +1,6 @@
 namespace Kelvo.SampleArt;
 
+/// <summary>The colours of the palette texture.</summary>
 internal enum Paint
 {
     Pine, Leaf, Autumn, Blossom, Grass, Bark, Wood, Straw, Rock, Stone, Iron, Steel, Gold, Cloth, Canvas, Tunic,

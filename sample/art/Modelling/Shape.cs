@@ -1,5 +1,6 @@
 namespace Kelvo.SampleArt;
 
+/// <summary>A vertex of a triangle.</summary>
 internal readonly record struct Corner(Vector3 Position, Vector3 Normal, Vector2 Uv, int Bone = 0);
 
 /// <summary>Triangles in the engine's space, built from a few faceted solids.</summary>

@@ -8,6 +8,7 @@ public class LogRecord : ILogRecord
 {
     private const int PollsAtDispose = 100;
 
+    /// <summary>How lines reach the log file.</summary>
     private enum Mode { NoFile, Direct, Queued }
 
     private readonly Lock queueLock = new();

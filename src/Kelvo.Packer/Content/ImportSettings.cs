@@ -48,6 +48,7 @@ internal sealed class ImportSettings
             : name.Text();
     }
 
+    /// <summary>Reads one entry of the settings.</summary>
     private sealed class Reader(JsonObject entry) : StrictReader
     {
         // "*" also speaks to files of other kinds, so there an unknown name is no fault.

@@ -24,6 +24,7 @@ internal sealed class LocalDownloader : CallTable
         });
     }
 
+    /// <summary>What came of a download.</summary>
     private enum Outcome
     {
         Done,
@@ -89,5 +90,6 @@ internal sealed class LocalDownloader : CallTable
         }
     }
 
+    /// <summary>A file to fetch, check and place.</summary>
     private sealed record Job(string Url, string Target, string ListedPath, string? Md5, bool Unzip);
 }

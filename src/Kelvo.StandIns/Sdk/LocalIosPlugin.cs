@@ -17,6 +17,7 @@ public sealed class LocalIosPlugin : IForeignObject
 
     public object? Invoke(string method, object?[] arguments) => entries.Invoke(method, arguments);
 
+    /// <summary>What each of the plug-in's entries does here.</summary>
     private sealed class Entries : CallTable
     {
         private string brightness = "1";

@@ -136,6 +136,7 @@ public static class RecordJson
 
     private static string Invariant(object value) => Convert.ToString(value, CultureInfo.InvariantCulture)!;
 
+    /// <summary>Matches members by their exact names.</summary>
     private sealed class RecordReader : ValueReader
     {
         protected override StoredMember? FindMember(Type type, string name) =>

@@ -16,6 +16,7 @@ public sealed class SoundSource : Component
     private int clockFrame;
     private Voice? voice;
 
+    /// <summary>Where a source is in playing its clip.</summary>
     private enum Phase : byte
     {
         Idle,

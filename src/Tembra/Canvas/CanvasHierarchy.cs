@@ -27,6 +27,7 @@ internal static class CanvasHierarchy
         }
     }
 
+    /// <summary>Walks an object's running components of one kind without allocating.</summary>
     public struct LiveComponents<T>(Component[] components) where T : class
     {
         private int next;

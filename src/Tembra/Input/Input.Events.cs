@@ -9,6 +9,7 @@ public static partial class Input
 
     private static bool buttonChanged;
 
+    /// <summary>What the user did.</summary>
     private enum EventKind
     {
         Press,
@@ -122,6 +123,7 @@ public static partial class Input
 
     private static bool IsButton(Key key) => key >= Key.MouseLeft;
 
+    /// <summary>A piece of input that waits for the next frame.</summary>
     private readonly record struct Event(
         EventKind Kind, Key Key = Key.None, Vector2 Value = default, string? Text = null, Touch Touch = default);
 }

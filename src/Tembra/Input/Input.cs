@@ -7,6 +7,7 @@ public static partial class Input
     private static readonly List<Touch> touches = [];
     private static readonly List<Keystroke> keystrokes = [];
 
+    /// <summary>Whether a key is down, and what it did in this frame.</summary>
     [Flags]
     private enum KeyState : byte
     {

@@ -1,5 +1,6 @@
 namespace Tembra;
 
+/// <summary>What a finger did in this frame.</summary>
 public enum TouchPhase
 {
     Began,

@@ -64,5 +64,6 @@ public sealed class MeshCollider : Collider
         return made;
     }
 
+    /// <summary>A mesh's triangles as of one version of it, shared by all its colliders.</summary>
     private sealed record Indexed(int Version, TriangleTree Triangles);
 }

@@ -63,6 +63,7 @@ public sealed class CallList<T> where T : class
         slots.RemoveRange(kept, slots.Count - kept);
     }
 
+    /// <summary>One pass over the items, during which they may come and go.</summary>
     public struct Enumerator(CallList<T> list, int end) : IDisposable
     {
         private int next;

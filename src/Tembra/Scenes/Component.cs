@@ -21,6 +21,7 @@ public abstract partial class Component : EngineObject
         adopter = null;
     }
 
+    /// <summary>How far a component has come, from its constructor to its end.</summary>
     private enum Birth : byte
     {
         Constructing,

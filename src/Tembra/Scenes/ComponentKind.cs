@@ -3,6 +3,7 @@ using System.Reflection;
 
 namespace Tembra;
 
+/// <summary>The callbacks of the frame that a type overrides.</summary>
 [Flags]
 internal enum FrameCallbacks : byte
 {

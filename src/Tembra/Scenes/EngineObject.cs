@@ -11,6 +11,7 @@ public abstract class EngineObject
 
     private string name = "";
 
+    /// <summary>The steps from life to destruction, in order.</summary>
     internal enum Stage : byte
     {
         Alive,

@@ -232,5 +232,6 @@ public sealed partial class SceneObject : EngineObject
         return transform;
     }
 
+    /// <summary>Chooses the constructor that puts the object into no scene.</summary>
     internal readonly struct Unplaced;
 }

@@ -8,6 +8,7 @@ public static class ScratchList<T>
 
     public static Loan Borrow(out List<T> list) => new(list = idle.TryPop(out var spare) ? spare : []);
 
+    /// <summary>Empties the borrowed list and takes it back when disposed.</summary>
     public readonly struct Loan(List<T> list) : IDisposable
     {
         public void Dispose()

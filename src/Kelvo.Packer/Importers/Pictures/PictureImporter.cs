@@ -53,6 +53,7 @@ internal sealed class PictureImporter : Importer
     private static bool IsForUi(SourceFile file) =>
         $"/{file.Path}".Contains("/ui/", StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>A decoded picture, with its file and its settings.</summary>
     private sealed record Picture(SourceFile File, PixelImage Image, PictureSettings Settings)
     {
         public bool FitsAtlas => Math.Max(Image.Width, Image.Height) <= LargestPackedSide

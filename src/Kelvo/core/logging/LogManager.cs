@@ -160,6 +160,7 @@ public class LogManager : BaseManager<LogManager>, IManager
         }
     }
 
+    /// <summary>A line of the log that waits to be passed on.</summary>
     private sealed class LogNode
     {
         public string log = "";

@@ -2,6 +2,7 @@ namespace Engine;
 
 public static partial class QeFileFunc
 {
+    /// <summary>Is given each path that a walk finds.</summary>
     public delegate void ON_WALK_FILE(string strFilePath);
 
     public static bool IsExistDirectory(string? directoryPath) => Directory.Exists(directoryPath);

@@ -13,6 +13,7 @@ public static partial class QeBaseFunc
 
     private static readonly StringBuilder ms_strForFullName = new(256);
 
+    /// <summary>Chooses the objects that a change applies to.</summary>
     public delegate bool ON_GAME_OBJECT_CONDITION(SceneObject kGO);
 
     /// <summary>Hours, minutes and seconds without leading zeros, as in "25:0:7".</summary>

@@ -6,6 +6,7 @@ namespace Engine;
 /// </summary>
 public static class QeNodeTraveler
 {
+    /// <summary>Visits a node, and says whether to go on.</summary>
     public delegate bool ON_WALK(Transform kTRS);
 
     /// <summary>The first false ends the whole walk.</summary>

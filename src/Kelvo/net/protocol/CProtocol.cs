@@ -22,6 +22,7 @@ public partial class CProtocol : IProtocol
     private int _bufferLength;
     private byte[]? _messageBuffer;
 
+    /// <summary>What came of trying to read a frame.</summary>
     private enum Parse { Taken, Incomplete, Invalid }
 
     /// <summary>The longest payload that the other end accepts in one frame.</summary>

@@ -11,6 +11,7 @@ public partial class QeForAudit
     /// <summary>The materials that the running pass has coloured.</summary>
     private readonly Dictionary<(string Material, string Shader), Material> m_mapMat = [];
 
+    /// <summary>The kinds of scenery, as the element data numbers them.</summary>
     private enum NodeType : byte { Stone = 1, Item, Tree, Building, Sky }
 
     public void RefreshScene()

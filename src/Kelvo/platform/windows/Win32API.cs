@@ -8,6 +8,7 @@ namespace Engine;
 [NotBound]
 public static class Win32API
 {
+    /// <summary>Called for each window; false ends the search.</summary>
     public delegate bool WNDENUMPROC(nint window, uint parameter);
 
     private static bool IsWindows => OperatingSystem.IsWindows();
@@ -52,6 +53,7 @@ public static class Win32API
         return !sawAll && Marshal.GetLastPInvokeError() == 0 ? found : 0;
     }
 
+    /// <summary>The system's own entries, which exist on Windows only.</summary>
     private static class Native
     {
         [DllImport("kernel32.dll", CharSet = CharSet.Unicode)]

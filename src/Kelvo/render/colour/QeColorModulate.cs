@@ -31,8 +31,10 @@ public class QeColorModulate : ScriptComponent
     private float m_fTick = Stopped;
     private bool m_bPause;
 
+    /// <summary>Hears that the modulation has ended.</summary>
     public delegate void ON_END(SceneObject goK, object? kArg);
 
+    /// <summary>How the colour is combined with the original.</summary>
     public enum METHOD { MUL, ADD, SUB }
 
     public void Play(bool bRestart)
@@ -125,7 +127,9 @@ public class QeColorModulate : ScriptComponent
         _ => recorded * color,
     };
 
+    /// <summary>A graphic and its original colour.</summary>
     private readonly record struct UI_ORG_INFO(Graphic kG, Color kOrgColor);
 
+    /// <summary>A renderer's property block and its original colour.</summary>
     private readonly record struct RENDER_ORG_INFO(PropertyBlock kMPB, Color kOrgColor);
 }

@@ -19,6 +19,7 @@ public class QeBloom : ScriptComponent, IImageEffect
     private int m_iRTWidth, m_iRTHeight;
     private int m_iIterations = -1;
 
+    /// <summary>The passes of the bloom shader, in its order.</summary>
     private enum Pass { Prefilter, FirstDown, Down, Up }
 
     /// <summary>Puts the settings into effect.</summary>
@@ -184,6 +185,7 @@ public class QeBloom : ScriptComponent, IImageEffect
         public float intensity = 3;
     }
 
+    /// <summary>The ids of the shaders' properties.</summary>
     private static class Uniforms
     {
         public static readonly int _Threshold = Shader.PropertyId("_Threshold");

@@ -18,6 +18,7 @@ public class QeRadialBlur : RadialBlurBase
         SoleInstance.Register(ref ms_kSig, this);
     }
 
+    /// <summary>Hears that a blur has run its time.</summary>
     public delegate void ON_RADIAL_BLUR_END();
 
     private protected override float LastFrameScale => _BlurTexScale;

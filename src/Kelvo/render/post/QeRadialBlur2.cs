@@ -16,6 +16,7 @@ public class QeRadialBlur2 : RadialBlurBase
         SoleInstance.Register(ref ms_kSig, this);
     }
 
+    /// <summary>Hears that a blur has run its time.</summary>
     public delegate void ON_RADIAL_BLUR_END();
 
     private protected override float LastFrameScale => 1;

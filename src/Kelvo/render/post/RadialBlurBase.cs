@@ -183,11 +183,13 @@ public abstract class RadialBlurBase : ScriptComponent, IImageEffect
         return m_matRadialBlur is not null && finalMaterial is not null;
     }
 
+    /// <summary>A value that goes from one number to another during a blur.</summary>
     private protected readonly record struct Ramp(float From, float To)
     {
         public float At(float share) => Maths.Lerp(From, To, share);
     }
 
+    /// <summary>The settings of one blur, from its start to its end.</summary>
     private protected readonly record struct Run(
         bool BlursLastFrame, float Seconds, Ramp Distance, Ramp Strength, Ramp Smoothing, Ramp Angle, float Easing,
         bool RestoresAtEnd, Action? OnEnd);

@@ -5,8 +5,10 @@ namespace Engine;
 /// </summary>
 public static partial class GAME_SETTING
 {
+    /// <summary>The quality levels, from the cheapest up.</summary>
     public enum EFFECT_LEVEL { BAGGAR, LOW, HIGH, BLOOM }
 
+    /// <summary>The families of GPU that the grading tells apart.</summary>
     public enum GRAPHIC_TYPE { ADRENO, MALI, APPLE, OTHER }
 
     internal static GRAPHIC_TYPE eGraphicType = GRAPHIC_TYPE.OTHER;

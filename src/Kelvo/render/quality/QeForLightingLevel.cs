@@ -5,6 +5,7 @@ public class QeForLightingLevel : ScriptComponent
 {
     public LIGHTING_LEVEL _LightLevel;
 
+    /// <summary>How costly the lighting may be.</summary>
     public enum LIGHTING_LEVEL { NONE, LOW, HIGH, ULTRA }
 
     internal static void Apply(LIGHTING_LEVEL level) => ShaderGlobals.MaximumLod = level switch

@@ -151,6 +151,7 @@ public partial class QeShadow
         m_mapOrgLayer.Clear();
     }
 
+    /// <summary>A caster's renderers, and the box around them.</summary>
     private sealed class RENDER_BOUND_INFO
     {
         public readonly List<Renderer> listR = [];

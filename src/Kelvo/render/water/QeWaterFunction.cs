@@ -26,6 +26,7 @@ public partial class QeWaterFunction : ScriptComponent, IWillRenderHandler
 
     private Renderer? m_kR;
 
+    /// <summary>How costly the water may be.</summary>
     public enum QUALITY { Low, Medium, Good, High }
 
     // Not kept from creation: the scene pass and the review mode give the renderer a copy, and the copy is drawn.

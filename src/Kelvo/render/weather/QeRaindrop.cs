@@ -59,6 +59,7 @@ public class QeRaindrop : ScriptComponent, IImageEffect
 
     protected override void ReleaseResources() => Destroy(m_matRD);
 
+    /// <summary>The ids of the shader's properties.</summary>
     private static class Uniforms
     {
         public static readonly int DropParams = Shader.PropertyId("_DropParams");

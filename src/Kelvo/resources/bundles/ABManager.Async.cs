@@ -8,6 +8,7 @@ public partial class ABManager
     /// <summary>Polled once per frame until it gives true.</summary>
     internal delegate bool FrameAction();
 
+    /// <summary>Waits for a bundle; the record is null if it could not be opened.</summary>
     private delegate void Completion(ABInfo? record, bool retain);
 
     private readonly DictionaryObjectView<string, ListView<Completion>> loadingDict = new();
@@ -252,5 +253,6 @@ public partial class ABManager
     /// <summary>An asynchronous open, and whether it was started for a dependency.</summary>
     private readonly record struct ABReqInfo(bool rely, BundleRequest req);
 
+    /// <summary>A bundle that is being opened.</summary>
     private sealed record Opening(string Name, string Path, bool IsPack, bool Rely, string? RelyPath);
 }

@@ -149,5 +149,6 @@ public partial class ABManager
         m_hsRuntimeExcludeRefItem.Clear();
     }
 
+    /// <summary>A reference that is given up once its delay has passed.</summary>
     private readonly record struct DELAY_DEC_INFO(EngineObject kObj, float fRecTime, float fDelayTime);
 }

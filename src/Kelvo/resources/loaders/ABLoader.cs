@@ -167,6 +167,7 @@ public class ABLoader : BaseLoader
         load.Finish?.Invoke(true);
     }
 
+    /// <summary>A scene on its way, and the callbacks that follow it.</summary>
     private sealed record SceneLoad(string Name, Action<bool>? Finish, Action<float>? Progress, SceneLoadMode Mode)
     {
         public DroppedReferences Dropped { get; } = new();

@@ -43,6 +43,7 @@ internal sealed class PendingLoads
         answering.Clear();
     }
 
+    /// <summary>One asset on its way, and those who wait for it.</summary>
     internal sealed class Load(string path, List<Action<EngineObject?>> callbacks)
     {
         public string Path => path;

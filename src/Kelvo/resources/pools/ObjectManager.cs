@@ -189,5 +189,6 @@ public partial class ObjectManager : BaseManager<ObjectManager>, IManager
         }
     }
 
+    /// <summary>A caller who waits for an object.</summary>
     private readonly record struct CallbackInfo(Action<SceneObject?> callback, bool autoActive);
 }

@@ -121,6 +121,7 @@ public class ShaderManager
             Logger.LogError("Not support shader: " + shader.Name);
     }
 
+    /// <summary>An open bundle of shaders.</summary>
     private sealed record ShaderABInfo(string abName, Bundle ab)
     {
         /// <summary>Whether its shaders have been requested.</summary>

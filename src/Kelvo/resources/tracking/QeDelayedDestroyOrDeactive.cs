@@ -5,6 +5,7 @@ namespace Engine;
 /// <summary>Destroys or deactivates its object a fixed time after each time that it is enabled.</summary>
 public class QeDelayedDestroyOrDeactive : ScriptComponent
 {
+    /// <summary>Hears that the delay has passed.</summary>
     public delegate void ON_END_EVENT(object? kArg);
 
     public bool _Destroy;

@@ -6,6 +6,7 @@ namespace Engine;
 /// </summary>
 public static class QeRefTrack
 {
+    /// <summary>Hears of a reference to an object.</summary>
     public delegate void ON_ADD_REF(EngineObject? obj);
 
     /// <summary>With a positive delay the callback also takes on destroying the object.</summary>

@@ -20,6 +20,7 @@ public partial class DownloadManager
     /// <summary>The workers that are not waiting for work.</summary>
     private int downloadWorkThreadCount;
 
+    /// <summary>What came of one attempt at a file.</summary>
     private enum FetchResult { Done = 0, WrongDigest = 2, Failed = 3 }
 
     /// <summary>Downloads files, and gives up on a server that stays silent for <see cref="Timeout"/>.</summary>

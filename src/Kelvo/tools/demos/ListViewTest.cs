@@ -27,6 +27,7 @@ public class ListViewTest : ScriptComponent
 
     private _Direction _direction;
 
+    /// <summary>The way that the list runs.</summary>
     private enum _Direction
     {
         None,

@@ -32,5 +32,6 @@ public class QeResolutionAdapterForUIEffect : ScriptComponent
             AdjustScale();
     }
 
+    /// <summary>A renderer's transform, and the scale that it began with.</summary>
     private readonly record struct SCALE_INFO(Transform trsK, Vector3 vec3OrgLocalScale);
 }

@@ -179,8 +179,10 @@ public class QeStaticObjectGPUInstancing : ScriptComponent
         return count;
     }
 
+    /// <summary>What objects must share to be drawn together.</summary>
     private readonly record struct GroupKey(Mesh Mesh, string MaterialName);
 
+    /// <summary>The objects that are drawn together, with their mesh and material.</summary>
     private sealed record RENDER_IFNO(Mesh kMesh, Material matShare, List<OBJ_INFO> listOI);
 
     /// <summary>A renderer that was taken over, and where it stood then.</summary>

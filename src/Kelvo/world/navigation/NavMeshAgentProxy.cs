@@ -19,6 +19,7 @@ public partial class NavMeshAgentProxy : ScriptComponent
     // The layers of the ground probes; not the agent's mask of navigation areas.
     private int areaMask;
 
+    /// <summary>What the agent is doing.</summary>
     public enum EMoveType
     {
         EMoveTypeStay,

@@ -34,6 +34,7 @@ public abstract partial class QeBaseTrajectory : QeCollideResponder
 
     private protected QeBaseTrajectory(TRAJECTORY_TYPE type) => this.type = type;
 
+    /// <summary>Where a projectile is in its life.</summary>
     public enum STATE { ACTIVE, DEACTIVE, FADE_OUT, RELEASED }
 
     /// <param name="kHitGO">Null at an arrival without a contact, unless the target is hit by arrival alone.</param>
@@ -45,6 +46,7 @@ public abstract partial class QeBaseTrajectory : QeCollideResponder
     /// <summary>Called once, when the flight is over and has faded.</summary>
     public delegate void ON_END(QeBaseTrajectory kBT, object? kArg);
 
+    /// <summary>Hears each update of the projectile.</summary>
     public delegate void ON_UPDATE(QeBaseTrajectory kBT, object? kArg);
 
     public TRAJECTORY_TYPE type { get; }

@@ -8,6 +8,7 @@ public class QeCollideResponder : QeCollider
 
     protected int m_iAttackerCamp;
 
+    /// <summary>Decides whether touching an object counts as a hit.</summary>
     public delegate bool HIT_JUDGE(int iAttackerCamp, SceneObject kHitGO);
 
     public static bool DefaultHitJudge(int iAttackerCamp, SceneObject kHitGO) => true;

@@ -59,6 +59,7 @@ internal sealed class Rig(Transform root)
         return slots.Count - 1;
     }
 
+    /// <summary>The weighted sum of what the clips ask of one transform's position, rotation or scale.</summary>
     private struct Slot(Transform target, ChannelKind kind)
     {
         public readonly Transform Target = target;

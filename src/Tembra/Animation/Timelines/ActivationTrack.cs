@@ -9,6 +9,7 @@ public sealed class ActivationTrack : Track
 
     internal override TrackRun Begin(Director director) => new Run(this, director.Duration);
 
+    /// <summary>One playing of the track.</summary>
     private sealed class Run(ActivationTrack track, double duration) : TrackRun
     {
         public override void Show(SceneObject? target, double from, double time)

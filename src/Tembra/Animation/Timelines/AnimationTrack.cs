@@ -12,6 +12,7 @@ public sealed class AnimationTrack : Track
 
     internal override TrackRun Begin(Director director) => new Run([.. Clips.OrderBy(clip => clip.Start)]);
 
+    /// <summary>One playing of the track, with the rig of the object that it is bound to.</summary>
     private sealed class Run(MotionClip[] clips) : TrackRun
     {
         private readonly Queue<Notice> notices = new();

@@ -13,6 +13,7 @@ public sealed class CustomTrack : Track
         return new Run(director, [.. cues.OrderBy(cue => cue.Clip.Start)]);
     }
 
+    /// <summary>One playing of the track.</summary>
     private sealed class Run(Director director, Cue[] cues) : TrackRun
     {
         public override void Show(SceneObject? target, double from, double time)
@@ -39,6 +40,7 @@ public sealed class CustomTrack : Track
         }
     }
 
+    /// <summary>A clip and its behaviour, which hears when the time enters and leaves the clip.</summary>
     private sealed class Cue(CustomClip clip, ClipBehaviour behaviour)
     {
         private bool isPlaying;

@@ -174,6 +174,7 @@ public sealed class Bundle : EngineObject
     private bool Fits(int entry, Type? type) => Contents.Assets[entry] is { Kind: not PackedKind.Scene } header
         && (type is null || header.Type?.IsAssignableTo(type) == true);
 
+    /// <summary>A scene that is built from an entry of a bundle.</summary>
     private sealed record BundleScene(Bundle Bundle, string SceneName, int Entry) : ISceneSource
     {
         public IReadOnlyList<SceneObject> Build() => new AssetBuilder(Bundle).BuildScene(Bundle.Contents.Unpack(Entry));

@@ -154,5 +154,6 @@ internal sealed class BundleFile
             throw new InvalidDataException(otherwise);
     }
 
+    /// <summary>Where a run of bytes lies, and its length as stored and as unpacked.</summary>
     private readonly record struct Block(int Offset, int Stored, int Plain);
 }

@@ -66,6 +66,7 @@ public static class ScreenLabels
         }
     }
 
+    /// <summary>Draws the labels over everything else.</summary>
     private sealed class LabelSource : IDrawSource
     {
         public void CollectOverlay(DrawList list) =>

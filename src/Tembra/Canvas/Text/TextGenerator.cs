@@ -238,6 +238,7 @@ public sealed class TextGenerator
         vertices.AddRange([vertex, vertex, vertex, vertex]);
     }
 
+    /// <summary>One UTF-16 unit of the text, with its glyph and its place on the line.</summary>
     private record struct Unit(char Character, Glyph? Glyph, GlyphSet? Glyphs, Color32 Color)
     {
         public float Pen { get; set; }

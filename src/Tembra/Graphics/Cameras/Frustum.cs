@@ -43,6 +43,7 @@ public readonly struct Frustum
         return true;
     }
 
+    /// <summary>The planes, held inline so that a frustum allocates nothing.</summary>
     [InlineArray(6)]
     private struct SixPlanes
     {

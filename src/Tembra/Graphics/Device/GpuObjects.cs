@@ -68,13 +68,16 @@ internal class GpuProgram(GraphicsDevice device, Uniform[] uniforms) : GpuObject
     public virtual void Set(in Uniform uniform, GpuTexture texture) { }
 }
 
+/// <summary>The type of a program's uniform.</summary>
 internal enum UniformKind { Int, Float, Vector2, Vector3, Vector4, Matrix, Texture }
 
 /// <summary>An input of a program. The slot means something to the device alone.</summary>
 internal readonly record struct Uniform(int Property, UniformKind Kind, int Slot);
 
+/// <summary>How the device reads a texture.</summary>
 internal readonly record struct Sampling(TextureFilter Filter, TextureWrap Wrap, int Anisotropy, bool Mipmaps);
 
+/// <summary>The size and buffers of a render target.</summary>
 internal readonly record struct TargetLayout(int Width, int Height, RenderFormat Format, bool HasDepth, int Samples);
 
 /// <summary>A rectangle of whole pixels, from the lower left.</summary>

@@ -17,22 +17,27 @@ internal record struct RenderState
     public float DepthOffset;
 }
 
+/// <summary>How a drawn pixel is mixed with the one beneath, for colour and for alpha.</summary>
 internal readonly record struct Blend(
     BlendFactor Source, BlendFactor Destination, BlendFactor SourceAlpha, BlendFactor DestinationAlpha)
 {
     public static readonly Blend Off = new(BlendFactor.One, BlendFactor.Zero, BlendFactor.One, BlendFactor.Zero);
 }
 
+/// <summary>What one side of a blend is multiplied by.</summary>
 internal enum BlendFactor : byte
 {
     Zero, One, SrcColor, OneMinusSrcColor, SrcAlpha, OneMinusSrcAlpha,
     DstColor, OneMinusDstColor, DstAlpha, OneMinusDstAlpha,
 }
 
+/// <summary>The test that a pixel's depth or stencil value must pass.</summary>
 internal enum Comparison : byte { Always, Never, Less, LessEqual, Equal, NotEqual, GreaterEqual, Greater }
 
+/// <summary>The side of a triangle that is not drawn.</summary>
 internal enum Face : byte { Off, Back, Front }
 
+/// <summary>The colour channels that a draw writes.</summary>
 [Flags]
 internal enum Channels : byte { None = 0, R = 1, G = 2, B = 4, A = 8, All = 15 }
 
@@ -42,4 +47,5 @@ internal enum Channels : byte { None = 0, R = 1, G = 2, B = 4, A = 8, All = 15 }
 /// </summary>
 internal readonly record struct Stencil(Comparison Test, byte Reference, StencilChange OnPass = StencilChange.Keep);
 
+/// <summary>What a drawn pixel does to the stencil value.</summary>
 internal enum StencilChange : byte { Keep, Zero, Replace, Increment, Decrement }

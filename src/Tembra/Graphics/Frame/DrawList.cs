@@ -85,11 +85,13 @@ internal sealed class DrawList
         ? Math.Max(0, Vector3.Dot(position - eye, forward))
         : (position - eye).LengthSquared;
 
+    /// <summary>A draw's place in the order. Equal keys keep the order of submission.</summary>
     private readonly record struct Entry(ulong Key, int Index) : IComparable<Entry>
     {
         public int CompareTo(Entry other) => Key != other.Key ? Key.CompareTo(other.Key) : Index - other.Index;
     }
 }
 
+/// <summary>How the distance from the camera enters into the order of draws.</summary>
 [Flags]
 internal enum DrawSorting { None = 0, AlongView = 1, NearOpaqueFirst = 2 }

@@ -100,4 +100,5 @@ public static class Immediate
     }
 }
 
+/// <summary>What the vertices of an immediate draw are joined into.</summary>
 public enum ImmediateShape { Lines, Triangles, Quads }

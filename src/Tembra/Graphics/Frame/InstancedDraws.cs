@@ -50,6 +50,7 @@ internal sealed class InstancedDraws
         }
     }
 
+    /// <summary>One queued draw, with its own copy of the matrices and properties.</summary>
     private sealed class Entry
     {
         public readonly Matrix4[] Matrices = new Matrix4[GraphicsDevice.MaxMatrices];

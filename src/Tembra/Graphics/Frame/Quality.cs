@@ -22,4 +22,5 @@ public static class Quality
     public static float LodBias { get; set; } = 1;
 }
 
+/// <summary>How many bones may move one vertex.</summary>
 public enum SkinBones { One = 1, Two = 2, Four = 4 }

@@ -33,6 +33,7 @@ internal readonly record struct SubMesh(int First, int Count, Topology Topology)
     public int End => First + Count;
 }
 
+/// <summary>What a sub-mesh's indices are joined into.</summary>
 public enum Topology { Triangles, Lines }
 
 /// <summary>The four bones that move a vertex, the strongest first, and their shares, which add up to one.</summary>

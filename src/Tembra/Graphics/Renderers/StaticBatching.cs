@@ -92,6 +92,7 @@ public static class StaticBatching
         }
     }
 
+    /// <summary>One renderer's share of the combined mesh.</summary>
     private sealed record Part(
         MeshRenderer Renderer, BatchMember Member, Mesh Source, int FirstVertex, bool IsMirrored);
 }

@@ -5,8 +5,10 @@ internal sealed class ShaderParser
 {
     private const int MaxKeywords = 32;
 
+    /// <summary>The words of a directive that is on or off.</summary>
     private enum Switch { Off, On }
 
+    /// <summary>The blends that have a name.</summary>
     private enum BlendPreset { Off, Alpha, Premultiplied, Add, Multiply }
 
     private readonly ShaderLevel level;
@@ -179,6 +181,7 @@ internal sealed class ShaderParser
         };
     }
 
+    /// <summary>The lines of one pass, as far as they have been read.</summary>
     private sealed class PassSource(string[] defines)
     {
         public readonly string[] Defines = defines;

@@ -61,4 +61,5 @@ public sealed class RenderTexture : Texture
             : new(width, height, format, depthBits > 0, Math.Max(samples, 1));
 }
 
+/// <summary>What each pixel of a render texture holds.</summary>
 public enum RenderFormat { Rgba8, RgbaHalf, RFloat, Depth }

@@ -47,6 +47,8 @@ public abstract class Texture : Asset
     }
 }
 
+/// <summary>How a texture is read between its pixels.</summary>
 public enum TextureFilter { Point, Bilinear, Trilinear }
 
+/// <summary>How a texture is read beyond its edges.</summary>
 public enum TextureWrap { Repeat, Clamp, Mirror }

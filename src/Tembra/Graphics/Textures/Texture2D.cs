@@ -201,6 +201,7 @@ public sealed class Texture2D : Texture
         return kept;
     }
 
+    /// <summary>What comes before the pixels of a packed texture.</summary>
     [StructLayout(LayoutKind.Sequential, Pack = 1)]
     private readonly record struct PackedHeader(int Width, int Height, bool Mipmaps, bool Readable);
 }

@@ -2,6 +2,7 @@ namespace Tembra;
 
 internal sealed partial class NavGraph
 {
+    /// <summary>What a search for the nearest place looks for.</summary>
     private enum Target { Surface, OverOrUnder, Wall }
 
     /// <summary>The place straight over or under a point if there is one in reach, or else the nearest.</summary>
@@ -88,6 +89,7 @@ internal sealed partial class NavGraph
         return query.Best;
     }
 
+    /// <summary>Finds the nearest place of the wanted kind within reach.</summary>
     private struct NearestQuery(
         NavGraph graph, Target target, Vector3 point, float reach, int areaMask, NavLayout? onlyReached = null)
         : IBoxQuery<int>

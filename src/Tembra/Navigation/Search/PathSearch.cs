@@ -22,6 +22,7 @@ internal sealed class PathSearch(NavGraph graph)
     private NavPlace start, end;
     private Flat goal;
 
+    /// <summary>What a step of the search stands for.</summary>
     private enum Kind { Start, Bend, Passage, Goal }
 
     /// <summary>Fills the path, which ends at the nearest reachable place when the target is cut off.</summary>

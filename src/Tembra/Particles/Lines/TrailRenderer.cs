@@ -99,5 +99,6 @@ public sealed class TrailRenderer : RibbonRenderer
         }
     }
 
+    /// <summary>Where the object was, and when.</summary>
     private readonly record struct Mark(Vector3 Position, double Time);
 }

@@ -38,6 +38,7 @@ internal sealed class TriangleTree
         return query.Hit is not null;
     }
 
+    /// <summary>Finds the nearest triangle along a ray.</summary>
     private struct RayQuery(Vector3 origin, Vector3 motion, float maxDistance) : IBoxQuery<(Vector3, Vector3, Vector3)>
     {
         private readonly BoxSweep sweep = new(origin, Vector3.Zero, motion);
@@ -57,6 +58,7 @@ internal sealed class TriangleTree
         }
     }
 
+    /// <summary>Finds the first triangle in the way of a moving shape.</summary>
     private struct SweepQuery(BoxSweep sweep, Convex mover, Vector3 motion, float limit, Matrix4 toWorld)
         : IBoxQuery<(Vector3, Vector3, Vector3)>
     {

@@ -12,6 +12,7 @@ public sealed class WebRequest : Request, IDisposable
     private readonly Task<Outcome> exchange;
     private volatile bool isAborted;
 
+    /// <summary>The answer to a request, or why there was none.</summary>
     private sealed record Outcome(int Status, byte[] Bytes, string? Error);
 
     private WebRequest(HttpRequestMessage message, float timeOut)

@@ -16,14 +16,19 @@ public class BigPageView : SnappingPageView
 
     public BigPageView() => _pageContainerCache = new(this);
 
+    /// <summary>Hears that another page has become the current one.</summary>
     public delegate void PageIndexChangeHandler(SceneObject bigPageView, BigPageViewEventArgs args);
 
+    /// <summary>Hears that the view has begun to scroll to a page.</summary>
     public delegate void PageScrollStartHandler(SceneObject bigPageView, BigPageViewEventArgs args);
 
+    /// <summary>Hears that the scrolling has ended.</summary>
     public delegate void PageScrollStopHandler(SceneObject bigPageView, BigPageViewEventArgs args);
 
+    /// <summary>Hears that a drag has begun.</summary>
     public delegate void PageDragStartHandler(SceneObject bigPageView);
 
+    /// <summary>Hears that a drag has ended.</summary>
     public delegate void PageDragStopHandler(SceneObject bigPageView);
 
     /// <summary>The way that the pages run.</summary>

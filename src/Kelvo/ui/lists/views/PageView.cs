@@ -14,16 +14,22 @@ public class PageView : SnappingPageView
 
     public PageView() => _pageContents = new(this, () => QeRefTrack.Instantiate(pageContainerPrefab!), Assign);
 
+    /// <summary>Hears that another page has become the current one.</summary>
     public delegate void PageIndexChangeHandler(SceneObject pageView, PageViewEventArgs args);
 
+    /// <summary>Hears that the view has begun to scroll to a page.</summary>
     public delegate void PageScrollStartHandler(SceneObject pageView, PageViewEventArgs args);
 
+    /// <summary>Hears that the scrolling has ended.</summary>
     public delegate void PageScrollStopHandler(SceneObject pageView, PageViewEventArgs args);
 
+    /// <summary>Hears that a drag has begun.</summary>
     public delegate void PageDragStartHandler(SceneObject pageView);
 
+    /// <summary>Hears that a drag has ended.</summary>
     public delegate void PageDragStopHandler(SceneObject pageView);
 
+    /// <summary>The way that the pages run.</summary>
     private enum _Direction
     {
         None,

@@ -31,5 +31,6 @@ public class QeFullScreenFitUIEffect : ScriptComponent
             node.OrNull()?.LocalScale = scale with { x = scale.x * stretch };
     }
 
+    /// <summary>A renderer's transform, and the scale that it began with.</summary>
     private readonly record struct SCALE_INFO(Transform trsK, Vector3 vec3OrgLocalScale);
 }

@@ -121,5 +121,6 @@ public class QeMultiLineRenderDisturb : ScriptComponent
         (line._DistAmp, line._DistFreq, line._DistFreqOffsetScale) = (m_fDistAmp, m_fDistFreq, m_fDistFreqOffsetScale);
     }
 
+    /// <summary>One of the lines, with its object and its disturbance.</summary>
     private readonly record struct LRD_INFO(SceneObject goNode, LineRenderer kLR, QeLineRenderDisturb kLRD);
 }

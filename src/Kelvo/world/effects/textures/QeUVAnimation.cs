@@ -33,6 +33,7 @@ public class QeUVAnimation : ScriptComponent
     private bool m_bGridSwitch, m_bFinish;
     private float m_fFrameIntervalTime, m_fDelayTick, m_fFrameTick, m_fOffsetMoveStep;
 
+    /// <summary>Whether the animation ends or starts over.</summary>
     public enum PLAY_MODE { ONCE, LOOP }
 
     /// <summary>Shared with a billboard above, which would otherwise overwrite it with a block of its own.</summary>

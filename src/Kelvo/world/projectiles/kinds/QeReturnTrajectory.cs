@@ -16,8 +16,10 @@ public class QeReturnTrajectory() : QeBaseTrajectory(TRAJECTORY_TYPE.RETURN)
     private MOVE_STATE m_eMoveState;
     private ON_MOVE_END? m_fnOnMoveEnd;
 
+    /// <summary>Which leg of its flight the projectile is on.</summary>
     public enum MOVE_STATE { NONE, FORWARD, BACK }
 
+    /// <summary>Hears that the flight has ended.</summary>
     public delegate void ON_MOVE_END(QeReturnTrajectory kSLT);
 
     public Vector3 shotDir { get; set => field = value.Normalized; }

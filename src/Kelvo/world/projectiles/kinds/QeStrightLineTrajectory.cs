@@ -10,10 +10,13 @@ public class QeStrightLineTrajectory() : QeBaseTrajectory(TRAJECTORY_TYPE.STRIGH
     private ON_MOVE_SEG? m_fnOnMoveSeg;
     private float m_fMoveSeg;
 
+    /// <summary>Whether the shot stops at its first hit or pierces.</summary>
     public enum HIT_TYPE { FIRST_HIT, RIFT }
 
+    /// <summary>Hears that the flight has ended.</summary>
     public delegate void ON_MOVE_END(QeStrightLineTrajectory kSLT);
 
+    /// <summary>Hears of each stretch that the shot has covered.</summary>
     public delegate void ON_MOVE_SEG(QeStrightLineTrajectory kSLT);
 
     public Vector3 shotDir { get; private set; }
