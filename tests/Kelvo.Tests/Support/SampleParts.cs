@@ -7,7 +7,7 @@ internal static class SampleParts
     private static readonly string[] Essentials =
     [
         "content/Scene/Start.scene", "content/Scene/Loading.scene", "content/Resources", "content/PreloadShader",
-        "content/Shaders", "content/Filter", "content/Emoji", "content/TopResInfo.txt",
+        "content/Shaders", "content/Filter", "content/Emoji",
     ];
 
     /// <summary>Copies the essentials, and more files and folders by their paths in the sample.</summary>
