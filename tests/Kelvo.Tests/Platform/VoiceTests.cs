@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Kelvo.Tests;
+namespace Kelvo.Tests.Platform;
 
 public class VoiceTests
 {

@@ -1,4 +1,4 @@
-namespace Kelvo.Tests;
+namespace Kelvo.Tests.Tools;
 
 public class CaptureToolTests
 {

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Kelvo.Tests;
+namespace Kelvo.Tests.Tools;
 
 public class MapExportTests
 {

@@ -1,4 +1,4 @@
-namespace Kelvo.Tests;
+namespace Kelvo.Tests.World;
 
 public sealed class AnimationTests
 {
