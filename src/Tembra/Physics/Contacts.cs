@@ -127,12 +127,14 @@ internal static class Contacts
     private static (long, long) KeyOf(Collider a, Collider b) =>
         (Math.Min(a.Session, b.Session), Math.Max(a.Session, b.Session));
 
+    /// <summary>Two colliders that touch, and when in the step they met.</summary>
     private readonly record struct Contact((long, long) Key, Collider A, Collider B, float Time)
     {
         /// <summary>False once either collider has been disabled or destroyed, even if it is back.</summary>
         public bool IsCurrent => KeyOf(A, B) == Key && !A.IsBeingDestroyed && !B.IsBeingDestroyed;
     }
 
+    /// <summary>Finds the colliders that one touches on its way.</summary>
     private readonly struct TouchQuery(Collider mover, Vector3 start, Vector3 motion) : IBoxQuery<Collider>
     {
         private readonly BoxSweep sweep = new(start, mover.PlacedBounds.Extents, motion);

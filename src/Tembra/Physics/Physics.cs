@@ -145,6 +145,7 @@ public static class Physics
     private static bool IsOnLayers(Collider collider, int layerMask) =>
         Layers.MaskHolds(layerMask, collider.Owner.Layer) && !collider.IsBeingDestroyed;
 
+    /// <summary>Finds the nearest collider along a ray.</summary>
     private struct RayQuery(Ray ray, float maxDistance, int layerMask) : IBoxQuery<Collider>
     {
         private readonly BoxSweep sweep = new(ray.Origin, Vector3.Zero, ray.Direction);
@@ -166,6 +167,7 @@ public static class Physics
         }
     }
 
+    /// <summary>Finds the first collider in the way of a moving shape.</summary>
     private struct SweepQuery(Convex mover, Vector3 direction, float maxDistance, int layerMask) : IBoxQuery<Collider>
     {
         private readonly BoxSweep sweep = new(mover.Center, mover.Bounds.Extents, direction);

@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Core;
 
+/// <summary>What the application passes on to scripts: pause, focus, quit and input.</summary>
 public class AppTests
 {
     [Fact]

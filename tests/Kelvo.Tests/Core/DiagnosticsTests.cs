@@ -5,6 +5,7 @@ using Engine;
 
 namespace Kelvo.Tests.Core;
 
+/// <summary>The usage logs and the overlays.</summary>
 public class DiagnosticsTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Engine;
 
 namespace Kelvo.Tests.Core;
 
+/// <summary>Placeholders that become components of the main module.</summary>
 public class ReflectorTests
 {
     [Fact]

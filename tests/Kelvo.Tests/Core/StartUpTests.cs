@@ -3,6 +3,7 @@ using Engine;
 
 namespace Kelvo.Tests.Core;
 
+/// <summary>The way from the splash to the scripts, and what may go wrong on it.</summary>
 public class StartUpTests
 {
     private const string Update = "update/resources/android/", Staging = "tempupdate/resources/android/";

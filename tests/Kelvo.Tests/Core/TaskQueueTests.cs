@@ -3,6 +3,7 @@ using Engine;
 
 namespace Kelvo.Tests.Core;
 
+/// <summary>Queued routines as they run, pause and stop.</summary>
 public class TaskQueueTests
 {
     private static string trace = "";

@@ -2,6 +2,7 @@ using Engine;
 
 namespace Kelvo.Tests.Core;
 
+/// <summary>Timers and timed notifications.</summary>
 public class TimerTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Engine;
 
 namespace Kelvo.Tests.Foundation;
 
+/// <summary>Ciphers and hashes, held against published vectors and another program.</summary>
 public class CipherTests
 {
     private const string Text = "Thirty-one bytes and 世界 too.";

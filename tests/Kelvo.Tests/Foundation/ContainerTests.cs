@@ -3,6 +3,7 @@ using Engine;
 
 namespace Kelvo.Tests.Foundation;
 
+/// <summary>The encrypted container's layout.</summary>
 public class ContainerTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Kelvo.Tests.Resources;
 
 namespace Kelvo.Tests.Foundation;
 
+/// <summary>The facade's routines for files, archives and the device.</summary>
 public class DeviceFacadeTests
 {
     private const string Prologue =

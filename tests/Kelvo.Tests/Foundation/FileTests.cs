@@ -3,6 +3,7 @@ using Engine;
 
 namespace Kelvo.Tests.Foundation;
 
+/// <summary>Moving, deleting, walking and reading files.</summary>
 public class FileTests : FolderTest
 {
     [Fact]
@@ -129,6 +130,7 @@ public class FileTests : FolderTest
         Assert.Throws<EndOfStreamException>(() => QeFileFunc.StreamToBytes(new Trickle([1, 2, 3], claimedLength: 4)));
     }
 
+    /// <summary>A stream that gives its bytes sparingly, and claims any length.</summary>
     private sealed class Trickle(byte[] bytes, long claimedLength) : MemoryStream(bytes)
     {
         public override long Length => claimedLength;

@@ -3,6 +3,7 @@ using Engine;
 
 namespace Kelvo.Tests.Foundation;
 
+/// <summary>The foundation as scripts call it.</summary>
 public class FromLuaTests
 {
     [Fact]

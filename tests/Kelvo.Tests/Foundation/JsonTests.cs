@@ -4,6 +4,7 @@ using Engine;
 
 namespace Kelvo.Tests.Foundation;
 
+/// <summary>The JSON helpers and their wrappers.</summary>
 public class JsonTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Engine;
 
 namespace Kelvo.Tests.Foundation;
 
+/// <summary>What the chat filter masks.</summary>
 public class KeywordTrieTests
 {
     [Theory]

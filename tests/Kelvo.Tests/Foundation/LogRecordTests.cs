@@ -2,6 +2,7 @@ using Engine;
 
 namespace Kelvo.Tests.Foundation;
 
+/// <summary>The log file, under many threads and on a full disk.</summary>
 public class LogRecordTests : FolderTest
 {
     [Fact]
@@ -33,6 +34,7 @@ public class LogRecordTests : FolderTest
         Assert.True(SpinWait.SpinUntil(() => !record.TakesLines, TimeSpan.FromSeconds(30)));
     }
 
+    /// <summary>A stream that cannot be flushed.</summary>
     private sealed class FullDisk : MemoryStream
     {
         public override void Flush() => throw new IOException("No space left on device");

@@ -2,6 +2,7 @@ using Engine;
 
 namespace Kelvo.Tests.Foundation;
 
+/// <summary>From an asset's path to its bundle's name.</summary>
 public class NamingTests
 {
     [Theory]

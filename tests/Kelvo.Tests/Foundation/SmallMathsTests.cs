@@ -4,6 +4,7 @@ using Reference = System.Numerics.Matrix4x4;
 
 namespace Kelvo.Tests.Foundation;
 
+/// <summary>The foundation's matrices and comparisons.</summary>
 public class SmallMathsTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Engine;
 
 namespace Kelvo.Tests.Foundation;
 
+/// <summary>Archives, held against another zip program.</summary>
 public class ZipTests : FolderTest
 {
     private static readonly string Long = string.Concat(Enumerable.Range(0, 3000));

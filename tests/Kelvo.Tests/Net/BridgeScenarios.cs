@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Net;
 
+/// <summary>Sessions driven from Lua, over real sockets.</summary>
 public sealed class BridgeScenarios : IDisposable
 {
     private const string Helpers = """

@@ -8,6 +8,7 @@ using static Kelvo.Tests.Net.Wire;
 
 namespace Kelvo.Tests.Net;
 
+/// <summary>Remote calls from their sending to their one ending.</summary>
 public class CallTests : SessionTest
 {
     private const string KeepAliveFrame = "10 0A000000 09 00 00 00000000 01 0100";
@@ -197,6 +198,7 @@ public class CallTests : SessionTest
         }
     }
 
+    /// <summary>Notes what it reads of each message.</summary>
     private sealed class HeadReader(List<string> heard) : IMessageHandler
     {
         public override void onMessage(CMessageBlock message, CSerializeStream istream)

@@ -6,6 +6,7 @@ using static Kelvo.Tests.Net.Wire;
 
 namespace Kelvo.Tests.Net;
 
+/// <summary>Connections as they open, fail and close.</summary>
 public class ConnectionTests : SessionTest
 {
     [Fact]

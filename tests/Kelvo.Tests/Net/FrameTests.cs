@@ -6,6 +6,7 @@ using static Kelvo.Tests.Net.Wire;
 
 namespace Kelvo.Tests.Net;
 
+/// <summary>Frames on the wire, split, encrypted and damaged.</summary>
 public class FrameTests
 {
     private const int Largest = 524288;

@@ -4,6 +4,7 @@ using Torvane.Framework.Serialize;
 
 namespace Kelvo.Tests.Net;
 
+/// <summary>The registries of sessions and message types.</summary>
 [Collection("sessions")]
 public class RegistryTests
 {
@@ -55,6 +56,7 @@ public class RegistryTests
         }
     }
 
+    /// <summary>A typed message body.</summary>
     private sealed record Score : IMessageBase
     {
         public int Points { get; set; }

@@ -5,6 +5,7 @@ using Kelvo.SampleServer;
 
 namespace Kelvo.Tests.Net;
 
+/// <summary>The sample's scripts against the sample's server.</summary>
 public class SampleServerTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using static Kelvo.Tests.Net.Wire;
 
 namespace Kelvo.Tests.Net;
 
+/// <summary>Values as bytes on the wire.</summary>
 public class SerialiserTests
 {
     private static readonly Dictionary<string, Action<CSerializeStream>> Writers = new()

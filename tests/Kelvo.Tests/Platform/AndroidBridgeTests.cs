@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Platform;
 
+/// <summary>What passes between the facade and the Android activity.</summary>
 public class AndroidBridgeTests
 {
     private static readonly string Pay = """

@@ -2,6 +2,7 @@ using Engine;
 
 namespace Kelvo.Tests.Platform;
 
+/// <summary>What the SDK facade answers on each platform.</summary>
 public class FacadeTests
 {
     [Theory]

@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Platform;
 
+/// <summary>What passes between the facade and the iOS plug-in.</summary>
 public class IosBridgeTests
 {
     private static readonly (string Call, string Effect)[] Calls =

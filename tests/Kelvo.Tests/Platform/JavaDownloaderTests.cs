@@ -6,6 +6,7 @@ using Kelvo.SampleServer;
 
 namespace Kelvo.Tests.Platform;
 
+/// <summary>Downloads that are handed to the Java side.</summary>
 public class JavaDownloaderTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Kelvo.Tests.Render;
 
 namespace Kelvo.Tests.Platform;
 
+/// <summary>The recolouring for a store's review.</summary>
 public class ReviewModeTests
 {
     [Fact]

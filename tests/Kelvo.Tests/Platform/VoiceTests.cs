@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Kelvo.Tests.Platform;
 
+/// <summary>Voice chat against the local service.</summary>
 public class VoiceTests
 {
     private const string Key = "not-for-the-log";

@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Player;
 
+/// <summary>What the player says when it cannot start.</summary>
 public class CommandLineTests
 {
     [Theory]

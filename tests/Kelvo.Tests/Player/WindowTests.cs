@@ -2,6 +2,7 @@ using Xunit.Sdk;
 
 namespace Kelvo.Tests.Player;
 
+/// <summary>The real window, under real clicks and keys.</summary>
 public class WindowTests
 {
     // A red button in the upper left quarter, and an input field in the lower left one.

@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Render;
 
+/// <summary>The ways in which billboards face the camera.</summary>
 public class BillboardTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Engine;
 
 namespace Kelvo.Tests.Render;
 
+/// <summary>Recolouring and colour modulation.</summary>
 public class ColourTests
 {
     [Theory]

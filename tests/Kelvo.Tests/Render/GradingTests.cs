@@ -2,6 +2,7 @@ using Engine;
 
 namespace Kelvo.Tests.Render;
 
+/// <summary>From a GPU's name to its quality level.</summary>
 public class GradingTests
 {
     [Theory]

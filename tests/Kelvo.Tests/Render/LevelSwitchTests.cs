@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Render;
 
+/// <summary>What changes with the quality level.</summary>
 public class LevelSwitchTests
 {
     [Fact]

@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Render;
 
+/// <summary>A model that is shown on the interface.</summary>
 public class ModelOnUiTests
 {
     [Fact]

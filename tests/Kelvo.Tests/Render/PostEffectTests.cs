@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Render;
 
+/// <summary>Bloom and the radial blurs.</summary>
 public class PostEffectTests
 {
     [Theory]

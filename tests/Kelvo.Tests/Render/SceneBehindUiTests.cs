@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Render;
 
+/// <summary>The frozen scene behind a full screen of interface.</summary>
 public class SceneBehindUiTests
 {
     [Fact]

@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Render;
 
+/// <summary>The shadows of actors.</summary>
 public class ShadowTests
 {
     [Fact]

@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Render;
 
+/// <summary>The sample's shaders for scenery, terrain and actors.</summary>
 public class SurfaceShaderTests
 {
     [Fact]

@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Render;
 
+/// <summary>The water's reflection and edges.</summary>
 public class WaterTests
 {
     /// <summary>The camera looks down on the origin, where a mirror shows a red cube hanging out of view.</summary>

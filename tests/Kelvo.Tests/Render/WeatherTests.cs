@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Render;
 
+/// <summary>Height fog and the login screen's rain.</summary>
 public class WeatherTests
 {
     [Fact]

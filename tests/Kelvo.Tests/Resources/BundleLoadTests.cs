@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Resources;
 
+/// <summary>The loading of bundles, and its failures.</summary>
 public class BundleLoadTests
 {
     [Fact]

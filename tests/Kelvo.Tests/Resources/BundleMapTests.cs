@@ -2,6 +2,7 @@ using Engine;
 
 namespace Kelvo.Tests.Resources;
 
+/// <summary>The dependency maps, missing and malformed.</summary>
 public class BundleMapTests
 {
     [Fact]

@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Resources;
 
+/// <summary>When bundles are let go, and when not.</summary>
 public class BundleReleaseTests
 {
     [Fact]

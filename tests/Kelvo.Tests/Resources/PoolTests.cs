@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Resources;
 
+/// <summary>How pools of objects grow, lend and shrink.</summary>
 public class PoolTests
 {
     private const string Helpers = """

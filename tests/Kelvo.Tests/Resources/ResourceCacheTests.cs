@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Resources;
 
+/// <summary>Assets as they are loaded, shared and kept.</summary>
 public class ResourceCacheTests
 {
     [Fact]

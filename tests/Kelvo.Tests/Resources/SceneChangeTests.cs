@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Resources;
 
+/// <summary>Scene loads, and the bundles that go with them.</summary>
 public class SceneChangeTests
 {
     [Fact]

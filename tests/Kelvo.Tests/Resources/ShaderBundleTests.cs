@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Resources;
 
+/// <summary>The loading of shader bundles.</summary>
 public class ShaderBundleTests
 {
     [Fact]

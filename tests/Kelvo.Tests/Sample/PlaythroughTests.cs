@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 namespace Kelvo.Tests.Sample;
 
+/// <summary>The sample in a real window, from its update to a chat line.</summary>
 public class PlaythroughTests
 {
     // In the window, from its upper left corner.

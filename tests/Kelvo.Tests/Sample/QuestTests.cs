@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Sample;
 
+/// <summary>The sample's quest from start to end.</summary>
 public class QuestTests
 {
     [Fact]

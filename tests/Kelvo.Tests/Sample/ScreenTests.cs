@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Sample;
 
+/// <summary>The sample's screens, worked by mouse and keyboard.</summary>
 public class ScreenTests
 {
     private const string TryToLogIn = """

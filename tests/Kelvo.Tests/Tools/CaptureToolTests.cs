@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Tools;
 
+/// <summary>The video rig and the picture export.</summary>
 public class CaptureToolTests
 {
     private const string Keyboard = """

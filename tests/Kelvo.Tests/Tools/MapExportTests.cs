@@ -2,6 +2,7 @@ using Engine;
 
 namespace Kelvo.Tests.Tools;
 
+/// <summary>The export of a scene's walkable area.</summary>
 public class MapExportTests
 {
     private static readonly Scenario Game = new(null)

@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Tools;
 
+/// <summary>The walker and the gizmos.</summary>
 public class SceneAidTests
 {
     // Seen from straight above, ten pixels to a unit.

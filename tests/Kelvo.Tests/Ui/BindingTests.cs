@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Ui;
 
+/// <summary>Screens as scripts wire them up by node name.</summary>
 public class BindingTests
 {
     [Fact]

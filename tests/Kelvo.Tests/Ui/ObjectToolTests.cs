@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Ui;
 
+/// <summary>The small routines for objects and labels.</summary>
 public class ObjectToolTests
 {
     [Fact]

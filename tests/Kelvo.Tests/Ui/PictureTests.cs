@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Ui;
 
+/// <summary>Bars, clipping and models on the interface.</summary>
 public class PictureTests
 {
     [Fact]

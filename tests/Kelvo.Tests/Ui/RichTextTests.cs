@@ -2,6 +2,7 @@ using Engine;
 
 namespace Kelvo.Tests.Ui;
 
+/// <summary>Text with emoji and links.</summary>
 public class RichTextTests
 {
     private const string Label = """

@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Ui;
 
+/// <summary>Buttons, the joystick and the helpers that wire widgets.</summary>
 public class WidgetTests
 {
     [Fact]

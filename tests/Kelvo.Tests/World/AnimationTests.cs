@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.World;
 
+/// <summary>Animators and their events as scripts drive them.</summary>
 public sealed class AnimationTests
 {
     private static Scenario WithHero(string lua, Dictionary<string, object>? files = null) => new("""

@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.World;
 
+/// <summary>Music and sounds as scripts play them.</summary>
 public class AudioManagerTests
 {
     private const string Prelude = """

@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.World;
 
+/// <summary>Cameras and labels that follow a target.</summary>
 public sealed class CameraFollowTests
 {
     private const string Stage = """

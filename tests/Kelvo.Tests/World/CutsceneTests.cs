@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.World;
 
+/// <summary>Cutscenes with their cameras and their ways of ending.</summary>
 public sealed class CutsceneTests
 {
     private static Scenario Story(string lua) => new("""

@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.World;
 
+/// <summary>Walking, jumping and triggers as scripts see them.</summary>
 public class NavigationTests
 {
     // Three platforms in a row, 0, 2 and 2 high, joined by two links that meet on the middle one.

@@ -2,6 +2,7 @@ using static Kelvo.Tests.World.StreamingScenario;
 
 namespace Kelvo.Tests.World;
 
+/// <summary>The drawing of streamed scenery.</summary>
 public class SceneryTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using static Kelvo.Tests.World.StreamingScenario;
 
 namespace Kelvo.Tests.World;
 
+/// <summary>The order in which scenery arrives, and how a stream ends.</summary>
 public class StreamingTests
 {
     [Fact]

@@ -52,6 +52,7 @@ public abstract class AnimationTest : ContentTest
         return Open("all");
     }
 
+    /// <summary>Notes what it hears.</summary>
     public sealed class Witness : Component
     {
         public Action<string> OnHeard = Heard.Add;

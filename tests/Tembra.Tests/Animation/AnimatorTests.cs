@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>States, transitions and events of animators.</summary>
 public sealed class AnimatorTests : AnimationTest
 {
     private readonly Animator animator;
@@ -157,6 +158,7 @@ public sealed class AnimatorTests : AnimationTest
         }
     }
 
+    /// <summary>Notes when its state is entered and left.</summary>
     public sealed class StateLog : StateBehaviour
     {
         public bool IsSilent;

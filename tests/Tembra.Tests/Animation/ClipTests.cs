@@ -3,6 +3,7 @@ using Kelvo.Packer;
 
 namespace Tembra.Tests;
 
+/// <summary>Clips from content, and the simple player of them.</summary>
 public sealed class ClipTests : AnimationTest
 {
     [Fact]

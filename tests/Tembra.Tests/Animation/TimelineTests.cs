@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>Directors with their tracks and custom clips.</summary>
 public sealed class TimelineTests : AnimationTest
 {
     private const string Cues = """
@@ -126,6 +127,7 @@ public sealed class TimelineTests : AnimationTest
             .GetComponent<Director>()!;
     }
 
+    /// <summary>A custom clip with a name.</summary>
     public sealed class Cue : CustomClip
     {
         public string Name = "";
@@ -133,6 +135,7 @@ public sealed class TimelineTests : AnimationTest
         protected internal override ClipBehaviour CreateBehaviour(Director director, SceneObject owner) =>
             new Teller(Name, owner.GetComponent<Witness>()!);
 
+        /// <summary>Tells the witness when its clip plays and pauses.</summary>
         private sealed class Teller(string name, Witness witness) : ClipBehaviour
         {
             protected internal override void OnPlay() => witness.OnHeard("+" + name);

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 
 namespace Tembra.Tests.Assets;
 
+/// <summary>Opening, searching and unloading bundles, whole and damaged.</summary>
 public sealed class BundleTests : ContentTest
 {
     public BundleTests()

@@ -1,5 +1,6 @@
 namespace Tembra.Tests.Assets;
 
+/// <summary>An enumeration for content to name.</summary>
 public enum Aim
 {
     Ahead,
@@ -31,9 +32,11 @@ public sealed class Turret : Component
     protected override void OnCreate() => RangeAtCreation = range;
 }
 
+/// <summary>A component for others to refer to.</summary>
 [Requires(typeof(Turret))]
 public sealed class Gunner : Component;
 
+/// <summary>A data asset that refers to another.</summary>
 public sealed class Ammunition : DataAsset
 {
     public int Power;

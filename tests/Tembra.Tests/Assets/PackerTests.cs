@@ -5,6 +5,7 @@ using Kelvo.Packer;
 
 namespace Tembra.Tests.Assets;
 
+/// <summary>What the packer writes, and where.</summary>
 public sealed class PackerTests : ContentTest
 {
     public PackerTests()

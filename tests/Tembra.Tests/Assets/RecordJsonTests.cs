@@ -2,6 +2,7 @@ using System.Text.Json;
 
 namespace Tembra.Tests.Assets;
 
+/// <summary>Records on their way to JSON and back.</summary>
 public sealed class RecordJsonTests
 {
     [Fact]
@@ -39,6 +40,7 @@ public sealed class RecordJsonTests
     public void InvalidOrIllFittingJsonIsAnError(string json) =>
         Assert.ThrowsAny<JsonException>(() => RecordJson.Read<Hero>(json));
 
+    /// <summary>A record with fields of many kinds.</summary>
     private sealed class Hero : IStorageListener
     {
         public string Title = "nobody";

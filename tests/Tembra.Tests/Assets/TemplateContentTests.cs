@@ -2,6 +2,7 @@ using Tembra.Lua;
 
 namespace Tembra.Tests.Assets;
 
+/// <summary>Templates on their way from text through bundles to copies.</summary>
 public sealed class TemplateContentTests : ContentTest
 {
     public TemplateContentTests()

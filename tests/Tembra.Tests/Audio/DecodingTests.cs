@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>Sound files, whole and damaged.</summary>
 public class DecodingTests : AudioTest
 {
     [Theory]

@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>The samples that the mixer really puts out.</summary>
 public class MixerTests : AudioTest
 {
     private const float Pitch = 400, Full = 0.5f, Tolerance = 0.005f;

@@ -2,6 +2,7 @@ using Kelvo.Packer;
 
 namespace Tembra.Tests;
 
+/// <summary>Sounds that come from packed content.</summary>
 public class SoundContentTests : ContentTest
 {
     [Fact]

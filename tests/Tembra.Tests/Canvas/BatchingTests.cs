@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>Which graphics share a draw, and what is rebuilt when.</summary>
 public class BatchingTests : CanvasTest
 {
     [Fact]

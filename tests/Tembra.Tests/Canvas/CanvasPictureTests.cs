@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>What canvases draw on a real device.</summary>
 public class CanvasPictureTests : PictureTest
 {
     [Theory]

@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>Which object gets a pointer event, and in what order.</summary>
 public class EventTests : CanvasTest
 {
     private readonly List<UiEventKind> heard = [];
@@ -103,11 +104,13 @@ public class EventTests : CanvasTest
         heard.Clear();
     }
 
+    /// <summary>Lets no ray hit its object.</summary>
     private sealed class Refusing : Component, IRaycastFilter
     {
         public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? camera) => false;
     }
 
+    /// <summary>Counts how often it is called.</summary>
     private sealed class Counter : Component
     {
         public int Count;

@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>How layout groups and fitters share out room.</summary>
 public class LayoutTests : CanvasTest
 {
     [Theory]
@@ -85,6 +86,7 @@ public class LayoutTests : CanvasTest
         AssertOnScreen(new Rect(100, 0, 100, 100), last);
     }
 
+    /// <summary>A controller that always fails.</summary>
     private sealed class Broken : SizeFitter
     {
         public override void SetLayoutHorizontal() => throw new InvalidOperationException("No layout today.");

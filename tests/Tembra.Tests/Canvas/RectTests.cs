@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>Anchors, offsets and sizes of UI rectangles.</summary>
 public class RectTests : CanvasTest
 {
     [Fact]

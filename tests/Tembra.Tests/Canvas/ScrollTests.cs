@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>Dragging, coasting and the scrollbars of a scroll view.</summary>
 public class ScrollTests : CanvasTest
 {
     private readonly ScrollRect view;

@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>The quads, tags and glyph atlas of text.</summary>
 public class TextTests : CanvasTest
 {
     private static readonly TextSettings Wide = new() { FontSize = 20, Extent = new(1000, 200), Pivot = new(0, 1) };

@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>The widgets under pointer and keys.</summary>
 public class WidgetTests : CanvasTest
 {
     [Fact]

@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>What cameras draw, and in which order, on a real device.</summary>
 public sealed class CameraPictureTests : PictureTest
 {
     [Fact]

@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>Meshes, skins, instances and batches on a real device.</summary>
 public sealed class MeshPictureTests : PictureTest
 {
     [Fact]

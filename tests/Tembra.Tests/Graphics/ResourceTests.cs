@@ -98,6 +98,7 @@ public sealed class ResourceTests : EngineTest
     private static MeshRenderer Cube(Material material) =>
         Primitives.Create(Primitive.Cube, material).GetComponent<MeshRenderer>()!;
 
+    /// <summary>A scene that brings light maps.</summary>
     private sealed class LitScene(string name, int maps) : ISceneSource
     {
         public string SceneName => name;

@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>Shaders with their values, levels and textures on a real device.</summary>
 public sealed class ShaderPictureTests : PictureTest
 {
     [Fact]

@@ -1,5 +1,6 @@
 namespace Tembra.Tests.Lua;
 
+/// <summary>What scripts can do with bound types, and what a mistake tells them.</summary>
 public sealed class BindingTests : LuaTest
 {
     [Theory]

@@ -4,6 +4,7 @@ using Tembra.Lua;
 
 namespace Tembra.Tests.Lua;
 
+/// <summary>The Lua state under errors, recursion, cleaning and closing.</summary>
 public sealed class EnvironmentTests : LuaTest
 {
     [Fact]

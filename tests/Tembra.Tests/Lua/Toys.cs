@@ -5,13 +5,16 @@ using Tembra;
 // The classes that the binding's tests drive from Lua.
 namespace Toys;
 
+/// <summary>A callback with an out value.</summary>
 public delegate bool TryHalve(int value, out int half);
 
+/// <summary>A generic base with a static member.</summary>
 public abstract class Single<T> where T : new()
 {
     public static T Instance { get; } = new();
 }
 
+/// <summary>A base whose members are hidden and overridden.</summary>
 public class Animal
 {
     public string Sound = "base field";
@@ -23,6 +26,7 @@ public class Animal
     public string Greet(int times) => $"base {times}";
 }
 
+/// <summary>Hides a member of its base.</summary>
 public sealed class Bird : Animal
 {
     public new int Sound => 7;
@@ -32,9 +36,11 @@ public sealed class Bird : Animal
     public new string Greet() => "bird";
 }
 
+/// <summary>Kept from scripts.</summary>
 [NotBound]
 public sealed class Secret;
 
+/// <summary>A struct that holds a reference.</summary>
 public struct Labelled
 {
     public string? Label;
@@ -43,6 +49,7 @@ public struct Labelled
     public void Bump() => Count++;
 }
 
+/// <summary>Extension methods for scripts to find.</summary>
 public static class AnimalExtensions
 {
     public static int Toes(this Animal animal, int each = 3) => animal.Legs * each;
@@ -50,6 +57,7 @@ public static class AnimalExtensions
     public static T Itself<T>(this T animal) where T : Animal => animal;
 }
 
+/// <summary>Has a member of every kind that is bound.</summary>
 public sealed class Robot : Single<Robot>
 {
     public const string Motto = "motto";
@@ -86,6 +94,7 @@ public sealed class Robot : Single<Robot>
 
     public event Action<string>? Spoke;
 
+    /// <summary>A nested enumeration that is narrower than an int.</summary>
     public enum Mood : byte { Calm, Cross = 200 }
 
     [NotBound]

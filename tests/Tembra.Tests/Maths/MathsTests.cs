@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>The conventions of space, and the maths at its awkward inputs.</summary>
 public class MathsTests
 {
     private readonly RandomSource random = new(1);

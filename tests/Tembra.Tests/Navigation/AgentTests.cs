@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>Agents on their way over the mesh and its links.</summary>
 public class AgentTests : EngineTest
 {
     [Fact]

@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>Paths and queries on navigation meshes.</summary>
 public class NavigationTests : EngineTest
 {
     private const int Size = 24;

@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>The simulation of particles and trails.</summary>
 public class EmitterTests : EngineTest
 {
     [Theory]

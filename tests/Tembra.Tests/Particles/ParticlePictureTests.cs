@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>Particles and lines on a real device.</summary>
 public class ParticlePictureTests : PictureTest
 {
     [Theory]

@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>Ray and box casts, held against trying everything.</summary>
 public class CastTests : EngineTest
 {
     private readonly RandomSource random = new(7);

@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>Triggers as they are entered, stayed in and left.</summary>
 public class ContactTests : EngineTest
 {
     [Fact]
@@ -109,6 +110,7 @@ public class ContactTests : EngineTest
     private static Ear Add(string name, float x, params Type[] components) =>
         new SceneObject(name, components) { Transform = { Position = new(x, 0, 0) } }.AddComponent<Ear>();
 
+    /// <summary>Notes the contacts of its object.</summary>
     private sealed class Ear : Component, ITriggerListener
     {
         public List<string> Heard { get; } = [];

@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>Parents and children, searches, copies and scene loads.</summary>
 public class HierarchyTests : EngineTest
 {
     [Fact]
@@ -84,11 +85,13 @@ public class HierarchyTests : EngineTest
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{actual} is not {expected}");
 
+    /// <summary>A record that refers to a transform.</summary>
     private sealed class Slot
     {
         public Transform? Target;
     }
 
+    /// <summary>Has fields that a copy does and does not carry.</summary>
     private sealed class Holder : ScriptComponent
     {
         [NotStored]
@@ -102,6 +105,7 @@ public class HierarchyTests : EngineTest
         protected override void OnCreate() => SeenAtCreation = $"{Slots[0].Target!.Path} at {Transform.Position.z}";
     }
 
+    /// <summary>A scene of one object, named after it.</summary>
     private sealed record OneObjectScene(string SceneName) : ISceneSource
     {
         public IReadOnlyList<SceneObject> Build() => [Template.Create(SceneName)];

@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>The order of a component's callbacks, whatever they do.</summary>
 public class LifecycleTests : EngineTest
 {
     private readonly List<string> journal = [];

@@ -2,6 +2,7 @@ using System.Collections;
 
 namespace Tembra.Tests;
 
+/// <summary>When routines resume, and how they end.</summary>
 public class RoutineTests : EngineTest
 {
     private readonly Probe owner = Probe.Running("Owner", []);

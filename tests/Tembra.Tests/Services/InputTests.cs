@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>How injected input is spread over frames.</summary>
 public class InputTests : EngineTest
 {
     [Fact]

@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>The check that a name stays inside its folder.</summary>
 public class SafePathTests
 {
     [Theory]

@@ -1,5 +1,6 @@
 namespace Tembra.Tests;
 
+/// <summary>How tweens step, complete and fail.</summary>
 public class TweenTests : EngineTest
 {
     [Theory]

@@ -4,6 +4,7 @@ using Tembra.Lua;
 
 namespace Kelvo.Tests.Core;
 
+/// <summary>Every member that scripts can reach.</summary>
 public sealed class BoundSurfaceTests
 {
     // Members are compiled at first use, so a signature that defeats the binding would otherwise only show in play.

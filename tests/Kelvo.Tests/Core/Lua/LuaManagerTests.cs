@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Core;
 
+/// <summary>The scripts' environment across restarts.</summary>
 public sealed class LuaManagerTests
 {
     [Theory]

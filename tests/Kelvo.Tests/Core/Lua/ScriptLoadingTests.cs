@@ -2,6 +2,7 @@ using Engine;
 
 namespace Kelvo.Tests.Core;
 
+/// <summary>Where a module is looked for.</summary>
 public sealed class ScriptLoadingTests
 {
     /// <summary>Moves a staged bundle to where an update would put it. The next restart loads it.</summary>

@@ -31,6 +31,7 @@ internal sealed class ManualClock : TimeProvider
         now = end;
     }
 
+    /// <summary>Ticks when the clock is moved past its time.</summary>
     private sealed class ManualTimer(Action tick, long period) : ITimer
     {
         public long Due { get; set; }

@@ -20,6 +20,7 @@ internal sealed class ScriptedServer : IDisposable
             OnThread(() => Serve(socket));
     });
 
+    /// <summary>The ways in which the server can behave.</summary>
     public enum Method { Echo = 10, Fail, Ignore, Push, PushAndClose, Nonsense }
 
     public string Address => listener.LocalEndpoint.ToString()!;

@@ -89,6 +89,7 @@ public abstract class SessionTest : IDisposable
         inCallback?.Invoke(callback);
     }
 
+    /// <summary>Tells how a call ended.</summary>
     private sealed class Outcome(string name, Action<string> hear) : CRMIObject
     {
         public override void __response(ref CSerializeStream stream) => hear($"{name} = {stream.readInt()}");

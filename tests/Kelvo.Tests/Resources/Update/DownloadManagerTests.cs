@@ -4,6 +4,7 @@ using Engine;
 
 namespace Kelvo.Tests.Resources;
 
+/// <summary>The update's downloads against servers that misbehave.</summary>
 public class DownloadManagerTests
 {
     private const string Bundles = "update/resources/android/assetbundle/";

@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.Resources;
 
+/// <summary>How requests from scripts end.</summary>
 public class HttpManagerTests
 {
     [Fact]

@@ -61,6 +61,7 @@ internal sealed class ScriptedWebServer : IDisposable
         answer(exchange);
     }
 
+    /// <summary>One request, and the means to answer it.</summary>
     internal sealed class Exchange
     {
         private readonly Stream stream;

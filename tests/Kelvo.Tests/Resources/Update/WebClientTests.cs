@@ -7,6 +7,7 @@ using Kelvo.SampleServer;
 
 namespace Kelvo.Tests.Resources;
 
+/// <summary>The engine's web requests against servers that misbehave.</summary>
 public class WebClientTests : FolderTest
 {
     [Theory]

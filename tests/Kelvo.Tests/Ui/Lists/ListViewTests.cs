@@ -3,6 +3,7 @@ using static Kelvo.Tests.Ui.ListStage;
 
 namespace Kelvo.Tests.Ui;
 
+/// <summary>List views and page views.</summary>
 public class ListViewTests
 {
     [Fact]
@@ -160,6 +161,7 @@ public class ListViewTests
     private static IEnumerable<int> Shown(ListStage stage) => stage.Content.Children.ToArray()
         .Where(child => child.SceneObject.ActiveSelf).Select(child => int.Parse(child.Name)).Order();
 
+    /// <summary>So many items or pages.</summary>
     private sealed class Entries(int count) : IBigListViewDelegate, IBigPageViewDelegate
     {
         public int GetItems() => count;

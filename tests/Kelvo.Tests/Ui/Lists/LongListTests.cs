@@ -3,6 +3,7 @@ using static Kelvo.Tests.Ui.ListStage;
 
 namespace Kelvo.Tests.Ui;
 
+/// <summary>Lists that keep only the cells in view.</summary>
 public class LongListTests
 {
     [Fact]

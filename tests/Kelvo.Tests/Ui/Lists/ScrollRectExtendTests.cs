@@ -3,6 +3,7 @@ using static Kelvo.Tests.Ui.ListStage;
 
 namespace Kelvo.Tests.Ui;
 
+/// <summary>The extended scroll view and its pool of elements.</summary>
 public class ScrollRectExtendTests
 {
     [Fact]

@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.World;
 
+/// <summary>The timing of actions and their groups.</summary>
 public sealed class ActionTests
 {
     /// <summary>The scenario steps the manager itself, all within one frame of 0.02 seconds.</summary>

@@ -4,6 +4,7 @@ using System.Text;
 
 namespace Kelvo.Tests.World;
 
+/// <summary>The actions that download and load.</summary>
 public sealed class LoadingActionTests
 {
     private const string Setting = """

@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.World;
 
+/// <summary>Followers, ribbons and animated textures.</summary>
 public class EffectComponentTests
 {
     [Fact]

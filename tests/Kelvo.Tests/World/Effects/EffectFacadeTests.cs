@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.World;
 
+/// <summary>The facade's routines for effects, models and widgets.</summary>
 public class EffectFacadeTests
 {
     [Fact]

@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.World;
 
+/// <summary>How effects are loaded, reused and thinned by level.</summary>
 public class EffectManagerTests
 {
     [Fact]

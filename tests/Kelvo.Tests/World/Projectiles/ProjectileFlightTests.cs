@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.World;
 
+/// <summary>Each kind's flight, held against values worked out by hand.</summary>
 public class ProjectileFlightTests
 {
     [Fact]

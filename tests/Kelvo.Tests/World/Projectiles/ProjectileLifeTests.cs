@@ -1,5 +1,6 @@
 namespace Kelvo.Tests.World;
 
+/// <summary>How projectiles end, and what they leave behind.</summary>
 public class ProjectileLifeTests
 {
     private const string CachedTwice = "has reclaimed";
