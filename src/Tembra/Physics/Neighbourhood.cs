@@ -61,12 +61,14 @@ internal sealed class Neighbourhood(Collider owner)
         }
     }
 
+    /// <summary>Room for the neighbours, held inline.</summary>
     [InlineArray(Capacity)]
     private struct Slots
     {
         private Collider first;
     }
 
+    /// <summary>Makes a newcomer and the colliders within its reach known to each other.</summary>
     private readonly struct Introductions(Collider newcomer) : IBoxQuery<Collider>
     {
         private readonly Box reach = Reach(newcomer);

@@ -186,9 +186,7 @@ public class ResourceCacheTests
     public void TheSampleLoadsFromItsOwnArchiveOnAFirstStart()
     {
         var scenario = ResourceScenario.Of("""
-            local app = Engine.App.Instance
-            app:LoadShaderAssetsLua("allshader")
-            wait_callback(function(done) app:CheckShaderLoaded(done) end)
+            load_shaders()
             expect(resources:LoadPrefab("Role/Hero/hero.prefab") and answer("LoadPrefabAsync", "Effect/hit.prefab"))
             expect(resources:LoadMaterial("Art/props.mat") and answer("LoadMaterialAsync", "Role/Hero/hero.mat"))
             expect(answer("LoadSpriteAsync", "UI/Texture/Common/panel.png"))

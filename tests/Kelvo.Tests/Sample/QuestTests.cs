@@ -27,8 +27,7 @@ public class QuestTests
             return seen
         end
 
-        Engine.App.Instance:LoadShaderAssetsLua("allshader")
-        wait_callback(function(done) Engine.App.Instance:CheckShaderLoaded(done) end)
+        load_shaders()
         Stage.create()
         require("Graphics").start()
         wait_callback(function(done) Task.run(function() Field.enter("Ayla") done() end) end, "the field")

@@ -4,6 +4,7 @@
 --   wait_until(condition, what, seconds)  polls once a frame and gives the condition's value; 60 real seconds at most
 --   wait_for(thing)                       a request, a routine or a Tembra.Wait
 --   wait_callback(start, what)            start(done) begins some work; gives the values that done is called with
+--   load_shaders()                        waits for the sample's shaders
 --   expect(value, what)                   gives the value back
 --   expect_equal(actual, expected, what)  tables and .NET lists are compared item by item
 --   expect_near(actual, expected, tolerance, what)      numbers, vectors and colours; 0.001 unless given
@@ -139,6 +140,16 @@ function wait_callback(start, what)
     start(function(...) results = table.pack(...) end)
     wait_until(function() return results end, what or "a callback")
     return table.unpack(results, 1, results.n)
+end
+
+function load_shaders()
+    local app = Engine.App.Instance
+    wait_until(function()
+        local loaded
+        app:LoadShaderAssetsLua("allshader")
+        app:CheckShaderLoaded(function() loaded = true end)
+        return loaded
+    end, "the shaders")
 end
 
 local function wait_for_ever()

@@ -3,6 +3,8 @@ namespace Kelvo.Tests.World;
 /// <summary>Animators and their events as scripts drive them.</summary>
 public sealed class AnimationTests
 {
+    private static readonly string[] HeroFiles = ["hero.prefab", "hero.animator", "model.glb", "import.json"];
+
     private static Scenario WithHero(string lua, Dictionary<string, object>? files = null) => new("""
         local V, destroy, hash = Tembra.Vector3, Tembra.EngineObject.DestroyImmediate, Tembra.Animator.Hash
         local function spawn() return Engine.ResourceManager.Instance:LoadPrefab("Role/Hero/hero.prefab") end
@@ -15,7 +17,7 @@ public sealed class AnimationTests
 
         """ + lua)
     {
-        FromSample = ["content/Role/Hero"],
+        FromSample = [.. HeroFiles.Select(name => "content/Role/Hero/" + name)],
         Files = new(files ?? []) { ["content/Role/Hero/hero.mat"] = """{ "shader": "Tembra/Lit" }""" },
     };
 

@@ -53,6 +53,7 @@ public sealed class CutsceneTests
 
     [Fact]
     public void ACutscenePlaysWithItsOwnCameraAndEndsOnce() => Story("""
+        load_shaders()
         local cutscene, root, ends = load("intro")
         local function find(path, kind) return root.Transform:Find(path):GetComponent(kind) end
         local director, actor = cutscene:GetPlayableDirector(), find("GameObjects/prefabObjects/Actor", Tembra.Animator)

@@ -3,16 +3,6 @@
 stage, T, Settings = {}, Tembra, Engine.GAME_SETTING
 V, Color, Object = T.Vector3, T.Color, T.SceneObject
 
-local function load_shaders()
-    local app = Engine.App.Instance
-    wait_until(function()
-        local loaded
-        app:LoadShaderAssetsLua("allshader")
-        app:CheckShaderLoaded(function() loaded = true end)
-        return loaded
-    end, "the shaders")
-end
-
 local function add_ui()
     local app = Engine.App.Instance.Transform
     local eye = Object("UICamera")

@@ -40,8 +40,7 @@ public class EffectFacadeTests
     [Fact]
     public void ModelsAreMeasuredAndShownThroughWalls() => EffectScenario.Of("""
         local P, Base = Engine.PublicFunction, Engine.QeBaseFunc
-        Engine.App.Instance:LoadShaderAssetsLua("allshader")
-        wait_callback(function(done) Engine.ShaderManager.Instance:CheckShaderLoaded(done) end)
+        load_shaders()
         local model = load("box")
         local box, renderer = model:GetComponent(Tembra.BoxCollider), model:GetComponent(Tembra.MeshRenderer)
         expect_near(P.GetObjectSize(model), V(2, 16, 6))
