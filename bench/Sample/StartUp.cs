@@ -4,7 +4,9 @@ using Tembra.Desktop;
 
 namespace Kelvo.Bench;
 
-/// <summary>The packed sample in a real window: how soon its scripts run, and how much memory its field takes.</summary>
+/// <summary>
+/// The packed sample in a real window: how soon its scripts run, and how much memory its field takes.
+/// </summary>
 internal sealed class StartUp : Benchmark
 {
     /// <summary>Makes this program the peer: one that only opens the same window and shows a frame.</summary>
@@ -57,7 +59,9 @@ internal sealed class StartUp : Benchmark
         throw new InvalidOperationException($"{program} ended without printing \"{line}\".");
     }
 
-    /// <summary>Everything resident in this process, which has also packed the game, and so errs on the high side.</summary>
+    /// <summary>
+    /// Everything resident in this process, which has also packed the game, and so errs on the high side.
+    /// </summary>
     private static double FieldMegabytes()
     {
         using var sample = new PlayedSample(DisplayKind.Window);
