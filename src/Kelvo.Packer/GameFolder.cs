@@ -12,6 +12,7 @@ internal sealed class GameFolder
     public const string ConfigurationName = "game.json";
 
     private const string PackSettingsName = "pack.json";
+    private const string MainScript = "Main.lua";
 
     private readonly string root;
 
@@ -53,4 +54,16 @@ internal sealed class GameFolder
         : null;
 
     public string PathOf(string name) => Path.Combine(root, name);
+
+    /// <summary>The runtime's own words for these faults, where it has any, do not lead back to the source.</summary>
+    public IEnumerable<string> ObstaclesToStarting()
+    {
+        if (Player.Scenes is [])
+            yield return $"{PlayerSettings.FileName}: \"scenes\" names no first scene";
+        if (!Enum.IsDefined((ResEnum)Configuration.resType))
+            yield return $"{ConfigurationName}: \"resType\" must be 2 (bundles) or 1 (development)";
+        var scripts = FilesBelow(PathOf(ScriptsName)).Select(Path.GetFileName);
+        if (!scripts.Contains(MainScript, StringComparer.OrdinalIgnoreCase))
+            yield return $"{ScriptsName}: there is no {MainScript}";
+    }
 }

@@ -26,8 +26,9 @@ public sealed class GamePacker
     private GamePacker(GameFolder game, OutputFolder output) => (this.game, this.output) = (game, output);
 
     /// <summary>Replaces "package" and "update" in the output folder. The same source gives the same bytes.</summary>
+    /// <returns>What will keep the packed game from starting. Its bundles may be wanted all the same.</returns>
     /// <exception cref="PackException">The source has a fault; the output is as it was.</exception>
-    public static void Pack(string sourceFolder, string outputFolder)
+    public static IReadOnlyList<string> Pack(string sourceFolder, string outputFolder)
     {
         ContentTypes.Register(typeof(Logger).Assembly);
         ContentTypes.Register(typeof(ABManager).Assembly);
@@ -45,6 +46,7 @@ public sealed class GamePacker
         output.CopyFolder(game.PathOf(GameFolder.RawResourcesName), PackageRoot + "rawres/");
         output.Write($"{UpdateFolder}/files.md5", Encoding.UTF8.GetBytes(packer.digests.ToString()));
         output.Commit();
+        return [.. game.ObstaclesToStarting()];
     }
 
     private void WriteSettings()

@@ -8,7 +8,8 @@ if (args is not [var source, var output])
 
 try
 {
-    GamePacker.Pack(source, output);
+    foreach (string obstacle in GamePacker.Pack(source, output))
+        Console.Error.WriteLine($"warning: {obstacle}, so the game will not start");
     return 0;
 }
 catch (Exception error) when (error is PackException or IOException or UnauthorizedAccessException)

@@ -120,6 +120,20 @@ public sealed class PackerTests : ContentTest
         Assert.Equal(earlier, Snapshot());
     }
 
+    [Fact]
+    public void WhatWouldKeepTheGameFromStartingIsReported()
+    {
+        Write("content/Start.scene", """{ "objects": {} }""");
+        Write("player.json", """{ "scenes": ["Start"] }""");
+        Assert.Empty(GamePacker.Pack(Source, Output));
+
+        Write("player.json", "{}");
+        File.Delete(Path.Combine(Source, "game.json"));
+        File.Delete(Path.Combine(Source, "scripts/Main.lua"));
+        var blamed = GamePacker.Pack(Source, Output).Select(obstacle => obstacle.Split(':')[0]);
+        Assert.Equal(["player.json", "game.json", "scripts"], blamed);
+    }
+
     private SortedDictionary<string, string> Snapshot() => new(
         Directory.GetFiles(Output, "*", SearchOption.AllDirectories).ToDictionary(
             file => Path.GetRelativePath(Output, file).Replace('\\', '/'),
