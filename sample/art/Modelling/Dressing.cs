@@ -58,7 +58,7 @@ internal static class Dressing
             $"\"parent\":\"{prop.Kind}\",\"nodeType\":{(int)prop.Kind}",
             $"\"fullPath\":\"Scene/{SceneName}/Mesh/Prefab/{prop.Name}.prefab\"",
             $"\"lPos\":{position},\"wPos\":{position},\"rotation\":[0,{prop.Turn:0},0],\"scale\":{prop.Scale:0.##}",
-            "\"materialName\":\"props\",\"lightmapIndex\":-1",
+            "\"lightmapIndex\":-1",
         ];
         return $"{{{string.Join(',', fields)}}}";
     }

@@ -13,6 +13,8 @@ local Task = require("Base.Task")
 local Input, Key, Vector3 = Tembra.Input, Tembra.Key, Tembra.Vector3
 local audio = Engine.AudioManager.Instance
 
+local HEAD_START_FRAMES = 90
+
 local Field = {
     -- Set by the screens: where the joystick points, and whether the player is busy with one of them.
     stickX = 0,
@@ -42,7 +44,7 @@ end
 
 local function populate(playerName)
     Engine.NavMeshAgentProxyManager.Init()
-    Hero.spawn(Vector3(0, 0, -10))
+    Hero.spawn(playerName, Vector3(0, 0, -10))
     Labels.name(Hero.object, playerName)
     Dummies.spawn(Vector3(-0.5, 0, 4), Vector3(1, 0, 6.5), 2.6)
     Dummies.spawn(Vector3(2, 0, 7.4), Vector3(5.5, 0, 6.8), 3.4)
@@ -59,12 +61,19 @@ end
 
 -- Call it from a task. It returns when play begins; the far props are still streaming in by then.
 function Field.enter(playerName, onProgress)
-    Stage.load("10002", onProgress)
+    onProgress = onProgress or function() end
+    Stage.load("10002", function(fraction) onProgress(fraction / 2) end)
     populate(playerName)
 
     local follow = Stage.camera:GetComponent(Engine.CameraFollow)
     follow.role = Hero.transform
     Stage.camera.Transform:SetPositionAndRotation(Hero.transform.Position + follow.offset, Tembra.Quaternion.Euler(follow.rotation))
+
+    -- The props come nearest first, a few to a frame.
+    for frame = 1, HEAD_START_FRAMES do
+        onProgress(0.5 + frame / HEAD_START_FRAMES / 2)
+        Task.next(Task.frame)
+    end
 
     Task.frame:listen(function(seconds)
         readInput()

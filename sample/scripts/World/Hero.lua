@@ -23,7 +23,8 @@ local walker, animator, feet, slash
 local steering, terrain, onBlow = false, nil, nil
 local sinceFootstep = 0
 
-function Hero.spawn(position)
+function Hero.spawn(name, position)
+    Hero.name = name
     Hero.object = Stage.spawn("Role/Hero/player.prefab", position)
     Hero.transform = Hero.object.Transform
     Hero.heart = Hero.transform:Find("Heart")

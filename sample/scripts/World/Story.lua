@@ -78,7 +78,7 @@ local function quest()
     playCutscene("Story/shrine.prefab")
 
     setGoal("Tell the village: press Enter and say something")
-    Task.next(Net.chatted)
+    repeat until Task.next(Net.chatted) == Hero.name
     Effects.sound("chime")
     setGoal("The valley is yours. Try the bag and the settings")
 end

@@ -12,13 +12,14 @@ public class PlaythroughTests
     public void ANewPlayerUpdatesLogsInStrikesADummyAndChats()
     {
         using var desktop = new VirtualDesktop();
-        using var sample = new SampleGame();
+        using var sample = new SampleGame(updateNotice: "A newer version");
         var game = sample.Scenario with { Display = "window", Size = "640x360", Step = null };
         (game.Environment["DISPLAY"], game.Environment["WAYLAND_DISPLAY"]) = (desktop.Name, "");
         // Without its device profile the sample is graded LOW, which is much quicker where there is no GPU.
         using var run = (game with { ChangePackage = RemoveDeviceProfile }).Start();
         void Click((int X, int Y) place) => desktop.Do("mousemove", $"{place.X}", $"{place.Y}", "click", "1");
 
+        run.WaitFor("A newer version");
         run.WaitFor("The game is up to date");
         string window = desktop.Do("search", "--sync", "--name", "Kelvo Sample");
         desktop.Do("windowmove", window, "0", "0", "windowfocus", "--sync", window);

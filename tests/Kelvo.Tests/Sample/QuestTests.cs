@@ -54,7 +54,7 @@ public class QuestTests
         Hero.walkTo(Vector3(7, 0, 22))
         wait_until(Hero.isJumping, "the jump")
         await_goal("Tell")
-        expect(lines[""] and lines["…and the valley's light is kindled again."], "the cutscene's lines")
+        expect(lines[""] and lines["...and the valley's light is kindled again."], "the cutscene's lines")
         expect_near(Tembra.SceneObject.Find("Entity/Crystal").Transform.Position.y, 6.2)
 
         local model = Tembra.SceneObject.Find("SceneRoot/Model")
