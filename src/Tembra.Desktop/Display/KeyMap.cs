@@ -1,3 +1,4 @@
+using System.Text;
 using SDL;
 using static SDL.SDL_Keycode;
 
@@ -15,6 +16,16 @@ internal static class KeyMap
         SDLButton.SDL_BUTTON_MIDDLE => Key.MouseMiddle,
         _ => Key.None,
     };
+
+    /// <summary>What a key press types by itself, without dead keys or an input method; null for nothing.</summary>
+    public static string? TextOf(SDL_KeyboardEvent press)
+    {
+        const SDL_Keymod Commands = SDL_Keymod.SDL_KMOD_CTRL | SDL_Keymod.SDL_KMOD_ALT | SDL_Keymod.SDL_KMOD_GUI;
+        uint code = (uint)SDL3.SDL_GetKeyFromScancode(press.scancode, press.mod, false);
+        return (press.mod & Commands) == 0 && Rune.TryCreate(code, out var letter) && !Rune.IsControl(letter)
+            ? letter.ToString()
+            : null;
+    }
 
     public static Key Of(SDL_Keycode key) => key switch
     {

@@ -23,7 +23,6 @@ internal sealed unsafe class WindowDisplay : IDisplay
         surface = new GlSurface(title, size, offscreen: false);
         this.followsMonitor = followsMonitor;
         SDL_GL_SetSwapInterval(followsMonitor ? 1 : 0);
-        SDL_StartTextInput(surface.Window);
         MeasureWindow();
     }
 
@@ -81,6 +80,7 @@ internal sealed unsafe class WindowDisplay : IDisplay
             if (!ReportWindowEvent(next.Type))
                 ReportInput(next);
         }
+        FollowTextFocus();
         MeasureWindow();
 
         if (keptAwake != Screen.KeepAwake)
@@ -125,12 +125,23 @@ internal sealed unsafe class WindowDisplay : IDisplay
         }
     }
 
+    // While text input is on, an input method takes the letter keys for itself, and the game never sees them.
+    private void FollowTextFocus()
+    {
+        bool wanted = Input.FocusedFields > 0;
+        if (wanted != SDL_TextInputActive(surface.Window))
+            _ = wanted ? SDL_StartTextInput(surface.Window) : SDL_StopTextInput(surface.Window);
+    }
+
     private void ReportInput(SDL_Event input)
     {
         switch (input.Type)
         {
             case SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP:
                 Input.InjectKey(KeyMap.Of(input.key.key), input.key.down);
+                // What is typed right after a click on a field comes before the frame that turns text input on.
+                if (input.key.down && !SDL_TextInputActive(surface.Window) && KeyMap.TextOf(input.key) is { } text)
+                    Input.InjectText(text);
                 break;
             case SDL_EventType.SDL_EVENT_TEXT_INPUT:
                 Input.InjectText(input.text.GetText() ?? "");

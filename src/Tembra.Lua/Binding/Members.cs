@@ -61,7 +61,9 @@ internal static class Members
     private static bool IsPublic(Type type) =>
         type.IsArray || (type.IsConstructedGenericType ? type.GetGenericTypeDefinition() : type).IsVisible;
 
-    private static bool IsReflection(Type type) => type.Namespace == typeof(MemberInfo).Namespace;
+    // Type.GetType would find any type by its name, and Delegate.CreateDelegate any method, be it private.
+    private static bool IsReflection(Type type) =>
+        type.Namespace == typeof(MemberInfo).Namespace || type == typeof(Type) || type == typeof(Delegate);
 
     private static bool IsIndexer(MemberInfo member) =>
         member is PropertyInfo property && property.GetIndexParameters().Length > 0;

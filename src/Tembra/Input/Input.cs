@@ -24,11 +24,15 @@ public static partial class Input
     /// <summary>The wheel's notches in this frame; y is positive away from the user.</summary>
     public static Vector2 WheelDelta { get; private set; }
 
+    /// <summary>This frame's text. An input method takes part only while an input field has the focus.</summary>
     public static string TypedText { get; private set; } = "";
 
     /// <summary>This frame's typing, in order.</summary>
     [NotBound]
     public static IReadOnlyList<Keystroke> Keystrokes => keystrokes;
+
+    /// <summary>How many input fields have the focus. An input method is on only while one does.</summary>
+    internal static int FocusedFields { get; set; }
 
     public static int TouchCount => touches.Count;
 

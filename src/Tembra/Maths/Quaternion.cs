@@ -12,7 +12,8 @@ public struct Quaternion(float x, float y, float z, float w) : IEquatable<Quater
 
     public readonly Quaternion Inverse => new(-x, -y, -z, w);
 
-    public readonly Quaternion Normalized => Dot(this, this) > 1e-20f ? From(Simd.Normalize(AsSimd)) : Identity;
+    public readonly Quaternion Normalized =>
+        Dot(this, this) is > 1e-20f and < float.PositiveInfinity ? From(Simd.Normalize(AsSimd)) : Identity;
 
     /// <summary>Degrees about x, y and z, applied in the order z, x, y and read back from 0 to 360.</summary>
     public Vector3 EulerAngles

@@ -62,16 +62,34 @@ internal sealed class ComponentKind
         if (!receivers.TryGetValue(name, out var methods))
             receivers[name] = methods = [.. MethodsNamed(name).Select(method => new NamedMethod(method))];
 
-        NamedMethod? plain = null, taking = null;
+        NamedMethod? plain = null, taking = null, narrowing = null;
         foreach (var method in methods)
         {
             if (method.Takes is not { } wanted)
                 plain ??= method;
             else if (argument is null ? !wanted.IsValueType : wanted.IsInstanceOfType(argument))
                 taking ??= method;
+            else if (Narrowed(argument, wanted) is not null)
+                narrowing ??= method;
         }
+        taking ??= narrowing;
         return argument is null ? plain ?? taking : taking ?? plain;
     }
+
+    /// <summary>A script's number, which is 64 bits wide, as the int or float wanted; null if it is none.</summary>
+    private static object? Narrowed(object? argument, Type wanted)
+    {
+        if ((argument as long? ?? argument as double?) is not double number)
+            return null;
+        if (wanted == typeof(float))
+            return (float)number;
+        return wanted == typeof(int) && (int)number == number ? (int)number : null;
+    }
+
+    // Names come from scripts and content, and the engine's own inner steps leave it broken when taken out of turn.
+    private static bool CanReceive(MethodInfo method) =>
+        !method.IsGenericMethod && method.GetParameters().Length <= 1
+        && (method.IsPublic || method.DeclaringType!.Assembly != typeof(Component).Assembly);
 
     private IEnumerable<MethodInfo> MethodsNamed(string name)
     {
@@ -80,7 +98,7 @@ internal sealed class ComponentKind
         {
             foreach (var method in owner.GetMethods(AnyInstance | BindingFlags.DeclaredOnly))
             {
-                if (method.Name == name && !method.IsGenericMethod && method.GetParameters().Length <= 1)
+                if (method.Name == name && CanReceive(method))
                     yield return method;
             }
         }
@@ -99,6 +117,8 @@ internal sealed class ComponentKind
         public Type? Takes { get; } = method.GetParameters().FirstOrDefault()?.ParameterType;
 
         public void Call(Component component, object? argument) =>
-            _ = Takes is null ? invoker.Invoke(component) : invoker.Invoke(component, argument);
+            _ = Takes is null
+                ? invoker.Invoke(component)
+                : invoker.Invoke(component, Narrowed(argument, Takes) ?? argument);
     }
 }

@@ -10,14 +10,15 @@ public static class FrameLoop
         Application.ClaimMainThread();
         Time.BeginFrame(elapsed);
 
-        Receive();
+        // Scripts can leave engine objects in states that fail here, outside any callback. The game must go on.
+        Guard.Run(Receive);
         while (Time.BeginFixedStep())
-            FixedStep();
-        Update();
-        Animate();
-        LateUpdate();
-        StepEffects();
-        Draw();
+            Guard.Run(FixedStep);
+        Guard.Run(Update);
+        Guard.Run(Animate);
+        Guard.Run(LateUpdate);
+        Guard.Run(StepEffects);
+        Guard.Run(Draw);
 
         Routine.ResumeAtEndOfFrame();
         Destruction.Step();

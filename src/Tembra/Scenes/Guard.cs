@@ -1,6 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Tembra;
 
-/// <summary>Runs other people's code so that a failure is logged and ends that call only.</summary>
+/// <summary>
+/// Runs other people's code so that a failure is logged and ends that call only. Callbacks that set each other off
+/// without end fail here too, while there is still some stack left: an overflow could not be caught.
+/// </summary>
 [NotBound]
 public static class Guard
 {
@@ -10,6 +15,7 @@ public static class Guard
     {
         try
         {
+            RuntimeHelpers.EnsureSufficientExecutionStack();
             call(target);
         }
         catch (Exception failure)
@@ -22,6 +28,7 @@ public static class Guard
     {
         try
         {
+            RuntimeHelpers.EnsureSufficientExecutionStack();
             call(target, argument);
         }
         catch (Exception failure)

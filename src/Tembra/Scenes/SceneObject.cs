@@ -134,8 +134,8 @@ public sealed partial class SceneObject : EngineObject
         Notify<THandler, Action<THandler>>(call, static (handler, call) => call(handler));
 
     /// <summary>
-    /// Calls the method of that name, private or public, on every component of an active object, enabled or not;
-    /// false if none has it.
+    /// Calls the method of that name on every component of an active object, enabled or not; false if none has it.
+    /// The game's own components hear it in private methods too.
     /// </summary>
     public bool SendMessage(string method, object? argument = null)
     {

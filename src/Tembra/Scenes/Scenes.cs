@@ -94,6 +94,10 @@ public static class Scenes
         else
             All = [.. Loaded, scene, Lasting];
 
+        // Whoever heard of the change may have loaded another scene in this one's place.
+        if (!scene.IsLoaded)
+            return scene;
+
         Guard.Run(() => scene.Populate(source.Build()));
         foreach (var subscriber in Delegate.EnumerateInvocationList(SceneLoaded))
             Guard.Run(scene, mode, subscriber);
@@ -105,11 +109,12 @@ public static class Scenes
     private static void ReplaceLoaded(Scene successor)
     {
         loadTime = Time.PreciseGameTime;
-        var outgoing = Loaded;
         // Still active meanwhile, so that what last callbacks make goes with the old scene.
-        foreach (var scene in outgoing)
+        foreach (var scene in Loaded)
             scene.DestroyRoots();
-        All = [.. Loaded, successor, Lasting];
+        // Read only now: those callbacks may have loaded a scene themselves.
+        var outgoing = Loaded;
+        All = [.. outgoing, successor, Lasting];
         SetActive(successor);
         foreach (var scene in outgoing)
             Close(scene);
@@ -118,6 +123,8 @@ public static class Scenes
     private static void Close(Scene scene)
     {
         scene.DestroyRoots();
+        if (!scene.IsLoaded)
+            return;
         scene.IsLoaded = false;
         All = Array.FindAll(All, other => other != scene);
         Guard.Raise(SceneUnloaded, scene);

@@ -50,6 +50,9 @@ public abstract class ScriptComponent : Component
         ThrowIfDestroyed();
         if (Kind.Receiver(method, null) is null)
             throw new ArgumentException($"{GetType().Name} has no method '{method}' to call later.");
+        // Its calls may have been cancelled already, and nothing would cancel this one.
+        if (Life == Stage.Ending)
+            return;
         var call = new TimedCall(this, method, delay, interval);
         (timedCalls ??= []).Add(call);
         call.Start();

@@ -49,6 +49,9 @@ public static class Template
     {
         ArgumentNullException.ThrowIfNull(original);
         original.ThrowIfDestroyed();
+        // The copy of its object would be without it.
+        if (original is Component { Life: not EngineObject.Stage.Alive })
+            DestroyedObjectException.Throw(original);
 
         var copier = new Copier();
         var root = ObjectOf(original) is { } source ? copier.CopyTree(source) : null;

@@ -2,6 +2,9 @@ namespace Tembra;
 
 public partial class Transform
 {
+    /// <summary>Walks of the hierarchy are recursive, and this many levels fit on any stack.</summary>
+    private const int MostLevels = 256;
+
     private Transform? parent;
     private SiblingList? children;
 
@@ -41,6 +44,9 @@ public partial class Transform
 
     internal ReadOnlySpan<Transform> ChildrenWithDoomed => children is null ? default : children.WithDoomed;
 
+    /// <summary>1 for a root.</summary>
+    private int Level => (parent?.Level ?? 0) + 1;
+
     private SiblingList? Siblings => parent?.children ?? Owner.RootOf?.Roots;
 
     public Transform GetChild(int index) => index >= 0 && index < ChildCount
@@ -66,6 +72,8 @@ public partial class Transform
             throw new ArgumentException($"'{Name}' cannot be put below itself.");
         if (Life == Stage.Ending || newParent?.Life == Stage.Ending)
             throw new InvalidOperationException($"'{Name}' cannot change its parent during a destruction.");
+        if (newParent?.Level >= Level && !FitsInLevels(MostLevels - newParent.Level))
+            throw new InvalidOperationException($"'{Name}' would make a hierarchy of more than {MostLevels} levels.");
 
         var oldParent = parent;
         if (keepWorldPose)
@@ -136,6 +144,16 @@ public partial class Transform
 
     private protected sealed override void ThrowIfIndispensable() =>
         throw new InvalidOperationException($"The transform of '{Name}' cannot be destroyed: destroy the object.");
+
+    private bool FitsInLevels(int levels)
+    {
+        foreach (var child in ChildrenWithDoomed)
+        {
+            if (!child.FitsInLevels(levels - 1))
+                return false;
+        }
+        return levels > 0;
+    }
 
     private void RelinkInPlace(Transform? newParent)
     {

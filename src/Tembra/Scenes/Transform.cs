@@ -46,7 +46,7 @@ public partial class Transform : Component
         get => Usable.localScale;
         set
         {
-            if (AreIdentical(Usable.localScale, value))
+            if (AreIdentical(Usable.localScale, value) || IsRefused(value, "scale"))
                 return;
             localScale = value;
             Invalidate();
@@ -188,7 +188,7 @@ public partial class Transform : Component
     /// </summary>
     private protected bool PlaceLocally(Vector3 position)
     {
-        if (AreIdentical(Usable.localPosition, position))
+        if (AreIdentical(Usable.localPosition, position) || IsRefused(position, "position"))
             return false;
         localPosition = position;
         Invalidate();
@@ -213,6 +213,15 @@ public partial class Transform : Component
         scale.x == 0 ? 0 : vector.x / scale.x,
         scale.y == 0 ? 0 : vector.y / scale.y,
         scale.z == 0 ? 0 : vector.z / scale.z);
+
+    // Once in a pose, a NaN would stay through every later movement, and spread to all that follows the object.
+    private bool IsRefused(Vector3 value, string what)
+    {
+        if (float.IsFinite(value.x) && float.IsFinite(value.y) && float.IsFinite(value.z))
+            return false;
+        Log.Error($"The {what} of '{Name}' cannot be {value}, and stays as it was.");
+        return true;
+    }
 
     private void Turn(Quaternion turn, Space space)
     {

@@ -9,6 +9,9 @@ public static class Time
     private const float LongestFrame = 1 / 3f;
     private const float Smoothing = 0.2f;
 
+    // A frame takes as many physics steps as its scaled time holds.
+    private const float HighestScale = 100;
+
     // Five frames of 0.02 must be enough for a wait of 0.1, though as floats they fall a hair short.
     private const double Tolerance = 1e-6;
 
@@ -17,8 +20,8 @@ public static class Time
     private static double unsimulated;
     private static float frameTime;
 
-    /// <summary>How fast game time runs; 0 stops it.</summary>
-    public static float Scale { get; set => field = Math.Max(0, value); } = 1;
+    /// <summary>How fast game time runs, up to 100 times; 0 stops it.</summary>
+    public static float Scale { get; set => field = value > 0 ? Math.Min(value, HighestScale) : 0; } = 1;
 
     /// <summary>The game time that this frame covers, or during a physics step the length of that.</summary>
     public static float DeltaTime { get; private set; }
@@ -28,7 +31,7 @@ public static class Time
     /// <summary>A running average of the scaled frame time.</summary>
     public static float SmoothDeltaTime { get; private set; }
 
-    public static float FixedDeltaTime { get; set => field = Math.Max(0.001f, value); } = 0.02f;
+    public static float FixedDeltaTime { get; set => field = float.MaxNumber(0.001f, value); } = 0.02f;
 
     /// <summary>The sum of the scaled frame times.</summary>
     public static float GameTime => (float)PreciseGameTime;

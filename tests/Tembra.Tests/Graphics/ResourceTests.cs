@@ -24,6 +24,35 @@ public sealed class ResourceTests : EngineTest
     }
 
     [Fact]
+    public void AnOwnMeshEndsWithItsFilterUnlessACopyShowsItToo()
+    {
+        MeshFilter copied = Filter(), alone = Filter();
+        Mesh lent = copied.Mesh, kept = alone.Mesh;
+        var copy = Template.Copy(copied);
+        EngineObject.DestroyImmediate(copied.SceneObject);
+        EngineObject.DestroyImmediate(alone.SceneObject);
+        Frames();
+        Assert.Same(lent, copy.SharedMesh);
+        Assert.False(kept.Exists());
+
+        static MeshFilter Filter() => Primitives.Create(Primitive.Cube).GetComponent<MeshFilter>()!;
+    }
+
+    [Fact]
+    public void ADestroyedTextureOrMeshTakesNoMemoryAgain()
+    {
+        var (picture, target, mesh) = (new Texture2D(2, 2), new RenderTexture(2, 2), new Mesh());
+        byte[] file = picture.EncodeToPng();
+        Array.ForEach<EngineObject>([picture, target, mesh], EngineObject.DestroyImmediate);
+        Action[] uses =
+        [
+            () => picture.Resize(4, 4), () => picture.LoadImage(file), () => picture.Apply(dropCopy: true),
+            target.Create, () => mesh.Upload(dropCopy: false),
+        ];
+        Assert.All(uses, use => Assert.Throws<DestroyedObjectException>(use));
+    }
+
+    [Fact]
     public void AChangeOfShaderResetsTheQueueAndKeepsTheValues()
     {
         var material = new Material(Shader.Find("Tembra/Lit")!) { RenderQueue = 2100, MainTextureScale = new(2, 3) };

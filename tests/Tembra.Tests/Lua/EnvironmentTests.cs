@@ -39,6 +39,13 @@ public sealed class EnvironmentTests : LuaTest
     }
 
     [Fact]
+    public void ReflectionOpensNoWayToOtherTypesOrPrivateMethods() => Env.DoString("""
+        assert(not (System.Type and System.Type.GetType), "any type can be had by its name")
+        assert(not System.Action.CreateDelegate, "any method can be had by its name")
+        assert(p:GetType() == Robot)
+        """);
+
+    [Fact]
     public void LoadersAreAskedInOrderAndMayRewriteTheName()
     {
         Env.AddLoader((ref string name) => null);

@@ -74,7 +74,7 @@ public class CastTests : EngineTest
         Near.Equal(Vector3.One, box.Bounds.Size);
 
         (parent.LocalScale, parent.EulerAngles) = (new(2, 1, 1), new(0, 90, 0));
-        Add<SphereCollider>(Vector3.One * float.NaN);
+        Add<SphereCollider>(Vector3.Zero).Center = Vector3.One * float.NaN;
 
         Near.Equal(new(0, 0, -2), box.Bounds.Center);
         Near.Equal(new(1, 1, 2), box.Bounds.Size);

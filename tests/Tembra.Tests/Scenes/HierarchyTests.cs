@@ -45,6 +45,7 @@ public class HierarchyTests : EngineTest
         var template = Template.Create("Hero").AddComponent<Holder>();
         var hand = Template.Create("Hand", template.Transform).Transform;
         template.Slots = [new Slot { Target = hand }, new Slot { Target = outsider }];
+        template.Sockets["right"] = hand;
         template.Scratch = 7;
 
         var copy = Template.Copy(template, new Vector3(1, 2, 3), Quaternion.Identity);
@@ -53,6 +54,7 @@ public class HierarchyTests : EngineTest
         Assert.Equal("Hero(Clone)/Hand at 3", copy.SeenAtCreation);
         Assert.Same(outsider, copy.Slots[1].Target);
         Assert.Same(hand, template.Slots[0].Target);
+        Assert.Same(copy.Slots[0].Target, copy.Sockets["right"]);
         Assert.Equal(0, copy.Scratch);
     }
 
@@ -82,6 +84,33 @@ public class HierarchyTests : EngineTest
         Array.ForEach(sources, Scenes.RemoveSource);
     }
 
+    [Theory]
+    [InlineData(true, "Town")]
+    [InlineData(false, "Cave")]
+    public void A_load_from_inside_a_load_leaves_one_scene_and_nothing_of_the_other(bool fromLastCallback, string left)
+    {
+        ISceneSource[] sources = [new OneObjectScene("Town"), new OneObjectScene("Cave")];
+        Array.ForEach(sources, Scenes.AddSource);
+        int before = EngineObject.LiveCount;
+        if (fromLastCallback)
+            Probe.Running("Old", []).During = callback => _ = callback == "destroy" ? Scenes.Load("Cave") : null;
+        else
+            Scenes.SceneUnloaded += LoadCave;
+
+        Scenes.Load("Town");
+
+        Array.ForEach(sources, Scenes.RemoveSource);
+        Assert.Equal(left, Assert.Single(Scenes.Loaded).Name);
+        Scenes.DestroyEverything();
+        Assert.True(EngineObject.LiveCount <= before, "An object of a scene that is gone lives on.");
+
+        static void LoadCave(Scene _)
+        {
+            Scenes.SceneUnloaded -= LoadCave;
+            Scenes.Load("Cave");
+        }
+    }
+
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{actual} is not {expected}");
 
@@ -99,6 +128,9 @@ public class HierarchyTests : EngineTest
 
         [Stored]
         public List<Slot> Slots { get; set; } = [];
+
+        [Stored]
+        public Dictionary<string, Transform> Sockets { get; set; } = [];
 
         public string? SeenAtCreation { get; private set; }
 

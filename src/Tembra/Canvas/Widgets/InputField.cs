@@ -82,6 +82,7 @@ public partial class InputField : Widget, IOnUpdateSelected, IOnDrag, IOnSubmit
         if (IsFocused || !IsInteractable())
             return;
         (IsFocused, valueBeforeEditing) = (true, Value);
+        Input.FocusedFields++;
         MoveCaret(Value.Length, select: false);
         Select();
     }
@@ -91,6 +92,7 @@ public partial class InputField : Widget, IOnUpdateSelected, IOnDrag, IOnSubmit
         if (!IsFocused)
             return;
         IsFocused = false;
+        Input.FocusedFields--;
         RemoveCaret();
         EditEnded.Invoke(Value);
     }

@@ -85,6 +85,9 @@ public sealed class Mesh : Asset
     /// <summary>Changes with the vertices' positions and with the indices.</summary>
     internal int ShapeVersion { get; private set; }
 
+    /// <summary>Set once a filter that did not make this mesh has been given it. It then outlives its maker.</summary>
+    internal bool IsPassedOn { get; set; }
+
     internal MeshData Data => data ?? throw new InvalidOperationException($"The mesh '{Name}' is not readable.");
 
     [NotBound]
@@ -142,6 +145,7 @@ public sealed class Mesh : Asset
     /// <summary>Sends the mesh to the device now. Dropping the copy in memory ends all reading and changing.</summary>
     public void Upload(bool dropCopy)
     {
+        ThrowIfDestroyed();
         ForDrawing();
         if (!dropCopy)
             return;

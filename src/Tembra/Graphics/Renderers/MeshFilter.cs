@@ -6,7 +6,17 @@ public sealed class MeshFilter : Component
     private Mesh? own;
 
     /// <summary>Shared with whoever else uses it.</summary>
-    [Stored] public Mesh? SharedMesh { get => field.OrNull(); set; }
+    [Stored]
+    public Mesh? SharedMesh
+    {
+        get => field.OrNull();
+        set
+        {
+            field = value;
+            if (value != null && value != own)
+                value.IsPassedOn = true;
+        }
+    }
 
     /// <summary>
     /// A mesh for this object alone: reading copies the shared one, once, or else makes an empty one.
@@ -17,7 +27,7 @@ public sealed class MeshFilter : Component
         {
             if (own.Exists() && own == SharedMesh)
                 return own;
-            Destroy(own);
+            ReleaseResources();
             return SharedMesh = own = SharedMesh?.Copy() ?? new Mesh();
         }
         set => SharedMesh = value;
@@ -25,5 +35,9 @@ public sealed class MeshFilter : Component
 
     [Stored(Name = "Mesh")] private Mesh? StoredMesh { set => SharedMesh = value; }
 
-    protected override void ReleaseResources() => Destroy(own);
+    protected override void ReleaseResources()
+    {
+        if (own is { IsPassedOn: false })
+            Destroy(own);
+    }
 }

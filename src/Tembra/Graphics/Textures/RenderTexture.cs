@@ -43,7 +43,11 @@ public sealed class RenderTexture : Texture
     public static void ReleaseTemporary(RenderTexture? texture) => TemporaryTargets.Return(texture);
 
     /// <summary>Takes the device's memory now rather than at first use.</summary>
-    public void Create() => ForDrawing();
+    public void Create()
+    {
+        ThrowIfDestroyed();
+        ForDrawing();
+    }
 
     /// <summary>Frees the device's memory. The texture can be used again, and then starts blank.</summary>
     public void Release() => gpu?.Dispose();

@@ -49,6 +49,7 @@ public sealed class Texture2D : Texture
     /// <summary>Gives the texture another size, and blank pixels.</summary>
     public void Resize(int width, int height)
     {
+        ThrowIfDestroyed();
         SetSize(width, height);
         pixels = new byte[width * height * Format.PixelSize()];
         changed = true;
@@ -95,6 +96,7 @@ public sealed class Texture2D : Texture
     /// <summary>Makes the changes visible. Dropping the copy in memory frees it, and ends all pixel access.</summary>
     public void Apply(bool dropCopy = false)
     {
+        ThrowIfDestroyed();
         changed |= IsReadable;
         if (!dropCopy)
             return;
@@ -127,6 +129,7 @@ public sealed class Texture2D : Texture
     /// </summary>
     public bool LoadImage(byte[]? file)
     {
+        ThrowIfDestroyed();
         if (file == null || ImageCodec.Decode(file) is not { } image || !IsValidSize(image.Width, image.Height))
             return false;
         (Width, Height, Format) = (image.Width, image.Height, TextureFormat.Rgba32);

@@ -81,6 +81,7 @@ internal sealed class Copier
         _ when IsPlain(value.GetType()) => value,
         Array array => CopyElements((Array)array.Clone()),
         IList list => CopyList(list),
+        IDictionary dictionary => CopyDictionary(dictionary),
         _ => copies.GetValueOrDefault(value) ?? CopyRecord(value),
     };
 
@@ -99,6 +100,14 @@ internal sealed class Copier
         var copy = (IList)Activator.CreateInstance(original.GetType())!;
         foreach (object? element in original)
             copy.Add(CopyValue(element));
+        return copy;
+    }
+
+    private IDictionary CopyDictionary(IDictionary original)
+    {
+        var copy = (IDictionary)Activator.CreateInstance(original.GetType())!;
+        foreach (DictionaryEntry entry in original)
+            copy[CopyValue(entry.Key)!] = CopyValue(entry.Value);
         return copy;
     }
 
