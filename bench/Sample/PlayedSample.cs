@@ -1,15 +1,14 @@
 using System.Diagnostics;
 using Engine;
-using Kelvo.Player;
 
 namespace Kelvo.Bench;
 
 /// <summary>The whole sample, booted in this process, with its server in another.</summary>
-internal sealed class PlayedSample(DisplayKind display = DisplayKind.None) : IDisposable
+internal sealed class PlayedSample : IDisposable
 {
     private (Process Process, string Address) server = StartServer();
 
-    public BootedGame Game { get; } = new(display: display, fromSample: ["content", "scripts", "pack.json"]);
+    public BootedGame Game { get; } = new(fromSample: ["content", "scripts", "pack.json"]);
 
     public static void Tap(Key key)
     {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Kelvo.Player;
 using Tembra.Desktop;
 
 namespace Kelvo.Bench;
@@ -30,20 +29,22 @@ internal sealed class StartUp : Benchmark
     public override IEnumerable<Figure> Run()
     {
         var data = Directory.CreateTempSubdirectory("kelvo-bench-");
+        string[] options = ["--step", "0.02", "--size", "1280x720", "--data", data.FullName];
         double bare = double.MaxValue, game = double.MaxValue;
         for (int round = 0; round < Rounds; round++)
         {
-            bare = Math.Min(bare, SecondsUntil("shown", Environment.ProcessPath!, BareWindowArgument));
-            game = Math.Min(game, SecondsUntil(
-                "Kelvo sample", player, "--step", "0.02", "--size", "1280x720", "--data", data.FullName));
+            bare = Math.Min(bare, RunUntil("shown", Environment.ProcessPath!, BareWindowArgument).Seconds);
+            game = Math.Min(game, RunUntil("Kelvo sample", player, options).Seconds);
         }
-        data.Delete(recursive: true);
-
         yield return Figure.AtMost("times-bare-window", game / bare, 4);
-        yield return Figure.AtMost("field-megabytes", FieldMegabytes(), 400);
+
+        SkipLogin(data.FullName);
+        yield return Figure.AtMost("field-megabytes", RunUntil("streamed", player, options).Megabytes, 400);
+        data.Delete(recursive: true);
     }
 
-    private static double SecondsUntil(string line, string program, params string[] arguments)
+    /// <summary>How long a program takes to print a line, and all that it has resident by then.</summary>
+    private static (double Seconds, double Megabytes) RunUntil(string line, string program, params string[] arguments)
     {
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true })!;
@@ -51,21 +52,30 @@ internal sealed class StartUp : Benchmark
         {
             if (!printed.StartsWith(line, StringComparison.Ordinal))
                 continue;
-            double seconds = clock.Elapsed.TotalSeconds;
+            var result = (clock.Elapsed.TotalSeconds, process.WorkingSet64 / 1e6);
             process.Kill();
             process.WaitForExit();
-            return seconds;
+            return result;
         }
         throw new InvalidOperationException($"{program} ended without printing \"{line}\".");
     }
 
-    /// <summary>
-    /// Everything resident in this process, which has also packed the game, and so errs on the high side.
-    /// </summary>
-    private static double FieldMegabytes()
+    /// <summary>Has the player run the sample's scripts as loose files, and tell when the whole field stands.</summary>
+    private static void SkipLogin(string data)
     {
-        using var sample = new PlayedSample(DisplayKind.Window);
-        sample.EnterField();
-        return Environment.WorkingSet / 1e6;
+        string scripts = Path.Join(data, "LuaScript"), main = Path.Join(scripts, "Main.lua");
+        Engine.FolderTree.Copy(Path.Join(AppContext.BaseDirectory, "../../../../sample/scripts"), scripts);
+        File.WriteAllText(Path.Join(scripts, "Base/Base.lua"), "");
+        File.AppendAllText(main, """
+
+            Login.run = function() return "Ayla" end
+            Task.run(function()
+                local streaming = Engine.SceneNodeManager.Instance
+                repeat Task.next(Task.frame) until streaming.enabled
+                repeat Task.next(Task.frame) until not streaming.enabled
+                Task.wait(2)
+                print("streamed")
+            end)
+            """);
     }
 }
