@@ -5,7 +5,7 @@ namespace Kelvo.Bench;
 /// <summary>Timing and allocation counts that hold up on a busy machine.</summary>
 internal static class Measure
 {
-    private static readonly TimeSpan WarmUpTime = TimeSpan.FromMilliseconds(400);
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan BatchTime = TimeSpan.FromMilliseconds(5);
 
     /// <summary>The seconds that one call takes, from the fastest batch: noise only ever adds time.</summary>

@@ -54,7 +54,7 @@ internal sealed class SourceFile(string contentFolder, string path, ImportSettin
     }
 
     /// <summary>Reads another content file, such as an include; see <see cref="Resolve"/>.</summary>
-    public byte[] ReadOther(string name) => File.ReadAllBytes(FilePath.Combine(contentFolder, Resolve(name)));
+    public byte[] ReadOther(string name) => File.ReadAllBytes(FilePath.Join(contentFolder, Resolve(name)));
 
     /// <inheritdoc cref="AddAsset(Type, JsonObject?, byte[]?, string?)"/>
     public string AddAsset<T>(JsonObject? fields = null, byte[]? data = null, string? name = null) where T : Asset =>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Torvane.Framework.Util;
 
@@ -17,7 +18,7 @@ public partial class CSerializeStream
     private const int SecondsPerDateUnit = 1000;
 
     private readonly CByteBuffer _byteBuffer;
-    private readonly CByteBuffer _flagBytes = new(isWriter: true);
+    private readonly List<byte> _flagBytes = [];
     private bool _useBitMark;
     private byte _flagedBit = FLAG_BIT_INIT;
     private byte _flagByte;
@@ -33,7 +34,7 @@ public partial class CSerializeStream
     public CSerializeStream(byte[]? data) => _byteBuffer = new CByteBuffer(data);
 
     internal CByteBuffer Body => _byteBuffer;
-    internal ReadOnlySpan<byte> FlagTable => _flagBytes.Content;
+    internal ReadOnlySpan<byte> FlagTable => CollectionsMarshal.AsSpan(_flagBytes);
 
     public void writeByte(byte v)
     {
@@ -141,7 +142,7 @@ public partial class CSerializeStream
     {
         int flagCount = readSize();
         if (flagCount > 0)
-            _flagBytes.WriteRaw(_byteBuffer.ReadRaw(flagCount));
+            _flagBytes.AddRange(_byteBuffer.ReadRaw(flagCount));
         _flagByteReadPos = 0;
         LoadFlagByte();
     }
@@ -184,8 +185,8 @@ public partial class CSerializeStream
         return isDefault;
     }
 
-    public byte[] getFlagData() => _flagBytes.ToBytes();
-    public int getFlagDataSize() => _flagBytes.Length();
+    public byte[] getFlagData() => [.. _flagBytes];
+    public int getFlagDataSize() => _flagBytes.Count;
     public int Length() => _byteBuffer.Length();
     public int getReadPosition() => _byteBuffer.GetReadPosition();
     public byte[] ToBytes() => _byteBuffer.ToBytes();
@@ -199,7 +200,7 @@ public partial class CSerializeStream
 
     private void StoreFlagByte()
     {
-        _flagBytes.WriteByte(_flagByte);
+        _flagBytes.Add(_flagByte);
         _flagByte = 0;
         _flagedBit = FLAG_BIT_INIT;
     }

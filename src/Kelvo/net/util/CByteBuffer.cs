@@ -116,9 +116,12 @@ public sealed class CByteBuffer
     /// <summary>Appends the text's UTF-8 form, encoded in place.</summary>
     internal void WriteText(string text, int byteCount)
     {
-        int start = Length();
-        Stream.SetLength(start + byteCount);
-        Stream.Position = start + Encoding.UTF8.GetBytes(text, Stream.GetBuffer().AsSpan(start));
+        if (byteCount == 0)
+            return;
+        var target = Stream;
+        int start = (int)target.Length;
+        target.SetLength(start + byteCount);
+        target.Position = start + Encoding.UTF8.GetBytes(text, target.GetBuffer().AsSpan(start));
     }
 
     /// <summary>
@@ -127,8 +130,10 @@ public sealed class CByteBuffer
     internal ReadOnlySpan<byte> ReadRaw(int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
-        var bytes = Content.Slice(GetReadPosition(), Math.Min(count, getBytesLeft()));
-        Stream.Position += bytes.Length;
+        var source = Stream;
+        int start = (int)source.Position;
+        var bytes = source.GetBuffer().AsSpan(start, Math.Min(count, (int)source.Length - start));
+        source.Position = start + bytes.Length;
         return bytes;
     }
 }
