@@ -50,7 +50,7 @@ public class ScriptReflector : ScriptComponent
     public ScrollRectEvent onValueChanged = new();
 
     // UIEventListener
-    public ScrollRect? scrollRect;
+    public ScrollArea? scrollRect;
 
     // CurveBehaviour
     public List<CurveData> curveList = [];

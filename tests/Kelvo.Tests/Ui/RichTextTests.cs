@@ -10,7 +10,7 @@ public class RichTextTests
         "btnBelow": { "sizeDelta": [800, 450], "Button": {} },
         "litChat": {
           "pivot": [0, 1], "anchoredPosition": [-380, 200], "sizeDelta": [760, 400],
-          "EmojiText": { "fontSize": 24, "material": "Emoji/emoji.mat" },
+          "EmojiText": { "font": "builtin:Default", "fontSize": 24, "material": "Emoji/emoji.mat" },
         },
         """;
 
@@ -39,6 +39,10 @@ public class RichTextTests
         chat.RichText = false
         show("[01]")
         expect_equal(quads(), 4)
+
+        chat.Font = nil
+        show("MM")
+        expect_equal(quads(), 0, "nothing without a font of its own")
         """).Run();
 
     [Fact]

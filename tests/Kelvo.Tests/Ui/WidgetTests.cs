@@ -56,6 +56,9 @@ public class WidgetTests
           "children": { "rctKnob": { "sizeDelta": 20 } },
         },
         "Dot": { "anchoredPosition": [200, 0], "Canvas": {}, "Image": {}, "ScrollCircle": { "canvas": "." } },
+        "Free": { "sizeDelta": 100, "Image": {},
+          "ScrollCircle": { "contentPostion": ".", "dragModular": "./rctFreeKnob" },
+          "children": { "rctFreeKnob": { "sizeDelta": 20 } } },
         """, """
         local stick, knob, steps, ends = find("Pad", "ScrollCircle"), find("rctKnob"), 0, 0
         stick:AddOnBeginListener(function() steps = steps + 1 end)
@@ -75,6 +78,11 @@ public class WidgetTests
 
         move(200, 0) hold(true) move(230, 0)
         expect_equal(find("Dot", "ScrollCircle").h, 0, "without a radius")
+        hold(false)
+
+        move(0, 0) hold(true) move(30, 40)
+        expect_near(find("rctFreeKnob").AnchoredPosition, Vector2(30, 40), 0.01, "measured in the canvas that holds it")
+        hold(false)
         """).Run();
 
     [Fact]

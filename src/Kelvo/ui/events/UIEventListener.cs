@@ -8,7 +8,7 @@ public class UIEventListener : ScriptComponent, IOnPointerClick, IOnPointerEnter
     private Dictionary<int, Action<int, SceneObject, Vector2>?>? dragListenerDic;
 
     /// <summary>The view that the node lies in. Without it, drags and the wheel end here and scroll nothing.</summary>
-    [Stored] public ScrollRect? parentSR { get; set; }
+    [Stored] public ScrollArea? parentSR { get; set; }
 
     /// <summary>Sets the one callback for clicks, presses, releases, entering and leaving.</summary>
     public void AddListener(Action<int, SceneObject>? listener0) => listener = listener0;

@@ -34,6 +34,9 @@ public partial class EmojiText
 
     protected override void OnPopulateMesh(UiVertexBuffer buffer)
     {
+        // Unlike a plain text, this one does not fall back on the default font: without its own it draws nothing.
+        if (!Font.Exists())
+            return;
         IgnoresFontRebuild = true;
         LayOut();
         IgnoresFontRebuild = false;

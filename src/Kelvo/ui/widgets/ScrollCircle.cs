@@ -12,7 +12,10 @@ public class ScrollCircle : ScriptComponent, IOnPointerDown, IOnPointerUp, IOnDr
     private bool isAnimation, isDrag, isKeyboard;
     private Action? onBegin, onEnd;
 
-    /// <summary>Pointers are measured from this canvas's origin, which must be the middle of the pad.</summary>
+    /// <summary>
+    /// Pointers are measured from this canvas's origin, which must be the middle of the pad. Without one, the canvas
+    /// that holds the joystick is taken.
+    /// </summary>
     [Stored] public Canvas? canvas { get; set; }
 
     /// <summary>The pad, whose width limits the knob.</summary>
@@ -101,9 +104,9 @@ public class ScrollCircle : ScriptComponent, IOnPointerDown, IOnPointerUp, IOnDr
 
     private Vector2 OnPad(PointerEvent data)
     {
-        if (!canvas.Exists())
-            throw new InvalidOperationException($"The joystick '{Name}' has no canvas.");
-        canvas.UiRect.ScreenToLocal(data.Position, canvas.EventCamera, out var point);
+        if ((canvas.OrNull() ?? Canvas.Of(Transform)) is not { } measure)
+            return Vector2.Zero;
+        measure.UiRect.ScreenToLocal(data.Position, measure.EventCamera, out var point);
         return Vector2.ClampLength(point, radius);
     }
 }

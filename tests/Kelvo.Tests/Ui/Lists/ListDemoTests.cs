@@ -13,6 +13,11 @@ public class ListDemoTests
         view:GetComponent(Tembra.ScrollRect).VerticalPosition = 0
         wait_frames(2)
         expect(shows("ItemIndex: 19") and not shows("ItemIndex: 0"), "the end of the list")
+
+        view:SetDelegate(function() return 7 end, function(container, index) container.Name = "row " .. index end,
+            function(index) return Tembra.Vector2(0, 10 * (index + 1)) end)
+        expect_equal({ view.items, view:GetItemPosition(3), content.Rect.Height }, { 7, -60, 280 })
+        expect(content:Find("row 6"), "a script fills the containers")
         """);
 
     [Fact]
@@ -21,6 +26,10 @@ public class ListDemoTests
         expect(shows("PageIndex: 99"), "the last page")
         press("UpdatePageNum", "Count", "10")
         expect_equal({ view.pages, view.pageIndex }, { 10, 9 })
+
+        view:SetDelegate(function() return 3 end, function(container, index) container.Name = "page " .. index end)
+        expect_equal({ view.pages, view.pageIndex }, { 3, 2 })
+        expect(content:Find("page 0") and content:Find("page 2"), "a script fills the containers")
         """).AssertInOrder(" @ BigPageViewTest.PageIndexChangeHandler(0 -> 99)", "PageIndexChangeHandler(99 -> 9)");
 
     [Fact]
@@ -31,6 +40,8 @@ public class ListDemoTests
         expect_equal(content.ChildCount, 10)
         press("DeleteIndex", "Index", "0")
         expect(not first:Exists(), "the first item is gone")
+        press("DeleteIndex", "Index", "9")
+        expect_equal(content.ChildCount, 9, "an index outside the list")
         expect_equal(view:GetItem(8):GetComponent(Tembra.Text).Value, "One more")
         expect(view:GetItem(0).Transform.Rect.Height > view:GetItem(8).Transform.Rect.Height, "heights follow texts")
         """);

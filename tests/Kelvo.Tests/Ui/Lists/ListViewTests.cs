@@ -100,11 +100,7 @@ public class ListViewTests
     public void ABigPageViewPassesFiveContainersAlong() => Isolated.Run(static () => OnBothAxes(stage =>
     {
         stage.AddScroller<ScrollRect>();
-        var view = stage.View.SceneObject.AddComponent<BigPageView>();
-        view.direction = stage.Axis == 0 ? BigPageView.Direction.Horizontal : BigPageView.Direction.Vertical;
-        view.pageContainerPrefab = Container<BigPageViewPageContainer>();
-        var layout = stage.Content.SceneObject.AddComponent<BigPageViewContentLayoutGroup>();
-        layout.bigPageViewGameObject = view.SceneObject;
+        var view = AddBigPageView(stage);
         var turns = new List<(int, int)>();
         view.pageIndexChangeHandler += (_, turn) => turns.Add((turn.PrevPageIndex, turn.NextPageIndex));
 
@@ -133,6 +129,61 @@ public class ListViewTests
         }
     }));
 
+    [Fact]
+    public void ABigPageViewReusesFreedContainersAndSnapsEvenly() => Isolated.Run(static () => On(0, stage =>
+    {
+        var scroller = stage.AddScroller<ScrollRect>();
+        var view = AddBigPageView(stage);
+        view.bigPageViewDelegate = new Entries(100);
+        view.JumpToPage(50);
+        Frames();
+        var freed = stage.Content.Find("48");
+        view.JumpToPage(51);
+        Frames();
+        Assert.Equal([49, 50, 51, 52, 53], Shown(stage));
+        Assert.Same(freed, stage.Content.Find("53"));
+
+        view.bigPageViewDelegate = new Entries(11);
+        stage.Drag(0, release: false);
+        scroller.HorizontalPosition = 0.33f;
+        stage.Release();
+        Frames(5);
+        Assert.True(view.scrolling, "still on the way");
+        Frames(5);
+        Assert.Equal((3, false), (view.pageIndex, view.scrolling));
+        Assert.Equal(0.3f, scroller.HorizontalPosition, 0.001f);
+
+        view.bigPageViewDelegate = new Entries(1);
+        Frames();
+        Assert.Equal((0, 0f), (view.pageIndex, scroller.HorizontalPosition));
+    }));
+
+    [Fact]
+    public void AListViewTakesItsDirectionFromOneLayoutOnly() => Isolated.Run(static () =>
+    {
+        foreach (var kinds in new[] { [], new[] { typeof(HorizontalLayout), typeof(VerticalLayout) } })
+        {
+            On(1, stage =>
+            {
+                foreach (var kind in kinds)
+                    stage.Content.SceneObject.AddComponent(kind);
+                var scroller = stage.AddScroller<ScrollRect>();
+                var list = stage.View.SceneObject.AddComponent<ListView>();
+                list.itemContainerPrefab = Container<ListViewItemContainer>();
+                Frames();
+                list.AddItem(NewRect("Item").SceneObject);
+                Frames();
+                Assert.Equal(ListView.Direction.None, list.direction);
+                Assert.Null(stage.Content.GetChild(0).GetComponent<LinearLayout>());
+                scroller.VerticalPosition = 0.5f;
+                Assert.Equal(0, list.normalizedPosition);
+                list.RemoveItem(5);
+                Assert.Null(list.GetItem(5));
+                Assert.NotNull(list.GetItem(0));
+            });
+        }
+    });
+
     private static (PageView View, List<string> Events) AddPageView(ListStage stage, int pages)
     {
         stage.AddLayout();
@@ -153,6 +204,16 @@ public class ListViewTests
         view.pageDragStopHandler += _ => events.Add("drop");
         Frames();
         return (view, events);
+    }
+
+    private static BigPageView AddBigPageView(ListStage stage)
+    {
+        var view = stage.View.SceneObject.AddComponent<BigPageView>();
+        view.direction = stage.Axis == 0 ? BigPageView.Direction.Horizontal : BigPageView.Direction.Vertical;
+        view.pageContainerPrefab = Container<BigPageViewPageContainer>();
+        var layout = stage.Content.SceneObject.AddComponent<BigPageViewContentLayoutGroup>();
+        layout.bigPageViewGameObject = view.SceneObject;
+        return view;
     }
 
     private static SceneObject Container<T>() where T : Component =>

@@ -64,6 +64,47 @@ public class LongListTests
     }));
 
     [Fact]
+    public void RowsThatListenToThePointerHandTheirDragsToTheirList() => Isolated.Run(static () =>
+    {
+        OnBothAxes(stage => DragsOnListeningRowsScroll(stage, stage.AddLongList(100)));
+        On(1, stage =>
+        {
+            stage.AddLayout();
+            NewRect("Cell", stage.Content).SceneObject.AddComponent<LayoutElement>().PreferredHeight = Cell;
+            var ring = stage.AddScroller<RingVerticalScrollRect>();
+            ring.totalCount = -1;
+            ring.RefillCells();
+            Frames();
+            DragsOnListeningRowsScroll(stage, ring);
+        });
+
+        static void DragsOnListeningRowsScroll(ListStage stage, ScrollArea list)
+        {
+            var drags = new List<int>();
+            foreach (var row in stage.Content.Children.ToArray())
+            {
+                // Across the whole view, so that the drag starts on a row.
+                var element = row.GetComponent<LayoutElement>()!;
+                if (stage.Axis == 0)
+                    element.PreferredHeight = ViewLength;
+                else
+                    element.PreferredWidth = ViewLength;
+                row.SceneObject.AddComponent<Empty4Raycast>();
+                var listener = row.SceneObject.AddComponent<UIEventListener>();
+                listener.parentSR = list;
+                listener.AddDragListener(UIEventType.OnDrag, (code, _, _) => drags.Add(code));
+            }
+            Frames();
+            var third = stage.Content.Children.ToArray()[2];
+            float before = stage.StartOf(third);
+            stage.Drag(100, release: false);
+            Assert.Equal(before - 100, stage.StartOf(third), 5f);
+            Assert.NotEmpty(drags);
+            stage.Release();
+        }
+    });
+
+    [Fact]
     public void ASpringThatWasStoppedDoesNotCutTheNextScrollShort() => Isolated.Run(static () => On(1, stage =>
     {
         var list = stage.AddLongList(100);

@@ -41,6 +41,10 @@ public class BigListView : ScrollContentView
 
     internal override int? Axis => IsVertical ? 1 : 0;
 
+    /// <summary>Feeds the list from three functions, as a script does: the count, the filling and the sizes.</summary>
+    public void SetDelegate(Func<int> getItems, Action<SceneObject, int> getItem, Func<int, Vector2> getItemSize) =>
+        bigListViewDelegate = new Functions(getItems, getItem, getItemSize);
+
     private bool IsVertical => direction == Direction.Vertical;
 
     /// <summary>Asks the delegate for everything again, and returns to the start of the list.</summary>
@@ -105,5 +109,15 @@ public class BigListView : ScrollContentView
             (low, high) = isBefore ? (middle + 1, high) : (low, middle);
         }
         return low;
+    }
+
+    private sealed record Functions(
+        Func<int> Count, Action<SceneObject, int> Fill, Func<int, Vector2> Size) : IBigListViewDelegate
+    {
+        public int GetItems() => Count();
+
+        public void GetItem(SceneObject itemContainer, int itemIndex) => Fill(itemContainer, itemIndex);
+
+        public Vector2 GetItemSize(int itemIndex) => Size(itemIndex);
     }
 }

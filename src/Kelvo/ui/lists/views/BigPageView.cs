@@ -51,6 +51,10 @@ public class BigPageView : SnappingPageView
         }
     }
 
+    /// <summary>Feeds the view from two functions, as a script does: the count and the filling.</summary>
+    public void SetDelegate(Func<int> getPages, Action<SceneObject, int> getPage) =>
+        bigPageViewDelegate = new Functions(getPages, getPage);
+
     internal override int? Axis => direction switch { Direction.Horizontal => 0, Direction.Vertical => 1, _ => null };
 
     internal float PageLength => ViewSize[Axis ?? 0];
@@ -122,4 +126,11 @@ public class BigPageView : SnappingPageView
 
     /// <summary>The page that the view leaves and the one that it goes to.</summary>
     public readonly record struct BigPageViewEventArgs(int PrevPageIndex, int NextPageIndex);
+
+    private sealed record Functions(Func<int> Count, Action<SceneObject, int> Fill) : IBigPageViewDelegate
+    {
+        public int GetPages() => Count();
+
+        public void GetPage(SceneObject pageContainer, int pageIndex) => Fill(pageContainer, pageIndex);
+    }
 }
