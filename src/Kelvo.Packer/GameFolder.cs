@@ -11,7 +11,7 @@ internal sealed class GameFolder
     public const string RawResourcesName = "rawres";
     public const string ConfigurationName = "game.json";
 
-    private const string PackSettingsName = "pack.json";
+    public const string PackSettingsName = "pack.json";
     private const string MainScript = "Main.lua";
 
     private readonly string root;

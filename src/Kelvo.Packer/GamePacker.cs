@@ -23,13 +23,22 @@ public sealed class GamePacker
     /// </summary>
     private readonly StringBuilder digests = new();
 
-    private GamePacker(GameFolder game, OutputFolder output) => (this.game, this.output) = (game, output);
+    private readonly PreviousPack? previous;
+
+    private GamePacker(GameFolder game, OutputFolder output, PreviousPack? previous) =>
+        (this.game, this.output, this.previous) = (game, output, previous);
 
     /// <summary>Replaces "package" and "update" in the output folder. The same source gives the same bytes.</summary>
+    /// <param name="previousFolder">
+    /// An earlier output, or its package: each bundle that has changed since names its earlier file as an older copy.
+    /// It may be the output folder itself.
+    /// </param>
     /// <returns>What will keep the packed game from starting. Its bundles may be wanted all the same.</returns>
     /// <exception cref="PackException">The source has a fault; the output is as it was.</exception>
-    public static IReadOnlyList<string> Pack(string sourceFolder, string outputFolder)
+    public static IReadOnlyList<string> Pack(string sourceFolder, string outputFolder, string? previousFolder = null)
     {
+        // Read before anything is written: the earlier output may be about to be replaced.
+        var previous = previousFolder is null ? null : new PreviousPack(previousFolder);
         ContentTypes.Register(typeof(Logger).Assembly);
         ContentTypes.Register(typeof(ABManager).Assembly);
 
@@ -38,13 +47,14 @@ public sealed class GamePacker
         new Linker(library, new ObjectChecker(game.Player.Layers)).LinkAll();
 
         using var output = new OutputFolder(outputFolder);
-        var packer = new GamePacker(game, output);
+        var packer = new GamePacker(game, output, previous);
         packer.WriteSettings();
         packer.WriteScripts();
         packer.WriteBundles(BundleSet.Build(library));
         output.Write($"{PackageFolder}/{AssetStore.BuiltInFileName}", BundleSet.BuildBuiltIn(library, game.Player));
         output.CopyFolder(game.PathOf(GameFolder.RawResourcesName), PackageRoot + "rawres/");
         output.Write($"{UpdateFolder}/files.md5", Encoding.UTF8.GetBytes(packer.digests.ToString()));
+        packer.Redirect();
         output.Commit();
         return [.. game.ObstaclesToStarting()];
     }
@@ -82,7 +92,7 @@ public sealed class GamePacker
 
     private void WriteBundles(IReadOnlyList<BuiltBundle> bundles)
     {
-        var lists = new BundleLists(bundles, game.Pack);
+        var lists = new BundleLists(bundles, game.Pack, previous);
         var delivered = bundles.ToLookup(bundle => game.Pack.RuleFor(bundle).Delivery);
         foreach (var bundle in bundles)
             output.Write($"{UpdateFolder}/{BundleFolder}{bundle.HashedName}", bundle.Bytes);
@@ -101,6 +111,38 @@ public sealed class GamePacker
         var shipped = bundles.Except(delivered[Delivery.Download]);
         output.Write(PackageRoot + BundleFolder + "resource_base.json", lists.ResourceList(shipped));
         WriteUnlisted(BundleFolder + "resource.json", lists.ResourceList(bundles));
+    }
+
+    /// <summary>Moves the package files that pack.json names, and writes the table by which the game finds them.</summary>
+    private void Redirect()
+    {
+        var entries = new List<string>();
+        foreach (var (asked, stored) in game.Pack.Redirect)
+        {
+            PackException.Blame(GameFolder.PackSettingsName, () =>
+            {
+                foreach (string path in new[] { asked, stored })
+                {
+                    if (!IsPlainPath(path))
+                        throw new InvalidDataException($"the redirected path '{path}' is not a plain path in the package");
+                }
+                if (!output.Has($"{PackageFolder}/{asked}"))
+                    throw new InvalidDataException($"the package has no file '{asked}' to redirect");
+                if (output.Has($"{PackageFolder}/{stored}"))
+                    throw new InvalidDataException($"the package has a file '{stored}' already");
+            });
+            output.Move($"{PackageFolder}/{asked}", $"{PackageFolder}/{stored}");
+            entries.Add($"{asked}&&{stored}");
+        }
+        if (entries.Count > 0)
+        {
+            byte[] table = Encoding.UTF8.GetBytes(string.Join("||", entries));
+            output.Write($"{PackageFolder}/{FileReflectorManager.GetRefInfoFilePath()}", Encrypted(table));
+        }
+
+        static bool IsPlainPath(string path) =>
+            path.Length > 0 && path.IndexOfAny(['\\', ':']) < 0 && !path.Contains("&&") && !path.Contains("||")
+            && path.Split('/').All(step => step is not ("" or "." or ".."));
     }
 
     private void WriteToBoth(string path, byte[] bytes)

@@ -5,7 +5,7 @@ using System.Text.Json.Nodes;
 namespace Kelvo.Packer;
 
 /// <summary>The files that describe a build's bundles: the two dependency maps and the resource lists.</summary>
-internal sealed class BundleLists(IReadOnlyList<BuiltBundle> bundles, PackSettings settings)
+internal sealed class BundleLists(IReadOnlyList<BuiltBundle> bundles, PackSettings settings, PreviousPack? previous)
 {
     private static readonly JsonSerializerOptions Readable = new() { WriteIndented = true, NewLine = "\n" };
 
@@ -44,7 +44,7 @@ internal sealed class BundleLists(IReadOnlyList<BuiltBundle> bundles, PackSettin
         foreach (var bundle in listed)
         {
             var rule = settings.RuleFor(bundle);
-            list[bundle.Name] = new JsonObject
+            var entry = new JsonObject
             {
                 ["path"] = bundle.HashedName,
                 ["md5"] = bundle.Md5,
@@ -54,6 +54,12 @@ internal sealed class BundleLists(IReadOnlyList<BuiltBundle> bundles, PackSettin
                 ["level"] = rule.Level,
                 ["pack"] = rule.Pack,
             };
+            if (previous?.OlderCopy(bundle.Name, bundle.HashedName) is (var oldPath, var oldHash))
+            {
+                entry["oldPath"] = oldPath;
+                entry["oldHash"] = oldHash;
+            }
+            list[bundle.Name] = entry;
         }
         return Utf8(list);
     }

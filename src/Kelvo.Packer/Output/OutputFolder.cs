@@ -24,6 +24,10 @@ internal sealed class OutputFolder : IDisposable
             File.Copy(Path.Combine(source, file), Prepare(path + file), overwrite: true);
     }
 
+    public bool Has(string path) => File.Exists(Path.Combine(Fresh, path));
+
+    public void Move(string from, string to) => File.Move(Path.Combine(Fresh, from), Prepare(to));
+
     public void Commit()
     {
         foreach (var folder in new DirectoryInfo(Fresh).GetDirectories())

@@ -10,6 +10,13 @@ public sealed class PackSettings
     [Stored]
     public Dictionary<string, BundleRule> Bundles = [];
 
+    /// <summary>
+    /// Package files to store under other names, by their paths in the package. The game finds them through the
+    /// redirect table that lists them.
+    /// </summary>
+    [Stored]
+    public Dictionary<string, string> Redirect = [];
+
     internal BundleRule RuleFor(BuiltBundle bundle) => Bundles
         .Where(rule => bundle.Name.StartsWith(rule.Key, StringComparison.OrdinalIgnoreCase))
         .OrderByDescending(rule => rule.Key.Length)

@@ -67,6 +67,58 @@ public sealed class PackerTests : ContentTest
             JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(file))!;
     }
 
+    [Fact]
+    public void AnEarlierPackNamesTheOlderCopyOfEachChangedBundle()
+    {
+        Pack();
+        var first = Served();
+        Write("content/Data/Note.txt", "light");
+        GamePacker.Pack(Source, Output, previousFolder: Output);
+        var second = Served();
+        GamePacker.Pack(Source, Output, previousFolder: Output);
+
+        var note = second["data/note.txt.ab"];
+        Assert.NotEqual(first["data/note.txt.ab"]["path"], note["path"]);
+        Assert.Equal(first["data/note.txt.ab"]["path"], note["oldPath"]);
+        Assert.Equal(first["data/note.txt.ab"]["hash"], note["oldHash"]);
+        Assert.False(second["tower_prefab.ab"].ContainsKey("oldPath"), "unchanged since");
+        Assert.Equal(note["oldPath"], Served()["data/note.txt.ab"]["oldPath"]);
+
+        // A package lists only what it ships.
+        string earlierPackage = Path.Combine(Source, "../earlier");
+        Directory.Move(Path.Combine(Output, "package"), earlierPackage);
+        Write("content/Data/Shells.asset", """{ "$type": "Ammunition", "note": "./Note.txt", "power": 2 }""");
+        GamePacker.Pack(Source, Output, previousFolder: earlierPackage);
+        Assert.Equal(second["data/shells.asset.ab"]["path"], Served()["data/shells.asset.ab"]["oldPath"]);
+        Assert.False(Served()["data/note.txt.ab"].ContainsKey("oldPath"));
+
+        Assert.Contains("no resource list", Assert.Throws<PackException>(
+            () => GamePacker.Pack(Source, Output, Path.Combine(Source, "content"))).Message);
+
+        Dictionary<string, Dictionary<string, string>> Served() => JsonSerializer
+            .Deserialize<Dictionary<string, Dictionary<string, JsonElement>>>(
+                File.ReadAllText(Output + "/update/assetbundle/resource.json"))!
+            .ToDictionary(entry => entry.Key, entry => entry.Value.ToDictionary(
+                member => member.Key, member => member.Value.ToString()));
+    }
+
+    [Fact]
+    public void RedirectedPackageFilesAreStoredUnderTheirNewNamesAndListed()
+    {
+        Write("pack.json", """
+            { "encryptConfiguration": true,
+              "redirect": { "resources/android/config/game.bytes": "blob/0.bin", "player.json": "blob/1.bin" } }
+            """);
+        Pack();
+
+        string package = Path.Combine(Output, "package");
+        Assert.False(File.Exists(Path.Combine(package, "resources/android/config/game.bytes")));
+        Assert.True(File.Exists(Path.Combine(package, "blob/0.bin")));
+        byte[] table = Engine.QeEncryptDecryptTool.Decrypt(File.ReadAllBytes(Path.Combine(package, "met8inf")))!;
+        Assert.Equal("resources/android/config/game.bytes&&blob/0.bin||player.json&&blob/1.bin",
+            System.Text.Encoding.UTF8.GetString(table));
+    }
+
     [Theory]
     [InlineData("Town.scene", "{}", "audit/scene/town_tembra")]
     [InlineData("Scene/SceneElement/Harbour.asset", """{ "$type": "Ammunition" }""", "scene/sceneelement/harbour")]
@@ -106,6 +158,9 @@ public sealed class PackerTests : ContentTest
     [InlineData("player.json", """{ "scenes": ["Start"] }""", "scenes: the content has no scene")]
     [InlineData("content/import.json", """{ "*": { "bundle": "../../x" } }""", "bundle: expected a name inside")]
     [InlineData("pack.json", """{ "bundles": { "a": { "pak": 1 } } }""", "bundles.a.pak")]
+    [InlineData("pack.json", """{ "redirect": { "player.json": "../x" } }""", "'../x' is not a plain path")]
+    [InlineData("pack.json", """{ "redirect": { "nothing.txt": "x" } }""", "no file 'nothing.txt' to redirect")]
+    [InlineData("pack.json", """{ "redirect": { "player.json": "builtin.bundle" } }""", "has a file 'builtin")]
     public void AFaultNamesItsFileAndFieldAndLeavesTheEarlierOutput(string file, string text, string expected)
     {
         Pack();

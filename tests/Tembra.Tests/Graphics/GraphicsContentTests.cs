@@ -80,6 +80,26 @@ public sealed class GraphicsContentTests : ContentTest
     }
 
     [Fact]
+    public void AFolderMayAskForSmallerAtlases()
+    {
+        for (int i = 0; i < 12; i++)
+            Write($"content/UI/Texture/Small/{i}.png", Picture(30, 30, Color.Green));
+        Write("content/UI/Texture/Small/big.png", Picture(125, 8, Color.Red));
+        Write("content/UI/Texture/Small/import.json", """{ "*": { "atlasSize": 128 } }""");
+        Pack();
+        var bundle = Open("altas/small");
+
+        var atlases = bundle.LoadAll<Texture2D>().Where(texture => texture.Name.StartsWith("Atlas")).ToArray();
+        Assert.Equal(2, atlases.Length);
+        Assert.All(atlases, atlas => Assert.True(atlas.Width <= 128 && atlas.Height <= 128));
+        Assert.All(Enumerable.Range(0, 12), i => Assert.True(bundle.Load<Sprite>($"{i}")!.IsPacked));
+        Assert.False(bundle.Load<Sprite>("big")!.IsPacked, "too wide with its margins");
+
+        Write("content/UI/Texture/Small/import.json", """{ "*": { "atlasSize": 100 } }""");
+        Assert.Contains("atlasSize must be a power of two", Assert.Throws<PackException>(Pack).Message);
+    }
+
+    [Fact]
     public void AMaterialFindsItsShaderByNameAndItsRendererCopiesWithoutCloningIt()
     {
         Write("content/Shaders/parts/stages.glsl", "@vertex\nvoid main() {}\n#include \"./last.glsl\"");

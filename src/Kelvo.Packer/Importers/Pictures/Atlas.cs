@@ -10,16 +10,17 @@ internal sealed record Atlas(PixelImage Image, SortedDictionary<int, PixelArea> 
     public const int LargestSide = 2048;
 
     /// <summary>Each picture's edge is repeated this far out, so that filtering never reaches its neighbour.</summary>
-    private const int Margin = 2;
+    public const int Margin = 2;
 
     /// <summary>Fills shelves, the tallest pictures first, and begins another atlas whenever one is full.</summary>
-    public static IEnumerable<Atlas> Pack(IReadOnlyList<PixelImage> images)
+    /// <param name="largestSide">A power of two that no picture with its margins exceeds.</param>
+    public static IEnumerable<Atlas> Pack(IReadOnlyList<PixelImage> images, int largestSide = LargestSide)
     {
         var waiting = new Queue<int>(Enumerable.Range(0, images.Count).OrderByDescending(i => images[i].Height));
         while (waiting.Count > 0)
         {
-            int width = WidthFor(waiting.Select(i => images[i]));
-            var places = FillShelves(images, waiting, width);
+            int width = WidthFor(waiting.Select(i => images[i]), largestSide);
+            var places = FillShelves(images, waiting, width, largestSide);
             int height = (int)BitOperations.RoundUpToPowerOf2((uint)places.Values.Max(at => at.Y + at.Height + Margin));
             var whole = new PixelImage(width, height, new byte[width * height * 4]);
             foreach (var (index, place) in places)
@@ -28,15 +29,15 @@ internal sealed record Atlas(PixelImage Image, SortedDictionary<int, PixelArea> 
         }
     }
 
-    private static int WidthFor(IEnumerable<PixelImage> images)
+    private static int WidthFor(IEnumerable<PixelImage> images, int largestSide)
     {
         double area = images.Sum(image => (image.Width + 2.0 * Margin) * (image.Height + 2 * Margin));
         double least = Math.Max(Math.Sqrt(area), images.Max(image => image.Width) + 2 * Margin);
-        return (int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)Math.Ceiling(least)), LargestSide);
+        return (int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)Math.Ceiling(least)), largestSide);
     }
 
     private static SortedDictionary<int, PixelArea> FillShelves(
-        IReadOnlyList<PixelImage> images, Queue<int> waiting, int width)
+        IReadOnlyList<PixelImage> images, Queue<int> waiting, int width, int largestSide)
     {
         var places = new SortedDictionary<int, PixelArea>();
         int x = 0, bottom = 0, top = 0;
@@ -45,7 +46,7 @@ internal sealed record Atlas(PixelImage Image, SortedDictionary<int, PixelArea> 
             int across = images[index].Width + 2 * Margin, up = images[index].Height + 2 * Margin;
             if (x + across > width)
                 (x, bottom) = (0, top);
-            if (bottom + up > LargestSide)
+            if (bottom + up > largestSide)
                 break;
             places[waiting.Dequeue()] = new(x + Margin, bottom + Margin, images[index].Width, images[index].Height);
             (x, top) = (x + across, Math.Max(top, bottom + up));

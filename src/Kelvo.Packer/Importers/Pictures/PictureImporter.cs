@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Kelvo.Packer;
 
 /// <summary>
@@ -8,6 +10,7 @@ internal sealed class PictureImporter : Importer
 {
     private const string AtlasBundles = "altas/";
     private const int LargestPackedSide = 1024;
+    private const int MinimumAtlasSize = 64, MaximumAtlasSize = 4096;
 
     public override string[] Extensions => [".png", ".jpg", ".jpeg"];
 
@@ -20,7 +23,16 @@ internal sealed class PictureImporter : Importer
     {
         var pictures = new List<Picture>();
         foreach (var file in files)
-            file.Blame(() => pictures.Add(new(file, Decode(file.ReadBytes()), file.Settings<PictureSettings>())));
+        {
+            file.Blame(() =>
+            {
+                var settings = file.Settings<PictureSettings>();
+                int size = settings.AtlasSize;
+                if (size is < MinimumAtlasSize or > MaximumAtlasSize || !BitOperations.IsPow2(size))
+                    throw file.Fault($"its atlasSize must be a power of two from {MinimumAtlasSize} to {MaximumAtlasSize}");
+                pictures.Add(new(file, Decode(file.ReadBytes()), settings));
+            });
+        }
 
         var packed = pictures.FindAll(picture => picture.FitsAtlas);
         if (packed.Count < 2)
@@ -37,7 +49,12 @@ internal sealed class PictureImporter : Importer
     private static void AddAtlases(List<Picture> pictures)
     {
         int number = 0;
-        foreach (var atlas in Atlas.Pack([.. pictures.Select(picture => picture.Image)]))
+        if (pictures.Count == 0)
+            return;
+
+        // Every picture keeps within the smallest size that any of them asks for.
+        int size = pictures.Min(picture => picture.Settings.AtlasSize);
+        foreach (var atlas in Atlas.Pack([.. pictures.Select(picture => picture.Image)], size))
         {
             var host = pictures[atlas.Places.Keys.Min()];
             string name = $"Atlas {Path.GetFileNameWithoutExtension(host.File.BundleName)} {++number}";
@@ -56,7 +73,8 @@ internal sealed class PictureImporter : Importer
     /// <summary>A decoded picture, with its file and its settings.</summary>
     private sealed record Picture(SourceFile File, PixelImage Image, PictureSettings Settings)
     {
-        public bool FitsAtlas => Math.Max(Image.Width, Image.Height) <= LargestPackedSide
+        public bool FitsAtlas =>
+            Math.Max(Image.Width, Image.Height) <= Math.Min(LargestPackedSide, Settings.AtlasSize - 2 * Atlas.Margin)
             && (Settings.Atlas ?? (File.BundleName.StartsWith(AtlasBundles, StringComparison.Ordinal)
                 && Settings is { Wrap: null or TextureWrap.Clamp, Filter: null, Mipmaps: not true }));
     }

@@ -15,6 +15,9 @@ internal sealed class PictureSettings
 
     [Stored] public bool? Atlas { get; set; }
 
+    /// <summary>The largest side of an atlas that the picture is packed into: a power of two.</summary>
+    [Stored] public int AtlasSize { get; set; } = Packer.Atlas.LargestSide;
+
     [Stored] public int Anisotropy { get; set; } = 4;
 
     [Stored] public bool Readable { get; set; }
