@@ -183,6 +183,22 @@ public class ResourceCacheTests
     }
 
     [Fact]
+    public void AMaterialMayShareABundleOfItsOwnNameWithWhatItUses()
+    {
+        var scenario = ResourceScenario.Of("""
+            local paint = resources:LoadMaterial("Paint/red.mat")
+            expect(paint and paint.MainTexture, "the material and its picture")
+            expect_equal(Engine.ABManager.Instance:GetABNameWithHash("paint/red.mat.ab"):match("^paint/red_multi_"),
+                "paint/red_multi_")
+            """);
+        scenario.Files["content/Paint/red.mat"] = """{ "shader": "Tembra/Lit", "_MainTex": "./red.png" }""";
+        scenario.Files["content/Paint/red.png"] = File.ReadAllBytes(
+            Path.Join(TestFiles.Sample, "content/UI/Texture/Common/panel.png"));
+        scenario.Files["content/Paint/import.json"] = """{ "*": { "bundle": "paint/red_multi" } }""";
+        scenario.Run();
+    }
+
+    [Fact]
     public void TheSampleLoadsFromItsOwnArchiveOnAFirstStart()
     {
         var scenario = ResourceScenario.Of("""

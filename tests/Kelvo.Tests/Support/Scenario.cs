@@ -39,6 +39,9 @@ internal sealed record Scenario(string? Lua)
     /// </summary>
     public Dictionary<string, object?> Settings { get; init; } = [];
 
+    /// <summary>An earlier version of the game, which this one is packed against.</summary>
+    public Scenario? Previous { get; init; }
+
     /// <summary>Files to put into the persistent folder first, as text or bytes.</summary>
     public Dictionary<string, object> Data { get; init; } = [];
 

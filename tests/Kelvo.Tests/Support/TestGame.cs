@@ -13,11 +13,12 @@ internal static class TestGame
     /// <summary>The packer's output folder.</summary>
     public static string Pack(Scenario game)
     {
-        string key = JsonSerializer.Serialize(new { game.Files, game.FromSample, game.Config, game.Settings });
-        return Packed.GetOrAdd(key, _ => new Lazy<string>(() => PackAnew(game))).Value;
+        string? previous = game.Previous is { } earlier ? Pack(earlier) : null;
+        string key = JsonSerializer.Serialize(new { game.Files, game.FromSample, game.Config, game.Settings, previous });
+        return Packed.GetOrAdd(key, _ => new Lazy<string>(() => PackAnew(game, previous))).Value;
     }
 
-    private static string PackAnew(Scenario game)
+    private static string PackAnew(Scenario game, string? previous)
     {
         string folder = TestFiles.NewFolder(), source = Path.Join(folder, "source");
         SampleParts.Copy(TestFiles.Sample, source, game.FromSample);
@@ -28,7 +29,7 @@ internal static class TestGame
             ["scripts/Main.lua"] = File.ReadAllText(Prelude),
         });
         TestFiles.Write(source, game.Files);
-        GamePacker.Pack(source, folder);
+        GamePacker.Pack(source, folder, previous);
         return folder;
     }
 

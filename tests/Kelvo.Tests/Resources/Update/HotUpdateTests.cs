@@ -126,6 +126,38 @@ public class HotUpdateTests
         });
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnOlderCopyStandsInForAChangedBundleWhenTheGameAllowsIt(bool allowed)
+    {
+        using var server = new UpdateServer((Version("2") with { Previous = Version("1") }).UpdateFolder);
+
+        var run = (Installed(server.Url) with
+        {
+            Lua = $$"""
+                local function note(path) return Engine.ABManager.Instance:LoadAssetBundle(path):LoadAll()[0].Text end
+                local version = require "Version"
+                print("running " .. version)
+                local Downloads = Engine.DownloadManager.Instance
+                Downloads:IgnoreDownloadLatestWhenOldExist({{(allowed ? "true" : "false")}})
+                local ok, reason = wait_callback(function(done)
+                    require("Update").run(function(stage) print(stage) end, done)
+                end)
+                print("outcome " .. (ok and "current" or reason))
+
+                local hashed = Engine.ABManager.Instance:GetABNameWithHash("notes/1.txt.ab")
+                local older = Downloads:GetABNameWithOldHash(hashed)
+                print(("played %s from %s"):format(note("Notes/1.txt"), older == "" and "its own" or "an older copy"))
+                expect_equal(Engine.PublicFunction.IsABFileExist("Notes/1.txt"), not {{(allowed ? "true" : "false")}})
+                """,
+        }).Run();
+
+        run.AssertInOrder("running 1", "installing", "running 2", "outcome current");
+        Assert.Equal(allowed ? ["1 from an older copy"] : ["2 from its own"], run.After("played "));
+        Assert.Equal(!allowed, run.Output.Contains("downloading"));
+    }
+
     private static void KillWhen(ScenarioRun victim, Func<bool> isTime)
     {
         using var process = System.Diagnostics.Process.GetProcessById(victim.ProcessId);
