@@ -185,4 +185,19 @@ public class ProjectileFlightTests
             expect_equal(heard(), {"hit sheet", "moved", "end"}, "at " .. depth)
         end
         """) with { Step = frameTime }).Run();
+
+    [Fact]
+    public void TheSamplesShotsFlyPastEachOther() => (ProjectileScenario.Of("""
+        for _, flying in ipairs({"arrow", "missile", "pierce", "blade", "meteor"}) do
+            local shots = {}
+            for i = 0, 1 do
+                shots[i] = straight(6, "Effect/" .. flying .. ".prefab")
+                shots[i]:SetPosition(0.1 * i, 0, 0)
+                shots[i]:Active()
+            end
+            tick(20)
+            wait_until(function() return #events == 4 end, flying .. " ends")
+            expect_equal(heard(), {"moved", "moved", "end", "end"}, flying)
+        end
+        """) with { FromSample = ["content/Effect", "content/Art"] }).Run();
 }
