@@ -28,14 +28,13 @@ Task.run(function()
     local upToDate, reason = Task.await(function(done)
         Update.run(function(stage) print("Update: " .. stage) end, done)
     end)
-    print(upToDate and "The game is up to date" or "Playing without an update: " .. reason)
 
     Stage.create()
     Graphics.start()
     Toasts.create()
 
     Stage.load("Login")
-    local name = Login.run(upToDate)
+    local name = Login.run(upToDate, reason)
 
     Loading.cover(function(onProgress)
         Field.enter(name, onProgress)

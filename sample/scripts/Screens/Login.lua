@@ -52,10 +52,11 @@ local function askUntilAdmitted()
     end
 end
 
--- Call it from a task, once the update has been tried. It returns the player's name; Net.player is nil if they play
+-- Call it from a task, with the outcome of the update. It returns the player's name; Net.player is nil if they play
 -- without a server.
-function Login.run(upToDate)
+function Login.run(upToDate, reason)
     view = View.load("Login/login")
+    print(upToDate and "The game is up to date" or "Playing without an update: " .. reason)
     view.txtVersion.Value = "Version " .. Engine.ConfigManager.GameJsonAppVer .. (upToDate and ", up to date" or "")
     view.negForm:SetActive(true)
     view.inpName.Value = Tembra.Preferences.GetString(PREFERENCE)
