@@ -9,6 +9,7 @@ local Login = require("Screens.Login")
 local Stage = require("Stage")
 local Task = require("Base.Task")
 local Toasts = require("Screens.Toasts")
+local Update = require("Update")
 local View = require("Screens.View")
 
 local app = Engine.App.Instance
@@ -24,13 +25,16 @@ Task.run(function()
     app:LoadShaderAssetsLua("allshader")
     Task.await(function(done) app:CheckShaderLoaded(done) end)
     if Demos.showChosen() then return end
+    local upToDate, reason = Task.await(function(done)
+        Update.run(function(stage) print("Update: " .. stage) end, done)
+    end)
 
     Stage.create()
     Graphics.start()
     Toasts.create()
 
     Stage.load("Login")
-    local name = Login.run()
+    local name = Login.run(upToDate, reason)
 
     Loading.cover(function(onProgress)
         Field.enter(name, onProgress)

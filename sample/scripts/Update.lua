@@ -1,4 +1,5 @@
--- Brings the game up to date. Call it once, early in Main:
+-- Brings the game up to date, and repairs its bundles. Call it once in Main, before the first scene or screen, since
+-- these are made of bundles too:
 --
 --   Update.run(function(stage, fraction) ... end, function(ok, reason) ... end)
 --
@@ -96,6 +97,22 @@ local function stageFixedFiles()
     return changes
 end
 
+-- The check trusts a copy that the package also holds, and so does not see one that was cut short or damaged on the
+-- disk. The copies in the update folder are judged by their digests in the list that was loaded; a bad one is
+-- deleted and marked, and so fetched like any bundle that is missing.
+local function markDamaged()
+    local staged = Paths.GetResConfigTempUpdatePath()
+    local list = Files.ReadAllText(Files.Exists(staged) and staged or Paths.GetResConfigUpdatePath()) or ""
+    for path, digest in list:gmatch('"path":%s*"([^"]+)",%s*"md5":%s*"(%x+)"') do
+        local copy = Paths.GetABUpdatePath() .. path
+        if Files.Exists(copy) and Files.MD5File(copy) ~= digest then
+            print("A damaged bundle is fetched again: " .. path)
+            Files.DeleteFile(copy)
+            Downloads:SetFileStatus(path, Engine.FileStatus.OLD)
+        end
+    end
+end
+
 -- A broken list never calls back. The steps run in turn, though, so the check's callback tells that it is too late.
 local function loadAndCheck()
     local loaded = 0
@@ -104,6 +121,9 @@ local function loadAndCheck()
     Downloads:LoadBaseConfigLua(count)
     Downloads:LoadConfigLua(count)
     Task.await(function(done) Downloads:StartCheckFileLua(THREADS, done, false, false) end)
+    if loaded == 2 then
+        markDamaged()
+    end
     return loaded == 2
 end
 

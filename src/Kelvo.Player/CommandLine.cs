@@ -63,9 +63,15 @@ internal static class CommandLine
     private static Command ExportMapCommand()
     {
         var scene = new Argument<string>("SCENE") { Description = "The scene's name, which is its map id." };
+        var output = new Option<string>("--out")
+        {
+            HelpName = "DIR", Description = "The folder to write Assets/ExportAssets/MapExport in (default: this one).",
+        };
         var export = new Command("export-map", "Write a scene's walkable cells to Assets/ExportAssets/MapExport.");
         export.Add(scene);
-        export.SetAction(parsed => MapExport.Run(OptionsOf(parsed), parsed.GetRequiredValue(scene)));
+        export.Add(output);
+        export.SetAction(parsed => MapExport.Run(
+            OptionsOf(parsed), parsed.GetRequiredValue(scene), parsed.GetValue(output) ?? "."));
         return export;
     }
 

@@ -7,8 +7,10 @@ namespace Kelvo.Player;
 internal static class MapExport
 {
     /// <exception cref="StartException">The package has no such scene, or the export failed.</exception>
-    public static void Run(PlayerOptions options, string sceneName)
+    /// <param name="folder">Where the files go, below "Assets/ExportAssets/MapExport".</param>
+    public static void Run(PlayerOptions options, string sceneName, string folder)
     {
+        NavMeshExport.ExportFolder = folder;
         new Player(options with { Display = DisplayKind.None }).OpenPackage();
         if (!Scenes.CanLoad(sceneName))
             OpenBundlesOf(sceneName);

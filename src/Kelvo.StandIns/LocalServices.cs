@@ -6,7 +6,8 @@ public static class LocalServices
     /// <exception cref="System.Text.Json.JsonException">A stand-in's section of the settings is faulty.</exception>
     public static void PlugIn()
     {
-        Plugins.CrashReporter = new LocalCrashReporter(Application.PersistentDataPath + "/crashes");
+        Plugins.CrashReporter =
+            new LocalCrashReporter(Application.PersistentDataPath + "/crashes", Application.Settings.Logs);
         Plugins.Voice = new LocalVoiceService(Application.PersistentDataPath + "/voice-store");
 
         var sdk = Application.Settings.Section<SdkSettings>("sdk") ?? new SdkSettings();

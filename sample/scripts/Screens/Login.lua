@@ -1,8 +1,7 @@
--- The first screen: brings the game up to date, and asks who is playing.
+-- The first screen: tells whether the game is up to date, and asks who is playing.
 
 local Net = require("Net")
 local Task = require("Base.Task")
-local Update = require("Update")
 local View = require("Screens.View")
 
 local sdk = Engine.GameSdkManager.Instance
@@ -10,26 +9,9 @@ local sdk = Engine.GameSdkManager.Instance
 local PREFERENCE = "name"
 -- From this code on, the server has answered and said no.
 local FIRST_REFUSAL = 30000
-local STAGES = {
-    asking = "Looking for an update...",
-    checking = "Checking the game's files...",
-    downloading = "Downloading the update...",
-    installing = "Installing the update...",
-}
-
 local Login = {}
 
 local view
-
-local function update()
-    local ok, reason = Task.await(function(done)
-        Update.run(function(stage, fraction)
-            view.txtProgress.Value, view.imgProgress.FillAmount = STAGES[stage], fraction
-        end, done)
-    end)
-    print(ok and "The game is up to date" or "Playing without an update: " .. reason)
-    view.txtVersion.Value = "Version " .. Engine.ConfigManager.GameJsonAppVer .. (ok and ", up to date" or "")
-end
 
 -- Returns the name, and whether the player would do without a server.
 local function ask()
@@ -70,12 +52,12 @@ local function askUntilAdmitted()
     end
 end
 
--- Call it from a task. It returns the player's name; Net.player is nil if they play without a server.
-function Login.run()
+-- Call it from a task, with the outcome of the update. It returns the player's name; Net.player is nil if they play
+-- without a server.
+function Login.run(upToDate, reason)
     view = View.load("Login/login")
-    update()
-
-    view.negUpdate:SetActive(false)
+    print(upToDate and "The game is up to date" or "Playing without an update: " .. reason)
+    view.txtVersion.Value = "Version " .. Engine.ConfigManager.GameJsonAppVer .. (upToDate and ", up to date" or "")
     view.negForm:SetActive(true)
     view.inpName.Value = Tembra.Preferences.GetString(PREFERENCE)
     local name = askUntilAdmitted()

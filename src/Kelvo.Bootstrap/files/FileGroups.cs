@@ -21,6 +21,12 @@ public class FileGroups
         {
             if (item.Trim().Split("&&") is not [var source, var final, ..])
                 continue;
+            // Joined to the root, a rooted target looks inside it, but it is meant as the file system's own.
+            if (SafePath.IsRooted(final))
+            {
+                Logger.LogError($"The redirect target '{final}' is refused: it is not relative to the package");
+                continue;
+            }
             if (OutsideName.Join(PackagePaths.StreamingRoot, final, "redirect target") is not { } path)
                 continue;
             files.Add(new FileInfo { srcFilePath = source, finalFilePath = final });

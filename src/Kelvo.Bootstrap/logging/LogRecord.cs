@@ -3,7 +3,10 @@ using System.Text;
 
 namespace Engine;
 
-/// <summary>The log file of one run. Callers only queue their lines; a background thread writes them.</summary>
+/// <summary>
+/// The log file of one run. Callers only queue their lines; a background thread writes them. The file is begun again
+/// past its size limit, and an error that comes again is counted rather than written again.
+/// </summary>
 public class LogRecord : ILogRecord
 {
     private const int PollsAtDispose = 100;
@@ -12,6 +15,7 @@ public class LogRecord : ILogRecord
     private enum Mode { NoFile, Direct, Queued }
 
     private readonly Lock queueLock = new();
+    private readonly RepeatFilter errors = new(TimeSpan.FromSeconds(Application.Settings.Logs.RepeatInterval));
     private volatile Mode logType;
     private Stream? mFile;
     private StreamWriter? m_kFileWriter;
@@ -55,7 +59,7 @@ public class LogRecord : ILogRecord
     {
         logType = Mode.NoFile;
         AwaitWriterThread();
-        WritePending();
+        WritePending(allRepeats: true);
         CloseFile();
         AppDomain.CurrentDomain.ProcessExit -= OnProcessEnd;
         AppDomain.CurrentDomain.UnhandledException -= OnProcessEnd;
@@ -65,13 +69,19 @@ public class LogRecord : ILogRecord
     internal static string Line(string tag, string? msg) =>
         string.Create(CultureInfo.InvariantCulture, $"[{tag}：{DateTime.Now:HH:mm:ss}]{msg}\r\n");
 
-    private static FileStream? OpenFile()
+    /// <summary>
+    /// Whether an error of this message is new, and so to be written in full, with its stack. A repeat is counted, and
+    /// the counts are written as one line for each error an interval. The stack does not tell errors apart: that of
+    /// the same line of code changes as the runtime compiles it anew.
+    /// </summary>
+    internal bool AdmitsError(string? msg) => errors.Admits(msg ?? "");
+
+    private static RollingFile? OpenFile()
     {
         try
         {
             Directory.CreateDirectory(Folder);
-            string path = $"{Folder}log_{FileStamp}.txt";
-            return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            return new RollingFile($"{Folder}log_{FileStamp}.txt", Application.Settings.Logs.FileLimit);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -108,7 +118,7 @@ public class LogRecord : ILogRecord
         AppDomain.CurrentDomain.UnhandledException += OnProcessEnd;
     }
 
-    private void OnProcessEnd(object? sender, EventArgs args) => WritePending();
+    private void OnProcessEnd(object? sender, EventArgs args) => WritePending(allRepeats: true);
 
     private void Write(string tag, string? msg)
     {
@@ -131,14 +141,18 @@ public class LogRecord : ILogRecord
             Thread.Sleep(1);
     }
 
-    private void WritePending()
+    private void WritePending(bool allRepeats = false)
     {
         if (m_kFileWriter is not { } writer)
             return;
         lock (writer)
         {
             lock (queueLock)
+            {
+                foreach (var repeated in errors.TakeDue(allRepeats))
+                    mLogQueue.Add(Line("ERROR", RepeatLine(repeated)));
                 (mLogQueue, mLogQueueToWrite) = (mLogQueueToWrite, mLogQueue);
+            }
             if (mLogQueueToWrite.Count == 0)
                 return;
             try
@@ -154,6 +168,14 @@ public class LogRecord : ILogRecord
             }
             mLogQueueToWrite.Clear();
         }
+    }
+
+    private static string RepeatLine(RepeatFilter.Summary repeated)
+    {
+        int end = repeated.Text.IndexOfAny(['\r', '\n']);
+        string firstLine = end < 0 ? repeated.Text : repeated.Text[..end];
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Repeated {repeated.Count} times since {repeated.Since:HH:mm:ss}: {firstLine}");
     }
 
     private void AwaitWriterThread()

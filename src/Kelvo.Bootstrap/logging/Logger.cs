@@ -25,6 +25,10 @@ public static class Logger
     private static readonly Lock fakeLock = new();
     private static string? m_luaFile;
 
+    // Set while the engine's log repeats an error that the file has only counted.
+    [ThreadStatic]
+    private static bool isEchoOfRepeat;
+
     // Not a field initialiser, which the runtime may run before the player has set the folders.
     static Logger() => ms_kRec = new LogRecord();
 
@@ -104,10 +108,16 @@ public static class Logger
 
         if (logFakeMsg)
             (msg, stackTrace) = (GetFakeLogInfo(), GetFakeLogInfo());
-        ms_kRec?.LogError(msg);
-        ms_kRec?.LogError(stackTrace);
-        EngineLog.Warning(msg);
-        EngineLog.Warning(stackTrace);
+        isEchoOfRepeat = ms_kRec is { } record && !RecordError(record, msg, stackTrace);
+        try
+        {
+            EngineLog.Warning(msg);
+            EngineLog.Warning(stackTrace);
+        }
+        finally
+        {
+            isEchoOfRepeat = false;
+        }
     }
 
     /// <summary>Keeps the latest trace, and only that, in a file: after a hard crash it tells where Lua was.</summary>
@@ -133,7 +143,7 @@ public static class Logger
     /// <summary>The handler of the engine's log stream: copies its lines into the log file.</summary>
     public static void OnTembraLog(string condition, string stackTrace, LogLevel type)
     {
-        if (!Passes(true) || ms_kRec is not { } record)
+        if (!Passes(true) || ms_kRec is not { } record || isEchoOfRepeat)
             return;
         switch (type)
         {
@@ -144,8 +154,7 @@ public static class Logger
                 record.LogWarn(condition);
                 break;
             case LogLevel.Error or LogLevel.Assert or LogLevel.Exception when ENABLE_ERROR:
-                record.LogError(condition);
-                record.LogError(stackTrace);
+                RecordError(record, condition, stackTrace);
                 break;
         }
     }
@@ -181,6 +190,16 @@ public static class Logger
     /// <summary>Does nothing; scripts written for iOS call it.</summary>
     public static void Log2OC(string? msg)
     {
+    }
+
+    /// <summary>Writes an error's two lines, unless the file has had them before. False for a repeat.</summary>
+    private static bool RecordError(ILogRecord record, string? msg, string? stack)
+    {
+        if (record is LogRecord file && !file.AdmitsError(msg))
+            return false;
+        record.LogError(msg);
+        record.LogError(stack);
+        return true;
     }
 
     // System and colour lines travel as info lines, which OnTembraLog drops while that level is off.

@@ -1,16 +1,25 @@
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Kelvo.StandIns;
 
-/// <summary>Stands in for a crash-report service: each report becomes one line of JSON in the run's own file.</summary>
-public sealed class LocalCrashReporter(string folder) : ICrashReporter
+/// <summary>
+/// Stands in for a crash-report service: each report becomes one line of JSON in the run's own file. A report of a
+/// message made before is not written again: its repeats are counted, and written as one line for each report an
+/// interval. The file is begun again past its size limit.
+/// </summary>
+public sealed class LocalCrashReporter(string folder, LogSettings limits) : ICrashReporter
 {
     private static readonly JsonSerializerOptions Readable =
         new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Lock gate = new();
     private readonly string file = Path.Join(folder, $"reports_{DateTime.Now:yyyy-MM-dd-HH-mm-ss}.jsonl");
+    private readonly RepeatFilter repeats = new(TimeSpan.FromSeconds(limits.RepeatInterval));
+    private readonly Dictionary<string, (CrashSeverity Severity, string Name, string Message)> repeated = [];
+    private RollingFile? output;
     private string? applicationId, channel, version, user;
     private bool isListening, isReporting;
 
@@ -28,6 +37,7 @@ public sealed class LocalCrashReporter(string folder) : ICrashReporter
     {
         this.applicationId = applicationId;
         Log.Info($"The crash reporter is a local stand-in: reports go to {folder}");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => WriteRepeats(all: true);
     }
 
     public void EnableUncaughtErrorHandler()
@@ -55,7 +65,14 @@ public sealed class LocalCrashReporter(string folder) : ICrashReporter
             isReporting = true;
             try
             {
-                Append(severity, name, message, stack);
+                // Not the stack: that of one line of code changes as the runtime compiles it anew.
+                string key = $"{severity}\n{name}\n{message}";
+                if (repeats.Admits(key))
+                {
+                    repeated.TryAdd(key, (severity, name, message));
+                    Append(severity, name, message, stack, ExtrasProvider?.Invoke());
+                }
+                WriteRepeats(all: false);
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
@@ -68,7 +85,29 @@ public sealed class LocalCrashReporter(string folder) : ICrashReporter
         }
     }
 
-    private void Append(CrashSeverity severity, string name, string message, string stack)
+    /// <summary>A line for each report that came again since the last such lines, once the interval has passed.</summary>
+    private void WriteRepeats(bool all)
+    {
+        lock (gate)
+        {
+            try
+            {
+                foreach (var summary in repeats.TakeDue(all))
+                {
+                    var (severity, name, message) = repeated[summary.Text];
+                    Append(severity, name, message, "", extras: null, (summary.Count, summary.Since));
+                }
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"A crash report could not be written: {error.Message}");
+            }
+        }
+    }
+
+    private void Append(
+        CrashSeverity severity, string name, string message, string stack, Dictionary<string, string>? extras,
+        (int Count, DateTime Since)? repeatsOf = null)
     {
         var report = new
         {
@@ -81,10 +120,18 @@ public sealed class LocalCrashReporter(string folder) : ICrashReporter
             name,
             message,
             stack,
-            extras = ExtrasProvider?.Invoke(),
+            extras,
         };
-        Directory.CreateDirectory(folder);
-        File.AppendAllText(file, JsonSerializer.Serialize(report, Readable) + "\n");
+        var line = JsonSerializer.SerializeToNode(report, Readable)!.AsObject();
+        if (repeatsOf is var (count, since))
+            (line["repeated"], line["since"]) = (count, new DateTimeOffset(since));
+        if (output is null)
+        {
+            Directory.CreateDirectory(folder);
+            output = new RollingFile(file, limits.FileLimit);
+        }
+        output.Write(Encoding.UTF8.GetBytes(line.ToJsonString(Readable) + "\n"));
+        output.Flush();
     }
 
     private void OnLogLine(string message, string stack, LogLevel kind)

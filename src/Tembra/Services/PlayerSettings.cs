@@ -38,6 +38,9 @@ public sealed class PlayerSettings
     /// <summary>Reported in place of the machine's own graphics hardware.</summary>
     public DeviceProfile? DeviceProfile { get; init; }
 
+    /// <summary>How much the log file and the crash reports may take of the disk.</summary>
+    public LogSettings Logs { get; init; } = new();
+
     [JsonExtensionData]
     public Dictionary<string, JsonElement> Sections { get; init; } = [];
 
@@ -66,3 +69,14 @@ public sealed class PlayerSettings
 /// <summary>The graphics hardware to report, so that a desktop can be graded as a given phone.</summary>
 [NotBound]
 public sealed record DeviceProfile(string GpuName, string GraphicsVersion);
+
+/// <summary>Limits that keep the log file and the crash reports small, however often something goes wrong.</summary>
+[NotBound]
+public sealed record LogSettings
+{
+    /// <summary>The size in bytes at which a file is moved aside and begun again; the old part is kept, once.</summary>
+    public long FileLimit { get; init; } = 2 * 1024 * 1024;
+
+    /// <summary>Seconds between the lines that count the repeats of an error already written.</summary>
+    public double RepeatInterval { get; init; } = 60;
+}

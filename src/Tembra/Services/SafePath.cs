@@ -20,6 +20,10 @@ public static class SafePath
         path.Length > 0 && !path.Contains('\0')
             && (Normalize(path) + "/").StartsWith(Normalize(root) + "/", comparison);
 
+    /// <summary>Whether a name begins at a root of its own, with a slash of either kind or a drive letter.</summary>
+    public static bool IsRooted(string name) =>
+        name is ['/' or '\\', ..] || (name is [var drive, ':', ..] && char.IsAsciiLetter(drive));
+
     /// <summary>
     /// Root and name joined and normalised, or null if that leaves the root. A leading "/" does no harm.
     /// </summary>

@@ -32,7 +32,7 @@ public static class ZipExtractor
     }
 
     private static bool IsRootedOrClimbs(string name) =>
-        name[0] == '/' || (name is [var drive, ':', ..] && char.IsAsciiLetter(drive)) || name.Split('/').Contains("..");
+        SafePath.IsRooted(name) || name.Split('/').Contains("..");
 
     private static void CreateFolder(string folder, Action<Exception>? onError)
     {

@@ -146,6 +146,37 @@ public class FromLuaTests
     }.Run();
 
     [Fact]
+    public void APackagePathIsReadInsideThePackageOrNotAtAll()
+    {
+        // The player works in the test's own folder, so any file there would be found by a read that went to it.
+        string besideThePlayer = Path.GetFileName(Directory.GetFiles(Directory.GetCurrentDirectory()).First());
+        new Scenario($$"""
+            local Files, root = Engine.FileUtil, Engine.PathUtil.streamAssetPath
+            local function read(path)
+                return { Files.Exists(path), Files.ReadAllText(path), Files.ReadAllBytes(path), Files.MD5File(path) }
+            end
+
+            expect_equal(read(root .. "/config/kept.txt"), { true, "kept", "kept", Engine.PublicFunction.MD5("kept") })
+            expect_equal(read(root .. "/c/abs"), { false, nil, nil, "" }, "a rooted redirect")
+            for _, name in ipairs({ "//{{besideThePlayer}}", "/{{besideThePlayer}}", "/../data/private.txt",
+                    "/config/../../data/private.txt", "//" .. Tembra.Application.PersistentDataPath .. "/private.txt" }) do
+                expect_equal(read(root .. name), { false, nil, nil, "" }, name)
+            end
+            expect_equal(Files.ReadAllText(Tembra.Application.PersistentDataPath .. "/private.txt"), "private")
+            """)
+        {
+            Data = { ["private.txt"] = "private" },
+            ChangePackage = package => TestFiles.Write(package, new Dictionary<string, object>
+            {
+                ["config/kept.txt"] = "kept",
+                ["met8inf"] = FileUtil.EncodeDLL(Encoding.UTF8.GetBytes(
+                    "c/abs&&" + Path.GetFullPath(Path.Join(package, "../data/private.txt")))),
+            }),
+            ExpectedErrors = { "redirect target", "The package path" },
+        }.Run();
+    }
+
+    [Fact]
     public void QueuedObjectsChangeOneToAFrame() => new Scenario("""
         local Tools = Engine.PublicFunction
         local Object = Tembra.SceneObject

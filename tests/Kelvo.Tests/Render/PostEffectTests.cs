@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Kelvo.Tests.Render;
 
 /// <summary>Bloom and the radial blurs.</summary>
@@ -138,8 +140,9 @@ public class PostEffectTests
             ExpectedErrors = ["shadow system can not work", "radial blur system can not work"],
             AllowedErrors = ["Can not find shader: "],
         }).Run();
-        Assert.Equal(6, run.Lines.Count(line => line.EndsWith("Can not find shader: QES_Other/ForShadow")));
-        Assert.Equal(6, run.Lines.Count(line => line.EndsWith("Can not find shader: QES_PostEffect/SimpleBlur")));
+        // Each of the six look-ups misses, but a missing shader is reported only once.
+        Assert.Single(run.Lines, line => Regex.IsMatch(line, "Can not find shader: QES_Other/ForShadow($|;)"));
+        Assert.Single(run.Lines, line => Regex.IsMatch(line, "Can not find shader: QES_PostEffect/SimpleBlur($|;)"));
     }
 
     [Fact]

@@ -26,6 +26,10 @@ public class ShadowTests
             shadows:SetCastDir(direction)
             expect_near(shade(0), 0.5, 0.05, "light from straight above")
         end
+        shadows.active = false
+        expect_near(shade(0), 1, 0.02, "receivers while the system is not active")
+        shadows.active = true
+        expect_near(shade(0), 0.5, 0.05, "active again")
 
         -- A main caster that shows nothing, within the radius and then beyond it.
         local hidden = T.Primitives.Create(T.Primitive.Cube)

@@ -39,6 +39,36 @@ public class ShaderBundleTests
         AllowedErrors = { "Broken" },
     }.Run();
 
+    [Fact]
+    public void AShaderThatIsMissingIsReportedOnceWithTheBundleThatWasNotLoaded()
+    {
+        var run = new Scenario("""
+            local eye = Tembra.SceneObject("Eye")
+            eye.Tag = "MainCamera"
+            eye:AddComponent(Tembra.Camera)
+            local streaming = Engine.SceneNodeManager.Instance
+            Engine.ResourceManager.Instance:LoadScene("10002")
+            wait_until(function() return streaming.enabled end, "the stream to begin")
+            wait_until(function() return not streaming.enabled end, "the stream to end")
+            load_shaders()
+            expect(Engine.ShaderManager.Instance:Find("QES_Scene/Texture_SVF", true))
+            expect_equal(Engine.ShaderManager.Instance:Find("Nowhere", true), nil)
+            expect_equal(Engine.ShaderManager.Instance:Find("Nowhere", true), nil)
+            """)
+        {
+            FromSample = ["content", "pack.json"],
+            AllowedErrors = { "Can not find shader" },
+        }.Run();
+
+        string[] missing = [.. run.Lines.Where(line => line.Contains("Can not find shader: "))];
+        // The field's props ask for their instanced shaders some two thousand times.
+        Assert.Contains(missing, line => line.Contains("QES_Scene/Instancing/ShuMu_SVF;"));
+        Assert.InRange(missing.Length, 3, 20);
+        Assert.Equal(missing.Length, missing.Distinct().Count());
+        Assert.All(missing[..^1], line => Assert.EndsWith("the shader bundle allshader is not loaded yet", line));
+        Assert.EndsWith("Can not find shader: Nowhere", missing[^1]);
+    }
+
     private static string Shader(string name, int queue, string colour = "vec4(1.0)") => $$"""
         @shader "{{name}}"
         @queue {{queue}}

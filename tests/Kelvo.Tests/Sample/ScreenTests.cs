@@ -31,6 +31,26 @@ public class ScreenTests
     }
 
     [Fact]
+    public void AStartWithTheServerRepairsADamagedBundleBeforeTheFirstScene()
+    {
+        using var sample = new SampleGame("""
+            require("hands")
+            require("Game")
+            widget("inpName")
+            print("The login screen is shown")
+            """);
+        var first = sample.Scenario.Run();
+        string bundle = Directory.GetFiles(first.DataFolder, "login_*.ab", SearchOption.AllDirectories)
+            .Single(path => path.Contains("/scene/"));
+        byte[] whole = File.ReadAllBytes(bundle);
+        File.WriteAllBytes(bundle, whole[..(whole.Length / 2)]);
+
+        var second = (sample.Scenario with { DataFolder = first.DataFolder }).Run();
+        second.AssertInOrder("The game is up to date", "The login screen is shown");
+        Assert.Equal(whole, File.ReadAllBytes(bundle));
+    }
+
+    [Fact]
     public void TheGameCanBePlayedWhenNoServerAnswers()
     {
         using var sample = new SampleGame(TryToLogIn + """

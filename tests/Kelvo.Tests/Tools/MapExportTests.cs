@@ -111,6 +111,14 @@ public class MapExportTests
     private string Exported(string scene, string extension) =>
         Path.Join(folder, "Assets/ExportAssets/MapExport", scene, $"{scene}.{extension}");
 
-    private (int ExitCode, string Output) Export(string scene) => PlayerCommand.Run(
-        folder, "export-map", scene, "--package", Path.Join(TestGame.Pack(Game), "package"), "--data", "data");
+    // Started from a folder of its own, which must stay empty: the files go where the command says.
+    private (int ExitCode, string Output) Export(string scene)
+    {
+        string elsewhere = TestFiles.NewFolder();
+        var outcome = PlayerCommand.Run(
+            elsewhere, "export-map", scene, "--out", folder, "--package", Path.Join(TestGame.Pack(Game), "package"),
+            "--data", "data");
+        Assert.Equal(["data"], Directory.GetFileSystemEntries(elsewhere).Select(Path.GetFileName));
+        return outcome;
+    }
 }

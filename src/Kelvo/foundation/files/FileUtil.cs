@@ -22,15 +22,19 @@ public static partial class FileUtil
     public static byte[]? ReadBytesStreamAsset(string path) =>
         AndroidPlugin.IsAssetExists(path) ? AndroidPlugin.GetAssetBytes(path) : null;
 
-    /// <summary>The text is UTF-8 unless it has a byte-order mark; <paramref name="encodeing"/> is ignored.</summary>
+    /// <summary>
+    /// The text is UTF-8 unless it has a byte-order mark; <paramref name="encodeing"/> is ignored. A package path is
+    /// read by the package reader only, so that what it finds agrees with <see cref="Exists"/>.
+    /// </summary>
     public static string? ReadAllText(string path, Encoding? encodeing = null)
     {
         try
         {
-            string? asset = PackageAsset(path);
-            string? text = asset == null ? null : ReadTextStreamAsset(asset);
-            path = asset ?? path;
-            return string.IsNullOrEmpty(text) && File.Exists(path) ? File.ReadAllText(path) : text;
+            // Resolved, a package path is relative to the package: to the file system it would name a file beside
+            // the working folder, or anywhere at all.
+            if (PackageAsset(path) is { } asset)
+                return ReadTextStreamAsset(asset);
+            return File.Exists(path) ? File.ReadAllText(path) : null;
         }
         catch (Exception error)
         {
@@ -39,12 +43,14 @@ public static partial class FileUtil
         }
     }
 
+    /// <summary>As <see cref="ReadAllText"/>, a package path is read by the package reader only.</summary>
     public static byte[]? ReadAllBytes(string path, Encoding? encodeing = null)
     {
+        string? asset = null;
         try
         {
-            if (PackageAsset(path) is { } asset && ReadBytesStreamAsset(path = asset) is { } packaged)
-                return packaged;
+            if ((asset = PackageAsset(path)) != null)
+                return ReadBytesStreamAsset(asset);
             if (File.Exists(path))
                 return File.ReadAllBytes(path);
         }
@@ -54,7 +60,7 @@ public static partial class FileUtil
             if (error is OutOfMemoryException)
                 GC.Collect();
         }
-        return ReadAllBytes2(path);
+        return asset == null ? ReadAllBytes2(path) : null;
     }
 
     /// <summary>

@@ -38,7 +38,20 @@ public partial class QeShadow
         SetShadowColor(DefaultColor);
     }
 
-    public bool active { get; set; }
+    /// <summary>
+    /// Whether the map is drawn. A system that stops keeps its map but makes it white, or the receivers would go on
+    /// showing the last shadows drawn.
+    /// </summary>
+    public bool active
+    {
+        get;
+        set
+        {
+            if (field && !value)
+                FillRTToWhite();
+            field = value;
+        }
+    }
 
     public void Create(int iRTWidth, int iRTHeight)
     {

@@ -11,6 +11,9 @@ public class ShaderManager
     /// <summary>By the bundle's own name without ".ab".</summary>
     private readonly DictionaryObjectView<string, ShaderABInfo> m_kAB = new();
 
+    /// <summary>The lines of missing shaders already written: a scene asks once for each of its props.</summary>
+    private readonly HashSet<string> reportedMisses = [];
+
     private bool allShaderFinish;
     private Action? allShaderFinishCallback;
 
@@ -59,6 +62,7 @@ public class ShaderManager
             else
                 Store(shader);
         }
+        record.complete = true;
         Logger.LogSys($"{kAB.Name} StartSetShaderAB use time:{watch.ElapsedMilliseconds}");
     }
 
@@ -86,6 +90,7 @@ public class ShaderManager
             if (request.Asset is Shader shader)
                 Store(shader);
         }
+        record.complete = true;
         Logger.LogSys($"{record.ab.Name} StartLoadShaderAssets use time:{watch.ElapsedMilliseconds}");
 
         allShaderFinish = true;
@@ -102,15 +107,30 @@ public class ShaderManager
             callback?.Invoke();
     }
 
-    /// <summary>The shader of that name from the shader bundles, or else the one that the engine knows.</summary>
+    /// <summary>
+    /// The shader of that name from the shader bundles, or else the one that the engine knows. A shader that is
+    /// missing is reported once, with the shader bundles whose shaders have not all been loaded.
+    /// </summary>
     public Shader? Find(string? strName, bool bOutputError = true)
     {
         if (string.IsNullOrEmpty(strName))
             return null;
         var shader = m_mapShader.GetValueOrDefault(strName).OrNull() ?? Shader.Find(strName);
-        if (shader is null && bOutputError)
-            Logger.LogError("Can not find shader: " + strName);
+        if (shader is null && bOutputError && reportedMisses.Add(MissingLine(strName)))
+            Logger.LogError(MissingLine(strName));
         return shader;
+    }
+
+    /// <summary>Says which bundles may hold the shader, since a bundle's shader names are known only once loaded.</summary>
+    private string MissingLine(string name)
+    {
+        string[] waiting = [.. m_kAB.Values.Where(record => !record.complete).Select(record => record.abName).Order()];
+        return waiting switch
+        {
+            [] => "Can not find shader: " + name,
+            [var one] => $"Can not find shader: {name}; the shader bundle {one} is not loaded yet",
+            _ => $"Can not find shader: {name}; the shader bundles {string.Join(", ", waiting)} are not loaded yet",
+        };
     }
 
     private void Store(Shader shader)
@@ -126,5 +146,8 @@ public class ShaderManager
     {
         /// <summary>Whether its shaders have been requested.</summary>
         public bool loaded;
+
+        /// <summary>Whether they have all arrived.</summary>
+        public bool complete;
     }
 }

@@ -31,11 +31,23 @@ public static partial class NavMeshExport
 
     private const string ExportRoot = "Assets/ExportAssets/MapExport";
 
+    private static string? exportFolder;
+
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    /// <summary>
+    /// The folder that "Assets/ExportAssets/MapExport" lies in: the persistent folder, unless a tool names another. A
+    /// relative name is made absolute at once, so that a later change of the working folder does not move the files.
+    /// </summary>
+    public static string ExportFolder
+    {
+        get => exportFolder ?? Application.PersistentDataPath;
+        set => exportFolder = SafePath.Normalize(value);
+    }
 
     private static string SceneName => Scenes.Active.Name;
 
-    private static string SceneFolder => $"{ExportRoot}/{SceneName}";
+    private static string SceneFolder => $"{ExportFolder}/{ExportRoot}/{SceneName}";
 
     /// <summary>Exports the active scene, whose name is its map id. False if there is nothing it can write.</summary>
     public static bool Export()
