@@ -18,8 +18,9 @@ internal sealed class FloatConverter<T> : Converter<T> where T : struct, IFloati
 
     public override bool TryRead(LuaStack stack, int index, out T value)
     {
-        value = Read(stack, index);
-        return stack.TypeOf(index) == LuaType.Number;
+        bool isNumber = stack.TryToNumber(index, out double number);
+        value = T.CreateTruncating(number);
+        return isNumber;
     }
 
     public override void Push(LuaStack stack, T value) => stack.PushNumber(double.CreateTruncating(value));

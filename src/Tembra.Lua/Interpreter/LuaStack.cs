@@ -14,7 +14,7 @@ internal readonly unsafe partial struct LuaStack(LuaEnvironment environment, nin
 
     public nint State { get; } = state;
 
-    public int Top => lua_gettop(State);
+    public int Top => StackSlots.AreReadable ? StackSlots.Count(State) : lua_gettop(State);
 
     public void SetTop(int top) => lua_settop(State, top);
 
@@ -26,25 +26,47 @@ internal readonly unsafe partial struct LuaStack(LuaEnvironment environment, nin
             throw new LuaException("stack overflow");
     }
 
-    public LuaType TypeOf(int index) => lua_type(State, index);
+    public LuaType TypeOf(int index) =>
+        StackSlots.AreReadable && index > 0 ? StackSlots.TypeOf(State, index) : lua_type(State, index);
 
     public bool IsNil(int index) => TypeOf(index) <= LuaType.Nil;
 
-    public bool IsInteger(int index) => lua_isinteger(State, index) != 0;
+    public bool IsInteger(int index) => StackSlots.AreReadable && index > 0
+        ? StackSlots.TryToInteger(State, index, out _)
+        : lua_isinteger(State, index) != 0;
 
-    public bool ToBoolean(int index) => lua_toboolean(State, index) != 0;
+    public bool ToBoolean(int index) => StackSlots.AreReadable && index > 0
+        ? StackSlots.ToBoolean(State, index)
+        : lua_toboolean(State, index) != 0;
 
-    public long ToInteger(int index) => lua_tointegerx(State, index, null);
+    public long ToInteger(int index) =>
+        StackSlots.AreReadable && index > 0 && StackSlots.TryToInteger(State, index, out long value)
+            ? value
+            : lua_tointegerx(State, index, null);
 
     /// <summary>Reads an integer, or a float without a fraction.</summary>
     public bool TryToInteger(int index, out long value)
     {
+        if (StackSlots.AreReadable && index > 0 && StackSlots.TryToInteger(State, index, out value))
+            return true;
         int isInteger;
         value = lua_tointegerx(State, index, &isInteger);
         return isInteger != 0;
     }
 
-    public double ToNumber(int index) => lua_tonumberx(State, index, null);
+    public double ToNumber(int index) =>
+        StackSlots.AreReadable && index > 0 && StackSlots.TryToNumber(State, index, out double value)
+            ? value
+            : lua_tonumberx(State, index, null);
+
+    /// <summary>Reads a number, but not a string that reads as one.</summary>
+    public bool TryToNumber(int index, out double value)
+    {
+        if (StackSlots.AreReadable && index > 0)
+            return StackSlots.TryToNumber(State, index, out value);
+        value = lua_tonumberx(State, index, null);
+        return lua_type(State, index) == LuaType.Number;
+    }
 
     /// <summary>The bytes of a string, valid while it is on the stack. A number is turned into one in place.</summary>
     public ReadOnlySpan<byte> ToBytes(int index)
