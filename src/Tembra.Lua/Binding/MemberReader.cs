@@ -28,7 +28,7 @@ internal sealed class MemberReader(BoundType type) : Callable
             case LuaType.Function:
                 return 1;
             case LuaType.Number:
-                var getter = At(stack, -1);
+                var getter = At(stack, stack.Top);
                 stack.SetTop(1);
                 return getter.Invoke(stack);
             default:

@@ -24,7 +24,7 @@ internal sealed class MemberWriter : Callable
     public override int Invoke(LuaStack stack)
     {
         stack.PushCopy(2);
-        var setter = lua_rawget(stack.State, KnownSetters) == LuaType.Number ? At(stack, -1) : Learn(stack);
+        var setter = lua_rawget(stack.State, KnownSetters) == LuaType.Number ? At(stack, stack.Top) : Learn(stack);
         if (setter == null)
             return SetItem(stack);
         lua_copy(stack.State, 3, 2);
