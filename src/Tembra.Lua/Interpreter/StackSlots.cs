@@ -22,6 +22,10 @@ internal static unsafe class StackSlots
     private const byte FalseTag = 0x01;
     private const byte FullUserdataTag = 0x47;
 
+    // A C function with upvalues has them from 32 on.
+    private const byte ClosureTag = 0x66;
+    private const int UpvaluesOffset = 32;
+
     // A userdata without user values has its count at 10 and its bytes at 32.
     private const int UserValuesOffset = 10;
     private const int UserBytesOffset = 32;
@@ -74,6 +78,16 @@ internal static unsafe class StackSlots
         return *(ushort*)(userdata + UserValuesOffset) == 0 ? userdata + UserBytesOffset : lua_touserdata(state, index);
     }
 
+    /// <summary>Reads the first upvalue of the running C function, when it is an integer.</summary>
+    public static bool TryToFirstUpvalue(nint state, out long value)
+    {
+        byte* function = FunctionOf(state);
+        byte* upvalue = function[TagOffset] == ClosureTag ? *(byte**)function + UpvaluesOffset : null;
+        bool isInteger = upvalue != null && upvalue[TagOffset] == IntegerTag;
+        value = isInteger ? *(long*)upvalue : 0;
+        return isInteger;
+    }
+
     private static byte* TopOf(nint state) => *(byte**)((byte*)state + TopOffset);
 
     private static byte* FunctionOf(nint state) => **(byte***)((byte*)state + CallOffset);
@@ -103,13 +117,25 @@ internal static unsafe class StackSlots
             lua_createtable(state, 0, 0);
             *(long*)lua_newuserdatauv(state, 8, 0) = 1;
             lua_newuserdatauv(state, 8, 1);
-            return Count(state) == lua_gettop(state) && Count(state) == 10
-                && Enumerable.Range(1, 11).All(index => Agrees(state, index));
+            lua_pushinteger(state, long.MaxValue - 5);
+            lua_pushcclosure(state, Callable.Dispatcher, 1);
+            return Count(state) == lua_gettop(state) && Count(state) == 11
+                && Enumerable.Range(1, 12).All(index => Agrees(state, index)) && ReadsUpvalue(state, 11);
         }
         finally
         {
             lua_close(state);
         }
+    }
+
+    // The function's slot of a call lies where the slot of the closure is now.
+    private static bool ReadsUpvalue(nint state, int index)
+    {
+        byte* slot = SlotOf(state, index);
+        if (slot[TagOffset] != ClosureTag)
+            return false;
+        byte* upvalue = *(byte**)slot + UpvaluesOffset;
+        return upvalue[TagOffset] == IntegerTag && *(long*)upvalue == long.MaxValue - 5;
     }
 
     private static bool Agrees(nint state, int index)
