@@ -8,6 +8,7 @@ namespace Tembra.Lua;
 internal readonly unsafe partial struct LuaStack
 {
     /// <summary>The userdata at an index, or null when the value is anything but one of the binding's.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Userdata* ToUserdata(int index)
     {
         Userdata* data;
@@ -19,6 +20,7 @@ internal readonly unsafe partial struct LuaStack
     }
 
     /// <summary>The object that a userdata stands for; null for every other value, inline structs among them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public object? ToObject(int index)
     {
         var data = ToUserdata(index);

@@ -14,7 +14,11 @@ internal readonly unsafe partial struct LuaStack(LuaEnvironment environment, nin
 
     public nint State { get; } = state;
 
-    public int Top => StackSlots.AreReadable ? StackSlots.Count(State) : lua_gettop(State);
+    public int Top
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => StackSlots.AreReadable ? StackSlots.Count(State) : lua_gettop(State);
+    }
 
     public void SetTop(int top) => lua_settop(State, top);
 
@@ -26,25 +30,30 @@ internal readonly unsafe partial struct LuaStack(LuaEnvironment environment, nin
             throw new LuaException("stack overflow");
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public LuaType TypeOf(int index) =>
         StackSlots.AreReadable && index > 0 ? StackSlots.TypeOf(State, index) : lua_type(State, index);
 
     public bool IsNil(int index) => TypeOf(index) <= LuaType.Nil;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool IsInteger(int index) => StackSlots.AreReadable && index > 0
         ? StackSlots.TryToInteger(State, index, out _)
         : lua_isinteger(State, index) != 0;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool ToBoolean(int index) => StackSlots.AreReadable && index > 0
         ? StackSlots.ToBoolean(State, index)
         : lua_toboolean(State, index) != 0;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public long ToInteger(int index) =>
         StackSlots.AreReadable && index > 0 && StackSlots.TryToInteger(State, index, out long value)
             ? value
             : lua_tointegerx(State, index, null);
 
     /// <summary>Reads an integer, or a float without a fraction.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryToInteger(int index, out long value)
     {
         if (StackSlots.AreReadable && index > 0 && StackSlots.TryToInteger(State, index, out value))
@@ -54,12 +63,14 @@ internal readonly unsafe partial struct LuaStack(LuaEnvironment environment, nin
         return isInteger != 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public double ToNumber(int index) =>
         StackSlots.AreReadable && index > 0 && StackSlots.TryToNumber(State, index, out double value)
             ? value
             : lua_tonumberx(State, index, null);
 
     /// <summary>Reads a number, but not a string that reads as one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryToNumber(int index, out double value)
     {
         if (StackSlots.AreReadable && index > 0)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Tembra.Lua.LuaApi;
 
 namespace Tembra.Lua;
@@ -34,8 +35,10 @@ internal static unsafe class StackSlots
     public static readonly bool AreReadable = Check();
 
     /// <summary>The number of values in the running call's frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int Count(nint state) => (int)((TopOf(state) - FunctionOf(state)) / SlotSize) - 1;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static LuaType TypeOf(nint state, int index)
     {
         byte* slot = SlotOf(state, index);
@@ -43,6 +46,7 @@ internal static unsafe class StackSlots
     }
 
     /// <summary>Reads a number, or gives false for anything else, a string among them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool TryToNumber(nint state, int index, out double value)
     {
         byte* slot = SlotOf(state, index);
@@ -52,6 +56,7 @@ internal static unsafe class StackSlots
     }
 
     /// <summary>Reads an integer. A float gives false, and the caller asks the interpreter whether it is whole.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool TryToInteger(nint state, int index, out long value)
     {
         byte* slot = SlotOf(state, index);
@@ -61,6 +66,7 @@ internal static unsafe class StackSlots
     }
 
     /// <summary>False for nil, false and a missing value, as in a condition.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool ToBoolean(nint state, int index)
     {
         byte* slot = SlotOf(state, index);
@@ -68,6 +74,7 @@ internal static unsafe class StackSlots
     }
 
     /// <summary>The bytes of a full userdata without user values, or null for anything else.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void* UserBytesOf(nint state, int index, out bool isUserdata)
     {
         byte* slot = SlotOf(state, index);
@@ -79,6 +86,7 @@ internal static unsafe class StackSlots
     }
 
     /// <summary>Reads the first upvalue of the running C function, when it is an integer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool TryToFirstUpvalue(nint state, out long value)
     {
         byte* function = FunctionOf(state);
@@ -88,10 +96,13 @@ internal static unsafe class StackSlots
         return isInteger;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static byte* TopOf(nint state) => *(byte**)((byte*)state + TopOffset);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static byte* FunctionOf(nint state) => **(byte***)((byte*)state + CallOffset);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static byte* SlotOf(nint state, int index)
     {
         byte* slot = FunctionOf(state) + (nint)index * SlotSize;
