@@ -1,4 +1,5 @@
 using System.Linq.Expressions;
+using System.Runtime.CompilerServices;
 using static System.Linq.Expressions.Expression;
 
 namespace Tembra.Lua;
@@ -34,6 +35,7 @@ internal static class ThunkCompiler
     public static bool IsLeftOut(LuaStack stack, int index, bool isValueType) =>
         stack.TypeOf(index) <= (isValueType ? LuaType.Nil : LuaType.None);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool HasBetween(LuaStack stack, int fewest, int most) => (uint)(stack.Top - fewest) <= most - fewest;
 
     private static Expression CountFits(Expression stack, BoundParameter[] inputs)

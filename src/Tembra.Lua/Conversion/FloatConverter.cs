@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tembra.Lua;
 
@@ -16,6 +17,7 @@ internal sealed class FloatConverter<T> : Converter<T> where T : struct, IFloati
 
     public override T Read(LuaStack stack, int index) => T.CreateTruncating(stack.ToNumber(index));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override bool TryRead(LuaStack stack, int index, out T value)
     {
         bool isNumber = stack.TryToNumber(index, out double number);
@@ -23,5 +25,6 @@ internal sealed class FloatConverter<T> : Converter<T> where T : struct, IFloati
         return isNumber;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void Push(LuaStack stack, T value) => stack.PushNumber(double.CreateTruncating(value));
 }

@@ -14,6 +14,8 @@ internal readonly unsafe partial struct LuaStack(LuaEnvironment environment, nin
 
     public nint State { get; } = state;
 
+    // The reads and pushes of plain values are inlined into the compiled calls: a call for each costs as much as the
+    // read itself.
     public int Top
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -91,12 +93,16 @@ internal readonly unsafe partial struct LuaStack(LuaEnvironment environment, nin
 
     public int LengthOf(int index) => checked((int)lua_rawlen(State, index));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void PushNil() => lua_pushnil(State);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void PushBoolean(bool value) => lua_pushboolean(State, value ? 1 : 0);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void PushInteger(long value) => lua_pushinteger(State, value);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void PushNumber(double value) => lua_pushnumber(State, value);
 
     public void PushCopy(int index) => lua_pushvalue(State, index);
