@@ -22,6 +22,7 @@ internal readonly unsafe partial struct LuaStack(LuaEnvironment environment, nin
         get => StackSlots.AreReadable ? StackSlots.Count(State) : lua_gettop(State);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void SetTop(int top) => lua_settop(State, top);
 
     public void Pop(int count = 1) => lua_settop(State, -count - 1);
@@ -109,6 +110,7 @@ internal readonly unsafe partial struct LuaStack(LuaEnvironment environment, nin
 
     public void PushTable() => lua_createtable(State, 0, 0);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void PushRegistered(int reference) => lua_rawgeti(State, Registry, reference);
 
     public LuaType PushItem(int table, long key) => lua_rawgeti(State, table, key);
@@ -158,6 +160,7 @@ internal readonly unsafe partial struct LuaStack(LuaEnvironment environment, nin
     }
 
     /// <summary>Calls the function below the arguments. <paramref name="handler"/> is a stack index, or 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Call(int arguments, int results, int handler = 0)
     {
         if (lua_pcallk(State, arguments, results, handler, 0, 0) != 0)
