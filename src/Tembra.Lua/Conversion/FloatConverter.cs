@@ -25,6 +25,10 @@ internal sealed class FloatConverter<T> : Converter<T> where T : struct, IFloati
         return isNumber;
     }
 
+    // The same as the general one, but with a call that the compiler can see through: a callback's result comes here.
+    public override T ReadChecked(LuaStack stack, int index, string what) =>
+        TryRead(stack, index, out T value) || stack.IsNil(index) ? value : throw Misfit(stack, index, what);
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void Push(LuaStack stack, T value) => stack.PushNumber(double.CreateTruncating(value));
 }
