@@ -6,6 +6,7 @@ namespace Kelvo.Bench;
 internal sealed class LuaCallBenchmark : Benchmark
 {
     private const int CallsPerRun = 1000;
+    private const double SpeedUp = 5;
 
     private static readonly (string Name, string Statement)[] Crossings =
     [
@@ -32,12 +33,12 @@ internal sealed class LuaCallBenchmark : Benchmark
         foreach (var (name, statement) in Crossings)
         {
             RunInBoth($"target.Loop = function() for i = 1, {CallsPerRun} do {statement} end end");
-            foreach (var figure in Compare(name, ourTarget.Loop!, peerTarget.Loop!, speedUp: 3))
+            foreach (var figure in Compare(name, ourTarget.Loop!, peerTarget.Loop!))
                 yield return figure;
         }
 
         RunInBoth("target.Callback = function(a, b) return a + b end");
-        foreach (var figure in Compare("callback", () => CallBack(ourTarget), () => CallBack(peerTarget), speedUp: 2))
+        foreach (var figure in Compare("callback", () => CallBack(ourTarget), () => CallBack(peerTarget)))
             yield return figure;
 
         void RunInBoth(string script)
@@ -47,9 +48,9 @@ internal sealed class LuaCallBenchmark : Benchmark
         }
     }
 
-    private static Figure[] Compare(string name, Action ours, Action peer, double speedUp) =>
+    private static Figure[] Compare(string name, Action ours, Action peer) =>
     [
-        Figure.AtLeast(name + "-speed", Measure.Ratio(peer, ours), speedUp),
+        Figure.AtLeast(name + "-speed", Measure.Ratio(peer, ours), SpeedUp),
         Figure.Exactly(name + "-bytes", Measure.Bytes(ours) / CallsPerRun, 0),
     ];
 

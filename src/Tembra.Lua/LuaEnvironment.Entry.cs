@@ -13,6 +13,10 @@ public sealed partial class LuaEnvironment
     private int occupant = Nobody;
     private int depth;
 
+    // The stack room that an outermost visit is known to have. Such a visit is always in the main state's first
+    // frame, whose room only grows, so a visit that needs no more than an earlier one got can skip the check.
+    private int outermostRoom;
+
     /// <summary>The main state or the coroutine that last called .NET. Callbacks must run on this one.</summary>
     internal nint Running { get; set; }
 
@@ -39,12 +43,20 @@ public sealed partial class LuaEnvironment
             Leave();
             return false;
         }
-        if (LuaApi.lua_checkstack(Running, slots + WorkingSlots) == 0)
+        var stack = new LuaStack(this, Running);
+        int room = stack.Top + slots + WorkingSlots;
+        bool isOutermost = depth == 1 && Running == Handle;
+        if (!isOutermost || room > outermostRoom)
         {
-            Leave();
-            throw new LuaException("stack overflow");
+            if (LuaApi.lua_checkstack(Running, slots + WorkingSlots) == 0)
+            {
+                Leave();
+                throw new LuaException("stack overflow");
+            }
+            if (isOutermost)
+                outermostRoom = room;
         }
-        scope = new LuaScope(new LuaStack(this, Running));
+        scope = new LuaScope(stack);
         return true;
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tembra.Lua;
 
 /// <summary>A Lua function. Once it is dead, calling it or a delegate made from it does nothing.</summary>
@@ -37,12 +39,14 @@ public sealed class LuaFunction : LuaReference
     }
 
     /// <summary>Enters the environment and leaves the stack ready for the arguments.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool TryBeginCall(int arguments, out LuaScope scope)
     {
         if (!TryEnter(arguments, out scope))
             return false;
         scope.PushErrorHandler();
-        Push(scope.Stack);
+        // Entered, the function is alive and of this environment.
+        scope.Stack.PushRegistered(Key);
         return true;
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tembra.Lua;
 
 /// <summary>A Lua value that .NET holds. Handed back to a script, it is the very same value.</summary>
@@ -44,6 +46,7 @@ public class LuaReference : IDisposable
     }
 
     /// <summary>Enters the value's environment, unless the value is dead.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool TryEnter(int slots, out LuaScope scope)
     {
         scope = default;

@@ -19,6 +19,9 @@ internal sealed class BoundType(TypeCatalog catalog, Type type)
 
     public BoundMember Indexer => field ??= FindIndexer();
 
+    /// <summary>The <c>__index</c> of the type's instances.</summary>
+    public MemberReader Reader => field ??= new MemberReader(this);
+
     private HashSet<string> MemberNames => field ??= [.. Members.NamesOn(type)];
 
     public BoundMember Find(string name, bool isStatic)

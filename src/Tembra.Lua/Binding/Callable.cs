@@ -15,6 +15,9 @@ internal abstract unsafe class Callable
     /// <summary>How the interpreter refers to this callable.</summary>
     public nint Handle => field != 0 ? field : field = GCHandle.ToIntPtr(GCHandle.Alloc(this));
 
+    /// <summary>The C function that every callable is, told apart by its first upvalue.</summary>
+    public static delegate* unmanaged[Cdecl]<nint, int> Dispatcher => &Dispatch;
+
     /// <summary>Takes the arguments from the stack, pushes the results and returns their number.</summary>
     public abstract int Invoke(LuaStack stack);
 
@@ -26,11 +29,10 @@ internal abstract unsafe class Callable
 
     /// <summary>Replaces the upvalues on the stack, of which the first is a handle, by a function.</summary>
     protected static void PushDispatcher(LuaStack stack, int upvalues) =>
-        lua_pushcclosure(stack.State, &Dispatch, upvalues);
+        lua_pushcclosure(stack.State, Dispatcher, upvalues);
 
     /// <summary>The callable whose handle lies at an index.</summary>
-    protected static Callable At(LuaStack stack, int index) =>
-        Unsafe.As<Callable>(GCHandle.FromIntPtr((nint)stack.ToInteger(index)).Target!);
+    protected static Callable At(LuaStack stack, int index) => FromHandle(stack.ToInteger(index));
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Dispatch(nint state)
@@ -40,7 +42,9 @@ internal abstract unsafe class Callable
         if (environment.References.IsClosed)
             return 0;
         var stack = new LuaStack(environment, state);
-        var callable = At(stack, FirstUpvalue);
+        var callable = FromHandle(StackSlots.AreReadable && StackSlots.TryToFirstUpvalue(state, out long handle)
+            ? handle
+            : stack.ToInteger(FirstUpvalue));
         nint caller = environment.Running;
         environment.Running = state;
         int results;
@@ -55,6 +59,8 @@ internal abstract unsafe class Callable
         environment.Running = caller;
         return results;
     }
+
+    private static Callable FromHandle(long handle) => Unsafe.As<Callable>(GCHandle.FromIntPtr((nint)handle).Target!);
 
     // lua_error would jump over this .NET frame. So the message is left in a to-be-closed table, whose __close is a
     // Lua function that raises it once the interpreter has control again.

@@ -9,7 +9,6 @@ internal static class HostFunctions
     [
         ("findName", new(FindName)),
         ("findMember", new(FindMember)),
-        ("getItem", new(GetItem)),
         ("constructors", new(Constructors)),
         ("findModule", new(FindModule)),
         ("fail", new(stack => throw new BindingException(stack.ToText(1)))),
@@ -62,7 +61,7 @@ internal static class HostFunctions
     /// <summary>
     /// (object, key). A name that is no member, and a key that a dictionary lacks, give nil as in a table.
     /// </summary>
-    private static int GetItem(LuaStack stack)
+    public static int GetItem(LuaStack stack)
     {
         var type = TypeOfSelf(stack);
         if (type.Indexer.Getter is not { } getter)

@@ -24,16 +24,14 @@ internal sealed class MemberWriter : Callable
     public override int Invoke(LuaStack stack)
     {
         stack.PushCopy(2);
-        var setter = lua_rawget(stack.State, KnownSetters) == LuaType.Number ? At(stack, -1) : Learn(stack);
-        if (setter == null)
-            return SetItem(stack);
-        lua_copy(stack.State, 3, 2);
-        stack.SetTop(2);
-        return setter.Invoke(stack);
+        var setter = lua_rawget(stack.State, KnownSetters) == LuaType.Number
+            ? (OverloadSet)At(stack, stack.Top)
+            : Learn(stack);
+        return setter == null ? SetItem(stack) : setter.Assign(stack);
     }
 
     /// <summary>The setter of the member that the key names, or null when it names none.</summary>
-    private static Callable? Learn(LuaStack stack)
+    private static OverloadSet? Learn(LuaStack stack)
     {
         stack.SetTop(3);
         if (stack.TypeOf(2) != LuaType.String)

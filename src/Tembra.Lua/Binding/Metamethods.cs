@@ -17,13 +17,15 @@ internal static class Metamethods
     private static readonly HostFunction Pairs = new(BeginPairs);
     private static readonly HostFunction NextPair = new(StepPairs);
 
-    /// <summary>Pushes the start of a metatable for the type's instances. The prelude adds the reading.</summary>
+    /// <summary>Pushes the start of a metatable for the type's instances. The prelude adds what Lua does itself.</summary>
     public static void PushTable(LuaStack stack, Type type)
     {
         var bound = stack.Environment.Catalog.Bind(type);
         stack.PushTable();
         foreach (var (name, method) in Operators)
             Set(name, bound.Find(method, isStatic: true).Method);
+        bound.Reader.PushNew(stack);
+        stack.SetField("__index");
         MemberWriter.PushNew(stack);
         stack.SetField("__newindex");
         Set("__eq", Equal);

@@ -20,6 +20,9 @@ internal sealed class Overload(BoundParameter[] parameters, Func<Expression[], E
 
     public Func<LuaStack, int> Thunk => field ??= ThunkCompiler.Compile(parameters, body);
 
+    /// <summary>The <see cref="Thunk"/> of a setter, for the stack that an assignment leaves.</summary>
+    public Func<LuaStack, int> AssignmentThunk => field ??= ThunkCompiler.Compile(parameters, body, isAssignment: true);
+
     public static bool CanBind(MethodBase method) =>
         !method.ContainsGenericParameters
         && (method is not MethodInfo { ReturnType: var result } || Converter.Supports(result))

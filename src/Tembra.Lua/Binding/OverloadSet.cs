@@ -15,6 +15,19 @@ internal sealed class OverloadSet(string name, Overload[] overloads) : Callable
         return results != Overload.Refused ? results : throw Mismatch(stack);
     }
 
+    /// <summary>
+    /// Sets a value from the stack that <see cref="MemberWriter"/> finds: (object, key, value), perhaps with more
+    /// above. A value that does not fit is moved to where <see cref="Invoke"/> looks, so that it reports the mismatch.
+    /// </summary>
+    public int Assign(LuaStack stack)
+    {
+        if (overloads is [var only] && only.AssignmentThunk(stack) is var results and not Overload.Refused)
+            return results;
+        LuaApi.lua_copy(stack.State, 3, 2);
+        stack.SetTop(2);
+        return Invoke(stack);
+    }
+
     public Overload? Choose(LuaStack stack)
     {
         int count = stack.Top, lowest = int.MaxValue;

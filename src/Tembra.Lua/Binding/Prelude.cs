@@ -15,6 +15,7 @@ internal sealed unsafe class Prelude
 
     private readonly Dictionary<Type, int> instanceMetatables = [];
     private readonly Dictionary<Type, int> typeMetatables = [];
+    private int[] inlineMetatables = [];
     private int newInstanceMetatable;
     private int newTypeMetatable;
 
@@ -57,6 +58,20 @@ internal sealed unsafe class Prelude
     public int InstanceMetatable(LuaStack stack, Type type) => instanceMetatables.TryGetValue(type, out int key)
         ? key
         : instanceMetatables[type] = Build(stack, newInstanceMetatable, type, isStatic: false);
+
+    /// <summary>
+    /// <see cref="InstanceMetatable"/> for a struct that lies inside its userdata, found by its layout without a
+    /// dictionary, since every read of such a value makes a new one.
+    /// </summary>
+    public int InlineMetatable(LuaStack stack, int layout, Type type)
+    {
+        if (layout < inlineMetatables.Length && inlineMetatables[layout] is var known and not 0)
+            return known;
+        int key = InstanceMetatable(stack, type);
+        if (layout >= inlineMetatables.Length)
+            Array.Resize(ref inlineMetatables, layout + 1);
+        return inlineMetatables[layout] = key;
+    }
 
     /// <summary>The registry key of the metatable of the type itself, which has its static members.</summary>
     public int TypeMetatable(LuaStack stack, Type type) => typeMetatables.TryGetValue(type, out int key)

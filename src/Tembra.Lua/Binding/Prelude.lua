@@ -1,7 +1,7 @@
--- The binding's Lua half. Members are remembered in plain tables here, so that only a name's first use asks .NET
--- what it means. Everything it needs is held in locals, out of reach of scripts that replace a global.
+-- The binding's Lua half. Static members are remembered in plain tables here, so that only a name's first use asks
+-- .NET what it means. Everything it needs is held in locals, out of reach of scripts that replace a global.
 local host = ...
-local findName, findMember, getItem, fail = host.findName, host.findMember, host.getItem, host.fail
+local findName, findMember, fail = host.findName, host.findMember, host.fail
 local globals, error, pcall = _G, error, pcall
 local rawset, setmetatable, tostring, type = rawset, setmetatable, tostring, type
 local find, gsub, traceback, collectgarbage = string.find, string.gsub, debug.traceback, collectgarbage
@@ -33,19 +33,6 @@ local function unary(operator)
 end
 
 local function newInstanceMetatable(handle, name, metatable)
-    local methods, getters = {}, {}
-
-    function metatable.__index(self, key)
-        local getter = getters[key]
-        if getter then return getter(self) end
-        local method = methods[key]
-        if method then return method end
-        if type(key) == "string" then method, getter = findMember(handle, key, false) end
-        if not (method or getter) then return getItem(self, key) end
-        methods[key], getters[key] = method, getter
-        return method or getter(self)
-    end
-
     metatable.__name, metatable.__concat = name, concatenate
     metatable.__unm, metatable.__len = unary(metatable.__unm), unary(metatable.__len)
     metatable.__gc = not metatable.isInline and host.finalise or nil

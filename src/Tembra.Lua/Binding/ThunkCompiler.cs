@@ -1,4 +1,5 @@
 using System.Linq.Expressions;
+using System.Runtime.CompilerServices;
 using static System.Linq.Expressions.Expression;
 
 namespace Tembra.Lua;
@@ -9,14 +10,22 @@ internal static class ThunkCompiler
     /// <summary>The free stack slots that the interpreter gives every function it calls.</summary>
     private const int PromisedSlots = 20;
 
-    public static Func<LuaStack, int> Compile(BoundParameter[] parameters, Func<Expression[], Expression> body)
+    /// <param name="isAssignment">
+    /// Compiles a setter for <see cref="MemberWriter"/>, which finds (object, key, value) on the stack, and perhaps the
+    /// setter's handle above them. Reading them where they are saves moving the value first.
+    /// </param>
+    public static Func<LuaStack, int> Compile(
+        BoundParameter[] parameters, Func<Expression[], Expression> body, bool isAssignment = false)
     {
         var stack = Parameter(typeof(LuaStack));
         var values = Array.ConvertAll(parameters, parameter => Variable(parameter.Type, parameter.Name));
         var inputs = parameters.Zip(values).Where(pair => pair.First.IsInput).ToArray();
+        var countFits = isAssignment
+            ? Call(typeof(ThunkCompiler), nameof(HasBetween), null, stack, Constant(3), Constant(4))
+            : CountFits(stack, [.. inputs.Select(input => input.First)]);
         var argumentsFit = inputs
-            .Select((input, i) => TryReadArgument(input.First, stack, i + 1, input.Second))
-            .Aggregate(CountFits(stack, [.. inputs.Select(input => input.First)]), AndAlso);
+            .Select((input, i) => TryReadArgument(input.First, stack, isAssignment && i > 0 ? 3 : i + 1, input.Second))
+            .Aggregate(countFits, AndAlso);
         var call = CallAndPush(stack, parameters, values, body([.. values]));
         var thunk = Block(values, Condition(argumentsFit, call, Constant(Overload.Refused)));
         return Lambda<Func<LuaStack, int>>(thunk, stack).Compile();
@@ -26,6 +35,7 @@ internal static class ThunkCompiler
     public static bool IsLeftOut(LuaStack stack, int index, bool isValueType) =>
         stack.TypeOf(index) <= (isValueType ? LuaType.Nil : LuaType.None);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool HasBetween(LuaStack stack, int fewest, int most) => (uint)(stack.Top - fewest) <= most - fewest;
 
     private static Expression CountFits(Expression stack, BoundParameter[] inputs)

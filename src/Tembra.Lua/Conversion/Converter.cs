@@ -89,8 +89,11 @@ internal abstract class Converter<T>() : Converter(typeof(T))
     {
         if (TryRead(stack, index, out var value) || stack.IsNil(index))
             return value;
-        throw new LuaException($"{what} should be {TypeNames.Of(Type)}, got {stack.Describe(index)}");
+        throw Misfit(stack, index, what);
     }
+
+    protected LuaException Misfit(LuaStack stack, int index, string what) =>
+        new($"{what} should be {TypeNames.Of(Type)}, got {stack.Describe(index)}");
 
     public sealed override object? ReadBoxed(LuaStack stack, int index) => Read(stack, index);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tembra.Lua;
 
@@ -16,11 +17,18 @@ internal sealed class FloatConverter<T> : Converter<T> where T : struct, IFloati
 
     public override T Read(LuaStack stack, int index) => T.CreateTruncating(stack.ToNumber(index));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override bool TryRead(LuaStack stack, int index, out T value)
     {
-        value = Read(stack, index);
-        return stack.TypeOf(index) == LuaType.Number;
+        bool isNumber = stack.TryToNumber(index, out double number);
+        value = T.CreateTruncating(number);
+        return isNumber;
     }
 
+    // The same as the general one, but with a call that the compiler can see through: a callback's result comes here.
+    public override T ReadChecked(LuaStack stack, int index, string what) =>
+        TryRead(stack, index, out T value) || stack.IsNil(index) ? value : throw Misfit(stack, index, what);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void Push(LuaStack stack, T value) => stack.PushNumber(double.CreateTruncating(value));
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tembra.Lua;
 
@@ -19,6 +20,7 @@ internal sealed class IntegerConverter<T> : Converter<T> where T : struct, IBina
 
     public override T Read(LuaStack stack, int index) => T.CreateTruncating(stack.ToInteger(index));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override bool TryRead(LuaStack stack, int index, out T value)
     {
         bool isWhole = stack.TryToInteger(index, out long whole);
@@ -26,5 +28,6 @@ internal sealed class IntegerConverter<T> : Converter<T> where T : struct, IBina
         return isWhole && long.CreateTruncating(value) == whole && stack.TypeOf(index) == LuaType.Number;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void Push(LuaStack stack, T value) => stack.PushInteger(long.CreateTruncating(value));
 }

@@ -54,7 +54,7 @@ internal sealed unsafe class StructConverter<T> : Converter<T> where T : struct
             stack.Environment.Objects.Push(stack, value);
             return;
         }
-        int metatable = stack.Environment.Prelude.InstanceMetatable(stack, typeof(T));
+        int metatable = stack.Environment.Prelude.InlineMetatable(stack, layout, typeof(T));
         Content(stack.PushUserdata(layout, Unsafe.SizeOf<T>())) = value;
         stack.SetMetatable(metatable);
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tembra.Lua;
 
 /// <summary>
@@ -14,9 +16,11 @@ internal readonly struct LuaScope(LuaStack stack) : IDisposable
     public int FirstResult => Base + 2;
 
     /// <summary>The first push of a visit that calls a script: the function and its arguments follow.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void PushErrorHandler() => Stack.PushRegistered(Stack.Environment.Prelude.ErrorHandler);
 
     /// <summary>Calls the pushed function. Its error becomes a <see cref="LuaException"/> with a traceback.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Call(int arguments, int results) => Stack.Call(arguments, results, Base + 1);
 
     /// <summary>Calls the pushed function and takes however many results it gives.</summary>
@@ -30,6 +34,7 @@ internal readonly struct LuaScope(LuaStack stack) : IDisposable
         return results;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Dispose()
     {
         Stack.SetTop(Base);

@@ -8,15 +8,19 @@ namespace Tembra.Lua;
 internal readonly unsafe partial struct LuaStack
 {
     /// <summary>The userdata at an index, or null when the value is anything but one of the binding's.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Userdata* ToUserdata(int index)
     {
-        if (TypeOf(index) != LuaType.Userdata)
-            return null;
-        var data = (Userdata*)lua_touserdata(State, index);
-        return data->IsOurs ? data : null;
+        Userdata* data;
+        if (StackSlots.AreReadable && index > 0)
+            data = (Userdata*)StackSlots.UserBytesOf(State, index, out _);
+        else
+            data = TypeOf(index) == LuaType.Userdata ? (Userdata*)lua_touserdata(State, index) : null;
+        return data != null && data->IsOurs ? data : null;
     }
 
     /// <summary>The object that a userdata stands for; null for every other value, inline structs among them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public object? ToObject(int index)
     {
         var data = ToUserdata(index);

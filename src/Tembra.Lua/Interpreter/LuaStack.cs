@@ -14,8 +14,15 @@ internal readonly unsafe partial struct LuaStack(LuaEnvironment environment, nin
 
     public nint State { get; } = state;
 
-    public int Top => lua_gettop(State);
+    // The reads and pushes of plain values are inlined into the compiled calls: a call for each costs as much as the
+    // read itself.
+    public int Top
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => StackSlots.AreReadable ? StackSlots.Count(State) : lua_gettop(State);
+    }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void SetTop(int top) => lua_settop(State, top);
 
     public void Pop(int count = 1) => lua_settop(State, -count - 1);
@@ -26,25 +33,54 @@ internal readonly unsafe partial struct LuaStack(LuaEnvironment environment, nin
             throw new LuaException("stack overflow");
     }
 
-    public LuaType TypeOf(int index) => lua_type(State, index);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public LuaType TypeOf(int index) =>
+        StackSlots.AreReadable && index > 0 ? StackSlots.TypeOf(State, index) : lua_type(State, index);
 
     public bool IsNil(int index) => TypeOf(index) <= LuaType.Nil;
 
-    public bool IsInteger(int index) => lua_isinteger(State, index) != 0;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool IsInteger(int index) => StackSlots.AreReadable && index > 0
+        ? StackSlots.TryToInteger(State, index, out _)
+        : lua_isinteger(State, index) != 0;
 
-    public bool ToBoolean(int index) => lua_toboolean(State, index) != 0;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool ToBoolean(int index) => StackSlots.AreReadable && index > 0
+        ? StackSlots.ToBoolean(State, index)
+        : lua_toboolean(State, index) != 0;
 
-    public long ToInteger(int index) => lua_tointegerx(State, index, null);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public long ToInteger(int index) =>
+        StackSlots.AreReadable && index > 0 && StackSlots.TryToInteger(State, index, out long value)
+            ? value
+            : lua_tointegerx(State, index, null);
 
     /// <summary>Reads an integer, or a float without a fraction.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryToInteger(int index, out long value)
     {
+        if (StackSlots.AreReadable && index > 0 && StackSlots.TryToInteger(State, index, out value))
+            return true;
         int isInteger;
         value = lua_tointegerx(State, index, &isInteger);
         return isInteger != 0;
     }
 
-    public double ToNumber(int index) => lua_tonumberx(State, index, null);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public double ToNumber(int index) =>
+        StackSlots.AreReadable && index > 0 && StackSlots.TryToNumber(State, index, out double value)
+            ? value
+            : lua_tonumberx(State, index, null);
+
+    /// <summary>Reads a number, but not a string that reads as one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool TryToNumber(int index, out double value)
+    {
+        if (StackSlots.AreReadable && index > 0)
+            return StackSlots.TryToNumber(State, index, out value);
+        value = lua_tonumberx(State, index, null);
+        return lua_type(State, index) == LuaType.Number;
+    }
 
     /// <summary>The bytes of a string, valid while it is on the stack. A number is turned into one in place.</summary>
     public ReadOnlySpan<byte> ToBytes(int index)
@@ -58,18 +94,23 @@ internal readonly unsafe partial struct LuaStack(LuaEnvironment environment, nin
 
     public int LengthOf(int index) => checked((int)lua_rawlen(State, index));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void PushNil() => lua_pushnil(State);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void PushBoolean(bool value) => lua_pushboolean(State, value ? 1 : 0);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void PushInteger(long value) => lua_pushinteger(State, value);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void PushNumber(double value) => lua_pushnumber(State, value);
 
     public void PushCopy(int index) => lua_pushvalue(State, index);
 
     public void PushTable() => lua_createtable(State, 0, 0);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void PushRegistered(int reference) => lua_rawgeti(State, Registry, reference);
 
     public LuaType PushItem(int table, long key) => lua_rawgeti(State, table, key);
@@ -119,6 +160,7 @@ internal readonly unsafe partial struct LuaStack(LuaEnvironment environment, nin
     }
 
     /// <summary>Calls the function below the arguments. <paramref name="handler"/> is a stack index, or 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Call(int arguments, int results, int handler = 0)
     {
         if (lua_pcallk(State, arguments, results, handler, 0, 0) != 0)

@@ -109,4 +109,22 @@ public sealed class BindingTests : LuaTest
         Assert.Contains("stack traceback:", error);
         Assert.DoesNotContain("[binding]", error);
     }
+
+    [Theory]
+    [InlineData("p.Number", "3", "1.5")]
+    [InlineData("p.Place", "Vector3(1, 2, 3)", "'x'")]
+    [InlineData("p.Maybe", "nil", "{}")]
+    [InlineData("p.Array", "{4, 5}", "{'a'}")]
+    [InlineData("v.y", "2", "'y'")]
+    public void AMemberIsSetTheSameWayOnceItIsKnown(string member, string fits, string misfits)
+    {
+        Env.DoString("v = Vector3()");
+        string firstError = ErrorOf($"{member} = {misfits}");
+        for (int i = 0; i < 2; i++)
+        {
+            Env.DoString($"{member} = {fits}");
+            Assert.Equal(true, Env.DoString($"local fits = {fits}; return {member} == fits or #{member} == #fits")[0]);
+        }
+        Assert.Equal(firstError, ErrorOf($"{member} = {misfits}"));
+    }
 }

@@ -1,0 +1,167 @@
+using System.Runtime.CompilerServices;
+using static Tembra.Lua.LuaApi;
+
+namespace Tembra.Lua;
+
+/// <summary>
+/// Reads a call's arguments straight from the interpreter's stack. A bound call reads a handful of them, and an entry
+/// of the C interface for each would cost more than the call's own work. This relies on how the interpreter lays out
+/// its state, so the layout is checked against the C interface once, and the readers are off when the two disagree.
+/// </summary>
+internal static unsafe class StackSlots
+{
+    // The state holds the first free slot at 16 and the running call at 32; the call begins with its function's slot.
+    private const int TopOffset = 16;
+    private const int CallOffset = 32;
+
+    // A slot is a value of 8 bytes and a tag. The tag has the basic type in its low bits, and a variant above them.
+    private const int SlotSize = 16;
+    private const int TagOffset = 8;
+    private const byte TypeBits = 0x0F;
+    private const byte FloatTag = 0x13;
+    private const byte IntegerTag = 0x03;
+    private const byte FalseTag = 0x01;
+    private const byte FullUserdataTag = 0x47;
+
+    // A C function with upvalues has them from 32 on.
+    private const byte ClosureTag = 0x66;
+    private const int UpvaluesOffset = 32;
+
+    // A userdata without user values has its count at 10 and its bytes at 32.
+    private const int UserValuesOffset = 10;
+    private const int UserBytesOffset = 32;
+
+    /// <summary>Whether the layout is the one described here.</summary>
+    public static readonly bool AreReadable = Check();
+
+    /// <summary>The number of values in the running call's frame.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int Count(nint state) => (int)((TopOf(state) - FunctionOf(state)) / SlotSize) - 1;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static LuaType TypeOf(nint state, int index)
+    {
+        byte* slot = SlotOf(state, index);
+        return slot == null ? LuaType.None : (LuaType)(slot[TagOffset] & TypeBits);
+    }
+
+    /// <summary>Reads a number, or gives false for anything else, a string among them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool TryToNumber(nint state, int index, out double value)
+    {
+        byte* slot = SlotOf(state, index);
+        byte tag = slot == null ? (byte)0 : slot[TagOffset];
+        value = tag == FloatTag ? *(double*)slot : tag == IntegerTag ? *(long*)slot : 0;
+        return tag is FloatTag or IntegerTag;
+    }
+
+    /// <summary>Reads an integer. A float gives false, and the caller asks the interpreter whether it is whole.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool TryToInteger(nint state, int index, out long value)
+    {
+        byte* slot = SlotOf(state, index);
+        bool isInteger = slot != null && slot[TagOffset] == IntegerTag;
+        value = isInteger ? *(long*)slot : 0;
+        return isInteger;
+    }
+
+    /// <summary>False for nil, false and a missing value, as in a condition.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool ToBoolean(nint state, int index)
+    {
+        byte* slot = SlotOf(state, index);
+        return slot != null && (slot[TagOffset] & TypeBits) != (byte)LuaType.Nil && slot[TagOffset] != FalseTag;
+    }
+
+    /// <summary>The bytes of a full userdata without user values, or null for anything else.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void* UserBytesOf(nint state, int index, out bool isUserdata)
+    {
+        byte* slot = SlotOf(state, index);
+        isUserdata = slot != null && slot[TagOffset] == FullUserdataTag;
+        if (!isUserdata)
+            return null;
+        byte* userdata = *(byte**)slot;
+        return *(ushort*)(userdata + UserValuesOffset) == 0 ? userdata + UserBytesOffset : lua_touserdata(state, index);
+    }
+
+    /// <summary>Reads the first upvalue of the running C function, when it is an integer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool TryToFirstUpvalue(nint state, out long value)
+    {
+        byte* function = FunctionOf(state);
+        byte* upvalue = function[TagOffset] == ClosureTag ? *(byte**)function + UpvaluesOffset : null;
+        bool isInteger = upvalue != null && upvalue[TagOffset] == IntegerTag;
+        value = isInteger ? *(long*)upvalue : 0;
+        return isInteger;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte* TopOf(nint state) => *(byte**)((byte*)state + TopOffset);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte* FunctionOf(nint state) => **(byte***)((byte*)state + CallOffset);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte* SlotOf(nint state, int index)
+    {
+        byte* slot = FunctionOf(state) + (nint)index * SlotSize;
+        return index > 0 && slot < TopOf(state) ? slot : null;
+    }
+
+    /// <summary>Pushes one value of every kind on a state of its own, and reads each both ways.</summary>
+    private static bool Check()
+    {
+        nint state = luaL_newstate();
+        if (state == 0)
+            return false;
+        try
+        {
+            lua_pushnil(state);
+            lua_pushboolean(state, 0);
+            lua_pushboolean(state, 1);
+            lua_pushinteger(state, long.MinValue + 3);
+            lua_pushnumber(state, -2.5e300);
+            lua_pushnumber(state, 3);
+            fixed (byte* text = "12"u8)
+                lua_pushlstring(state, text, 2);
+            lua_createtable(state, 0, 0);
+            *(long*)lua_newuserdatauv(state, 8, 0) = 1;
+            lua_newuserdatauv(state, 8, 1);
+            lua_pushinteger(state, long.MaxValue - 5);
+            lua_pushcclosure(state, Callable.Dispatcher, 1);
+            return Count(state) == lua_gettop(state) && Count(state) == 11
+                && Enumerable.Range(1, 12).All(index => Agrees(state, index)) && ReadsUpvalue(state, 11);
+        }
+        finally
+        {
+            lua_close(state);
+        }
+    }
+
+    // The function's slot of a call lies where the slot of the closure is now.
+    private static bool ReadsUpvalue(nint state, int index)
+    {
+        byte* slot = SlotOf(state, index);
+        if (slot[TagOffset] != ClosureTag)
+            return false;
+        byte* upvalue = *(byte**)slot + UpvaluesOffset;
+        return upvalue[TagOffset] == IntegerTag && *(long*)upvalue == long.MaxValue - 5;
+    }
+
+    private static bool Agrees(nint state, int index)
+    {
+        int isNumber, isInteger;
+        double number = lua_tonumberx(state, index, &isNumber);
+        long integer = lua_tointegerx(state, index, &isInteger);
+        bool isUserdata = lua_type(state, index) == LuaType.Userdata;
+        return TypeOf(state, index) == lua_type(state, index)
+            && ToBoolean(state, index) == (lua_toboolean(state, index) != 0)
+            && TryToNumber(state, index, out double read) == (isNumber != 0 && lua_type(state, index) == LuaType.Number)
+            && (!TryToNumber(state, index, out _) || read.Equals(number))
+            && (TryToInteger(state, index, out long whole) ? lua_isinteger(state, index) != 0 && whole == integer
+                : lua_isinteger(state, index) == 0)
+            && UserBytesOf(state, index, out bool seesUserdata) == (isUserdata ? lua_touserdata(state, index) : null)
+            && seesUserdata == isUserdata;
+    }
+}
