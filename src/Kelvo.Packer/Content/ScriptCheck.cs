@@ -2,7 +2,7 @@ using Tembra.Lua;
 
 namespace Kelvo.Packer;
 
-/// <summary>Compiles every script, so that a slip of the pen shows when packing and not when the game gets there.</summary>
+/// <summary>Compiles every script, so that a slip shows when packing and not when the game gets there.</summary>
 internal static class ScriptCheck
 {
     /// <param name="scripts">The text of each script, by its path below the scripts folder.</param>
