@@ -1,0 +1,67 @@
+namespace Kelvo.Tests.Sample;
+
+/// <summary>The sample's field as a walker meets it.</summary>
+public class FieldTests
+{
+    private const string EnterTheField = """
+        local Task = require("Base.Task")
+        local Field, Hero, Stage = require("World.Field"), require("World.Hero"), require("Stage")
+        local Vector3 = Tembra.Vector3
+        load_shaders()
+        Stage.create()
+        wait_callback(function(done) Task.run(function() Field.enter("Ayla") done() end) end, "the field")
+
+        """;
+
+    private static readonly List<string> Field =
+        ["content", "scripts/Base", "scripts/World", "scripts/Stage.lua", "scripts/Graphics.lua", "scripts/Net.lua"];
+
+    [Fact]
+    public void EveryPartOfTheWalkableMeshCanBeReachedFromWhereTheHeroStarts() => new Scenario(EnterTheField + """
+        local mesh = Tembra.Navigation.Triangulate()
+        local corners, triangles = mesh.Vertices, mesh.Triangles
+        local start, path, trapped = Hero.transform.Position, Tembra.NavPath(), {}
+        for t = 0, triangles.Length - 1, 3 do
+            local centre = (corners[triangles[t]] + corners[triangles[t + 1]] + corners[triangles[t + 2]]) / 3
+            Tembra.Navigation.FindPath(start, centre, path)
+            if path.Status ~= Tembra.NavPathStatus.Complete then
+                trapped[#trapped + 1] = ("(%.1f, %.1f)"):format(centre.x, centre.z)
+            end
+        end
+        expect(triangles.Length > 6000, "the walkable mesh")
+        local some = table.concat(trapped, " ", 1, math.min(#trapped, 8))
+        expect_equal(#trapped, 0, "the triangles that no path reaches, such as " .. some)
+        """) { FromSample = Field }.Run();
+
+    [Fact]
+    public void TheHeroIsStoppedByTreeTrunksAndTrainingDummies() => new Scenario(EnterTheField + """
+        local Dummies = require("World.Dummies")
+        local walker = Hero.object:GetComponent(Engine.NavMeshAgentProxy)
+        local own = Hero.object:GetComponent(Tembra.CharacterCollider).Radius
+        local function apart(point)
+            local at = Hero.transform.Position
+            return Vector3(at.x - point.x, 0, at.z - point.z).Length
+        end
+        -- Heads for the thing itself for two seconds, which take him twice as far as it is.
+        local function closest_when_heading_for(thing)
+            local closest = math.huge
+            for _ = 1, 100 do
+                Hero.walkTo(thing())
+                wait_frames(1)
+                closest = math.min(closest, apart(thing()))
+            end
+            return closest
+        end
+
+        -- A maple south-west of the camp, whose trunk is 0.27 thick above its flared foot.
+        walker:SetPosition(-14, 0, -22.5)
+        local closest = closest_when_heading_for(function() return Vector3(-14.14, 0, -19.72) end)
+        expect(closest >= 0.27 + own and closest < 1.5, "the hero to stop at the trunk, but he came within " .. closest)
+
+        walker:SetPosition(-3, 0, 2)
+        local dummy = Dummies.all[1].Transform
+        closest = closest_when_heading_for(function() return dummy.Position end)
+        expect(closest >= 0.45 + own - 0.05 and closest < 1.5,
+            "the hero to stop at the dummy, but he came within " .. closest)
+        """) { FromSample = Field }.Run();
+}
