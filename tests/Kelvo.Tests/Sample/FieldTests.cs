@@ -64,4 +64,36 @@ public class FieldTests
         expect(closest >= 0.45 + own - 0.05 and closest < 1.5,
             "the hero to stop at the dummy, but he came within " .. closest)
         """) { FromSample = Field }.Run();
+
+    [Fact]
+    public void TheHerosNamePlateIsDrawnOverThePillarThatHidesHim()
+    {
+        string enter = EnterTheField.Replace("Stage.create()", "Stage.create() require('Graphics').start()");
+        var run = new Scenario(enter + """
+            -- Just north of the shrine's north-west pillar, which the camera sees from the south.
+            Hero.object:GetComponent(Engine.NavMeshAgentProxy):SetPosition(3.9, 2.6, 27.6)
+            wait_frames(60)
+            local name = require("Stage").labels:GetChild(0):Find("Words/Face")
+            local half = name:GetComponent(Tembra.Text).PreferredWidth / 2
+            local function screen(x, y)
+                local at = Tembra.UiRect.WorldToScreen(name:TransformPoint(Vector3(x, y, 0)), require("Stage").uiCamera)
+                print(("point %d %d"):format(at.x // 1, at.y // 1))
+            end
+            -- Just before the name's first letter, and below it.
+            screen(-half - 3, 0)
+            screen(0, -22)
+            """) { FromSample = Field, Screenshot = true, Size = "960x540" };
+        foreach (string name in new[] { "game.json", "player.json" })
+            run.Files[name] = File.ReadAllText(Path.Join(TestFiles.Sample, name));
+
+        var result = run.Run();
+        var points = result.After("point ").Select(point => Array.ConvertAll(point.Split(' '), int.Parse)).ToArray();
+        var (plate, pillar) = (Pixel(points[0]), Pixel(points[1]));
+        Assert.True(Brightness(pillar) > 0.55f, $"The pillar below the plate is {pillar}.");
+        Assert.True(Brightness(plate) < 0.25f, $"The plate is {plate}.");
+
+        Color Pixel(int[] point) => result.Screenshot.Pixel(point[0], point[1]);
+    }
+
+    private static float Brightness(Color color) => (color.r + color.g + color.b) / 3;
 }
