@@ -11,6 +11,12 @@ internal static class Land
     public static readonly Vector2 Camp = new(-1, -11), Yard = new(3, 3), Pond = new(-13, 3),
         Hill = new(16, 16), Shrine = new(5.5f, 23);
 
+    /// <summary>The radius of the flat top of the shrine's rock, which only the jump from the hill reaches.</summary>
+    private const float ShrineTop = 4;
+
+    /// <summary>The least upward share of the ground's normal where a cell joins two: about 45 degrees.</summary>
+    private const float SteepestBridge = 0.7f;
+
     /// <summary>The side of the square round the pond whose depth the water's material is given.</summary>
     private const float PondSquare = 20;
 
@@ -51,7 +57,7 @@ internal static class Land
         float rim = Ramp(31, 50, at.Length) * (8 + Wobble(at, 13) * 6);
         float ground = Maths.Lerp(meadow + rim, -1.6f, Ramp(8, 3.5f, (at - Pond).Length + Wobble(at, 5) * 1.5f));
 
-        float tops = Max(Ramp(7.4f, 6, (at - Hill).Length), Ramp(5.2f, 4, (at - Shrine).Length));
+        float tops = Max(Ramp(7.4f, 6, (at - Hill).Length), Ramp(5.2f, ShrineTop, (at - Shrine).Length));
         float ramp = Ramp(4, 2.2f, DistanceToLine(at, rampFoot, Hill)) * Ramp(1.5f, 11, at.y);
         return Maths.Lerp(ground, HillHeight, Max(tops, ramp));
     }
@@ -86,8 +92,8 @@ internal static class Land
             CellsWithin((int)WalkableRadius).Where(cell => IsClear(cell) && IsWalkable(cell.Centre)).ToHashSet();
         JoinCorners(cells);
         var pieces = Pieces(cells);
-        var shrine = new Cell((int)MathF.Floor(Shrine.x), (int)MathF.Floor(Shrine.y));
-        return [.. pieces.Where(piece => piece == pieces.MaxBy(other => other.Count) || piece.Contains(shrine))
+        var main = pieces.MaxBy(piece => piece.Count);
+        return [.. pieces.Where(piece => piece == main || piece.Any(cell => (cell.Centre - Shrine).Length < ShrineTop))
             .SelectMany(piece => piece).Order()];
     }
 
@@ -103,7 +109,8 @@ internal static class Land
 
     /// <summary>
     /// Where two cells meet only at a corner, adds one of the two that would join them along edges: the one that is
-    /// clear of props and lies the higher above the water, or none where both are blocked.
+    /// clear of props, dry and no steeper than a stair, the higher of two such, or none. Either was left out for a
+    /// reason, and a cliff, such as the shrine's, is not to become a way up.
     /// </summary>
     private static void JoinCorners(HashSet<Cell> cells)
     {
@@ -119,7 +126,8 @@ internal static class Land
                     if (!cells.Contains(across) || cells.Contains(besideX) || cells.Contains(besideZ))
                         continue;
                     var bridges = new[] { besideX, besideZ }
-                        .Where(other => IsClear(other) && Height(other.Centre) > WaterLevel)
+                        .Where(other => IsClear(other) && Height(other.Centre) > WaterLevel
+                            && Normal(other.Centre).y > SteepestBridge)
                         .OrderByDescending(other => Height(other.Centre));
                     foreach (var bridge in bridges.Take(1))
                         isChanged |= cells.Add(bridge);

@@ -29,6 +29,15 @@ public class FieldTests
             end
         end
         expect(triangles.Length > 6000, "the walkable mesh")
+        -- The shrine's rock has cliffs all round: the only way up is the jump from the hill.
+        local found, top = Tembra.Navigation.NearestPoint(Vector3(8.2, 2.6, 21.3), 0.5)
+        expect(found and top.Position.y > 2, "the shrine's top, where the jump lands")
+        Tembra.Navigation.FindPath(start, top.Position, path)
+        local jumps = 0
+        for _, corner in ipairs(to_table(path.Corners)) do
+            if Vector3.Distance(corner, Vector3(11.6, 2.6, 18.8)) < 0.5 then jumps = jumps + 1 end
+        end
+        expect_equal(jumps, 1, "the times that the way to the shrine's top leaves from where the jump does")
         local some = table.concat(trapped, " ", 1, math.min(#trapped, 8))
         expect_equal(#trapped, 0, "the triangles that no path reaches, such as " .. some)
         """) { FromSample = Field }.Run();
