@@ -4,20 +4,34 @@ namespace Kelvo.SampleServer;
 
 /// <summary>The server's command line. A port of 0 means any free one.</summary>
 internal sealed record ServerOptions(int GamePort = 7341, int HttpPort = 7342, string? UpdateFolder = null,
-    int? Parent = null)
+    int? Parent = null, bool FollowsInput = false)
 {
-    public const string Usage = "Options: --game-port N, --http-port N, --update DIR, --parent PID.";
+    public const string Usage =
+        "Options: --game-port N, --http-port N, --update DIR, --parent PID, --follow-input (stop when input ends).";
 
     /// <exception cref="FormatException">An option is unknown or has no usable value.</exception>
-    public static ServerOptions Parse(string[] args) =>
-        args.Chunk(2).Aggregate(new ServerOptions(), (options, option) => option switch
+    public static ServerOptions Parse(string[] args)
+    {
+        var options = new ServerOptions();
+        var rest = new Queue<string>(args);
+        while (rest.TryDequeue(out string? option))
         {
-            ["--game-port", var port] => options with { GamePort = Number(port, IPEndPoint.MaxPort) },
-            ["--http-port", var port] => options with { HttpPort = Number(port, IPEndPoint.MaxPort) },
-            ["--update", var folder] => options with { UpdateFolder = folder },
-            ["--parent", var id] => options with { Parent = Number(id, int.MaxValue) },
-            _ => throw new FormatException($"Cannot make sense of '{string.Join(' ', option)}'."),
-        });
+            options = option switch
+            {
+                "--game-port" => options with { GamePort = Number(Value(), IPEndPoint.MaxPort) },
+                "--http-port" => options with { HttpPort = Number(Value(), IPEndPoint.MaxPort) },
+                "--update" => options with { UpdateFolder = Value() },
+                "--parent" => options with { Parent = Number(Value(), int.MaxValue) },
+                "--follow-input" => options with { FollowsInput = true },
+                _ => throw new FormatException($"Cannot make sense of '{option}'."),
+            };
+
+            string Value() => rest.TryDequeue(out string? value)
+                ? value
+                : throw new FormatException($"{option} needs a value.");
+        }
+        return options;
+    }
 
     private static int Number(string text, int largest) =>
         int.TryParse(text, out int number) && number >= 0 && number <= largest

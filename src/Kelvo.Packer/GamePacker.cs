@@ -45,11 +45,12 @@ public sealed class GamePacker
         var game = new GameFolder(sourceFolder);
         var library = ContentLibrary.Import(game.PathOf(GameFolder.ContentName));
         new Linker(library, new ObjectChecker(game.Player.Layers)).LinkAll();
+        byte[] scripts = BundleSet.BuildScripts(BundleNames.FullScriptsFile, game.PathOf(GameFolder.ScriptsName));
 
         using var output = new OutputFolder(outputFolder);
         var packer = new GamePacker(game, output, previous);
         packer.WriteSettings();
-        packer.WriteScripts();
+        packer.WriteScripts(scripts);
         packer.WriteBundles(BundleSet.Build(library));
         output.Write($"{PackageFolder}/{AssetStore.BuiltInFileName}", BundleSet.BuildBuiltIn(library, game.Player));
         output.CopyFolder(game.PathOf(GameFolder.RawResourcesName), PackageRoot + "rawres/");
@@ -72,11 +73,10 @@ public sealed class GamePacker
             output.Write(PackageRoot + "config/game.json", configuration);
     }
 
-    private void WriteScripts()
+    private void WriteScripts(byte[] bundle)
     {
         string folder = game.PathOf(GameFolder.ScriptsName);
         var configuration = game.Configuration;
-        byte[] bundle = BundleSet.BuildScripts(BundleNames.FullScriptsFile, folder);
         WriteToBoth("lua/" + BundleNames.FullScriptsFile, configuration.luaEncrypt == 1 ? Encrypted(bundle) : bundle);
 
         if (configuration.resType != (int)ResEnum.RAW && configuration.debugLua != 1)

@@ -3,8 +3,19 @@ using System.Text.Json;
 namespace Kelvo.Packer;
 
 /// <summary>A fault in a game folder; the message starts with the file and, where there is one, the field.</summary>
-public sealed class PackException(string file, string problem) : Exception($"{file}: {problem}")
+public sealed class PackException : Exception
 {
+    public PackException(string file, string problem) : this($"{file}: {problem}")
+    {
+    }
+
+    private PackException(string message) : base(message)
+    {
+    }
+
+    /// <summary>Several faults, found together so that one pack shows them all: a line each.</summary>
+    internal static PackException Of(IEnumerable<string> faults) => new(string.Join('\n', faults));
+
     /// <summary>Runs a step that reads the file, and gives whatever goes wrong in it the file's name.</summary>
     internal static T Blame<T>(string file, Func<T> step)
     {

@@ -22,6 +22,8 @@ internal sealed class Player(PlayerOptions options)
 
         while (!Application.IsQuitting)
             RunFrame();
+        if (!Engine.App.HasStartedScripts)
+            Log.Warning(EarlyQuit());
         return Stop();
     }
 
@@ -45,7 +47,10 @@ internal sealed class Player(PlayerOptions options)
         if (options.Display == DisplayKind.Window || SoundDevice.UsesFiles)
             sound = SoundDevice.Open();
         if (Application.Settings.DeviceProfile is { } profile)
-            Log.Info($"A device profile is in use: {profile.GpuName}, {profile.GraphicsVersion}");
+        {
+            Log.Info($"The device profile of {PlayerSettings.FileName} is in use: "
+                + $"{profile.GpuName}, {profile.GraphicsVersion}");
+        }
 
         ContentTypes.Register(typeof(Engine.Logger).Assembly);
         ContentTypes.Register(typeof(Engine.ABManager).Assembly);
@@ -81,6 +86,14 @@ internal sealed class Player(PlayerOptions options)
             context.Cancel = !Application.IsQuitting;
             Application.Quit();
         });
+
+    private string EarlyQuit()
+    {
+        string when = $"The game quit after {Time.FrameCount} frames, before its scripts had started";
+        return Time.FrameCount >= options.Frames
+            ? $"{when}: the start-up takes more frames than --frames {options.Frames}."
+            : $"{when}.";
+    }
 
     private static void PlugInServices()
     {

@@ -74,6 +74,14 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         return scope.CallForResults(0);
     }
 
+    /// <summary>Compiles a chunk without running it.</summary>
+    /// <exception cref="LuaException">The text does not compile; the message begins "chunkName:line:".</exception>
+    public void Compile(ReadOnlySpan<byte> source, string chunkName)
+    {
+        using var scope = Enter();
+        scope.Stack.Load(source, "@" + chunkName);
+    }
+
     public LuaTable NewTable()
     {
         using var scope = Enter();

@@ -11,6 +11,12 @@ internal static class Land
     public static readonly Vector2 Camp = new(-1, -11), Yard = new(3, 3), Pond = new(-13, 3),
         Hill = new(16, 16), Shrine = new(5.5f, 23);
 
+    /// <summary>The radius of the flat top of the shrine's rock, which only the jump from the hill reaches.</summary>
+    private const float ShrineTop = 4;
+
+    /// <summary>The least upward share of the ground's normal where a cell joins two: about 45 degrees.</summary>
+    private const float SteepestBridge = 0.7f;
+
     /// <summary>The side of the square round the pond whose depth the water's material is given.</summary>
     private const float PondSquare = 20;
 
@@ -24,8 +30,8 @@ internal static class Land
 
     public static void Write(OutputFolder folder)
     {
-        folder.Write("ground.glb", GlbWriter.Write("ground", Grid((int)HalfSide, _ => true)));
-        folder.Write("walkable.glb", GlbWriter.Write("walkable", Grid((int)WalkableRadius, IsWalkable)));
+        folder.Write("ground.glb", GlbWriter.Write("ground", Grid(CellsWithin((int)HalfSide))));
+        folder.Write("walkable.glb", GlbWriter.Write("walkable", Grid(WalkableCells())));
         folder.Write("control.png",
             Picture.Shade(512, 512, (u, v) => Cover(new Vector2(u * 2 - 1, v * 2 - 1) * HalfSide)));
         folder.Write("bed.png", Picture.Shade(128, 128, (u, v) =>
@@ -51,7 +57,7 @@ internal static class Land
         float rim = Ramp(31, 50, at.Length) * (8 + Wobble(at, 13) * 6);
         float ground = Maths.Lerp(meadow + rim, -1.6f, Ramp(8, 3.5f, (at - Pond).Length + Wobble(at, 5) * 1.5f));
 
-        float tops = Max(Ramp(7.4f, 6, (at - Hill).Length), Ramp(5.2f, 4, (at - Shrine).Length));
+        float tops = Max(Ramp(7.4f, 6, (at - Hill).Length), Ramp(5.2f, ShrineTop, (at - Shrine).Length));
         float ramp = Ramp(4, 2.2f, DistanceToLine(at, rampFoot, Hill)) * Ramp(1.5f, 11, at.y);
         return Maths.Lerp(ground, HillHeight, Max(tops, ramp));
     }
@@ -75,27 +81,118 @@ internal static class Land
         return new Color(1 - rock - sand - earth, earth, rock);
     }
 
-    private static bool IsWalkable(Vector2 cell) => cell.Length < WalkableRadius && Height(cell) > WaterLevel + 0.1f
-        && Normal(cell).y > 0.86f
-        && !Dressing.Obstacles.Any(obstacle => (cell - obstacle.At).Length < obstacle.Radius + 0.45f);
+    /// <summary>
+    /// The cells in which the hero's centre may be, as one piece that edges join, and the shrine's top, to which the
+    /// jump from the hill leads. A piece that touches the rest only at a corner is a trap: a walker on it can leave it
+    /// by no path, and one that is sent there never arrives.
+    /// </summary>
+    private static List<Cell> WalkableCells()
+    {
+        var cells =
+            CellsWithin((int)WalkableRadius).Where(cell => IsClear(cell) && IsWalkable(cell.Centre)).ToHashSet();
+        JoinCorners(cells);
+        var pieces = Pieces(cells);
+        var main = pieces.MaxBy(piece => piece.Count);
+        return [.. pieces.Where(piece => piece == main || piece.Any(cell => (cell.Centre - Shrine).Length < ShrineTop))
+            .SelectMany(piece => piece).Order()];
+    }
+
+    private static bool IsWalkable(Vector2 at) =>
+        at.Length < WalkableRadius && Height(at) > WaterLevel + 0.1f && Normal(at).y > 0.86f;
 
     /// <summary>
-    /// The chosen cells of a one-unit grid. Ground and walkable area share it, so that feet meet the ground.
+    /// Whether no part of the cell lies on ground that a prop blocks. Testing its centre alone would let the hero's
+    /// centre come up to half a cell's diagonal nearer, and him walk into a trunk.
     /// </summary>
-    private static Shape Grid(int reach, Func<Vector2, bool> hasCell)
+    private static bool IsClear(Cell cell) =>
+        !Dressing.Obstacles.Any(obstacle => (cell.Nearest(obstacle.At) - obstacle.At).Length < obstacle.Radius);
+
+    /// <summary>
+    /// Where two cells meet only at a corner, adds one of the two that would join them along edges: the one that is
+    /// clear of props, dry and no steeper than a stair, the higher of two such, or none. Either was left out for a
+    /// reason, and a cliff, such as the shrine's, is not to become a way up.
+    /// </summary>
+    private static void JoinCorners(HashSet<Cell> cells)
+    {
+        for (bool isChanged = true; isChanged;)
+        {
+            isChanged = false;
+            foreach (var cell in cells.Order().ToArray())
+            {
+                foreach (int side in (int[])[-1, 1])
+                {
+                    Cell across = new(cell.X + side, cell.Z + 1), besideX = new(cell.X + side, cell.Z),
+                        besideZ = new(cell.X, cell.Z + 1);
+                    if (!cells.Contains(across) || cells.Contains(besideX) || cells.Contains(besideZ))
+                        continue;
+                    var bridges = new[] { besideX, besideZ }
+                        .Where(other => IsClear(other) && Height(other.Centre) > WaterLevel
+                            && Normal(other.Centre).y > SteepestBridge)
+                        .OrderByDescending(other => Height(other.Centre));
+                    foreach (var bridge in bridges.Take(1))
+                        isChanged |= cells.Add(bridge);
+                }
+            }
+        }
+    }
+
+    /// <summary>The sets of cells that edges join.</summary>
+    private static List<HashSet<Cell>> Pieces(HashSet<Cell> cells)
+    {
+        var pieces = new List<HashSet<Cell>>();
+        var left = new HashSet<Cell>(cells);
+        foreach (var first in cells.Order())
+        {
+            if (!left.Remove(first))
+                continue;
+            var piece = new HashSet<Cell> { first };
+            for (var waiting = new Queue<Cell>([first]); waiting.TryDequeue(out var cell);)
+            {
+                foreach (var next in (Cell[])[new(cell.X + 1, cell.Z), new(cell.X - 1, cell.Z),
+                    new(cell.X, cell.Z + 1), new(cell.X, cell.Z - 1)])
+                {
+                    if (left.Remove(next))
+                    {
+                        piece.Add(next);
+                        waiting.Enqueue(next);
+                    }
+                }
+            }
+            pieces.Add(piece);
+        }
+        return pieces;
+    }
+
+    private static IEnumerable<Cell> CellsWithin(int reach) =>
+        from z in Enumerable.Range(-reach, reach * 2)
+        from x in Enumerable.Range(-reach, reach * 2)
+        select new Cell(x, z);
+
+    /// <summary>
+    /// Cells of a one-unit grid, in their order. Ground and walkable area share it, so that feet meet the ground.
+    /// </summary>
+    private static Shape Grid(IEnumerable<Cell> cells)
     {
         Vector2[] cellCorners = [new(0, 0), new(0, 1), new(1, 1), new(0, 0), new(1, 1), new(1, 0)];
         var grid = new Shape();
         grid.Corners.AddRange(
-            from z in Enumerable.Range(-reach, reach * 2)
-            from x in Enumerable.Range(-reach, reach * 2)
-            where hasCell(new Vector2(x + 0.5f, z + 0.5f))
+            from cell in cells
             from corner in cellCorners
-            let at = new Vector2(x, z) + corner
+            let at = new Vector2(cell.X, cell.Z) + corner
             select new Corner(On(at), Normal(at), (at / HalfSide + Vector2.One) / 2));
         return grid;
     }
 
     private static float DistanceToLine(Vector2 at, Vector2 from, Vector2 to) =>
         (at - Vector2.Lerp(from, to, Vector2.Dot(at - from, to - from) / (to - from).LengthSquared)).Length;
+
+    /// <summary>The square of the grid whose lower corner is (x, z); ordered by rows, as the ground is.</summary>
+    private readonly record struct Cell(int X, int Z) : IComparable<Cell>
+    {
+        public Vector2 Centre => new(X + 0.5f, Z + 0.5f);
+
+        public Vector2 Nearest(Vector2 point) => new(Math.Clamp(point.x, X, X + 1), Math.Clamp(point.y, Z, Z + 1));
+
+        public int CompareTo(Cell other) => (Z, X).CompareTo((other.Z, other.X));
+    }
 }

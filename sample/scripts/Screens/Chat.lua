@@ -2,6 +2,7 @@
 
 local Effects = require("World.Effects")
 local Net = require("Net")
+local Stage = require("Stage")
 local Task = require("Base.Task")
 local Toasts = require("Screens.Toasts")
 local View = require("Screens.View")
@@ -19,6 +20,13 @@ local Chat = {
 }
 
 local view, player
+-- The lines that came while the pointer was over the others.
+local waiting = {}
+
+local function isPointedAt()
+    local mouse = Input.MousePosition
+    return view.srlLog.UiRect:ContainsScreenPoint(Tembra.Vector2(mouse.x, mouse.y), Stage.uiCamera)
+end
 
 -- A link is underlined if its name says so.
 local function link(name, colour, text)
@@ -39,6 +47,22 @@ local function addLine(text, actions)
     end)
 end
 
+-- A new line pushes the others up, so while the pointer is over them they wait: otherwise a link would jump away from
+-- the click that was meant for it.
+local function show(text, actions)
+    if isPointedAt() then
+        waiting[#waiting + 1] = { text, actions }
+    else
+        addLine(text, actions)
+    end
+end
+
+local function showWaiting()
+    if #waiting == 0 or isPointedAt() then return end
+    for _, line in ipairs(waiting) do addLine(table.unpack(line)) end
+    waiting = {}
+end
+
 local function write(text)
     view.inpMessage.Value = view.inpMessage.Value .. text
     view.inpMessage:Focus()
@@ -51,7 +75,7 @@ local function hear(speaker, text)
 
     local fileId, seconds = text:match("^voice (%x+) (%d+)$")
     if fileId then text = link("voice_under_line", BLUE, ("Play voice message (%s s)"):format(seconds)) end
-    addLine(link("speaker", GOLD, speaker) .. "  " .. text, {
+    show(link("speaker", GOLD, speaker) .. "  " .. text, {
         speaker = function() write(("@%s "):format(speaker)) end,
         voice_under_line = function()
             Voice.play(player, fileId, function() print("The voice message has been played") end)
@@ -77,6 +101,7 @@ local function wireTyping()
     view.inpMessage.Submitted:AddListener(send)
     View.onClick(view.btnSend, send)
     Task.frame:listen(function()
+        showWaiting()
         -- The Enter that ends a message must not begin the next one.
         if Input.WasPressed(Key.Enter) and not Chat.isTyping then view.inpMessage:Focus() end
         Chat.isTyping = view.inpMessage.IsFocused

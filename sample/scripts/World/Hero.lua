@@ -84,6 +84,23 @@ function Hero.swing(point, blow)
     Effects.sound("swing")
 end
 
+-- The walker goes through anything that is not carved out of the walkable mesh, as what moves cannot be. So once a
+-- frame, after the walker's step, he is put back just outside any of these that he has walked into or that has run
+-- into him; his walker notices and goes on from there, round it.
+function Hero.keepClearOf(objects)
+    local own = Hero.object:GetComponent(Tembra.CharacterCollider).Radius
+    for _, object in ipairs(objects) do
+        local at, position = object.Transform.Position, Hero.transform.Position
+        local away = Vector3(position.x - at.x, 0, position.z - at.z)
+        local clear = own + object:GetComponent(Tembra.CapsuleCollider).Radius
+        if away.Length < clear then
+            if away.Length < 0.001 then away = -Hero.transform.Forward end
+            local outside = at + away.Normalized * clear
+            Hero.transform.Position = Vector3(outside.x, position.y, outside.z)
+        end
+    end
+end
+
 function Hero.isSwinging()
     return onBlow ~= nil
 end

@@ -19,6 +19,7 @@ local function attach(target, offset, text, size, colour)
         line.Value, line.FontSize = text, size
     end
     words:Find("Face"):GetComponent(Tembra.Text).Color = colour
+    words:Find("Plate").SceneObject:SetActive(false)
 
     local follow = label:GetComponent(Engine.FollowTarget)
     follow.mainCamera, follow.uiCamera = Stage.camera, Stage.uiCamera
@@ -29,8 +30,15 @@ local function attach(target, offset, text, size, colour)
     return label, words.SceneObject
 end
 
+local PLATE_MARGIN = 16
+
 function Labels.name(actor, name)
-    attach(actor, Vector3(0, 2.3, 0), name, 16, Tembra.Color(1, 0.96, 0.88))
+    local _, words = attach(actor, Vector3(0, 2.3, 0), name, 16, Tembra.Color(1, 0.96, 0.88))
+    local plate = words.Transform:Find("Plate")
+    local size = plate.SizeDelta
+    local width = words.Transform:Find("Face"):GetComponent(Tembra.Text).PreferredWidth
+    plate.SizeDelta = Tembra.Vector2(width + PLATE_MARGIN, size.y)
+    plate.SceneObject:SetActive(true)
 end
 
 function Labels.damage(target, amount)

@@ -49,9 +49,9 @@ internal static class BundleSet
                 throw new PackException(
                     $"{GameFolder.ScriptsName}/{path}", $"{paths[module]} has the same module name");
         }
-        var modules =
-            paths.Values.Select(path => BuiltBundle.Text(path, File.ReadAllBytes(Path.Combine(folder, path))));
-        return BundleFile.Write(name, [], [.. modules]);
+        var texts = paths.Values.ToDictionary(path => path, path => File.ReadAllBytes(Path.Combine(folder, path)));
+        ScriptCheck.CompileAll(texts);
+        return BundleFile.Write(name, [], [.. texts.Select(text => BuiltBundle.Text(text.Key, text.Value))]);
     }
 
     private static BuiltBundle DefaultFont()

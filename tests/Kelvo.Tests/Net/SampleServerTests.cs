@@ -12,7 +12,7 @@ public class SampleServerTests
     public void TheSampleLogsInAndChatsEvenWhenTheUsualPortIsTaken()
     {
         using var taken = Loopback.Listen(0);
-        using var server = StartServer("--game-port", $"{((IPEndPoint)taken.LocalEndpoint).Port}");
+        using var server = StartServer("--game-port", $"{((IPEndPoint)taken.LocalEndpoint).Port}", "--follow-input");
         string address = Regex.Match(server.StandardOutput.ReadLine()!, @"game=(\S+)").Result("$1");
         using var run = new Scenario("""
             local Net = require "Net"
@@ -57,10 +57,39 @@ public class SampleServerTests
         Assert.True(server.WaitForExit(Wire.Patience));
     }
 
+    [Fact]
+    public void WithItsInputClosedTheServerRunsUntilItIsStoppedAndSaysWhy()
+    {
+        using var server = StartServer("--game-port", "0");
+        server.StandardInput.Close();
+        var address = IPEndPoint.Parse(Regex.Match(server.StandardOutput.ReadLine()!, @"game=(\S+)").Result("$1"));
+
+        Assert.False(server.WaitForExit(TimeSpan.FromSeconds(1)));
+        using (var client = new System.Net.Sockets.TcpClient())
+            client.Connect(address);
+        Process.Start("kill", ["-TERM", $"{server.Id}"]).WaitForExit();
+
+        Assert.True(server.WaitForExit(Wire.Patience));
+        Assert.Equal("The sample's server stops: it was told to (SIGTERM).", server.StandardError.ReadToEnd().Trim());
+        Assert.Equal(0, server.ExitCode);
+    }
+
+    [Fact]
+    public void AskedToFollowItsInputTheServerStopsWhenItEnds()
+    {
+        using var server = StartServer("--game-port", "0", "--follow-input");
+        Assert.StartsWith("listening", server.StandardOutput.ReadLine());
+        server.StandardInput.Close();
+
+        Assert.True(server.WaitForExit(Wire.Patience));
+        Assert.Equal("The sample's server stops: its input has ended.", server.StandardError.ReadToEnd().Trim());
+    }
+
     private static Process StartServer(params string[] options) =>
         Process.Start(new ProcessStartInfo(TestFiles.DotNet, [typeof(GameServer).Assembly.Location, .. options])
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
+            RedirectStandardError = true,
         })!;
 }

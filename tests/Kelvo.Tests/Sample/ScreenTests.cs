@@ -51,6 +51,39 @@ public class ScreenTests
     }
 
     [Fact]
+    public void NewChatLinesDoNotMoveTheLinesUnderThePointer()
+    {
+        using var sample = new SampleGame(TryToLogIn + """
+            wait_to_see("Cannot reach the server")
+            click("btnOffline")
+            wait_for_field()
+            local Net, Stage = require("Net"), require("Stage")
+            local function say(count)
+                for i = 1, count do Net.chatted:emit("Bo", "line " .. i) end
+                wait_frames(2)
+            end
+            local function height_of(text)
+                return Tembra.UiRect.WorldToScreen(shows(text).Position, Stage.uiCamera).y
+            end
+            point_at("txtGoal")
+            say(8)
+
+            point_at("srlLog", 0.3, 0.5)
+            local before = height_of("line 8")
+            say(3)
+            expect_near(height_of("line 8"), before, 0.5, "the line under the pointer")
+            click(shows("line 8"))
+            expect_near(height_of("line 8"), before, 0.5, "the line that was clicked")
+
+            point_at("btnSend")
+            expect(height_of("line 8") > before + 40, "the lines to make way for the newest once the pointer is gone")
+            """);
+        sample.Scenario.Environment["KELVO_GAME_SERVER"] = "127.0.0.1:1";
+        sample.Scenario.Environment["KELVO_UPDATE_SERVER"] = "";
+        sample.Scenario.Run();
+    }
+
+    [Fact]
     public void TheGameCanBePlayedWhenNoServerAnswers()
     {
         using var sample = new SampleGame(TryToLogIn + """

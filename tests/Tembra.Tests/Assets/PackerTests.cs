@@ -176,6 +176,24 @@ public sealed class PackerTests : ContentTest
     }
 
     [Fact]
+    public void EveryScriptThatDoesNotCompileIsNamedWithItsLineAndNothingIsWritten()
+    {
+        Pack();
+        var earlier = Snapshot();
+        Write("scripts/Main.lua", "print('changed')");
+        Write("scripts/ui/Bag.lua", "local items = {}\nfunction items.add(x)\n  return x +\nend\n");
+        Write("scripts/ui/Shop.lua", "local price = = 3");
+        Write("scripts/ui/Ok.lua", "return function() end");
+
+        string[] lines = Assert.Throws<PackException>(Pack).Message.Split('\n');
+
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("scripts/ui/Bag.lua:4: unexpected symbol near 'end'", lines[0]);
+        Assert.StartsWith("scripts/ui/Shop.lua:1: unexpected symbol near '='", lines[1]);
+        Assert.Equal(earlier, Snapshot());
+    }
+
+    [Fact]
     public void WhatWouldKeepTheGameFromStartingIsReported()
     {
         Write("content/Start.scene", """{ "objects": {} }""");

@@ -176,6 +176,51 @@ public sealed class GraphicsContentTests : ContentTest
         Assert.Contains(message, Assert.Throws<PackException>(Pack).Message);
     }
 
+    [Fact]
+    public void AModelThatNeedsAnExtensionThatIsNotReadIsRefusedByTheExtensionsName()
+    {
+        const string Read = "[\"KHR_materials_pbrSpecularGlossiness\", \"KHR_materials_unlit\"]";
+        WriteModel();
+        Write("content/Fish/fish.gltf", Model
+            .Replace("\"scene\": 0", $"\"extensionsUsed\": {Read}, \"extensionsRequired\": {Read}, \"scene\": 0")
+            .Replace("\"pbrMetallicRoughness\": { \"baseColorTexture\"",
+                "\"extensions\": { \"KHR_materials_pbrSpecularGlossiness\": { \"diffuseTexture\"")
+            .Replace("{ \"index\": 0 } }", "{ \"index\": 0 } } }")
+            .Replace("\"Metal\" }", "\"Metal\", \"extensions\": { \"KHR_materials_unlit\": {} } }"));
+        Pack();
+        var fish = Template.Copy((SceneObject)Open("fish/fish.gltf").Load("fish")!);
+        Assert.Equal(2, fish.GetComponentInChildren<SkinnedMeshRenderer>()!.SharedMaterial!.MainTexture!.Width);
+        Assert.Equal("Tembra/Unlit", fish.GetComponentInChildren<MeshRenderer>()!.SharedMaterial!.Shader!.Name);
+
+        const string Draco = """{ "asset": { "version": "2.0" }, "extensionsRequired": ["KHR_draco_mesh_compression"] }""";
+        Write("content/Fish/fish.gltf", Draco);
+        Assert.StartsWith(
+            "content/Fish/fish.gltf: it needs the glTF extension KHR_draco_mesh_compression, which the packer does not",
+            Assert.Throws<PackException>(Pack).Message);
+
+        Write("content/Fish/fish.gltf", Model);
+        Write("content/Fish/other.glb", Glb("""
+            { "asset": { "version": "2.0" }, "extensionsRequired": ["EXT_meshopt_compression", "KHR_materials_unlit"] }
+            """));
+        string message = Assert.Throws<PackException>(Pack).Message;
+        Assert.Contains("other.glb: it needs the glTF extension EXT_meshopt_compression,", message);
+    }
+
+    /// <summary>A binary glTF of only its JSON chunk.</summary>
+    private static byte[] Glb(string json)
+    {
+        byte[] text = System.Text.Encoding.UTF8.GetBytes(json.PadRight((json.Length + 3) / 4 * 4));
+        var file = new MemoryStream();
+        var writer = new BinaryWriter(file);
+        writer.Write("glTF"u8);
+        writer.Write(2);
+        writer.Write(20 + text.Length);
+        writer.Write(text.Length);
+        writer.Write("JSON"u8);
+        writer.Write(text);
+        return file.ToArray();
+    }
+
     private static byte[] Picture(int width, int height, Color32 color) => ImageCodec.EncodePng(
         new(width, height,
             MemoryMarshal.AsBytes(Enumerable.Repeat(color, width * height).ToArray().AsSpan()).ToArray()));

@@ -25,9 +25,11 @@ internal sealed class ModelImporter : Importer
     /// </summary>
     private static Gltf.ModelRoot Read(SourceFile file)
     {
+        byte[] bytes = file.ReadBytes();
+        GltfExtensions.CheckRequired(bytes);
         var context = Gltf.ReadContext.Create(name => file.ReadOther("./" + Uri.UnescapeDataString(name)));
         context.Validation = SharpGLTF.Validation.ValidationMode.TryFix;
-        return context.ReadSchema2(new MemoryStream(file.ReadBytes()));
+        return context.ReadSchema2(new MemoryStream(bytes));
     }
 }
 

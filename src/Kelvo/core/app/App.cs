@@ -112,8 +112,13 @@ public partial class App : TembraSingleton<App>, IPauseListener, IFocusListener,
         abManager.StartLoadManifest();
     }
 
+    /// <summary>Whether "require 'Main'" has run in this process, so that the scripts drive the game.</summary>
+    [NotBound]
+    public static bool HasStartedScripts { get; private set; }
+
     public void StartLua()
     {
+        HasStartedScripts = true;
         Logger.LogSys("StartLua");
         luaManager.DoString("require 'Main'");
     }
