@@ -11,7 +11,7 @@ var benchmarks = typeof(Benchmark).Assembly.GetTypes()
     .ToList();
 
 if (args is [])
-    return benchmarks.Count(benchmark => !RunApart(benchmark)) == 0 ? 0 : 1;
+    return Report(benchmarks.SelectMany(RunApart).ToList());
 
 if (benchmarks.Find(benchmark => benchmark.Name == args[0]) is not { } chosen)
 {
@@ -20,13 +20,41 @@ if (benchmarks.Find(benchmark => benchmark.Name == args[0]) is not { } chosen)
     return 2;
 }
 
+var shortRows = new List<string>();
 foreach (var figure in chosen.Run())
-    Console.WriteLine(figure.Line(chosen.Name));
-return 0;
-
-static bool RunApart(Benchmark benchmark)
 {
-    using var process = Process.Start(Environment.ProcessPath!, [benchmark.Name]);
+    Console.WriteLine(figure.Line(chosen.Name));
+    if (!figure.IsMet)
+        shortRows.Add($"{chosen.Name}/{figure.Detail}");
+}
+return Report(shortRows);
+
+// Standard output holds the figures alone; what fell short is told again on standard error, so that it is seen.
+static int Report(List<string> failures)
+{
+    if (failures.Count == 0)
+        return 0;
+    Console.Error.WriteLine($"Short of the goal: {string.Join(", ", failures)}");
+    return 1;
+}
+
+/// <summary>Runs a benchmark in a process of its own, passes its lines on, and gives what fell short.</summary>
+static List<string> RunApart(Benchmark benchmark)
+{
+    using var process = Process.Start(new ProcessStartInfo(Environment.ProcessPath!, [benchmark.Name])
+    {
+        RedirectStandardOutput = true,
+    })!;
+    var failures = new List<string>();
+    while (process.StandardOutput.ReadLine() is { } line)
+    {
+        Console.WriteLine(line);
+        if (line.EndsWith(" short", StringComparison.Ordinal))
+            failures.Add(line[..line.IndexOf(' ')]);
+    }
     process.WaitForExit();
-    return process.ExitCode == 0;
+    // A benchmark that ends in a failure has rows that it never printed.
+    if (process.ExitCode != 0 && failures.Count == 0)
+        failures.Add($"{benchmark.Name} (ended with code {process.ExitCode})");
+    return failures;
 }

@@ -36,10 +36,10 @@ internal sealed class StartUp : Benchmark
             bare = Math.Min(bare, RunUntil("shown", Environment.ProcessPath!, BareWindowArgument).Seconds);
             game = Math.Min(game, RunUntil("Kelvo sample", player, options).Seconds);
         }
-        yield return Figure.AtMost("times-bare-window", game / bare, 4);
+        yield return Figure.AtMost("times-bare-window", game / bare, 3);
 
         SkipLogin(data.FullName);
-        yield return Figure.AtMost("field-megabytes", RunUntil("streamed", player, options).Megabytes, 400);
+        yield return Figure.AtMost("field-megabytes", RunUntil("streamed", player, options).Megabytes, 300);
         data.Delete(recursive: true);
     }
 

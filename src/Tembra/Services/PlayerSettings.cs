@@ -20,36 +20,45 @@ public sealed class PlayerSettings
         Converters = { new JsonStringEnumConverter() },
     };
 
-    public string ProductName { get; init; } = "Tembra";
+    // Set one by one by the made reader below, so that a member that the file lacks keeps its default.
+    [JsonInclude]
+    public string ProductName { get; internal set; } = "Tembra";
 
-    public string Version { get; init; } = "1.0";
+    [JsonInclude]
+    public string Version { get; internal set; } = "1.0";
 
     /// <summary>The layers' names by number; "" leaves one unnamed.</summary>
-    public string[] Layers { get; init; } = ["Default"];
+    [JsonInclude]
+    public string[] Layers { get; internal set; } = ["Default"];
 
-    public string[] Tags { get; init; } = [];
+    [JsonInclude]
+    public string[] Tags { get; internal set; } = [];
 
     /// <summary>The built-in scenes. The first is loaded at start.</summary>
-    public string[] Scenes { get; init; } = [];
+    [JsonInclude]
+    public string[] Scenes { get; internal set; } = [];
 
     /// <summary>The keys and ids that would otherwise be built in, by name.</summary>
-    public Dictionary<string, string> Keys { get; init; } = [];
+    [JsonInclude]
+    public Dictionary<string, string> Keys { get; internal set; } = [];
 
     /// <summary>Reported in place of the machine's own graphics hardware.</summary>
-    public DeviceProfile? DeviceProfile { get; init; }
+    [JsonInclude]
+    public DeviceProfile? DeviceProfile { get; internal set; }
 
     /// <summary>How much the log file and the crash reports may take of the disk.</summary>
     public LogSettings Logs { get; init; } = new();
 
     [JsonExtensionData]
-    public Dictionary<string, JsonElement> Sections { get; init; } = [];
+    [JsonInclude]
+    public Dictionary<string, JsonElement> Sections { get; internal set; } = [];
 
     /// <exception cref="InvalidDataException">The file is not a settings record; the message says where.</exception>
     public static PlayerSettings Read(string path)
     {
         try
         {
-            var settings = JsonSerializer.Deserialize<PlayerSettings>(File.ReadAllText(path), format);
+            var settings = JsonSerializer.Deserialize(File.ReadAllText(path), PlayerSettingsJson.Default.PlayerSettings);
             return settings is { Layers.Length: <= Tembra.Layers.Count }
                 ? settings
                 : throw new JsonException($"Expected a record with at most {Tembra.Layers.Count} layers.");
@@ -65,6 +74,16 @@ public sealed class PlayerSettings
 
     public T? Section<T>(string name) where T : class => Section(name)?.Deserialize<T>(format);
 }
+
+/// <summary>
+/// The reader of the record itself, made when building: at start it would otherwise take tens of milliseconds to learn
+/// the record's shape. Its options are those of <see cref="PlayerSettings"/>'s sections.
+/// </summary>
+[JsonSourceGenerationOptions(
+    PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+    RespectNullableAnnotations = true, UseStringEnumConverter = true)]
+[JsonSerializable(typeof(PlayerSettings))]
+internal sealed partial class PlayerSettingsJson : JsonSerializerContext;
 
 /// <summary>The graphics hardware to report, so that a desktop can be graded as a given phone.</summary>
 [NotBound]

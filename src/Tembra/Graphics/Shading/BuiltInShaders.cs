@@ -5,16 +5,32 @@ namespace Tembra;
 /// </summary>
 internal static class BuiltInShaders
 {
-    private static readonly Lazy<Dictionary<string, ShaderFile>> files = new(() => (
-        from path in typeof(Shader).Assembly.GetManifestResourceNames()
-        where path.EndsWith(".shader", StringComparison.Ordinal)
-        let file = ShaderFile.Read(path, Text(path)!, _ => null)
-        from name in file.Names
-        select (name, file)).ToDictionary());
+    // Read one at a time until the wanted shader turns up: a start needs only a few, and reading them all takes long.
+    private static readonly Dictionary<string, ShaderFile> files = [];
+    private static readonly Queue<string> unread = new(typeof(Shader).Assembly.GetManifestResourceNames()
+        .Where(path => path.EndsWith(".shader", StringComparison.Ordinal)));
 
-    public static IEnumerable<string> Names => files.Value.Keys;
+    public static IEnumerable<string> Names
+    {
+        get
+        {
+            lock (files)
+            {
+                while (ReadNext()) { }
+                return [.. files.Keys];
+            }
+        }
+    }
 
-    public static ShaderFile? FileOf(string shaderName) => files.Value.GetValueOrDefault(shaderName);
+    public static ShaderFile? FileOf(string shaderName)
+    {
+        lock (files)
+        {
+            ShaderFile? file;
+            while (!files.TryGetValue(shaderName, out file) && ReadNext()) { }
+            return file;
+        }
+    }
 
     public static string? Text(string path)
     {
@@ -22,5 +38,15 @@ internal static class BuiltInShaders
             return null;
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
+    }
+
+    private static bool ReadNext()
+    {
+        if (!unread.TryDequeue(out var path))
+            return false;
+        var file = ShaderFile.Read(path, Text(path)!, _ => null);
+        foreach (var name in file.Names)
+            files.Add(name, file);
+        return true;
     }
 }
