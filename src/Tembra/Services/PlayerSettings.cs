@@ -47,7 +47,8 @@ public sealed class PlayerSettings
     public DeviceProfile? DeviceProfile { get; internal set; }
 
     /// <summary>How much the log file and the crash reports may take of the disk.</summary>
-    public LogSettings Logs { get; init; } = new();
+    [JsonInclude]
+    public LogSettings Logs { get; internal set; } = new();
 
     [JsonExtensionData]
     [JsonInclude]
@@ -94,8 +95,10 @@ public sealed record DeviceProfile(string GpuName, string GraphicsVersion);
 public sealed record LogSettings
 {
     /// <summary>The size in bytes at which a file is moved aside and begun again; the old part is kept, once.</summary>
-    public long FileLimit { get; init; } = 2 * 1024 * 1024;
+    [JsonInclude]
+    public long FileLimit { get; internal set; } = 2 * 1024 * 1024;
 
     /// <summary>Seconds between the lines that count the repeats of an error already written.</summary>
-    public double RepeatInterval { get; init; } = 60;
+    [JsonInclude]
+    public double RepeatInterval { get; internal set; } = 60;
 }
