@@ -30,7 +30,15 @@ internal sealed unsafe class GlSurface : IDisposable
         if (offscreen && !OffscreenDriverHasGl)
             flags |= SDL_WindowFlags.SDL_WINDOW_HIDDEN;
         Window = SDL_CreateWindow(title, size.Width, size.Height, flags);
-        context = Window == null ? null : SDL_GL_CreateContext(Window);
+        if (Window == null)
+        {
+            // Windows starts its video driver without a desktop, and fails only here.
+            string? reason = SDL_GetError();
+            StopVideo();
+            throw new DisplayException($"No window can be opened ({reason}). {WithoutWindow}.");
+        }
+
+        context = SDL_GL_CreateContext(Window);
         if (context == null)
         {
             string? reason = SDL_GetError();

@@ -1,3 +1,5 @@
+using Xunit.Sdk;
+
 namespace Kelvo.Tests.Platform;
 
 /// <summary>The Windows bridge's calls into Windows itself and into the PC launcher's library, in the Windows build.</summary>
@@ -82,6 +84,18 @@ public class WindowsBuildTests
         Assert.Equal(hasLauncher, run.Lines.Contains(LauncherLibrary.Opened));
         Assert.Equal(hasLauncher && agentCode == "360dt2", run.Output.Contains(LauncherLibrary.Pays));
         run.AssertInOrder($"win===GetRealNameInfo:{realName}", "win chong ========" + agentCode);
+    }
+
+    /// <summary>Windows starts its video driver without a desktop, and fails only at the window.</summary>
+    [Fact]
+    public void WithoutADesktopOneLineSaysWhatToDo()
+    {
+        using var run = new Scenario(null) { Windows = WindowsBuild.Published, Display = "window", Frames = 1 }.Start();
+
+        Assert.StartsWith("The player ended with code 1.", Assert.Throws<XunitException>(run.Finish).Message);
+        string line = Assert.Single(run.Lines, line => line.StartsWith("kelvo: ", StringComparison.Ordinal));
+        Assert.Contains("No window can be opened", line);
+        Assert.Contains("--display offscreen", line);
     }
 
     private static Dictionary<string, byte[]> Launcher => new() { [LauncherLibrary.FileName] = LauncherLibrary.Build() };
