@@ -97,18 +97,21 @@ build_windows() {
 
 # The project's own Wine folder, made on first use. Its browser and .NET installers are left out: nothing needs them.
 wine_prefix() {
-    local prefix=$root/artifacts/wine
-    [[ -e $prefix/system.reg ]] || {
+    local prefix=$root/artifacts/wine output
+    if [[ ! -e $prefix/system.reg ]]; then
         echo "Preparing Wine…" >&2
-        WINEPREFIX=$prefix WINEDEBUG=-all WINEDLLOVERRIDES="mscoree,mshtml=" wineboot --init >/dev/null 2>&1 \
-            && WINEPREFIX=$prefix wineserver --wait && [[ -e $prefix/system.reg ]] \
-            || { rm -rf "$prefix"; fail "Wine cannot start here: 'wineboot --init' failed."; }
-    }
+        output=$(WINEPREFIX=$prefix WINEDEBUG=-all WINEDLLOVERRIDES="mscoree,mshtml=" wineboot --init 2>&1 \
+            && WINEPREFIX=$prefix wineserver --wait 2>&1) && [[ -e $prefix/system.reg ]] || {
+            echo "$output" >&2
+            rm -rf "$prefix"
+            fail "Wine cannot start here: 'wineboot --init' failed."
+        }
+    fi
     echo "$prefix"
 }
 
-# under_wine COMMAND...: runs a command that starts Wine, with what Wine needs set for that command alone. Without the last variable, the
-# runtime stops at once with an internal error: its write-xor-execute mapping of code fails under Wine.
+# under_wine COMMAND...: runs a command that starts Wine, with what Wine needs set for that command alone. Without
+# the last variable, the runtime stops at once with an internal error: its write-xor-execute mapping of code fails.
 under_wine() {
     local prefix
     prefix=$(wine_prefix)

@@ -2,7 +2,9 @@ using Xunit.Sdk;
 
 namespace Kelvo.Tests.Platform;
 
-/// <summary>The Windows bridge's calls into Windows itself and into the PC launcher's library, in the Windows build.</summary>
+/// <summary>
+/// The Windows bridge's calls into Windows itself and into the PC launcher's library, in the Windows build.
+/// </summary>
 public class WindowsBuildTests
 {
     private const string RealNameAndPayment = """
@@ -98,6 +100,7 @@ public class WindowsBuildTests
         Assert.Contains("--display offscreen", line);
     }
 
-    private static Dictionary<string, byte[]> Launcher => new() { [LauncherLibrary.FileName] = LauncherLibrary.Build() };
+    private static Dictionary<string, byte[]> Launcher =>
+        new() { [LauncherLibrary.FileName] = LauncherLibrary.Build() };
 
 }

@@ -18,7 +18,7 @@ internal sealed class WindowsBuild
     /// <summary>The player as it was published.</summary>
     public static WindowsBuild Published { get; } = new(PublishedFolder);
 
-    /// <summary>The X server that Wine shows windows on; without one, the game can only run with nothing drawn.</summary>
+    /// <summary>The X server that Wine shows windows on; without one, the game can only play drawing nothing.</summary>
     public string? Display { get; private init; }
 
     /// <summary>A player of its own, with more files beside it: the rest are links to the published one.</summary>
