@@ -102,5 +102,4 @@ public class WindowsBuildTests
 
     private static Dictionary<string, byte[]> Launcher =>
         new() { [LauncherLibrary.FileName] = LauncherLibrary.Build() };
-
 }
