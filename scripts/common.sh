@@ -75,3 +75,45 @@ build_everything() {
 pack_sample() {
     when_changed sample "$root"/{sample,src} -- "$(program Kelvo.Packer)" "$root/sample" "$root/artifacts/sample" >&2
 }
+
+# The Windows build, played under Wine where there is no Windows. Debian's Wine 8 is enough for a 64-bit program.
+windows_packages=(wine wine64 xvfb xauth)
+
+windows_player() {
+    echo "$root/artifacts/windows/Kelvo.Player.exe"
+}
+
+publish_windows() {
+    echo "Publishing for Windows…" >&2
+    local output
+    output=$(dotnet publish "$root/src/Kelvo.Player" -r win-x64 --self-contained -o "${1%/*}" --verbosity quiet \
+        -maxCpuCount:2 2>&1) || { echo "$output" >&2; return 1; }
+}
+
+build_windows() {
+    command -v dotnet >/dev/null || fail "Kelvo needs the .NET 10 SDK, and 'dotnet' is not on the PATH."
+    when_changed windows "$root"/{src,scripts,Directory.*} -- publish_windows "$(windows_player)"
+}
+
+# The project's own Wine folder, made on first use. Its browser and .NET installers are left out: nothing needs them.
+wine_prefix() {
+    local prefix=$root/artifacts/wine output
+    if [[ ! -e $prefix/system.reg ]]; then
+        echo "Preparing Wine…" >&2
+        output=$(WINEPREFIX=$prefix WINEDEBUG=-all WINEDLLOVERRIDES="mscoree,mshtml=" wineboot --init 2>&1 \
+            && WINEPREFIX=$prefix wineserver --wait 2>&1) && [[ -e $prefix/system.reg ]] || {
+            echo "$output" >&2
+            rm -rf "$prefix"
+            fail "Wine cannot start here: 'wineboot --init' failed."
+        }
+    fi
+    echo "$prefix"
+}
+
+# under_wine COMMAND...: runs a command that starts Wine, with what Wine needs set for that command alone. Without
+# the last variable, the runtime stops at once with an internal error: its write-xor-execute mapping of code fails.
+under_wine() {
+    local prefix
+    prefix=$(wine_prefix)
+    WINEPREFIX=$prefix WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0 "$@"
+}

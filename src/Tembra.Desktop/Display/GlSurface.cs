@@ -26,9 +26,19 @@ internal sealed unsafe class GlSurface : IDisposable
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_ALPHA_SIZE, 0);
 
-        Window = SDL_CreateWindow(
-            title, size.Width, size.Height, SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE);
-        context = Window == null ? null : SDL_GL_CreateContext(Window);
+        var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE;
+        if (offscreen && !OffscreenDriverHasGl)
+            flags |= SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+        Window = SDL_CreateWindow(title, size.Width, size.Height, flags);
+        if (Window == null)
+        {
+            // Windows starts its video driver without a desktop, and fails only here.
+            string? reason = SDL_GetError();
+            StopVideo();
+            throw new DisplayException($"No window can be opened ({reason}). {WithoutWindow}.");
+        }
+
+        context = SDL_GL_CreateContext(Window);
         if (context == null)
         {
             string? reason = SDL_GetError();
@@ -47,6 +57,11 @@ internal sealed unsafe class GlSurface : IDisposable
 
     public GlDevice Device { get; }
 
+    /// <summary>
+    /// SDL's offscreen driver makes its contexts through EGL, which Windows lacks; there a hidden window stands in.
+    /// </summary>
+    private static bool OffscreenDriverHasGl => !OperatingSystem.IsWindows();
+
     /// <summary>Left to itself, SDL would fall back on a driver that shows nothing.</summary>
     private static string DesktopDrivers =>
         Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "" ? "x11" : "x11,wayland";
@@ -64,7 +79,7 @@ internal sealed unsafe class GlSurface : IDisposable
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         SDL_ResetHint(SDL_HINT_VIDEO_DRIVER);
-        if (offscreen)
+        if (offscreen && OffscreenDriverHasGl)
             SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen", SDL_HintPriority.SDL_HINT_OVERRIDE);
         else if (OperatingSystem.IsLinux())
             SDL_SetHint(SDL_HINT_VIDEO_DRIVER, DesktopDrivers);

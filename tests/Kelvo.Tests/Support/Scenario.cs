@@ -74,6 +74,9 @@ internal sealed record Scenario(string? Lua)
     /// <summary>Quits after so many frames. The start-up takes about 70.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>The Windows build to play under Wine, in place of this platform's own player.</summary>
+    public WindowsBuild? Windows { get; init; }
+
     /// <summary>More environment variables for the player.</summary>
     public Dictionary<string, string> Environment { get; init; } = [];
 
@@ -100,7 +103,9 @@ internal sealed record Scenario(string? Lua)
         string package = PreparePackage(scratch);
         string picture = Path.Join(scratch, "screenshot.png");
 
-        var player = new ProcessStartInfo(TestFiles.DotNet, PlayerArguments(package, data, picture));
+        var arguments = PlayerArguments(package, data, picture);
+        var player = Windows?.Start(arguments) ?? new ProcessStartInfo(
+            TestFiles.DotNet, arguments.Prepend(Path.Join(AppContext.BaseDirectory, "Kelvo.Player.dll")));
         foreach (var (name, value) in Environment)
             player.Environment[name] = value;
         if (Lua is not null)
@@ -133,7 +138,6 @@ internal sealed record Scenario(string? Lua)
             ("--screenshot", Screenshot ? picture : null),
         ];
         return options.Where(option => option.Value is not null)
-            .SelectMany(option => new[] { option.Name, $"{option.Value}" })
-            .Prepend(Path.Join(AppContext.BaseDirectory, "Kelvo.Player.dll"));
+            .SelectMany(option => new[] { option.Name, $"{option.Value}" });
     }
 }

@@ -82,9 +82,9 @@ public class WinSdk : ISdkBase
 
     public void GetRealNameInfo()
     {
-        int result = qh360Helper.UserAuthentic();
-        Logger.LogSys("win===GetRealNameInfo:");
-        GetRealNameInfoCallBack(result.ToString(CultureInfo.InvariantCulture));
+        string result = qh360Helper.UserAuthentic().ToString(CultureInfo.InvariantCulture);
+        Logger.LogSys("win===GetRealNameInfo:" + result);
+        GetRealNameInfoCallBack(result);
     }
 
     public float GetProcessMemory() => 0;
