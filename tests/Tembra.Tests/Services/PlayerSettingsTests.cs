@@ -15,7 +15,8 @@ public class PlayerSettingsTests
         File.Delete(file);
 
         Assert.Equal((fileLimit, repeatInterval), (settings.Logs.FileLimit, settings.Logs.RepeatInterval));
-        Assert.Equal(("Tembra", "1.0", ["Default"]), (settings.ProductName, settings.Version, settings.Layers));
+        Assert.Equal(("Tembra", "1.0"), (settings.ProductName, settings.Version));
+        Assert.Equal(["Default"], settings.Layers);
         Assert.NotNull(settings.Keys);
     }
 }
