@@ -126,6 +126,37 @@ public sealed class Mesh : Asset
 
     public void SetTriangles(int[] indices, int subMesh) => SetIndices(indices, subMesh);
 
+    /// <summary>
+    /// Gives the positions, colours, texture coordinates and indices of a mesh with one sub-mesh, to be written in
+    /// place: as many as asked for, with unset values. <see cref="EndRewrite"/> keeps those that were written.
+    /// </summary>
+    internal RewriteSpans BeginRewrite(int vertices, int indices)
+    {
+        var data = Data;
+        return new(Resize(data.Positions, vertices), Resize(data.Colors, vertices), Resize(data.Uv, vertices),
+            Resize(data.Indices, indices));
+
+        static Span<T> Resize<T>(List<T> channel, int count)
+        {
+            CollectionsMarshal.SetCount(channel, count);
+            return CollectionsMarshal.AsSpan(channel);
+        }
+    }
+
+    /// <summary>What <see cref="SetVertices"/>, the other channels' setters and <see cref="SetIndices"/> would do.</summary>
+    internal void EndRewrite(int vertices, int indices)
+    {
+        var data = Data;
+        CollectionsMarshal.SetCount(data.Positions, vertices);
+        CollectionsMarshal.SetCount(data.Colors, vertices);
+        CollectionsMarshal.SetCount(data.Uv, vertices);
+        CollectionsMarshal.SetCount(data.Indices, indices);
+        subMeshes[0] = new(0, indices, Topology.Triangles);
+        VertexCount = vertices;
+        ShapeVersion++;
+        (bounds, boneBounds, changed) = (null, null, true);
+    }
+
     public int[] GetTriangles(int subMesh) => IndicesOf(subMesh).ToArray();
 
     public void Clear()
@@ -215,3 +246,4 @@ public sealed class Mesh : Asset
         changed = true;
     }
 }
+
