@@ -11,6 +11,9 @@ public abstract class QuadRenderer : Renderer, IMeshBuild
 
     private protected QuadRenderer() { }
 
+    /// <summary>The quads of the last camera that drew them.</summary>
+    internal Mesh? LaidOut => mesh;
+
     /// <summary>0 where that is not known ahead.</summary>
     private protected virtual int MostQuads => 0;
 

@@ -91,6 +91,47 @@ public class EmitterTests : EngineTest
         Assert.Equal(0, trail.Bounds.Size.x, 0.01f);
     }
 
+    [Fact]
+    public void ACrowdStepsAndLaysOutEachEmitterAsIfItWereAlone()
+    {
+        new SceneObject("Eye").AddComponent<Camera>();
+        string[] expected = [.. Enumerable.Range(0, 2).Select(kind =>
+        {
+            var alone = Steady(kind);
+            Frames(30);
+            var snapshot = Snapshot(alone);
+            EngineObject.DestroyImmediate(alone.SceneObject);
+            return snapshot;
+        })];
+
+        // Enough particles that both steps are shared among worker threads.
+        var crowd = Enumerable.Range(0, 60).Select(Steady).ToList();
+        Frames(30);
+        Assert.True(crowd.Sum(emitter => emitter.ParticleCount) > 4000);
+        for (int i = 0; i < crowd.Count; i++)
+            Assert.Equal(expected[i % 2], Snapshot(crowd[i]));
+
+        // Births take no random value that matters, so that each emitter of the crowd can match the one alone.
+        static ParticleEmitter Steady(int kind)
+        {
+            var emitter = Emitter(rate: 150, lifetime: 0.55f);
+            (emitter.Shape, emitter.BoxSize, emitter.Speed, emitter.Size) = (EmitterShape.Box, Vector3.Zero, 3, 0.2f);
+            (emitter.Drag, emitter.SizeOverLife) = (0.5f, Curve.Linear(0, 1, 1, 3));
+            emitter.Gravity = kind % 2 == 0 ? 2 : -1;
+            emitter.Transform.Position = kind % 2 == 0 ? new(0, 0, 5) : new(1, 0, 6);
+            return emitter;
+        }
+
+        static string Snapshot(ParticleEmitter emitter)
+        {
+            var mesh = emitter.GetComponent<ParticleRenderer>()!.LaidOut!;
+            return string.Join(' ', [
+                emitter.Extent, emitter.LargestSize, emitter.HighestSpeed,
+                .. emitter.Particles.ToArray().Select(particle => (particle.Position, particle.Velocity, particle.Age)),
+                .. mesh.Vertices, .. mesh.Triangles, .. mesh.Colors]);
+        }
+    }
+
     private static ParticleEmitter Emitter(float rate = 50, float lifetime = 1)
     {
         var emitter = new SceneObject().AddComponent<ParticleEmitter>();
