@@ -8,6 +8,7 @@ public sealed partial class ParticleEmitter
     private Particle[] particles = [];
     private Vector3? lastPosition;
     private Frame step;
+    private EmitterPose pose;
     private Reach measured;
 
     /// <summary>The part of a particle that the rate has earned so far.</summary>
@@ -18,12 +19,7 @@ public sealed partial class ParticleEmitter
 
     internal int Capacity => particles.Length;
 
-    internal Vector3 ParticleScale => Scaling switch
-    {
-        ParticleScaling.Own => Transform.LocalScale,
-        ParticleScaling.Hierarchy => Transform.LossyScale,
-        _ => Vector3.One,
-    };
+    internal Vector3 ParticleScale => Pose.Scale;
 
     internal Matrix4 SimulationToWorld => Space == Space.World ? Matrix4.Identity : EmitterToWorld;
 
@@ -34,7 +30,28 @@ public sealed partial class ParticleEmitter
 
     internal float HighestSpeed { get; private set; }
 
-    private Matrix4 EmitterToWorld => Matrix4.Compose(Transform.Position, Transform.Rotation, ParticleScale);
+    private Matrix4 EmitterToWorld => Pose.ToWorld;
+
+    /// <summary>Read several times a frame, by the step, the cameras' culling and the layout of quads.</summary>
+    private ref readonly EmitterPose Pose
+    {
+        get
+        {
+            var transform = Transform;
+            if (pose.Version != transform.PoseVersion || pose.Scaling != Scaling || !pose.IsSet)
+            {
+                var scale = Scaling switch
+                {
+                    ParticleScaling.Own => transform.LocalScale,
+                    ParticleScaling.Hierarchy => transform.LossyScale,
+                    _ => Vector3.One,
+                };
+                var toWorld = Matrix4.Compose(transform.Position, transform.Rotation, scale);
+                pose = new(true, transform.PoseVersion, Scaling, scale, toWorld);
+            }
+            return ref pose;
+        }
+    }
 
     internal float SizeOf(in Particle particle) => particle.Size * (SizeOverLife?.Evaluate(particle.LifeShare) ?? 1);
 
@@ -176,6 +193,10 @@ public sealed partial class ParticleEmitter
 
         static float Centred() => random.Value() - 0.5f;
     }
+
+    /// <summary>The emitter's scale and place, as they were at one version of its transform's pose.</summary>
+    private readonly record struct EmitterPose(
+        bool IsSet, int Version, ParticleScaling Scaling, Vector3 Scale, Matrix4 ToWorld);
 
     private readonly record struct Frame(float Seconds, Vector3 Pull, Matrix4 ToWorld, Vector3 Moved);
 

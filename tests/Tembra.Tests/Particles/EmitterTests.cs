@@ -92,6 +92,26 @@ public class EmitterTests : EngineTest
     }
 
     [Fact]
+    public void TheScaleAndPlaceOfParticlesFollowTheHierarchyAtOnce()
+    {
+        var emitter = Emitter();
+        var parent = new SceneObject("Parent").Transform;
+        emitter.Transform.SetParent(parent);
+        (emitter.Scaling, emitter.Space) = (ParticleScaling.Hierarchy, Space.Self);
+        Frames();
+        Assert.Equal(Vector3.One, emitter.ParticleScale);
+
+        parent.LocalScale = new(2, 2, 2);
+        Assert.Equal(new Vector3(2, 2, 2), emitter.ParticleScale);
+        parent.Position = new(0, 3, 0);
+        Assert.Equal(new Vector3(0, 3, 0), emitter.SimulationToWorld.Translation);
+        emitter.Scaling = ParticleScaling.Own;
+        Assert.Equal(Vector3.One, emitter.ParticleScale);
+        emitter.Transform.SetParent(null, keepWorldPose: false);
+        Assert.Equal(Vector3.Zero, emitter.SimulationToWorld.Translation);
+    }
+
+    [Fact]
     public void ACrowdStepsAndLaysOutEachEmitterAsIfItWereAlone()
     {
         new SceneObject("Eye").AddComponent<Camera>();
