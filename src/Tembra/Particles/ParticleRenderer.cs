@@ -59,8 +59,7 @@ public sealed class ParticleRenderer : QuadRenderer
             }
 
             Color32 color = source.Color * (source.ColorOverLife?.Evaluate(particle.LifeShare) ?? Color.White);
-            quads.AddEdge(centre - toRight, toTop, 0, color, joined: false);
-            quads.AddEdge(centre + toRight, toTop, 1, color, joined: true);
+            quads.AddLoose(centre, toRight, toTop, color);
         }
     }
 

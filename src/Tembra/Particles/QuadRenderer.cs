@@ -7,7 +7,7 @@ public abstract class QuadRenderer : Renderer, IMeshBuild
 
     private Mesh? mesh;
     private QuadCount size;
-    private int room;
+    private int room, laidLoose;
 
     private protected QuadRenderer() { }
 
@@ -36,9 +36,9 @@ public abstract class QuadRenderer : Renderer, IMeshBuild
 
     void IMeshBuild.Build()
     {
-        var quads = new QuadMesh(mesh!, size, room);
+        var quads = new QuadMesh(mesh!, size, room, laidLoose);
         AddQuads(ref quads);
-        quads.End();
+        laidLoose = quads.End();
     }
 
     protected override void ReleaseResources()

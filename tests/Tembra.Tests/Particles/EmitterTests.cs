@@ -131,6 +131,22 @@ public class EmitterTests : EngineTest
         for (int i = 0; i < crowd.Count; i++)
             Assert.Equal(expected[i % 2], Snapshot(crowd[i]));
 
+        // The counts fall, then a burst outgrows the room that was made, and each quad still has the whole texture.
+        crowd.ForEach(emitter => emitter.Rate = 0);
+        Frames(10);
+        crowd.ForEach(emitter => (emitter.Bursts, emitter.Elapsed) = ([new(0, 150)], 0));
+        Frames(3);
+        foreach (var emitter in crowd)
+        {
+            var mesh = emitter.GetComponent<ParticleRenderer>()!.LaidOut!;
+            int quads = emitter.ParticleCount;
+            Assert.Equal(Enumerable.Range(0, quads).SelectMany(Quad), mesh.Triangles);
+            Assert.Equal(Enumerable.Repeat<Vector2[]>([new(0, 0), new(0, 1), new(1, 0), new(1, 1)], quads)
+                .SelectMany(corners => corners), mesh.Uv);
+        }
+
+        static int[] Quad(int quad) => [4 * quad, 4 * quad + 1, 4 * quad + 3, 4 * quad, 4 * quad + 3, 4 * quad + 2];
+
         // Births take no random value that matters, so that each emitter of the crowd can match the one alone.
         static ParticleEmitter Steady(int kind)
         {
