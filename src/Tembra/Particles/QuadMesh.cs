@@ -6,6 +6,7 @@ internal ref struct QuadMesh
     private readonly Mesh mesh;
     private readonly RewriteSpans spans;
     private int vertices, indices;
+    private bool isSound = true;
 
     /// <summary>
     /// The loose quads at the start of the mesh whose texture coordinates and indices are already in place. They are
@@ -77,12 +78,13 @@ internal ref struct QuadMesh
         var quad = spans.Indices.Slice(indices, 6);
         (quad[0], quad[1], quad[2], quad[3], quad[4], quad[5]) = (at - 2, at - 1, at + 1, at - 2, at + 1, at);
         indices += 6;
+        isSound &= at >= 2;
     }
 
     /// <summary>Gives the mesh what has been added, and returns what the next layout of the mesh is to be told.</summary>
     public readonly int End()
     {
-        mesh.EndRewrite(vertices, indices);
+        mesh.EndRewrite(vertices, indices, isSound);
         return laidLoose;
     }
 }

@@ -14,6 +14,9 @@ public sealed class Mesh : Asset
     private Bounds? bounds;
     private Bounds?[]? boneBounds;
     private bool changed = true;
+
+    /// <summary>Whether the writer of the last change made sure that every index names a vertex.</summary>
+    private bool isSoundByMaking;
     private bool isSound;
 
     public int VertexCount { get; private set; }
@@ -63,7 +66,7 @@ public sealed class Mesh : Asset
             subMeshes.RemoveRange(value, subMeshes.Count - value);
             CollectionsMarshal.SetCount(Data.Indices, subMeshes[^1].End);
             ShapeVersion++;
-            changed = true;
+            (changed, isSoundByMaking) = (true, false);
         }
     }
 
@@ -121,7 +124,7 @@ public sealed class Mesh : Asset
         subMeshes[subMesh] = new(old.First, indices.Length, topology);
         for (int i = subMesh + 1; i < subMeshes.Count; i++)
             subMeshes[i] = subMeshes[i] with { First = subMeshes[i - 1].End };
-        changed = true;
+        (changed, isSoundByMaking) = (true, false);
     }
 
     public void SetTriangles(int[] indices, int subMesh) => SetIndices(indices, subMesh);
@@ -144,7 +147,8 @@ public sealed class Mesh : Asset
     }
 
     /// <summary>What <see cref="SetVertices"/>, the other channels' setters and <see cref="SetIndices"/> would do.</summary>
-    internal void EndRewrite(int vertices, int indices)
+    /// <param name="soundIndices">True where the writer made sure that every index names a vertex.</param>
+    internal void EndRewrite(int vertices, int indices, bool soundIndices)
     {
         var data = Data;
         CollectionsMarshal.SetCount(data.Positions, vertices);
@@ -154,7 +158,7 @@ public sealed class Mesh : Asset
         subMeshes[0] = new(0, indices, Topology.Triangles);
         VertexCount = vertices;
         ShapeVersion++;
-        (bounds, boneBounds, changed) = (null, null, true);
+        (bounds, boneBounds, changed, isSoundByMaking) = (null, null, true, soundIndices);
     }
 
     public int[] GetTriangles(int subMesh) => IndicesOf(subMesh).ToArray();
@@ -214,7 +218,7 @@ public sealed class Mesh : Asset
         }
         if (changed && data != null)
         {
-            isSound = HasSoundIndices;
+            isSound = isSoundByMaking || HasSoundIndices;
             if (isSound)
                 gpu.Upload(data);
             else
@@ -243,7 +247,7 @@ public sealed class Mesh : Asset
         channel.Clear();
         channel.AddRange(values);
         boneBounds = null;
-        changed = true;
+        (changed, isSoundByMaking) = (true, false);
     }
 }
 
