@@ -22,7 +22,7 @@ internal sealed class Crowd : Benchmark
             few = Math.Min(few, FrameSeconds(withRest: false));
             many = Math.Min(many, FrameSeconds(withRest: true));
         }
-        yield return Figure.AtMost("ratio", many / few, 11);
+        yield return Figure.AtMost("ratio", many / few, 10.5);
         yield return Figure.Exactly("bytes", Measure.Bytes(game.Frame), 0);
 
         double FrameSeconds(bool withRest)

@@ -7,6 +7,9 @@ public sealed partial class ParticleEmitter
 
     private Particle[] particles = [];
     private Vector3? lastPosition;
+    private Frame step;
+    private EmitterPose pose;
+    private Reach measured;
 
     /// <summary>The part of a particle that the rate has earned so far.</summary>
     private float owed;
@@ -16,12 +19,7 @@ public sealed partial class ParticleEmitter
 
     internal int Capacity => particles.Length;
 
-    internal Vector3 ParticleScale => Scaling switch
-    {
-        ParticleScaling.Own => Transform.LocalScale,
-        ParticleScaling.Hierarchy => Transform.LossyScale,
-        _ => Vector3.One,
-    };
+    internal Vector3 ParticleScale => Pose.Scale;
 
     internal Matrix4 SimulationToWorld => Space == Space.World ? Matrix4.Identity : EmitterToWorld;
 
@@ -32,35 +30,67 @@ public sealed partial class ParticleEmitter
 
     internal float HighestSpeed { get; private set; }
 
-    private Matrix4 EmitterToWorld => Matrix4.Compose(Transform.Position, Transform.Rotation, ParticleScale);
+    private Matrix4 EmitterToWorld => Pose.ToWorld;
+
+    /// <summary>Read several times a frame, by the step, the cameras' culling and the layout of quads.</summary>
+    private ref readonly EmitterPose Pose
+    {
+        get
+        {
+            var transform = Transform;
+            if (pose.Version != transform.PoseVersion || pose.Scaling != Scaling || !pose.IsSet)
+            {
+                var scale = Scaling switch
+                {
+                    ParticleScaling.Own => transform.LocalScale,
+                    ParticleScaling.Hierarchy => transform.LossyScale,
+                    _ => Vector3.One,
+                };
+                var toWorld = Matrix4.Compose(transform.Position, transform.Rotation, scale);
+                pose = new(true, transform.PoseVersion, Scaling, scale, toWorld);
+            }
+            return ref pose;
+        }
+    }
 
     internal float SizeOf(in Particle particle) => particle.Size * (SizeOverLife?.Evaluate(particle.LifeShare) ?? 1);
 
-    private void Step(float seconds)
+    /// <summary>What is the same for all particles in one step, read from the scene on the main thread.</summary>
+    private void BeginStep(float seconds)
     {
         var toWorld = EmitterToWorld;
         var pull = Gravity == 0 ? Vector3.Zero
             : Space == Space.World ? Vector3.Down * (Gravity * MathF.Abs(ParticleScale.y))
             : Transform.InverseTransformDirection(Vector3.Down) * Gravity;
-        var frame = new Frame(seconds, pull, toWorld, toWorld.Translation - (lastPosition ?? toWorld.Translation));
+        step = new Frame(seconds, pull, toWorld, toWorld.Translation - (lastPosition ?? toWorld.Translation));
         lastPosition = toWorld.Translation;
-
-        AgeParticles(frame);
-        if (isRunning)
-            RunCycle(frame);
-        Measure();
     }
 
-    private void AgeParticles(in Frame frame)
+    /// <summary>Touches nothing but this emitter's particles, so emitters may age theirs at once.</summary>
+    private void AgeParticles()
     {
-        float slowing = MathF.Exp(-Drag * frame.Seconds);
+        float slowing = MathF.Exp(-Drag * step.Seconds);
         int kept = 0;
+        var reach = new Reach();
         foreach (ref var particle in particles.AsSpan(0, ParticleCount))
         {
-            if (Advance(ref particle, frame.Seconds, frame.Pull, slowing))
+            if (Advance(ref particle, step.Seconds, step.Pull, slowing))
+            {
                 particles[kept++] = particle;
+                reach.Include(this, particle);
+            }
         }
         ParticleCount = kept;
+        measured = reach;
+    }
+
+    /// <summary>In the order of the emitters, since births draw from the one generator that they share.</summary>
+    private void EndStep()
+    {
+        if (isRunning)
+            RunCycle(step);
+        if (ParticleCount > 0)
+            (Extent, LargestSize, HighestSpeed) = measured.Result;
     }
 
     /// <summary>False once the particle is dead.</summary>
@@ -115,7 +145,10 @@ public sealed partial class ParticleEmitter
                 particle.Velocity = frame.ToWorld.TransformVector(particle.Velocity);
             }
             if (Advance(ref particle, age, frame.Pull, MathF.Exp(-Drag * age)))
+            {
                 particles[ParticleCount++] = particle;
+                measured.Include(this, particle);
+            }
         }
     }
 
@@ -161,21 +194,29 @@ public sealed partial class ParticleEmitter
         static float Centred() => random.Value() - 0.5f;
     }
 
-    private void Measure()
+    /// <summary>The emitter's scale and place, as they were at one version of its transform's pose.</summary>
+    private readonly record struct EmitterPose(
+        bool IsSet, int Version, ParticleScaling Scaling, Vector3 Scale, Matrix4 ToWorld);
+
+    private readonly record struct Frame(float Seconds, Vector3 Pull, Matrix4 ToWorld, Vector3 Moved);
+
+    /// <summary>The box around the particles so far, their largest size and their highest speed.</summary>
+    private struct Reach
     {
-        if (ParticleCount == 0)
-            return;
-        Vector3 min = particles[0].Position, max = min;
-        float size = 0, speedSquared = 0;
-        foreach (ref readonly var particle in Particles)
+        private Vector3 min, max;
+        private float size, speedSquared;
+        private bool any;
+
+        public readonly (Bounds, float, float) Result =>
+            (Bounds.FromCorners(min, max), size, MathF.Sqrt(speedSquared));
+
+        public void Include(ParticleEmitter emitter, in Particle particle)
         {
+            if (!any)
+                (min, max, any) = (particle.Position, particle.Position, true);
             (min, max) = (Vector3.Min(min, particle.Position), Vector3.Max(max, particle.Position));
-            size = Math.Max(size, SizeOf(particle));
+            size = Math.Max(size, emitter.SizeOf(particle));
             speedSquared = Math.Max(speedSquared, particle.Velocity.LengthSquared);
         }
-        (Extent, LargestSize, HighestSpeed) = (Bounds.FromCorners(min, max), size, MathF.Sqrt(speedSquared));
     }
-
-    /// <summary>What is the same for all particles in one step.</summary>
-    private readonly record struct Frame(float Seconds, Vector3 Pull, Matrix4 ToWorld, Vector3 Moved);
 }

@@ -7,7 +7,11 @@ namespace Tembra;
 [Requires(typeof(ParticleRenderer))]
 public sealed partial class ParticleEmitter : Component
 {
+    /// <summary>Below this, waking worker threads to age the particles costs more than it saves.</summary>
+    private const int FewestParticlesToShare = 2048;
+
     private static readonly CallList<ParticleEmitter> inPlay = new();
+    private static readonly List<ParticleEmitter> stepping = [];
 
     private double elapsed;
     private bool isRunning;
@@ -114,10 +118,29 @@ public sealed partial class ParticleEmitter : Component
 
     internal static void StepAll()
     {
+        int living = 0;
         foreach (var emitter in inPlay)
         {
             if (emitter.IsPlaying && Time.DeltaTime * emitter.SimulationSpeed is var seconds and > 0)
-                emitter.Step(seconds);
+            {
+                emitter.BeginStep(seconds);
+                stepping.Add(emitter);
+                living += emitter.ParticleCount;
+            }
+        }
+
+        try
+        {
+            if (living >= FewestParticlesToShare)
+                Workers.ForEach(stepping, static emitter => emitter.AgeParticles());
+            else
+                stepping.ForEach(static emitter => emitter.AgeParticles());
+            foreach (var emitter in stepping)
+                emitter.EndStep();
+        }
+        finally
+        {
+            stepping.Clear();
         }
     }
 

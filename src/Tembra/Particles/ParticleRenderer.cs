@@ -4,6 +4,7 @@ namespace Tembra;
 public sealed class ParticleRenderer : QuadRenderer
 {
     private ParticleEmitter? emitter;
+    private Layout layout;
 
     [Stored] public ParticleFacing Facing { get; set; }
 
@@ -29,17 +30,22 @@ public sealed class ParticleRenderer : QuadRenderer
 
     private ParticleEmitter? Emitter => emitter.OrNull() ?? (emitter = GetComponent<ParticleEmitter>());
 
-    private protected override void AddQuads(QuadMesh quads, in Viewpoint view)
+    private protected override QuadCount PrepareQuads(in Viewpoint view)
     {
         if (Emitter is not { ParticleCount: > 0 } source)
-            return;
-        var toWorld = source.SimulationToWorld;
+            return default;
         var scale = source.ParticleScale / 2;
         var (right, up) = Facing == ParticleFacing.Level
             ? (Transform.Right * scale.x, Transform.Forward * scale.z)
             : (view.Right * scale.x, view.Up * scale.y);
+        layout = new(source, source.ParticleCount, view, source.SimulationToWorld, scale, right, up);
+        return new(source.ParticleCount * 2, source.ParticleCount);
+    }
 
-        foreach (ref readonly var particle in source.Particles)
+    private protected override void AddQuads(ref QuadMesh quads)
+    {
+        var (source, count, view, toWorld, scale, right, up) = layout;
+        foreach (ref readonly var particle in source.Particles[..count])
         {
             var centre = toWorld.TransformPoint(particle.Position);
             float size = source.SizeOf(particle);
@@ -53,10 +59,13 @@ public sealed class ParticleRenderer : QuadRenderer
             }
 
             Color32 color = source.Color * (source.ColorOverLife?.Evaluate(particle.LifeShare) ?? Color.White);
-            quads.AddEdge(centre - toRight, toTop, 0, color, joined: false);
-            quads.AddEdge(centre + toRight, toTop, 1, color, joined: true);
+            quads.AddLoose(centre, toRight, toTop, color);
         }
     }
+
+    /// <summary>What the layout of one camera's quads takes from the scene.</summary>
+    private readonly record struct Layout(
+        ParticleEmitter Source, int Count, Viewpoint View, Matrix4 ToWorld, Vector3 Scale, Vector3 Right, Vector3 Up);
 }
 
 /// <summary>How a particle's quad is turned.</summary>

@@ -1,14 +1,18 @@
 namespace Tembra;
 
 /// <summary>The base of renderers that lay out quads afresh for each camera: particles, lines and trails.</summary>
-public abstract class QuadRenderer : Renderer
+public abstract class QuadRenderer : Renderer, IMeshBuild
 {
-    private static readonly QuadMesh quads = new();
     private static Material? plain;
 
     private Mesh? mesh;
+    private QuadCount size;
+    private int room, laidLoose;
 
     private protected QuadRenderer() { }
+
+    /// <summary>The quads of the last camera that drew them.</summary>
+    internal Mesh? LaidOut => mesh;
 
     /// <summary>0 where that is not known ahead.</summary>
     private protected virtual int MostQuads => 0;
@@ -17,16 +21,24 @@ public abstract class QuadRenderer : Renderer
 
     internal sealed override void CollectDraws(Camera camera, DrawList list, Vector3 centre)
     {
-        quads.Clear();
-        AddQuads(quads, new Viewpoint(camera));
-        if (quads.IsEmpty)
+        size = PrepareQuads(new Viewpoint(camera));
+        if (size.Quads == 0)
             return;
 
-        quads.CopyTo(mesh ??= new Mesh { Name = Name, Hidden = true }, MostQuads);
+        room = MostQuads;
+        mesh ??= new Mesh { Name = Name, Hidden = true };
+        list.AddBuild(this, size.Quads);
         if (SharedMaterial != null)
             AddDraws(list, centre, mesh, Matrix4.Identity);
         else
             Add(list, centre, new Draw(mesh, Plain, Matrix4.Identity));
+    }
+
+    void IMeshBuild.Build()
+    {
+        var quads = new QuadMesh(mesh!, size, room, laidLoose);
+        AddQuads(ref quads);
+        laidLoose = quads.End();
     }
 
     protected override void ReleaseResources()
@@ -35,6 +47,14 @@ public abstract class QuadRenderer : Renderer
         DestroyImmediate(mesh);
     }
 
-    /// <summary>Positions are in the world.</summary>
-    private protected abstract void AddQuads(QuadMesh quads, in Viewpoint view);
+    /// <summary>
+    /// Reads what <see cref="AddQuads"/> needs from the scene, on the main thread, and says how much it will add.
+    /// </summary>
+    private protected abstract QuadCount PrepareQuads(in Viewpoint view);
+
+    /// <summary>
+    /// Positions are in the world. It runs on any thread, beside the other renderers' layouts, so it reads only the
+    /// renderer's own state and what <see cref="PrepareQuads"/> kept.
+    /// </summary>
+    private protected abstract void AddQuads(ref QuadMesh quads);
 }

@@ -121,6 +121,9 @@ public partial class Transform : Component
 
     public Matrix4 WorldToLocal => LocalToWorld.Inverse;
 
+    /// <summary>Changes whenever the world pose may have changed, so that what is worked out from it can be kept.</summary>
+    internal int PoseVersion { get; private set; }
+
     private Transform Usable
     {
         get
@@ -236,6 +239,7 @@ public partial class Transform : Component
         if (stale)
             return;
         stale = true;
+        PoseVersion++;
         foreach (var listener in listeners)
             listener.OnPoseInvalidated();
         foreach (var child in ChildrenWithDoomed)

@@ -52,6 +52,26 @@ public sealed class MeshPictureTests : PictureTest
     }
 
     [Fact]
+    public void ASkinIsDrawnWhereAHookMovedItsBoneAfterCulling()
+    {
+        var mesh = Primitives.Get(Primitive.Quad).Copy();
+        mesh.BoneWeights = [.. Enumerable.Repeat(new BoneWeights(new(1, 0, 0, 0), 0), 4)];
+        mesh.BindPoses = [Matrix4.Identity];
+        var skin = new SceneObject("Skin").AddComponent<SkinnedMeshRenderer>();
+        var bone = new SceneObject("Bone").Transform;
+        (skin.SharedMesh, skin.SharedMaterial, skin.Bones) = (mesh, Paint(Color.Red), [bone]);
+        bone.Position = new(-0.5f, 0, 0);
+        Frames();
+        Shows(Color.Red, -0.5f);
+        Shows(Color.Black, 0.5f);
+
+        Hooks.On(skin, "OnWillRender", _ => bone.Position = new(0.5f, 0, 0));
+        Frames();
+        Shows(Color.Red, 0.5f);
+        Shows(Color.Black, -0.5f);
+    }
+
+    [Fact]
     public void InstancesAreCopiedSplitAndDrawnForOneFrameAndOneCamera()
     {
         var material = Paint(Color.Red);

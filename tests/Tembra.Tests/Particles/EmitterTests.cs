@@ -91,6 +91,83 @@ public class EmitterTests : EngineTest
         Assert.Equal(0, trail.Bounds.Size.x, 0.01f);
     }
 
+    [Fact]
+    public void TheScaleAndPlaceOfParticlesFollowTheHierarchyAtOnce()
+    {
+        var emitter = Emitter();
+        var parent = new SceneObject("Parent").Transform;
+        emitter.Transform.SetParent(parent);
+        (emitter.Scaling, emitter.Space) = (ParticleScaling.Hierarchy, Space.Self);
+        Frames();
+        Assert.Equal(Vector3.One, emitter.ParticleScale);
+
+        parent.LocalScale = new(2, 2, 2);
+        Assert.Equal(new Vector3(2, 2, 2), emitter.ParticleScale);
+        parent.Position = new(0, 3, 0);
+        Assert.Equal(new Vector3(0, 3, 0), emitter.SimulationToWorld.Translation);
+        emitter.Scaling = ParticleScaling.Own;
+        Assert.Equal(Vector3.One, emitter.ParticleScale);
+        emitter.Transform.SetParent(null, keepWorldPose: false);
+        Assert.Equal(Vector3.Zero, emitter.SimulationToWorld.Translation);
+    }
+
+    [Fact]
+    public void ACrowdStepsAndLaysOutEachEmitterAsIfItWereAlone()
+    {
+        new SceneObject("Eye").AddComponent<Camera>();
+        string[] expected = [.. Enumerable.Range(0, 2).Select(kind =>
+        {
+            var alone = Steady(kind);
+            Frames(30);
+            var snapshot = Snapshot(alone);
+            EngineObject.DestroyImmediate(alone.SceneObject);
+            return snapshot;
+        })];
+
+        // Enough particles that both steps are shared among worker threads.
+        var crowd = Enumerable.Range(0, 60).Select(Steady).ToList();
+        Frames(30);
+        Assert.True(crowd.Sum(emitter => emitter.ParticleCount) > 4000);
+        for (int i = 0; i < crowd.Count; i++)
+            Assert.Equal(expected[i % 2], Snapshot(crowd[i]));
+
+        // The counts fall, then a burst outgrows the room that was made, and each quad still has the whole texture.
+        crowd.ForEach(emitter => emitter.Rate = 0);
+        Frames(10);
+        crowd.ForEach(emitter => (emitter.Bursts, emitter.Elapsed) = ([new(0, 150)], 0));
+        Frames(3);
+        foreach (var emitter in crowd)
+        {
+            var mesh = emitter.GetComponent<ParticleRenderer>()!.LaidOut!;
+            int quads = emitter.ParticleCount;
+            Assert.Equal(Enumerable.Range(0, quads).SelectMany(Quad), mesh.Triangles);
+            Assert.Equal(Enumerable.Repeat<Vector2[]>([new(0, 0), new(0, 1), new(1, 0), new(1, 1)], quads)
+                .SelectMany(corners => corners), mesh.Uv);
+        }
+
+        static int[] Quad(int quad) => [4 * quad, 4 * quad + 1, 4 * quad + 3, 4 * quad, 4 * quad + 3, 4 * quad + 2];
+
+        // Births take no random value that matters, so that each emitter of the crowd can match the one alone.
+        static ParticleEmitter Steady(int kind)
+        {
+            var emitter = Emitter(rate: 150, lifetime: 0.55f);
+            (emitter.Shape, emitter.BoxSize, emitter.Speed, emitter.Size) = (EmitterShape.Box, Vector3.Zero, 3, 0.2f);
+            (emitter.Drag, emitter.SizeOverLife) = (0.5f, Curve.Linear(0, 1, 1, 3));
+            emitter.Gravity = kind % 2 == 0 ? 2 : -1;
+            emitter.Transform.Position = kind % 2 == 0 ? new(0, 0, 5) : new(1, 0, 6);
+            return emitter;
+        }
+
+        static string Snapshot(ParticleEmitter emitter)
+        {
+            var mesh = emitter.GetComponent<ParticleRenderer>()!.LaidOut!;
+            return string.Join(' ', [
+                emitter.Extent, emitter.LargestSize, emitter.HighestSpeed,
+                .. emitter.Particles.ToArray().Select(particle => (particle.Position, particle.Velocity, particle.Age)),
+                .. mesh.Vertices, .. mesh.Triangles, .. mesh.Colors]);
+        }
+    }
+
     private static ParticleEmitter Emitter(float rate = 50, float lifetime = 1)
     {
         var emitter = new SceneObject().AddComponent<ParticleEmitter>();

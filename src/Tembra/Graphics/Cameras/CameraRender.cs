@@ -105,6 +105,7 @@ internal sealed class CameraRender
         InstancedDraws.Queue.CollectDraws(camera, list);
         foreach (var source in Rendering.Sources)
             source.CollectDraws(camera, list);
+        list.BuildMeshes();
         list.Sort();
     }
 

@@ -9,8 +9,13 @@ internal sealed class DrawList
 {
     private const ulong AfterSky = 1ul << 63;
 
+    /// <summary>Below this, waking worker threads costs more than it saves.</summary>
+    private const int FewestQuadsToShare = 2048;
+
     private readonly List<Draw> draws = [];
     private readonly List<Entry> entries = [];
+    private readonly List<IMeshBuild> builds = [];
+    private int buildQuads;
     private Vector3 eye, forward;
     private DrawSorting sorting;
 
@@ -34,6 +39,26 @@ internal sealed class DrawList
     {
         draws.Clear();
         entries.Clear();
+        builds.Clear();
+        buildQuads = 0;
+    }
+
+    /// <summary>Asks for a mesh to be filled by <see cref="BuildMeshes"/>. The quads are a measure of the work.</summary>
+    public void AddBuild(IMeshBuild build, int quads)
+    {
+        builds.Add(build);
+        buildQuads += quads;
+    }
+
+    /// <summary>Fills the meshes that were asked for since the last time.</summary>
+    public void BuildMeshes()
+    {
+        if (buildQuads >= FewestQuadsToShare)
+            Workers.ForEach(builds, static build => build.Build());
+        else
+            builds.ForEach(static build => build.Build());
+        builds.Clear();
+        buildQuads = 0;
     }
 
     public void Sort() => CollectionsMarshal.AsSpan(entries).Sort();

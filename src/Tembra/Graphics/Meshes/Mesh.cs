@@ -14,6 +14,9 @@ public sealed class Mesh : Asset
     private Bounds? bounds;
     private Bounds?[]? boneBounds;
     private bool changed = true;
+
+    /// <summary>Whether the writer of the last change made sure that every index names a vertex.</summary>
+    private bool isSoundByMaking;
     private bool isSound;
 
     public int VertexCount { get; private set; }
@@ -63,7 +66,7 @@ public sealed class Mesh : Asset
             subMeshes.RemoveRange(value, subMeshes.Count - value);
             CollectionsMarshal.SetCount(Data.Indices, subMeshes[^1].End);
             ShapeVersion++;
-            changed = true;
+            (changed, isSoundByMaking) = (true, false);
         }
     }
 
@@ -121,10 +124,42 @@ public sealed class Mesh : Asset
         subMeshes[subMesh] = new(old.First, indices.Length, topology);
         for (int i = subMesh + 1; i < subMeshes.Count; i++)
             subMeshes[i] = subMeshes[i] with { First = subMeshes[i - 1].End };
-        changed = true;
+        (changed, isSoundByMaking) = (true, false);
     }
 
     public void SetTriangles(int[] indices, int subMesh) => SetIndices(indices, subMesh);
+
+    /// <summary>
+    /// Gives the positions, colours, texture coordinates and indices of a mesh with one sub-mesh, to be written in
+    /// place: as many as asked for, with unset values. <see cref="EndRewrite"/> keeps those that were written.
+    /// </summary>
+    internal RewriteSpans BeginRewrite(int vertices, int indices)
+    {
+        var data = Data;
+        return new(Resize(data.Positions, vertices), Resize(data.Colors, vertices), Resize(data.Uv, vertices),
+            Resize(data.Indices, indices));
+
+        static Span<T> Resize<T>(List<T> channel, int count)
+        {
+            CollectionsMarshal.SetCount(channel, count);
+            return CollectionsMarshal.AsSpan(channel);
+        }
+    }
+
+    /// <summary>What <see cref="SetVertices"/>, the other channels' setters and <see cref="SetIndices"/> would do.</summary>
+    /// <param name="soundIndices">True where the writer made sure that every index names a vertex.</param>
+    internal void EndRewrite(int vertices, int indices, bool soundIndices)
+    {
+        var data = Data;
+        CollectionsMarshal.SetCount(data.Positions, vertices);
+        CollectionsMarshal.SetCount(data.Colors, vertices);
+        CollectionsMarshal.SetCount(data.Uv, vertices);
+        CollectionsMarshal.SetCount(data.Indices, indices);
+        subMeshes[0] = new(0, indices, Topology.Triangles);
+        VertexCount = vertices;
+        ShapeVersion++;
+        (bounds, boneBounds, changed, isSoundByMaking) = (null, null, true, soundIndices);
+    }
 
     public int[] GetTriangles(int subMesh) => IndicesOf(subMesh).ToArray();
 
@@ -183,7 +218,7 @@ public sealed class Mesh : Asset
         }
         if (changed && data != null)
         {
-            isSound = HasSoundIndices;
+            isSound = isSoundByMaking || HasSoundIndices;
             if (isSound)
                 gpu.Upload(data);
             else
@@ -212,6 +247,7 @@ public sealed class Mesh : Asset
         channel.Clear();
         channel.AddRange(values);
         boneBounds = null;
-        changed = true;
+        (changed, isSoundByMaking) = (true, false);
     }
 }
+

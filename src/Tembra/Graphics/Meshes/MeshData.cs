@@ -38,3 +38,13 @@ public enum Topology { Triangles, Lines }
 
 /// <summary>The four bones that move a vertex, the strongest first, and their shares, which add up to one.</summary>
 public readonly record struct BoneWeights(Vector4 Shares, byte Bone0, byte Bone1 = 0, byte Bone2 = 0, byte Bone3 = 0);
+
+/// <summary>The channels of a mesh that is being written in place.</summary>
+internal readonly ref struct RewriteSpans(
+    Span<Vector3> positions, Span<Color32> colors, Span<Vector2> uv, Span<int> indices)
+{
+    public readonly Span<Vector3> Positions = positions;
+    public readonly Span<Color32> Colors = colors;
+    public readonly Span<Vector2> Uv = uv;
+    public readonly Span<int> Indices = indices;
+}

@@ -4,6 +4,9 @@ namespace Tembra;
 public sealed class SkinnedMeshRenderer : Renderer
 {
     private Matrix4[] palette = [];
+    private PaletteSource[] paletteSources = [];
+    private (Mesh, Transform?[], Matrix4[])? paletteOf;
+    private int paletteVersion;
 
     [Stored] public Mesh? SharedMesh { get => field.OrNull(); set; }
 
@@ -19,9 +22,10 @@ public sealed class SkinnedMeshRenderer : Renderer
         {
             Bounds? all = null;
             var boxes = SharedMesh?.BoneBounds ?? [];
+            var skinning = boxes.Length > 0 ? Palette() : [];
             for (int bone = 0; bone < boxes.Length; bone++)
             {
-                if (boxes[bone]?.Transformed(Skinning(bone)) is not { } box)
+                if (boxes[bone]?.Transformed(skinning[bone]) is not { } box)
                     continue;
                 box.Include(all ?? box);
                 all = box;
@@ -36,22 +40,55 @@ public sealed class SkinnedMeshRenderer : Renderer
     {
         if (SharedMesh is not { } mesh)
             return;
-        if (palette.Length != mesh.BoneBounds.Length)
-            palette = new Matrix4[mesh.BoneBounds.Length];
-        for (int bone = 0; bone < palette.Length; bone++)
-            palette[bone] = Skinning(bone);
-
+        var skinning = Palette();
         for (int slot = 0; slot < MaterialSlots.Length; slot++)
         {
             var draw = DrawOf(slot, mesh, Transform.LocalToWorld);
-            if (palette.Length > 0)
+            if (skinning.Length > 0)
                 (draw.Features, draw.Matrices) = (draw.Features | DrawFeatures.Skinned, palette);
             Add(list, centre, draw);
         }
     }
 
+    /// <summary>
+    /// The skinning of each bone of the mesh. Culling and drawing both need it, so it is kept until a bone, the
+    /// object, the bones or the mesh change.
+    /// </summary>
+    private ReadOnlySpan<Matrix4> Palette()
+    {
+        var mesh = SharedMesh!;
+        int count = mesh.BoneBounds.Length;
+        if (palette.Length != count)
+        {
+            (palette, paletteSources) = (new Matrix4[count], new PaletteSource[count]);
+            paletteOf = null;
+        }
+
+        var own = Transform;
+        bool isKept = paletteOf == (mesh, Bones, mesh.BindPoses) && paletteVersion == own.PoseVersion;
+        for (int bone = 0; bone < count && isKept; bone++)
+            isKept = paletteSources[bone] == SourceOf(bone);
+        if (isKept)
+            return palette;
+
+        for (int bone = 0; bone < count; bone++)
+        {
+            palette[bone] = Skinning(bone);
+            paletteSources[bone] = SourceOf(bone);
+        }
+        (paletteOf, paletteVersion) = ((mesh, Bones, mesh.BindPoses), own.PoseVersion);
+        return palette;
+    }
+
+    private PaletteSource SourceOf(int bone) => bone < Bones.Length && Bones[bone].OrNull() is { } transform
+        ? new(transform, transform.PoseVersion)
+        : default;
+
     private Matrix4 Skinning(int bone) =>
         bone < Bones.Length && bone < SharedMesh!.BindPoses.Length && Bones[bone].OrNull() is { } transform
             ? transform.LocalToWorld * SharedMesh.BindPoses[bone]
             : Transform.LocalToWorld;
+
+    /// <summary>The bone that a place in the palette was worked out from, at one version of its pose.</summary>
+    private readonly record struct PaletteSource(Transform? Bone, int Version);
 }

@@ -8,7 +8,8 @@ namespace Tembra;
 /// </summary>
 public abstract class RibbonRenderer : QuadRenderer
 {
-    private static readonly List<Vector3> path = [];
+    private readonly List<Vector3> path = [];
+    private Viewpoint view;
 
     private protected RibbonRenderer() { }
 
@@ -38,17 +39,23 @@ public abstract class RibbonRenderer : QuadRenderer
     /// <summary>
     /// Leaves out a point that repeats the one before, since no direction leads from one to the other.
     /// </summary>
-    private protected static void Visit(Vector3 point)
+    private protected void Visit(Vector3 point)
     {
         if (path.Count == 0 || path[^1] != point)
             path.Add(point);
     }
 
-    private protected sealed override void AddQuads(QuadMesh quads, in Viewpoint view)
+    private protected sealed override QuadCount PrepareQuads(in Viewpoint view)
     {
-        var points = TracePath();
-        if (points.Length < 2)
-            return;
+        int points = TracePath().Length;
+        this.view = view;
+        return points < 2 ? default : new(points, points - 1);
+    }
+
+    /// <summary>Along the path that <see cref="PrepareQuads"/> traced.</summary>
+    private protected sealed override void AddQuads(ref QuadMesh quads)
+    {
+        var points = CollectionsMarshal.AsSpan(path);
         float length = 0, covered = 0;
         for (int i = 1; i < points.Length; i++)
             length += Vector3.Distance(points[i - 1], points[i]);

@@ -54,7 +54,7 @@ public sealed class TrailRenderer : RibbonRenderer
     }
 
     /// <summary>Rounds the way between two places: a fast swing leaves only a few, one to a frame.</summary>
-    private static void VisitBend(Vector3 from, Vector3 leaving, Vector3 to, Vector3 arriving)
+    private void VisitBend(Vector3 from, Vector3 leaving, Vector3 to, Vector3 arriving)
     {
         int pieces = (int)(Vector3.Angle(leaving, arriving) / DegreesPerPiece);
         float length = Vector3.Distance(from, to);
