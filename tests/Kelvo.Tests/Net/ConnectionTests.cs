@@ -61,6 +61,23 @@ public class ConnectionTests : SessionTest
         Assert.Empty(server.ReadToEnd());
     }
 
+    [Theory]
+    [InlineData("10 03000000 02 00 09", "ExceptionCodeSerialize (10008)")]
+    [InlineData("10 05000000 04 00 01 0700", "Unable to read beyond the end of the stream.")]
+    public void AbandonBeforeThePumpLogsABadLastFrameInsteadOfRaisingIt(string frame, string cause)
+    {
+        var server = Connect();
+        server.Send([.. Push(1), .. Hex(frame), .. Push(2)]);
+        server.Close();
+        WaitForClose();
+
+        // As the scripts' abandon does it.
+        session.abandon();
+        session.processSessionEvent();
+        Assert.Equal(["push 1", "event 2"], heard);
+        Assert.Contains($"cannot parse what {communicator.getServerURL()} sent: {cause}", logged);
+    }
+
     [Fact]
     public void NonsenseEndsInACloseAndCostsLittleMemory()
     {

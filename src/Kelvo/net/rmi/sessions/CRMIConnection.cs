@@ -39,6 +39,9 @@ public partial class CRMIConnection : IEventHandler, IIOHandler, IBusinessHandle
     private TimeProvider Clock => _session?.Clock ?? TimeProvider.System;
     private CCommunicator? Communicator => _session?.getCommunicator();
 
+    /// <summary>The server's address as the session was given it, for the log.</summary>
+    private string Address => Communicator?.getServerURL() is { Length: > 0 } url ? url : _endPointName;
+
     public string getEndPointName() => _endPointName;
     public CSession? getSession() => _session;
     public void setSession(CSession? session) => _session = session;
@@ -61,7 +64,7 @@ public partial class CRMIConnection : IEventHandler, IIOHandler, IBusinessHandle
         client.Connect(error => onConnected(client, error));
     }
 
-    public void close() => onDisconnected(_client, "abandon", byPeer: false);
+    public void close() => onDisconnected(_client, "abandon", keepReceived: true);
 
     public void close(TimeSpan wait) => close();
 
@@ -159,7 +162,7 @@ public partial class CRMIConnection : IEventHandler, IIOHandler, IBusinessHandle
         try
         {
             StartTimer(Clock, _delay, _delay, () => onTimerHandler(this, EventArgs.Empty));
-            client.StartReading(reason => onDisconnected(client, reason, byPeer: true));
+            client.StartReading(reason => onDisconnected(client, reason, keepReceived: true));
         }
         catch (Exception error)
         {
@@ -173,7 +176,11 @@ public partial class CRMIConnection : IEventHandler, IIOHandler, IBusinessHandle
         return null;
     }
 
-    private void onDisconnected(TcpLink? client, string msg, bool byPeer)
+    /// <summary>
+    /// Closes, once. Unless <paramref name="keepReceived"/> is cleared, what the socket has collected is still
+    /// dispatched: by the pump that delivers the close, before the close.
+    /// </summary>
+    private void onDisconnected(TcpLink? client, string msg, bool keepReceived)
     {
         lock (_lockObj)
         {
@@ -183,8 +190,8 @@ public partial class CRMIConnection : IEventHandler, IIOHandler, IBusinessHandle
                 return;
             }
             Communicator?.setConnecting(false);
-            DropClient(keepReceived: byPeer);
-            _session?.OnConnectionClosed(byPeer ? client : null);
+            DropClient(keepReceived);
+            _session?.OnConnectionClosed(keepReceived ? client : null);
             Logger.LogSys("on close connect: " + msg);
         }
     }
