@@ -178,6 +178,25 @@ public sealed class BridgeScenarios : IDisposable
         """);
 
     [Fact]
+    public void CallsOfASessionAbandonedInItsCloseStillEnd() => Play("""
+        local function reconnecting(type, event, code, url)
+            on_event(type, event, code, url)
+            if event == 2 then
+                Sessions:abandon(type)
+                Sessions:createSession(type, address[type], reconnecting)
+            end
+        end
+        Sessions:createSession(1, address[1], reconnecting)
+        expect_heard("event 1 1 0")
+        Config:setTimeOut(300)
+        call(1, IGNORE)
+        call(1, PUSH_AND_CLOSE, 3)
+        expect_heard("return 0", "push 7 3", "event 1 2 0", "event 1 1 0", "20003 CTimeOutException")
+        call(1, ECHO, 4)
+        expect_heard("return 4")
+        """);
+
+    [Fact]
     public void AnOfflineSessionExpiresInALaterFrame() => Play("""
         open(1)
         local session = Sessions:getSession(1)

@@ -109,6 +109,26 @@ public class ConnectionTests : SessionTest
     }
 
     [Fact]
+    public void AReturnCollectedBeforeAnAbandonIsDeliveredBeforeTheClose()
+    {
+        var server = Connect();
+        Call("a");
+        Pump();
+
+        // So much that reading pauses: the return, which comes first, has then surely been collected.
+        byte[] filler = Frames.Of([[.. PacketWriter.Push(command: 4242).ToArray(), .. new byte[500_000]]]);
+        server.Send(Return(1, 5));
+        server.Blocking = false;
+        int sent = 0;
+        while (server.Poll(TimeSpan.FromMilliseconds(300), SelectMode.SelectWrite))
+            sent += server.Send(filler.AsSpan(sent % filler.Length));
+
+        session.abandon();
+        session.processSessionEvent();
+        Assert.Equal(["a = 5", "event 2"], heard);
+    }
+
+    [Fact]
     public void APumpInsideACallbackFlushesButDeliversNothingOutOfTurn()
     {
         var server = Connect();

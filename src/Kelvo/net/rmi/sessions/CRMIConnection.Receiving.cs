@@ -70,6 +70,26 @@ public partial class CRMIConnection
         }
     }
 
+    /// <summary>Sockets that have closed with bytes still to dispatch.</summary>
+    internal bool HasLeftovers
+    {
+        get
+        {
+            lock (_lockObj)
+                return _unparsed.Any(link => link != _client);
+        }
+    }
+
+    /// <summary>Dispatches what closed sockets have left. A frame that cannot be parsed is only logged.</summary>
+    internal void HandleLeftovers()
+    {
+        TcpLink? last;
+        lock (_lockObj)
+            last = _unparsed.LastOrDefault(link => link != _client);
+        if (last is not null)
+            HandleDataUpTo(last, raise: false);
+    }
+
     private TcpLink? NextUnparsed(TcpLink last)
     {
         lock (_lockObj)
