@@ -1,3 +1,5 @@
+using Kelvo.SampleServer;
+
 namespace Kelvo.Tests.Net;
 
 /// <summary>Sessions driven from Lua, over real sockets.</summary>
@@ -195,6 +197,32 @@ public sealed class BridgeScenarios : IDisposable
         call(1, ECHO, 4)
         expect_heard("return 4")
         """);
+
+    [Fact]
+    public void TheSettingsBoundWhatWaitsForAServerThatReadsNothing()
+    {
+        // Connections are made, yet never accepted, let alone read.
+        using var silent = Loopback.Listen(0);
+        new Scenario(Helpers + """
+            Sessions:createSession(1, os.getenv("SILENT"), on_event)
+            expect_heard("event 1 1 0")
+            local made, refused = 0, nil
+            while not refused do
+                Stream:reset()
+                Outgoing:perpareInvoke(hear, function(code, text) refused = code .. " " .. text end, 1, ECHO)
+                Stream:writeString(string.rep("x", 100000))
+                Outgoing:invokeAsyncInAMIF()
+                made = made + 1
+                if made % 5 == 0 then wait_frames(3) end
+                expect(made < 400, "a refusal within the limit of the settings")
+            end
+            expect_equal(refused, "20006 CConnectionWriteException")
+            """)
+        {
+            Environment = { ["SILENT"] = silent.LocalEndpoint.ToString()! },
+            Settings = { ["network"] = new { unsentLimitMB = 1 } },
+        }.Run().AssertInOrder("sendData refused: " + silent.LocalEndpoint);
+    }
 
     [Fact]
     public void AnOfflineSessionExpiresInALaterFrame() => Play("""

@@ -217,6 +217,35 @@ public class ConnectionTests : SessionTest
     }
 
     [Fact]
+    public void PastTheUnsentLimitNewCallsFailAtOnceAndNothingQueuedIsLost()
+    {
+        communicator.Connection.UnsentLimit = 2 << 20;
+        var server = Connect();
+        int accepted = 0;
+        while (heard.Count == 0)
+        {
+            Call($"{accepted}", accepted, padding: 100_000);
+            Pump();
+            accepted += heard.Count == 0 ? 1 : 0;
+            Assert.InRange(accepted, 0, 1000);
+        }
+        Call("again", padding: 100_000);
+        Assert.Equal([$"{accepted} 20006 CConnectionWriteException", "again 20006 CConnectionWriteException"], heard);
+        Assert.Single(logged, line => line.StartsWith($"sendData refused: {communicator.getServerURL()} has yet to take"));
+
+        // The server reads at last, and finds every call that was not refused, in order.
+        var stream = new NetworkStream(server);
+        for (int received = 0; received < accepted;)
+        {
+            foreach (byte[] packet in Frames.ReadAsync(stream).Result!)
+                Assert.Equal(received++, new CallReader(packet).Int());
+        }
+        Call("after", -1);
+        Pump();
+        Assert.Equal(-1, new CallReader(Frames.ReadAsync(stream).Result![0]).Int());
+    }
+
+    [Fact]
     public void ReadingPausesWhileNobodyPumpsAndLosesNothing()
     {
         var server = Connect();
