@@ -261,6 +261,61 @@ public sealed class BridgeScenarios : IDisposable
         expect_equal(heard[2], "event 1 2 0")
         """);
 
+    /// <summary>
+    /// The script reconnects in its handler, and now and then abandons from its own code, before the pump has seen
+    /// what came. Environment: KELVO_SPOILT_FRAMES for a longer run.
+    /// </summary>
+    [Fact]
+    public void SpoiltFramesEndEveryCallOnceAndRaiseNothingIntoTheScript()
+    {
+        int frames = int.TryParse(System.Environment.GetEnvironmentVariable("KELVO_SPOILT_FRAMES"), out int n) ? n : 300;
+        using var server = new SpoilingServer(seed: 19, enough: frames);
+        var run = new Scenario(Helpers + """
+            local spoiler, connected, enough = os.getenv("SPOILER"), false, false
+            local made, ended, endings = 0, 0, {}
+            Config:setTimeOut(400)
+            Engine.ZRVLuaMessageHandler.registerHandler(99, function() enough = true end)
+            local function on_change(type, event)
+                connected = event == 1
+                if not connected then
+                    Sessions:abandon(type)
+                    Sessions:createSession(type, spoiler, on_change)
+                end
+            end
+            local function ends(i) endings[i], ended = (endings[i] or 0) + 1, ended + 1 end
+
+            Sessions:createSession(1, spoiler, on_change)
+            for frame = 1, math.huge do
+                if enough then break end
+                for _ = 1, connected and 4 or 0 do
+                    made = made + 1
+                    local i = made
+                    Stream:reset()
+                    Outgoing:perpareInvoke(function() ends(i) end, function() ends(i) end, 1, ECHO)
+                    Stream:writeInt(i)
+                    Outgoing:invokeAsyncInAMIF()
+                end
+                if frame % 25 == 0 then
+                    -- A connect under way is called off without an event, so the handler may not have reconnected.
+                    Sessions:abandon(1)
+                    Sessions:createSession(1, spoiler, on_change)
+                end
+                wait_frames(1)
+            end
+            wait_until(function() return ended >= made end, "every call to end")
+            wait_frames(30)
+            for i = 1, made do expect_equal(endings[i], 1, "the endings of call " .. i) end
+            print("calls made: " .. made)
+            """)
+        {
+            Environment = { ["SPOILER"] = server.Address },
+            AllowedErrors = ["protocol handle data error", "ExceptionCodeSerialize", "Unable to read beyond"],
+            Timeout = TimeSpan.FromMinutes(2 + frames / 200),
+        }.Run();
+        Assert.InRange(server.Spoilt, frames, int.MaxValue);
+        Console.WriteLine($"{server.Spoilt} frames spoilt, {run.After("calls made: ")[0]} calls made");
+    }
+
     private void Play(string lua, params string[] expectedErrors) => new Scenario(Helpers + lua)
     {
         Environment = { ["SERVER_1"] = first.Address, ["SERVER_2"] = second.Address },
