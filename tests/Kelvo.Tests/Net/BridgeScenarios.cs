@@ -193,7 +193,13 @@ public sealed class BridgeScenarios : IDisposable
         Config:setTimeOut(300)
         call(1, IGNORE)
         call(1, PUSH_AND_CLOSE, 3)
-        expect_heard("return 0", "push 7 3", "event 1 2 0", "event 1 1 0", "20003 CTimeOutException")
+        expect_heard("return 0", "push 7 3", "event 1 2 0")
+
+        -- The new connection and the old call's time-out race each other.
+        wait_until(function() return #heard >= 2 end, "the new connection and the time-out")
+        table.sort(heard)
+        expect_equal(heard, { "20003 CTimeOutException", "event 1 1 0" })
+        heard = {}
         call(1, ECHO, 4)
         expect_heard("return 4")
         """);
