@@ -114,18 +114,35 @@ public class ConnectionTests : SessionTest
         var server = Connect();
         Call("a");
         Pump();
-
-        // So much that reading pauses: the return, which comes first, has then surely been collected.
-        byte[] filler = Frames.Of([[.. PacketWriter.Push(command: 4242).ToArray(), .. new byte[500_000]]]);
-        server.Send(Return(1, 5));
-        server.Blocking = false;
-        int sent = 0;
-        while (server.Poll(TimeSpan.FromMilliseconds(300), SelectMode.SelectWrite))
-            sent += server.Send(filler.AsSpan(sent % filler.Length));
+        SendUntilReadingPauses(server, Return(1, 5));
 
         session.abandon();
         session.processSessionEvent();
         Assert.Equal(["a = 5", "event 2"], heard);
+    }
+
+    [Fact]
+    public void AReturnCollectedBeforeAnAbandonInsideACallbackIsLeftOverForLater()
+    {
+        var server = Connect();
+        Call("a");
+        Pump();
+        inCallback = callback =>
+        {
+            if (callback != "push 1")
+                return;
+            SendUntilReadingPauses(server, Return(1, 5));
+            session.abandon();
+            session.processSessionEvent();
+        };
+        server.Send(Push(1));
+        PumpUntil("event 2");
+
+        // As the scripts' pumps go on with an abandoned session.
+        Assert.True(communicator.Connection.HasLeftovers);
+        communicator.Connection.HandleLeftovers();
+        Assert.Equal(["push 1", "event 2", "a = 5"], heard);
+        Assert.False(communicator.Connection.HasLeftovers);
     }
 
     [Fact]
@@ -261,5 +278,18 @@ public class ConnectionTests : SessionTest
 
         PumpUntil("event 2");
         Assert.Equal(sent / frame.Length, heard.IndexOf("event 2"));
+    }
+
+    /// <summary>
+    /// Sends the frames, then so much more that the client stops reading: the frames have then surely been collected.
+    /// </summary>
+    private static void SendUntilReadingPauses(Socket server, byte[] frames)
+    {
+        byte[] filler = Frames.Of([[.. PacketWriter.Push(command: 4242).ToArray(), .. new byte[500_000]]]);
+        server.Send(frames);
+        server.Blocking = false;
+        for (int sent = 0; server.Poll(TimeSpan.FromMilliseconds(300), SelectMode.SelectWrite);)
+            sent += server.Send(filler.AsSpan(sent % filler.Length));
+        server.Blocking = true;
     }
 }
