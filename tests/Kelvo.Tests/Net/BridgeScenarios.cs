@@ -274,30 +274,35 @@ public sealed class BridgeScenarios : IDisposable
     [Fact]
     public void SpoiltFramesEndEveryCallOnceAndRaiseNothingIntoTheScript()
     {
-        int frames = int.TryParse(System.Environment.GetEnvironmentVariable("KELVO_SPOILT_FRAMES"), out int n) ? n : 300;
+        string? asked = System.Environment.GetEnvironmentVariable("KELVO_SPOILT_FRAMES");
+        int frames = int.TryParse(asked, out int n) ? n : 300;
         using var server = new SpoilingServer(seed: 19, enough: frames);
         var run = new Scenario(Helpers + """
-            local spoiler, connected, enough = os.getenv("SPOILER"), false, false
-            local made, ended, endings = 0, 0, {}
+            local spoiler, enough = os.getenv("SPOILER"), false
+            local made, ended, endings, kinds, events = 0, 0, {}, {}, {}
             Config:setTimeOut(400)
             Engine.ZRVLuaMessageHandler.registerHandler(99, function() enough = true end)
             local function on_change(type, event)
-                connected = event == 1
-                if not connected then
+                events[event] = (events[event] or 0) + 1
+                if event ~= 1 then
                     Sessions:abandon(type)
                     Sessions:createSession(type, spoiler, on_change)
                 end
             end
-            local function ends(i) endings[i], ended = (endings[i] or 0) + 1, ended + 1 end
+            local function ends(i, kind)
+                endings[i], ended, kinds[kind] = (endings[i] or 0) + 1, ended + 1, (kinds[kind] or 0) + 1
+            end
 
             Sessions:createSession(1, spoiler, on_change)
             for frame = 1, math.huge do
                 if enough then break end
-                for _ = 1, connected and 4 or 0 do
+                local session = Sessions:getSession(1)
+                for _ = 1, session and session:getConnection() and 4 or 0 do
                     made = made + 1
                     local i = made
                     Stream:reset()
-                    Outgoing:perpareInvoke(function() ends(i) end, function() ends(i) end, 1, ECHO)
+                    Outgoing:perpareInvoke(function() ends(i, "return") end, function(code) ends(i, code) end,
+                        1, ECHO)
                     Stream:writeInt(i)
                     Outgoing:invokeAsyncInAMIF()
                 end
@@ -311,7 +316,11 @@ public sealed class BridgeScenarios : IDisposable
             wait_until(function() return ended >= made end, "every call to end")
             wait_frames(30)
             for i = 1, made do expect_equal(endings[i], 1, "the endings of call " .. i) end
-            print("calls made: " .. made)
+            local told = {}
+            for kind, count in pairs(kinds) do told[#told + 1] = kind .. " " .. count end
+            table.sort(told)
+            print(("calls made: %d, ended by %s; events 1, 2, 3: %d, %d, %d"):format(made, table.concat(told, ", "),
+                events[1] or 0, events[2] or 0, events[3] or 0))
             """)
         {
             Environment = { ["SPOILER"] = server.Address },

@@ -248,7 +248,8 @@ public class ConnectionTests : SessionTest
         }
         Call("again", padding: 100_000);
         Assert.Equal([$"{accepted} 20006 CConnectionWriteException", "again 20006 CConnectionWriteException"], heard);
-        Assert.Single(logged, line => line.StartsWith($"sendData refused: {communicator.getServerURL()} has yet to take"));
+        string refusal = $"sendData refused: {communicator.getServerURL()} has yet to take";
+        Assert.Single(logged, line => line.StartsWith(refusal, StringComparison.Ordinal));
 
         // The server reads at last, and finds every call that was not refused, in order.
         var stream = new NetworkStream(server);

@@ -87,7 +87,7 @@ public sealed class CLuaSessionManager
         session.getConnection()?.flush();
     }
 
-    /// <summary>Delivers the returns that abandoned sessions had received, and fails their calls that run out.</summary>
+    /// <summary>Delivers what abandoned sessions had received, and fails their calls that run out.</summary>
     private void EndAbandonedCalls(int sessionType)
     {
         // A copy: the callbacks may abandon more sessions.

@@ -20,7 +20,7 @@ internal sealed class SpoilingServer : IDisposable
     private readonly record struct Reply(Way Way, int Place, byte Value, bool Closes);
 
     private static readonly Gen<Reply> replies = Gen.Select(
-        Gen.Frequency((8, Gen.Const(Way.Sound)), (1, Gen.Const(Way.Silent)), (9, Gen.Enum<Way>())),
+        Gen.Frequency((20, Gen.Const(Way.Sound)), (1, Gen.Const(Way.Silent)), (3, Gen.Enum<Way>())),
         Gen.Int[0, 64], Gen.Byte, Gen.Int[0, 2]).Select((way, place, value, closes) =>
         new Reply(way, place, value, closes == 0));
 

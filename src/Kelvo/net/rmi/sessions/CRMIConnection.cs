@@ -149,7 +149,10 @@ public partial class CRMIConnection : IEventHandler, IIOHandler, IBusinessHandle
         long unsent = (_client?.UnsentLength ?? 0) + _protocol.UnflushedLength;
         bool fits = unsent + length <= UnsentLimit;
         if (!fits && !_isRefusing)
-            Logger.LogSys($"sendData refused: {Address} has yet to take {unsent} bytes, and the limit is {UnsentLimit}");
+        {
+            Logger.LogSys(
+                $"sendData refused: {Address} has yet to take {unsent} bytes, and the limit is {UnsentLimit}");
+        }
         _isRefusing = !fits;
         return fits;
     }
