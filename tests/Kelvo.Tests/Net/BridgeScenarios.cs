@@ -282,34 +282,56 @@ public sealed class BridgeScenarios : IDisposable
             local made, ended, endings, kinds, events = 0, 0, {}, {}, {}
             Config:setTimeOut(400)
             Engine.ZRVLuaMessageHandler.registerHandler(99, function() enough = true end)
-            local function on_change(type, event)
+
+            -- A few calls at a time on each session, however fast the frames come.
+            local session_number, waiting, on_change = 0, {}, nil
+            local function open()
+                session_number = session_number + 1
+                waiting[session_number] = 0
+                Sessions:createSession(1, spoiler, on_change)
+            end
+            function on_change(type, event)
                 events[event] = (events[event] or 0) + 1
                 if event ~= 1 then
                     Sessions:abandon(type)
-                    Sessions:createSession(type, spoiler, on_change)
+                    open()
                 end
             end
-            local function ends(i, kind)
-                endings[i], ended, kinds[kind] = (endings[i] or 0) + 1, ended + 1, (kinds[kind] or 0) + 1
+            local function call_once()
+                made = made + 1
+                local i, number = made, session_number
+                waiting[number] = waiting[number] + 1
+                local function ends(kind)
+                    endings[i], ended, kinds[kind] = (endings[i] or 0) + 1, ended + 1, (kinds[kind] or 0) + 1
+                    waiting[number] = waiting[number] - 1
+                end
+                Stream:reset()
+                Outgoing:perpareInvoke(function() ends("return") end, ends, 1, ECHO)
+                Stream:writeInt(i)
+                Outgoing:invokeAsyncInAMIF()
             end
 
-            Sessions:createSession(1, spoiler, on_change)
-            for frame = 1, math.huge do
-                if enough then break end
+            -- Abandons from the script's own code, before the pump has seen what came. A connect under way is then
+            -- called off without an event, so the handler may not have opened the next session.
+            local function abandon()
+                Sessions:abandon(1)
+                if not Sessions:getSession(1) then open() end
+            end
+
+            open()
+            local frames_without_connection = 0
+            while not enough do
                 local session = Sessions:getSession(1)
-                for _ = 1, session and session:getConnection() and 4 or 0 do
-                    made = made + 1
-                    local i = made
-                    Stream:reset()
-                    Outgoing:perpareInvoke(function() ends(i, "return") end, function(code) ends(i, code) end,
-                        1, ECHO)
-                    Stream:writeInt(i)
-                    Outgoing:invokeAsyncInAMIF()
+                while session and session:getConnection() and waiting[session_number] < 8 do
+                    call_once()
+                    if made % 50 == 0 then
+                        abandon()
+                        break
+                    end
                 end
-                if frame % 25 == 0 then
-                    -- A connect under way is called off without an event, so the handler may not have reconnected.
-                    Sessions:abandon(1)
-                    Sessions:createSession(1, spoiler, on_change)
+                if not Sessions:getSession(1):getConnection() then
+                    frames_without_connection = frames_without_connection + 1
+                    if frames_without_connection % 10 == 0 then abandon() end
                 end
                 wait_frames(1)
             end
