@@ -192,13 +192,17 @@ public sealed class BridgeScenarios : IDisposable
         expect_heard("event 1 1 0")
         Config:setTimeOut(300)
         call(1, IGNORE)
+        Config:setTimeOut(60000)
         call(1, PUSH_AND_CLOSE, 3)
-        expect_heard("return 0", "push 7 3", "event 1 2 0")
 
-        -- The new connection and the old call's time-out race each other.
-        wait_until(function() return #heard >= 2 end, "the new connection and the time-out")
-        table.sort(heard)
-        expect_equal(heard, { "20003 CTimeOutException", "event 1 1 0" })
+        -- The time-out of the call that gets no return may come at any point among the rest.
+        wait_until(function() return #heard >= 5 end, "the close, the new connection and the time-out")
+        local timed_out = {}
+        for i = #heard, 1, -1 do
+            if heard[i] == "20003 CTimeOutException" then timed_out[#timed_out + 1] = table.remove(heard, i) end
+        end
+        expect_equal(timed_out, { "20003 CTimeOutException" })
+        expect_equal(heard, { "return 0", "push 7 3", "event 1 2 0", "event 1 1 0" })
         heard = {}
         call(1, ECHO, 4)
         expect_heard("return 4")
