@@ -1,3 +1,5 @@
+using Kelvo.SampleServer;
+
 namespace Kelvo.Tests.Net;
 
 /// <summary>Sessions driven from Lua, over real sockets.</summary>
@@ -178,6 +180,61 @@ public sealed class BridgeScenarios : IDisposable
         """);
 
     [Fact]
+    public void CallsOfASessionAbandonedInItsCloseStillEnd() => Play("""
+        local function reconnecting(type, event, code, url)
+            on_event(type, event, code, url)
+            if event == 2 then
+                Sessions:abandon(type)
+                Sessions:createSession(type, address[type], reconnecting)
+            end
+        end
+        Sessions:createSession(1, address[1], reconnecting)
+        expect_heard("event 1 1 0")
+        Config:setTimeOut(300)
+        call(1, IGNORE)
+        Config:setTimeOut(60000)
+        call(1, PUSH_AND_CLOSE, 3)
+
+        -- The time-out of the call that gets no return may come at any point among the rest.
+        wait_until(function() return #heard >= 5 end, "the close, the new connection and the time-out")
+        local timed_out = {}
+        for i = #heard, 1, -1 do
+            if heard[i] == "20003 CTimeOutException" then timed_out[#timed_out + 1] = table.remove(heard, i) end
+        end
+        expect_equal(timed_out, { "20003 CTimeOutException" })
+        expect_equal(heard, { "return 0", "push 7 3", "event 1 2 0", "event 1 1 0" })
+        heard = {}
+        call(1, ECHO, 4)
+        expect_heard("return 4")
+        """);
+
+    [Fact]
+    public void TheSettingsBoundWhatWaitsForAServerThatReadsNothing()
+    {
+        // Connections are made, yet never accepted, let alone read.
+        using var silent = Loopback.Listen(0);
+        new Scenario(Helpers + """
+            Sessions:createSession(1, os.getenv("SILENT"), on_event)
+            expect_heard("event 1 1 0")
+            local made, refused = 0, nil
+            while not refused do
+                Stream:reset()
+                Outgoing:perpareInvoke(hear, function(code, text) refused = code .. " " .. text end, 1, ECHO)
+                Stream:writeString(string.rep("x", 100000))
+                Outgoing:invokeAsyncInAMIF()
+                made = made + 1
+                if made % 5 == 0 then wait_frames(3) end
+                expect(made < 400, "a refusal within the limit of the settings")
+            end
+            expect_equal(refused, "20006 CConnectionWriteException")
+            """)
+        {
+            Environment = { ["SILENT"] = silent.LocalEndpoint.ToString()! },
+            Settings = { ["network"] = new { unsentLimitMB = 1 } },
+        }.Run().AssertInOrder("sendData refused: " + silent.LocalEndpoint);
+    }
+
+    [Fact]
     public void AnOfflineSessionExpiresInALaterFrame() => Play("""
         open(1)
         local session = Sessions:getSession(1)
@@ -213,6 +270,92 @@ public sealed class BridgeScenarios : IDisposable
         expect(lost >= 500 and lost < TOTAL, "lost " .. lost)
         expect_equal(heard[2], "event 1 2 0")
         """);
+
+    /// <summary>
+    /// The script reconnects in its handler, and now and then abandons from its own code, before the pump has seen
+    /// what came. Environment: KELVO_SPOILT_FRAMES for a longer run.
+    /// </summary>
+    [Fact]
+    public void SpoiltFramesEndEveryCallOnceAndRaiseNothingIntoTheScript()
+    {
+        string? asked = System.Environment.GetEnvironmentVariable("KELVO_SPOILT_FRAMES");
+        int frames = int.TryParse(asked, out int n) ? n : 300;
+        using var server = new SpoilingServer(seed: 19, enough: frames);
+        var run = new Scenario(Helpers + """
+            local spoiler, enough = os.getenv("SPOILER"), false
+            local made, ended, endings, kinds, events = 0, 0, {}, {}, {}
+            Config:setTimeOut(400)
+            Engine.ZRVLuaMessageHandler.registerHandler(99, function() enough = true end)
+
+            -- A few calls at a time on each session, however fast the frames come.
+            local session_number, waiting, on_change = 0, {}, nil
+            local function open()
+                session_number = session_number + 1
+                waiting[session_number] = 0
+                Sessions:createSession(1, spoiler, on_change)
+            end
+            function on_change(type, event)
+                events[event] = (events[event] or 0) + 1
+                if event ~= 1 then
+                    Sessions:abandon(type)
+                    open()
+                end
+            end
+            local function call_once()
+                made = made + 1
+                local i, number = made, session_number
+                waiting[number] = waiting[number] + 1
+                local function ends(kind)
+                    endings[i], ended, kinds[kind] = (endings[i] or 0) + 1, ended + 1, (kinds[kind] or 0) + 1
+                    waiting[number] = waiting[number] - 1
+                end
+                Stream:reset()
+                Outgoing:perpareInvoke(function() ends("return") end, ends, 1, ECHO)
+                Stream:writeInt(i)
+                Outgoing:invokeAsyncInAMIF()
+            end
+
+            -- Abandons from the script's own code, before the pump has seen what came. A connect under way is then
+            -- called off without an event, so the handler may not have opened the next session.
+            local function abandon()
+                Sessions:abandon(1)
+                if not Sessions:getSession(1) then open() end
+            end
+
+            open()
+            local frames_without_connection = 0
+            while not enough do
+                local session = Sessions:getSession(1)
+                while session and session:getConnection() and waiting[session_number] < 8 do
+                    call_once()
+                    if made % 50 == 0 then
+                        abandon()
+                        break
+                    end
+                end
+                if not Sessions:getSession(1):getConnection() then
+                    frames_without_connection = frames_without_connection + 1
+                    if frames_without_connection % 10 == 0 then abandon() end
+                end
+                wait_frames(1)
+            end
+            wait_until(function() return ended >= made end, "every call to end")
+            wait_frames(30)
+            for i = 1, made do expect_equal(endings[i], 1, "the endings of call " .. i) end
+            local told = {}
+            for kind, count in pairs(kinds) do told[#told + 1] = kind .. " " .. count end
+            table.sort(told)
+            print(("calls made: %d, ended by %s; events 1, 2, 3: %d, %d, %d"):format(made, table.concat(told, ", "),
+                events[1] or 0, events[2] or 0, events[3] or 0))
+            """)
+        {
+            Environment = { ["SPOILER"] = server.Address },
+            AllowedErrors = ["protocol handle data error", "ExceptionCodeSerialize", "Unable to read beyond"],
+            Timeout = TimeSpan.FromMinutes(2 + frames / 200),
+        }.Run();
+        Assert.InRange(server.Spoilt, frames, int.MaxValue);
+        Console.WriteLine($"{server.Spoilt} frames spoilt, {run.After("calls made: ")[0]} calls made");
+    }
 
     private void Play(string lua, params string[] expectedErrors) => new Scenario(Helpers + lua)
     {

@@ -61,6 +61,23 @@ public class ConnectionTests : SessionTest
         Assert.Empty(server.ReadToEnd());
     }
 
+    [Theory]
+    [InlineData("10 03000000 02 00 09", "ExceptionCodeSerialize (10008)")]
+    [InlineData("10 05000000 04 00 01 0700", "Unable to read beyond the end of the stream.")]
+    public void AbandonBeforeThePumpLogsABadLastFrameInsteadOfRaisingIt(string frame, string cause)
+    {
+        var server = Connect();
+        server.Send([.. Push(1), .. Hex(frame), .. Push(2)]);
+        server.Close();
+        WaitForClose();
+
+        // As the scripts' abandon does it.
+        session.abandon();
+        session.processSessionEvent();
+        Assert.Equal(["push 1", "event 2"], heard);
+        Assert.Contains($"cannot parse what {communicator.getServerURL()} sent: {cause}", logged);
+    }
+
     [Fact]
     public void NonsenseEndsInACloseAndCostsLittleMemory()
     {
@@ -89,6 +106,43 @@ public class ConnectionTests : SessionTest
             Assert.InRange(errors, 0, 1);
             Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4 << 20);
         }
+    }
+
+    [Fact]
+    public void AReturnCollectedBeforeAnAbandonIsDeliveredBeforeTheClose()
+    {
+        var server = Connect();
+        Call("a");
+        Pump();
+        SendUntilReadingPauses(server, Return(1, 5));
+
+        session.abandon();
+        session.processSessionEvent();
+        Assert.Equal(["a = 5", "event 2"], heard);
+    }
+
+    [Fact]
+    public void AReturnCollectedBeforeAnAbandonInsideACallbackIsLeftOverForLater()
+    {
+        var server = Connect();
+        Call("a");
+        Pump();
+        inCallback = callback =>
+        {
+            if (callback != "push 1")
+                return;
+            SendUntilReadingPauses(server, Return(1, 5));
+            session.abandon();
+            session.processSessionEvent();
+        };
+        server.Send(Push(1));
+        PumpUntil("event 2");
+
+        // As the scripts' pumps go on with an abandoned session.
+        Assert.True(communicator.Connection.HasLeftovers);
+        communicator.Connection.HandleLeftovers();
+        Assert.Equal(["push 1", "event 2", "a = 5"], heard);
+        Assert.False(communicator.Connection.HasLeftovers);
     }
 
     [Fact]
@@ -180,6 +234,36 @@ public class ConnectionTests : SessionTest
     }
 
     [Fact]
+    public void PastTheUnsentLimitNewCallsFailAtOnceAndNothingQueuedIsLost()
+    {
+        communicator.Connection.UnsentLimit = 2 << 20;
+        var server = Connect();
+        int accepted = 0;
+        while (heard.Count == 0)
+        {
+            Call($"{accepted}", accepted, padding: 100_000);
+            Pump();
+            accepted += heard.Count == 0 ? 1 : 0;
+            Assert.InRange(accepted, 0, 1000);
+        }
+        Call("again", padding: 100_000);
+        Assert.Equal([$"{accepted} 20006 CConnectionWriteException", "again 20006 CConnectionWriteException"], heard);
+        string refusal = $"sendData refused: {communicator.getServerURL()} has yet to take";
+        Assert.Single(logged, line => line.StartsWith(refusal, StringComparison.Ordinal));
+
+        // The server reads at last, and finds every call that was not refused, in order.
+        var stream = new NetworkStream(server);
+        for (int received = 0; received < accepted;)
+        {
+            foreach (byte[] packet in Frames.ReadAsync(stream).Result!)
+                Assert.Equal(received++, new CallReader(packet).Int());
+        }
+        Call("after", -1);
+        Pump();
+        Assert.Equal(-1, new CallReader(Frames.ReadAsync(stream).Result![0]).Int());
+    }
+
+    [Fact]
     public void ReadingPausesWhileNobodyPumpsAndLosesNothing()
     {
         var server = Connect();
@@ -195,5 +279,18 @@ public class ConnectionTests : SessionTest
 
         PumpUntil("event 2");
         Assert.Equal(sent / frame.Length, heard.IndexOf("event 2"));
+    }
+
+    /// <summary>
+    /// Sends the frames, then so much more that the client stops reading: the frames have then surely been collected.
+    /// </summary>
+    private static void SendUntilReadingPauses(Socket server, byte[] frames)
+    {
+        byte[] filler = Frames.Of([[.. PacketWriter.Push(command: 4242).ToArray(), .. new byte[500_000]]]);
+        server.Send(frames);
+        server.Blocking = false;
+        for (int sent = 0; server.Poll(TimeSpan.FromMilliseconds(300), SelectMode.SelectWrite);)
+            sent += server.Send(filler.AsSpan(sent % filler.Length));
+        server.Blocking = true;
     }
 }

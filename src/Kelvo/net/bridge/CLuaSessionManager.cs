@@ -9,6 +9,9 @@ public sealed class CLuaSessionManager
 
     private readonly Dictionary<int, CSession> sessionMap = [];
 
+    // Abandoned sessions that still owe calls an outcome, with their types: the pumps of those types go on with them.
+    private readonly List<(int Type, CSession Session)> abandoned = [];
+
     // The game servers speak plain frames.
     private readonly bool isEncry = false;
 
@@ -38,13 +41,17 @@ public sealed class CLuaSessionManager
             sessionMap[sessionType] = Open(sessionType, url, new CLuaConnectionEvent(sessionType, handler));
     }
 
-    /// <summary>Closes and forgets the session. Its handler hears of the close before this returns.</summary>
+    /// <summary>
+    /// Closes and forgets the session. Its handler hears of the close before this returns, after what the server had
+    /// sent. Calls still pending end later all the same: by a return that had come, or by their time-outs.
+    /// </summary>
     public void abandon(int sessionType)
     {
         if (!sessionMap.Remove(sessionType, out var session))
             return;
         if (session.getCommunicator() is { } communicator)
             CCommunicatorManager.instance().removeCommunicator(communicator.getServerURL(), out _);
+        abandoned.Add((sessionType, session));
         session.processSessionEvent();
     }
 
@@ -57,6 +64,7 @@ public sealed class CLuaSessionManager
     {
         if (getSession(sessionType) is { } session)
             Pump(session);
+        EndAbandonedCalls(sessionType);
     }
 
     public void runLoop()
@@ -77,6 +85,22 @@ public sealed class CLuaSessionManager
         if (session.getConnection() is { } connection && !session.HasUnannouncedConnection)
             connection.activeHandleData();
         session.getConnection()?.flush();
+    }
+
+    /// <summary>Delivers what abandoned sessions had received, and fails their calls that run out.</summary>
+    private void EndAbandonedCalls(int sessionType)
+    {
+        // A copy: the callbacks may abandon more sessions.
+        foreach (var (type, session) in abandoned.ToArray())
+        {
+            if (type != sessionType)
+                continue;
+            session.proccessTimeoutObj();
+            var connection = session.getCommunicator()?.Connection;
+            connection?.HandleLeftovers();
+            if (session.PendingIds.Count == 0 && connection?.HasLeftovers != true)
+                abandoned.Remove((type, session));
+        }
     }
 
     private CSession Open(int sessionType, string url, CLuaConnectionEvent events)

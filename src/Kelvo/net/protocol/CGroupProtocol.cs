@@ -74,6 +74,15 @@ public class CGroupProtocol(IProtocol? buttonProtocol) : CProtocol, IBusinessHan
 
     public override void reset() => _buttonProtocol?.reset();
 
+    internal override int UnflushedLength
+    {
+        get
+        {
+            lock (_lockObj)
+                return _sendGroupBuffer.Length();
+        }
+    }
+
     internal override void DiscardReceived() => (_buttonProtocol as CProtocol)?.DiscardReceived();
 
     internal override void DiscardUnsent()

@@ -81,6 +81,9 @@ public partial class CProtocol : IProtocol
             _bufferStart = _bufferLength = 0;
     }
 
+    /// <summary>The bytes that wait for a flush. A frame layer holds nothing back.</summary>
+    internal virtual int UnflushedLength => 0;
+
     /// <summary>Forgets whatever waits for a flush. A frame layer holds nothing back.</summary>
     internal virtual void DiscardUnsent()
     {

@@ -19,6 +19,9 @@ public abstract class SessionTest : IDisposable
     private protected readonly ManualClock clock = new();
     private protected readonly CCommunicator communicator = new(new CProtocol { KeyText = "a twenty-letter key!" });
     private protected readonly List<string> heard = [];
+
+    /// <summary>The log's lines since the test began, from every thread.</summary>
+    private protected readonly System.Collections.Concurrent.ConcurrentQueue<string> logged = [];
     private protected CSession session;
 
     /// <summary>Runs inside each callback, once that has been added to the list.</summary>
@@ -34,10 +37,12 @@ public abstract class SessionTest : IDisposable
         session.bindCommunicator(communicator);
         ZRVLuaMessageHandler.registerHandler(Wire.Command,
             _ => Hear($"push {CLuaZrvSerializestream.InstanceNo().readInt()}"));
+        Tembra.Log.Written += Keep;
     }
 
     public void Dispose()
     {
+        Tembra.Log.Written -= Keep;
         session.abandon();
         accepted.ForEach(socket => socket.Dispose());
         listener.Dispose();
@@ -82,6 +87,8 @@ public abstract class SessionTest : IDisposable
         stream.writeByteSeqEx(new byte[padding]);
         COutgoing.invokeAsync(context, call, ref stream, ref record);
     }
+
+    private void Keep(string message, string stack, Tembra.LogLevel level) => logged.Enqueue(message);
 
     private void Hear(string callback)
     {

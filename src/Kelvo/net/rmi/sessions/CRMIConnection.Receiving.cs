@@ -1,3 +1,4 @@
+using Engine;
 using Torvane.Engine.BMQ;
 using Torvane.Framework.MQ;
 using Torvane.Framework.Protocol;
@@ -45,9 +46,10 @@ public partial class CRMIConnection
     }
 
     /// <summary>
-    /// Dispatches what <paramref name="last"/> has received, after what is left from earlier sockets.
+    /// Dispatches what <paramref name="last"/> has received, after what is left from earlier sockets. A frame that
+    /// cannot be parsed is logged and closes the connection; it is raised as well when <paramref name="raise"/> is set.
     /// </summary>
-    internal void HandleDataUpTo(TcpLink? last)
+    internal void HandleDataUpTo(TcpLink? last, bool raise = true)
     {
         if (IsHandlingData)
             return;
@@ -56,7 +58,7 @@ public partial class CRMIConnection
         {
             TcpLink? link = null;
             while (last is not null && link != last && (link = NextUnparsed(last)) is not null)
-                HandleDataOf(link);
+                HandleDataOf(link, raise);
 
             // Without a socket there may still be bytes that were handed to onReceive.
             if (last is null)
@@ -66,6 +68,26 @@ public partial class CRMIConnection
         {
             IsHandlingData = false;
         }
+    }
+
+    /// <summary>Sockets that have closed with bytes still to dispatch.</summary>
+    internal bool HasLeftovers
+    {
+        get
+        {
+            lock (_lockObj)
+                return _unparsed.Any(link => link != _client);
+        }
+    }
+
+    /// <summary>Dispatches what closed sockets have left. A frame that cannot be parsed is only logged.</summary>
+    internal void HandleLeftovers()
+    {
+        TcpLink? last;
+        lock (_lockObj)
+            last = _unparsed.LastOrDefault(link => link != _client);
+        if (last is not null)
+            HandleDataUpTo(last, raise: false);
     }
 
     private TcpLink? NextUnparsed(TcpLink last)
@@ -81,7 +103,7 @@ public partial class CRMIConnection
         }
     }
 
-    private void HandleDataOf(TcpLink link)
+    private void HandleDataOf(TcpLink link, bool raise)
     {
         // The last socket may have ended in the middle of a frame.
         if (_parsed is not null && _parsed != link)
@@ -96,12 +118,15 @@ public partial class CRMIConnection
         }
         catch (Exception error)
         {
+            string cause = error is CException known ? $"{known.what()} ({known.code()})" : error.Message;
+            Logger.LogSys($"cannot parse what {Address} sent: {cause}");
             lock (_lockObj)
             {
                 _unparsed.Remove(link);
-                onDisconnected(link, error.Message, byPeer: false);
+                onDisconnected(link, cause, keepReceived: false);
             }
-            throw;
+            if (raise)
+                throw;
         }
     }
 

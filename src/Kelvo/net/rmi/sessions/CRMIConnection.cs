@@ -33,11 +33,20 @@ public partial class CRMIConnection : IEventHandler, IIOHandler, IBusinessHandle
     private volatile TcpLink? _client;
     private volatile bool _isOpen;
 
+    // Set from the first call refused for want of room until one fits again, so that the log says so once.
+    private volatile bool _isRefusing;
+
     public CRMIConnection(CProtocol protocol, CProtocol? prepareProtocol, int processMessageType) =>
         _protocol = protocol;
 
     private TimeProvider Clock => _session?.Clock ?? TimeProvider.System;
     private CCommunicator? Communicator => _session?.getCommunicator();
+
+    /// <summary>The server's address as the session was given it, for the log.</summary>
+    private string Address => Communicator?.getServerURL() is { Length: > 0 } url ? url : _endPointName;
+
+    /// <summary>How many bytes may wait for the server to take them before new packets are refused.</summary>
+    internal long UnsentLimit { get; set; } = NetworkSettings.Read().UnsentLimit;
 
     public string getEndPointName() => _endPointName;
     public CSession? getSession() => _session;
@@ -61,12 +70,20 @@ public partial class CRMIConnection : IEventHandler, IIOHandler, IBusinessHandle
         client.Connect(error => onConnected(client, error));
     }
 
-    public void close() => onDisconnected(_client, "abandon", byPeer: false);
+    public void close() => onDisconnected(_client, "abandon", keepReceived: true);
 
     public void close(TimeSpan wait) => close();
 
-    /// <summary>Adds a packet to the group that the next flush writes. Returns 0, or -1 when it is refused.</summary>
-    public virtual int send(byte[] buffer) => _protocol.sendDataEncrypt(buffer, buffer.Length, this) ? 0 : -1;
+    /// <summary>
+    /// Adds a packet to the group that the next flush writes. Returns 0, or -1 when it is refused: also when the
+    /// server has yet to take so much that the packet would go past the limit.
+    /// </summary>
+    public virtual int send(byte[] buffer)
+    {
+        if (!HasRoomFor(buffer.Length))
+            return -1;
+        return _protocol.sendDataEncrypt(buffer, buffer.Length, this) ? 0 : -1;
+    }
 
     public virtual int sendData(byte[] buffer, int length)
     {
@@ -126,6 +143,20 @@ public partial class CRMIConnection : IEventHandler, IIOHandler, IBusinessHandle
         }
     }
 
+    // A server that reads nothing would otherwise have the client hold every call it makes, without end.
+    private bool HasRoomFor(int length)
+    {
+        long unsent = (_client?.UnsentLength ?? 0) + _protocol.UnflushedLength;
+        bool fits = unsent + length <= UnsentLimit;
+        if (!fits && !_isRefusing)
+        {
+            Logger.LogSys(
+                $"sendData refused: {Address} has yet to take {unsent} bytes, and the limit is {UnsentLimit}");
+        }
+        _isRefusing = !fits;
+        return fits;
+    }
+
     private static IPAddress Resolve(string host) =>
         IPAddress.TryParse(host, out var address)
             ? address
@@ -159,7 +190,7 @@ public partial class CRMIConnection : IEventHandler, IIOHandler, IBusinessHandle
         try
         {
             StartTimer(Clock, _delay, _delay, () => onTimerHandler(this, EventArgs.Empty));
-            client.StartReading(reason => onDisconnected(client, reason, byPeer: true));
+            client.StartReading(reason => onDisconnected(client, reason, keepReceived: true));
         }
         catch (Exception error)
         {
@@ -173,7 +204,11 @@ public partial class CRMIConnection : IEventHandler, IIOHandler, IBusinessHandle
         return null;
     }
 
-    private void onDisconnected(TcpLink? client, string msg, bool byPeer)
+    /// <summary>
+    /// Closes, once. Unless <paramref name="keepReceived"/> is cleared, what the socket has collected is still
+    /// dispatched: by the pump that delivers the close, before the close.
+    /// </summary>
+    private void onDisconnected(TcpLink? client, string msg, bool keepReceived)
     {
         lock (_lockObj)
         {
@@ -183,8 +218,8 @@ public partial class CRMIConnection : IEventHandler, IIOHandler, IBusinessHandle
                 return;
             }
             Communicator?.setConnecting(false);
-            DropClient(keepReceived: byPeer);
-            _session?.OnConnectionClosed(byPeer ? client : null);
+            DropClient(keepReceived);
+            _session?.OnConnectionClosed(keepReceived ? client : null);
             Logger.LogSys("on close connect: " + msg);
         }
     }

@@ -39,8 +39,12 @@ public partial class CSession
         {
             // The last frames come with their close still queued and no pass marked as running: a callback of theirs
             // that abandons the session must hear of the close at once, not after it has opened the next session.
+            // Once abandoned, the session has nobody to raise a frame's fault to: the connection only logs it.
             if (PeekEvent() is { Ended: not null } close)
-                Attempt(static (session, e) => session._communicator?.Connection.HandleDataUpTo(e.Ended), close);
+            {
+                Attempt(static (session, e) =>
+                    session._communicator?.Connection.HandleDataUpTo(e.Ended, raise: !session._abandon), close);
+            }
             if (!TryTakeEvent(out var next))
                 break;
             _processEvent = true;

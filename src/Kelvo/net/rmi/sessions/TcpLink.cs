@@ -29,6 +29,7 @@ internal sealed class TcpLink(IPEndPoint endPoint)
     private bool isWriting;
     private volatile bool isClosed;
     private volatile bool writeFailed;
+    private long unsentLength;
 
     /// <summary>The callback gets null once connected, or else the error.</summary>
     public void Connect(Action<Exception?> completed) => _ = ConnectAsync(completed);
@@ -48,6 +49,9 @@ internal sealed class TcpLink(IPEndPoint endPoint)
         }
     }
 
+    /// <summary>The bytes of the queued frames that the socket has yet to take.</summary>
+    public long UnsentLength => Interlocked.Read(ref unsentLength);
+
     /// <summary>Queues a frame behind the earlier ones. False when writing is known to have failed.</summary>
     public bool Write(ReadOnlySpan<byte> frame)
     {
@@ -56,6 +60,7 @@ internal sealed class TcpLink(IPEndPoint endPoint)
             if (isClosed || writeFailed)
                 return false;
             unsent.Write(frame);
+            Interlocked.Add(ref unsentLength, frame.Length);
             if (!isWriting)
             {
                 isWriting = true;
@@ -141,7 +146,11 @@ internal sealed class TcpLink(IPEndPoint endPoint)
             while (TakeUnsent() is { IsEmpty: false } bytes)
             {
                 while (!bytes.IsEmpty)
-                    bytes = bytes[await socket.SendAsync(bytes).ConfigureAwait(false)..];
+                {
+                    int written = await socket.SendAsync(bytes).ConfigureAwait(false);
+                    Interlocked.Add(ref unsentLength, -written);
+                    bytes = bytes[written..];
+                }
             }
         }
         catch (Exception error)
