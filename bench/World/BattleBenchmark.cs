@@ -5,7 +5,7 @@ namespace Kelvo.Bench;
 
 /// <summary>
 /// A battle at its height: homing missiles and straight shots of the sample, with their trails and hit effects, a few
-/// thousand in flight at once against a row of ten targets. Shooters fire a steady stream, so that every frame has its
+/// thousand in flight at once against a wall of ten boxes. Shooters fire a steady stream, so that every frame has its
 /// launches, flights, hits and fading trails, and every launch after the first round takes a cached projectile.
 /// </summary>
 internal sealed class BattleBenchmark : Benchmark
@@ -18,13 +18,12 @@ internal sealed class BattleBenchmark : Benchmark
     private const float ShotSpeed = 20, ShotRange = 16, LaneSpacing = ShotSpeed * Step * 2;
 
     // Long enough for the first projectiles to come back to the cache, and for the pools to stop growing.
-    private const int WarmUpFrames = 400, FramesTimed = 60;
+    private const int WarmUpFrames = 400, FramesTimed = 100;
 
     private SceneObject[] targets = [], missileShooters = [], shotShooters = [];
     private int missilesLaunched, missilesHit, launchFrame;
     private readonly Queue<int> shotLandings = [];
-    private Action? onMissileHit, onMissileEnd;
-    private int missilesEnded;
+    private Action? onMissileHit;
 
     public override string Name => "battle";
 
@@ -32,7 +31,6 @@ internal sealed class BattleBenchmark : Benchmark
     {
         using var game = new BootedGame(fromSample: ["content/Effect", "content/Art"]);
         onMissileHit = () => missilesHit++;
-        onMissileEnd = () => missilesEnded++;
         targets = [.. Enumerable.Range(0, Targets).Select(NewTarget)];
         missileShooters = [.. Enumerable.Range(0, MissileShooters).Select(NewMissileShooter)];
         shotShooters = [.. Enumerable.Range(0, Targets * LanesPerTarget).Select(NewShotShooter)];
@@ -157,7 +155,7 @@ internal sealed class BattleBenchmark : Benchmark
         // Thrown up and aside, to curve onto the target.
         var aside = new Vector3(index % 2 == 0 ? 4 : -4, 3, 0);
         PublicFunction.MissileFireTarget(
-            shooter, target, Missile, HitEffect, MissileSpeed, 0.2f, aside, 0.1f, onMissileHit, onMissileEnd);
+            shooter, target, Missile, HitEffect, MissileSpeed, 0.2f, aside, 0.1f, onMissileHit, null);
         missilesLaunched++;
     }
 
