@@ -29,7 +29,7 @@ internal sealed class ProjectileBenchmark : Benchmark
         int objects = SceneObject.FindComponents<Transform>(includeInactive: true).Length;
         var rounds = Enumerable.Range(0, Rounds).Select(_ => (Few: Fly(game, 100), Many: Fly(game, 1000))).ToList();
 
-        yield return Figure.AtMost("1000-to-100", rounds.Min(r => r.Many.Seconds) / rounds.Min(r => r.Few.Seconds), 12);
+        yield return Figure.AtMost("1000-to-100", rounds.Min(r => r.Many.Seconds) / rounds.Min(r => r.Few.Seconds), 11);
         yield return Figure.Exactly(
             "objects-made", SceneObject.FindComponents<Transform>(includeInactive: true).Length - objects, 0);
         yield return Figure.Exactly("frame-bytes", rounds[^1].Many.Bytes, 0);

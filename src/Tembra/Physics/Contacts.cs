@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Tembra;
 
 /// <summary>
@@ -64,16 +67,16 @@ internal static class Contacts
     private static void ReportChanges()
     {
         isReporting = true;
-        foreach (var (key, contact) in before)
+        foreach (var contact in before.Values)
         {
-            if (!now.ContainsKey(key))
+            if (!contact.IsFoundAgain)
                 Report(contact, static (listener, other) => listener.OnTriggerExit(other));
         }
         // In the order met: a shot that stops at its first hit must not take the second thing on its way.
         Found.Sort(ByTime);
         foreach (var contact in Found)
         {
-            if (before.ContainsKey(contact.Key))
+            if (contact.Continues)
                 Report(contact, static (listener, other) => listener.OnTriggerStay(other));
             else
                 Report(contact, static (listener, other) => listener.OnTriggerEnter(other));
@@ -128,8 +131,14 @@ internal static class Contacts
         (Math.Min(a.Session, b.Session), Math.Max(a.Session, b.Session));
 
     /// <summary>Two colliders that touch, and when in the step they met.</summary>
-    private readonly record struct Contact((long, long) Key, Collider A, Collider B, float Time)
+    /// <remarks>
+    /// One of the last step's contacts is marked when it is found again, and the new one is marked as its
+    /// continuation: the report then needs no look-ups.
+    /// </remarks>
+    private record struct Contact((long, long) Key, Collider A, Collider B, float Time)
     {
+        public bool Continues, IsFoundAgain;
+
         /// <summary>False once either collider has been disabled or destroyed, even if it is back.</summary>
         public bool IsCurrent => KeyOf(A, B) == Key && !A.IsBeingDestroyed && !B.IsBeingDestroyed;
     }
@@ -152,10 +161,14 @@ internal static class Contacts
             if (!MayTouch(mover, other) || now.ContainsKey(key))
                 return;
             // A contact that began earlier lasts only if they touch where the mover has ended up.
-            var way = before.ContainsKey(key) ? Vector3.Zero : motion;
+            ref var earlier = ref CollectionsMarshal.GetValueRefOrNullRef(before, key);
+            bool lasts = !Unsafe.IsNullRef(ref earlier);
+            var way = lasts ? Vector3.Zero : motion;
             if (!other.Sweep(mover.Shape with { Center = mover.Shape.Center - way }, way, Limit, out var hit))
                 return;
-            var contact = new Contact(key, mover, other, hit.Distance);
+            var contact = new Contact(key, mover, other, hit.Distance) { Continues = lasts };
+            if (lasts)
+                earlier.IsFoundAgain = true;
             now.Add(key, contact);
             Found.Add(contact);
         }

@@ -12,8 +12,9 @@ public static class Physics
     // Room for a collider to move in before the index has to change.
     private const float Leeway = 0.1f;
 
-    // More room lies ahead of it: for so many steps like its last, but no farther than this.
-    private const float StepsAhead = 24, FarthestAhead = 4;
+    // More room lies ahead of it: for so many steps like its last, but no farther than this. Room spares a mover the
+    // index's changes, yet in a swarm every box that its own overlaps costs each neighbour a test in every step.
+    private const float StepsAhead = 24, FarthestAhead = 1;
 
     private static readonly BoxTree<Collider> Index = new();
     private static readonly List<Collider> Stale = [];

@@ -216,8 +216,8 @@ public sealed partial class SceneObject : EngineObject
         if (ActiveInHierarchy == ShouldBeActive())
             return;
         ActiveInHierarchy = !ActiveInHierarchy;
-        foreach (var component in components)
-            affected.Add(component);
+        // In one copy: added one by one, each reference would be type-checked on its way into the list.
+        affected.AddRange(components);
         foreach (var child in transform.ChildrenWithDoomed)
             child.Owner.SpreadActivity(affected);
     }

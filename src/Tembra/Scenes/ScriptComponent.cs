@@ -15,18 +15,21 @@ public abstract class ScriptComponent : Component
     public Routine StartRoutine(IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(this, body);
-        if (SceneObject.ActiveInHierarchy && Life < Stage.Ending)
-        {
-            (routines ??= []).Add(routine);
-            routine.Start();
-        }
-        else
-        {
-            Log.Error($"A routine cannot start on '{Name}', which is not active.");
-            routine.Stop();
-        }
-        return routine;
+        return Begin(new Routine(this, body));
+    }
+
+    /// <summary>
+    /// As <see cref="StartRoutine(IEnumerator)"/>, but in a routine of this component's that is done, if it can be: for
+    /// a component that starts one each time that a pooled object is used. Nobody may wait on the old one any more.
+    /// </summary>
+    [NotBound]
+    public Routine StartRoutine(IEnumerator body, Routine? done)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (done is not { CanRestart: true } || done.Owner != this)
+            return StartRoutine(body);
+        done.Restart(body);
+        return Begin(done);
     }
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
@@ -38,6 +41,21 @@ public abstract class ScriptComponent : Component
     {
         while (routines is [.., var last])
             last.Stop();
+    }
+
+    private Routine Begin(Routine routine)
+    {
+        if (SceneObject.ActiveInHierarchy && Life < Stage.Ending)
+        {
+            (routines ??= []).Add(routine);
+            routine.Start();
+        }
+        else
+        {
+            Log.Error($"A routine cannot start on '{Name}', which is not active.");
+            routine.Stop();
+        }
+        return routine;
     }
 
     /// <summary>

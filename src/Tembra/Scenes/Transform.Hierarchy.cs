@@ -8,6 +8,9 @@ public partial class Transform
     private Transform? parent;
     private SiblingList? children;
 
+    /// <summary>Where its sibling list keeps it, which spares a search of a long list.</summary>
+    internal int SiblingSlot { get; set; } = -1;
+
     /// <summary>Setting it keeps the world pose.</summary>
     public Transform? Parent
     {
@@ -124,9 +127,9 @@ public partial class Transform
     {
         old.Invalidate();
         old.Siblings?.Replace(old, this);
-        (parent, children, listeners) = (old.parent, old.children, old.listeners);
+        (parent, children, listeners, listenerCount) = (old.parent, old.children, old.listeners, old.listenerCount);
         (localPosition, localRotation, localScale) = (old.localPosition, old.localRotation, old.localScale);
-        (old.parent, old.children) = (null, null);
+        (old.parent, old.children, old.listeners, old.listenerCount) = (null, null, [], 0);
         foreach (var child in ChildrenWithDoomed)
             child.parent = this;
         old.FinishEnding();

@@ -15,7 +15,10 @@ public partial class Transform : Component
 
     // While a transform is stale, so is everything below it.
     private bool stale = true;
+    // Changed in place, as colliders come and go all the time; one that goes while they are being told takes a copy.
     private ITransformListener[] listeners = [];
+    private int listenerCount;
+    private int telling;
 
     [Stored]
     public Vector3 LocalPosition
@@ -180,11 +183,27 @@ public partial class Transform : Component
     public Vector3 InverseTransformDirection(Vector3 direction) => Rotation.Inverse * direction;
 
     [NotBound]
-    public void AddListener(ITransformListener listener) => listeners = [.. listeners, listener];
+    public void AddListener(ITransformListener listener)
+    {
+        if (listenerCount == listeners.Length)
+            Array.Resize(ref listeners, Math.Max(2, listenerCount * 2));
+        listeners[listenerCount++] = listener;
+    }
 
     [NotBound]
-    public void RemoveListener(ITransformListener listener) =>
-        listeners = Array.FindAll(listeners, other => other != listener);
+    public void RemoveListener(ITransformListener listener)
+    {
+        if (telling > 0)
+            listeners = (ITransformListener[])listeners.Clone();
+        int kept = 0;
+        for (int i = 0; i < listenerCount; i++)
+        {
+            if (listeners[i] != listener)
+                listeners[kept++] = listeners[i];
+        }
+        Array.Clear(listeners, kept, listenerCount - kept);
+        listenerCount = kept;
+    }
 
     /// <summary>
     /// Sets the local position without <see cref="OnLocalPositionSet"/>; false if it was there already.
@@ -240,8 +259,11 @@ public partial class Transform : Component
             return;
         stale = true;
         PoseVersion++;
-        foreach (var listener in listeners)
+        var told = listeners.AsSpan(0, listenerCount);
+        telling++;
+        foreach (var listener in told)
             listener.OnPoseInvalidated();
+        telling--;
         foreach (var child in ChildrenWithDoomed)
             child.Invalidate();
     }

@@ -22,6 +22,47 @@ public class HierarchyTests : EngineTest
         Assert.Throws<ArgumentException>(() => parent.SetParent(kept));
     }
 
+    [Fact]
+    public void A_long_list_of_children_keeps_its_order_through_bursts_of_comings_and_goings()
+    {
+        var (parent, elsewhere) = (new SceneObject("Parent").Transform, new SceneObject("Elsewhere").Transform);
+        var random = new RandomSource(3);
+        List<Transform> expected = [];
+        for (int step = 0; step < 600; step++)
+        {
+            int pick = expected.Count == 0 ? 0 : random.Range(0, expected.Count);
+            switch (expected.Count < 40 ? 0 : random.Range(0, 4))
+            {
+                case 0:
+                    var child = new SceneObject($"Child {step}").Transform;
+                    child.SetParent(parent);
+                    expected.Add(child);
+                    break;
+                case 1:
+                    expected[pick].SetParent(elsewhere);
+                    expected.RemoveAt(pick);
+                    break;
+                case 2:
+                    // Doomed, it is no longer listed, yet still follows its parent until the frame ends.
+                    EngineObject.Destroy(expected[pick].SceneObject);
+                    expected.RemoveAt(pick);
+                    break;
+                default:
+                    int to = random.Range(0, expected.Count);
+                    var moved = expected[pick];
+                    moved.SiblingIndex = to;
+                    expected.RemoveAt(pick);
+                    expected.Insert(to, moved);
+                    break;
+            }
+            if (step % 7 != 0)
+                continue;
+            Assert.Equal(expected.Count, parent.ChildCount);
+            Assert.Equal(expected, parent.Children.ToArray());
+            Assert.All(expected, (child, index) => Assert.Equal(index, child.SiblingIndex));
+        }
+    }
+
     [Theory]
     [InlineData("Leaf", "Root/Left/Leaf")]
     [InlineData("Right/Leaf", "Root/Right/Leaf")]

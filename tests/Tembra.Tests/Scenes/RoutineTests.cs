@@ -34,6 +34,35 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void A_routine_that_is_done_runs_a_new_body_but_one_still_running_is_left_alone()
+    {
+        int ticks = 0;
+        var first = owner.StartRoutine(Ticks(1));
+        var running = owner.StartRoutine(Ticks(5), first);
+        Assert.NotSame(first, running);
+
+        Frames(2);
+        Assert.True(first.IsDone);
+        var again = owner.StartRoutine(Ticks(1), first);
+        Assert.Same(first, again);
+        Assert.False(again.IsDone);
+        Frames(2);
+        Assert.True(again.IsDone);
+        Assert.NotSame(again, owner.StartRoutine(Ticks(1), Probe.Running("Stranger", []).StartRoutine(Ticks(0))));
+        Frames(6);
+        Assert.Equal(1 + 5 + 1 + 1, ticks);
+
+        IEnumerator Ticks(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                yield return null;
+                ticks++;
+            }
+        }
+    }
+
+    [Fact]
     public void Deactivation_ends_a_routine_and_frees_its_waiter_but_disabling_does_not()
     {
         bool cleanedUp = false;

@@ -11,6 +11,9 @@ public class QeNotifyTimer
     private readonly Dictionary<uint, NOTIFY_INFO> m_mapNI = [];
     private readonly List<NOTIFY_INFO> m_listNeedAdd = [];
     private readonly List<uint> m_listNeedRemove = [];
+
+    // Records of ended registrations, for new ones: a battle registers hundreds in every frame.
+    private readonly Stack<NOTIFY_INFO> spare = [];
     private uint ID_STAMP;
 
     public QeNotifyTimer()
@@ -27,15 +30,11 @@ public class QeNotifyTimer
     /// <param name="bFrameTick">Whether the interval is in frames rather than seconds.</param>
     public uint RegisiterNotify(bool bFrameTick, float fNotifyInterval, bool bOnce, ON_NOTIFY? fnNotify, object? kArg)
     {
-        m_listNeedAdd.Add(new NOTIFY_INFO
-        {
-            bFrameTick = bFrameTick,
-            fNotifyInterval = fNotifyInterval,
-            bOnce = bOnce,
-            fnNotify = fnNotify,
-            kArg = kArg,
-            uiID = ID_STAMP,
-        });
+        var info = spare.TryPop(out var record) ? record : new NOTIFY_INFO();
+        (info.bFrameTick, info.fNotifyInterval, info.bOnce, info.fnNotify, info.kArg) =
+            (bFrameTick, fNotifyInterval, bOnce, fnNotify, kArg);
+        (info.fTickTime, info.uiCallCount, info.uiFrameTick, info.uiID) = (0, 0, 0, ID_STAMP);
+        m_listNeedAdd.Add(info);
         return ID_STAMP++;
     }
 
@@ -45,6 +44,7 @@ public class QeNotifyTimer
         {
             if (m_listNeedAdd[i].uiID == uiID)
             {
+                Spare(m_listNeedAdd[i]);
                 m_listNeedAdd.RemoveAt(i);
                 return;
             }
@@ -56,6 +56,7 @@ public class QeNotifyTimer
     public void UnregisiterAllNotify()
     {
         m_listNeedRemove.AddRange(m_mapNI.Keys);
+        m_listNeedAdd.ForEach(Spare);
         m_listNeedAdd.Clear();
     }
 
@@ -85,8 +86,17 @@ public class QeNotifyTimer
             m_mapNI[info.uiID] = info;
         m_listNeedAdd.Clear();
         foreach (uint id in m_listNeedRemove)
-            m_mapNI.Remove(id);
+        {
+            if (m_mapNI.Remove(id, out var info))
+                Spare(info);
+        }
         m_listNeedRemove.Clear();
+    }
+
+    private void Spare(NOTIFY_INFO info)
+    {
+        (info.fnNotify, info.kArg) = (null, null);
+        spare.Push(info);
     }
 
     private void Fire(NOTIFY_INFO info)

@@ -25,7 +25,12 @@ public sealed class Routine
         steps.Push(body);
     }
 
-    internal IEnumerator Body { get; }
+    internal IEnumerator Body { get; private set; }
+
+    internal ScriptComponent Owner => owner;
+
+    /// <summary>Whether it may be started again: it is done, and no step of it is under way.</summary>
+    internal bool CanRestart => IsDone && !isStepping;
 
     /// <summary>True once it has run out, failed or been stopped.</summary>
     public bool IsDone { get; private set; }
@@ -58,6 +63,14 @@ public sealed class Routine
             if (routine.awaited == Wait.EndOfFrame)
                 routine.Resume();
         }
+    }
+
+    /// <summary>Readies one that is done for another body, as if it were new.</summary>
+    internal void Restart(IEnumerator body)
+    {
+        steps.Clear();
+        steps.Push(Body = body);
+        (waiters, awaited, yieldFrame, wakeTime, IsDone) = (null, null, 0, 0, false);
     }
 
     internal void Start()
