@@ -150,7 +150,8 @@ internal sealed unsafe class WindowDisplay : IDisplay
                 Input.InjectMouseMove(ToScreen(input.motion.x, input.motion.y));
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
-                Input.InjectKey(KeyMap.Of(input.button.Button), input.button.down);
+                Input.InjectMouseButton(
+                    KeyMap.Of(input.button.Button), input.button.down, ToScreen(input.button.x, input.button.y));
                 break;
             case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
                 Input.InjectWheel(new(input.wheel.x, input.wheel.y));

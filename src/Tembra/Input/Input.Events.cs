@@ -27,6 +27,16 @@ public static partial class Input
             waiting.Enqueue(new Event(down ? EventKind.Press : EventKind.Release, key));
     }
 
+    /// <summary>
+    /// A mouse button that went down or up at that place. The pointer is taken there first, since the window may tell
+    /// of a click before the motion that led to it.
+    /// </summary>
+    public static void InjectMouseButton(Key button, bool down, Vector2 position)
+    {
+        if (button is >= Key.MouseLeft and <= Key.MouseMiddle)
+            waiting.Enqueue(new Event(down ? EventKind.Press : EventKind.Release, button, position, IsPlaced: true));
+    }
+
     public static void InjectText(string text) => waiting.Enqueue(new Event(EventKind.Text, Text: text));
 
     public static void InjectMouseMove(Vector2 position) => waiting.Enqueue(new Event(EventKind.Move, Value: position));
@@ -61,6 +71,7 @@ public static partial class Input
     /// </summary>
     private static bool FitsThisFrame(in Event next) => next.Kind switch
     {
+        EventKind.Press or EventKind.Release when next.IsPlaced && next.Value != MousePosition && buttonChanged => false,
         EventKind.Press when IsButton(next.Key) && keystrokes.Count > 0 => false,
         EventKind.Press => !Has(next.Key, KeyState.WentUp),
         EventKind.Move => !buttonChanged,
@@ -74,6 +85,8 @@ public static partial class Input
         switch (next.Kind)
         {
             case EventKind.Press or EventKind.Release:
+                if (next.IsPlaced)
+                    MoveMouse(next.Value);
                 ApplyKey(next.Key, down: next.Kind == EventKind.Press);
                 break;
             case EventKind.Text:
@@ -81,8 +94,7 @@ public static partial class Input
                 keystrokes.Add(new Keystroke(Key.None, next.Text, IsShiftHeld, IsControlHeld));
                 break;
             case EventKind.Move:
-                MouseDelta += next.Value - MousePosition;
-                MousePosition = next.Value;
+                MoveMouse(next.Value);
                 break;
             case EventKind.Wheel:
                 WheelDelta += next.Value;
@@ -91,6 +103,12 @@ public static partial class Input
                 ApplyTouch(next.Touch);
                 break;
         }
+    }
+
+    private static void MoveMouse(Vector2 position)
+    {
+        MouseDelta += position - MousePosition;
+        MousePosition = position;
     }
 
     private static void ApplyKey(Key key, bool down)
@@ -123,7 +141,8 @@ public static partial class Input
 
     private static bool IsButton(Key key) => key >= Key.MouseLeft;
 
-    /// <summary>A piece of input that waits for the next frame.</summary>
+    /// <summary>A piece of input that waits for the next frame. A placed button holds its pointer's place.</summary>
     private readonly record struct Event(
-        EventKind Kind, Key Key = Key.None, Vector2 Value = default, string? Text = null, Touch Touch = default);
+        EventKind Kind, Key Key = Key.None, Vector2 Value = default, string? Text = null, Touch Touch = default,
+        bool IsPlaced = false);
 }

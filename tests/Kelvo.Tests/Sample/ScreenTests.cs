@@ -84,6 +84,50 @@ public class ScreenTests
     }
 
     [Fact]
+    public void AClickWhoseMotionComesAfterItLandsOnTheScreensAndNeverWalks()
+    {
+        using var sample = new SampleGame(TryToLogIn + """
+            wait_for_field()
+            local Hero, Windows = require("World.Hero"), require("Screens.Windows")
+            local Input, Key = Tembra.Input, Tembra.Key
+
+            -- As a window may tell of a click: the button first, with its place, and the motion there after it.
+            local function click_before_motion(path)
+                wait_frames(2)
+                local rect = widget(path)
+                local area = rect.Rect
+                local middle = Tembra.Vector3(area.X + area.Width / 2, area.Y + area.Height / 2, 0)
+                local place = Tembra.UiRect.WorldToScreen(rect:TransformPoint(middle), require("Stage").uiCamera)
+                Input.InjectMouseButton(Key.MouseLeft, true, place)
+                Input.InjectMouseMove(place)
+                Input.InjectMouseButton(Key.MouseLeft, false, place)
+                wait_frames(2)
+            end
+
+            local function choose_bloom()
+                click("negLevels/Tab3")
+                click("negLevels/Tab4")
+                wait_seconds(1)
+            end
+
+            click("icon_settings")
+            choose_bloom()
+            click("btnClose")
+            -- The pointer rests where the close button was, over the field now.
+            local start = Hero.transform.Position
+            click_before_motion("icon_settings")
+            wait_seconds(0.5)
+            expect(Windows.current, "the settings open")
+            expect_near(Hero.transform.Position, start, 0.01, "the hero where he stood")
+
+            choose_bloom()
+            click_before_motion("btnClose")
+            expect(not Windows.current, "the settings closed")
+            """);
+        sample.Scenario.Run();
+    }
+
+    [Fact]
     public void TheGameCanBePlayedWhenNoServerAnswers()
     {
         using var sample = new SampleGame(TryToLogIn + """

@@ -36,6 +36,27 @@ public class EventTests : CanvasTest
     }
 
     [Fact]
+    public void AClickIsJudgedWhereItWasMadeThoughTheMotionThereComesAfterIt()
+    {
+        int[] clicks = [0, 0];
+        AddSolid<Button>().Clicked.AddListener(() => clicks[0]++);
+        AddSolid<Button>(300, 300).Clicked.AddListener(() => clicks[1]++);
+        foreach (var (from, to) in new[] { (new Vector2(50, 50), new Vector2(350, 350)), (new(700, 700), new(50, 50)) })
+        {
+            MoveMouse(from.x, from.y);
+            Input.InjectMouseButton(Key.MouseLeft, down: true, to);
+            Input.InjectMouseMove(to);
+            Input.InjectMouseButton(Key.MouseLeft, down: false, to);
+            Frames();
+            // What the world asks in the frame of the press.
+            Assert.True(Input.WasPressed(Key.MouseLeft) && Events.IsPointerOverUi());
+            Assert.Equal(to, Input.MousePosition);
+            Frames();
+        }
+        Assert.Equal([1, 1], clicks);
+    }
+
+    [Fact]
     public void AFingerClicksAndLeaves()
     {
         Listen(AddSolid<EventRelay>(500, 500));

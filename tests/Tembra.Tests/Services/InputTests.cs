@@ -24,6 +24,26 @@ public class InputTests : EngineTest
     }
 
     [Fact]
+    public void Clicks_that_carry_their_places_are_seen_each_at_its_place_with_no_motion_between()
+    {
+        Input.InjectMouseMove(Vector2.Zero);
+        Frames();
+        for (int x = 1; x <= 5; x++)
+        {
+            Input.InjectMouseButton(Key.MouseLeft, down: true, new Vector2(x, 0));
+            Input.InjectMouseButton(Key.MouseLeft, down: false, new Vector2(x, 0));
+        }
+
+        for (int x = 1; x <= 5; x++)
+        {
+            Frames();
+            Assert.True(Input.WasPressed(Key.MouseLeft) && Input.WasReleased(Key.MouseLeft));
+            Assert.Equal(new Vector2(x, 0), Input.MousePosition);
+            Assert.Equal(Vector2.Right, Input.MouseDelta);
+        }
+    }
+
+    [Fact]
     public void A_quick_tap_shows_both_its_phases()
     {
         Input.InjectTouch(3, TouchPhase.Began, Vector2.One);
