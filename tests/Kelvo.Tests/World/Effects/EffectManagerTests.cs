@@ -137,7 +137,8 @@ public class EffectManagerTests
                 for _, renderer in ipairs(to_table(effect:GetComponentsInChildren(Tembra.Renderer))) do
                     extent = extent + renderer.Bounds.Size.Length
                 end
-                expect(extent > 0, name .. " at level " .. level)
+                -- A flying part lies on the layer "Effect", which the lowest and the bloom level hide.
+                expect(extent > 0 or (flying[name] and (level == 0 or level == 3)), name .. " at level " .. level)
                 expect_equal(effect:GetComponent(Tembra.Collider) ~= nil, flying[name] or false, name)
                 destroy(effect)
             end

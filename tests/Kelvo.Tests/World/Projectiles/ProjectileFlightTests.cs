@@ -185,4 +185,27 @@ public class ProjectileFlightTests
             expect_equal(heard(), {"hit sheet", "moved", "end"}, "at " .. depth)
         end
         """) with { Step = frameTime }).Run();
+
+    [Fact]
+    public void TheSamplesShotsFlyPastEachOther() => (ProjectileScenario.Of("""
+        -- The lowest level hides what is on the effect layers, but a shot still flies and hits.
+        Engine.GAME_SETTING.eEffectLevel = 0
+        local target = thing("target", V(0, 0, 3), V(1, 1, 0.01))
+        straight(6, "Effect/arrow.prefab"):Active()
+        tick(20)
+        wait_until(function() return #events == 3 end, "the shot at the lowest level")
+        expect_equal(heard(), {"hit target", "moved", "end"})
+        Tembra.EngineObject.DestroyImmediate(target)
+        for _, flying in ipairs({"arrow", "missile", "pierce", "blade", "meteor"}) do
+            local shots = {}
+            for i = 0, 1 do
+                shots[i] = straight(6, "Effect/" .. flying .. ".prefab")
+                shots[i]:SetPosition(0.1 * i, 0, 0)
+                shots[i]:Active()
+            end
+            tick(20)
+            wait_until(function() return #events == 4 end, flying .. " ends")
+            expect_equal(heard(), {"moved", "moved", "end", "end"}, flying)
+        end
+        """) with { FromSample = ["content/Effect", "content/Art"] }).Run();
 }
