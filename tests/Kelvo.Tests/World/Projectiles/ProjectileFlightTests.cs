@@ -196,6 +196,21 @@ public class ProjectileFlightTests
         wait_until(function() return #events == 3 end, "the shot at the lowest level")
         expect_equal(heard(), {"hit target", "moved", "end"})
         Tembra.EngineObject.DestroyImmediate(target)
+
+        -- The bloom level hides the layer too, but a shot in flight is shown.
+        Engine.GAME_SETTING.eEffectLevel = 3
+        local shown = straight(6, "Effect/arrow.prefab")
+        shown:Active()
+        tick(1)
+        local root, drawn = shown:GetManipulatedTRS().SceneObject, 0
+        for _, renderer in ipairs(to_table(root:GetComponentsInChildren(Tembra.Renderer))) do
+            if renderer.Enabled and renderer.SceneObject.ActiveInHierarchy then drawn = drawn + 1 end
+        end
+        expect(root.ActiveInHierarchy and drawn > 0, "the shot in flight at the bloom level")
+        tick(20)
+        wait_until(function() return #events == 2 end, "the shot at the bloom level")
+        heard()
+
         for _, flying in ipairs({"arrow", "missile", "pierce", "blade", "meteor"}) do
             local shots = {}
             for i = 0, 1 do
