@@ -24,6 +24,8 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         self = GCHandle.Alloc(this);
         ExtraSpace(Handle) = GCHandle.ToIntPtr(self);
         References = new ReferenceTable(this);
+        // Held for the error handler, which the prelude has yet to make.
+        lua_pushnil(Handle);
         Open();
     }
 
@@ -131,6 +133,8 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         using var scope = Enter();
         luaL_openlibs(Handle);
         Prelude.Install(scope.Stack);
+        scope.Stack.PushRegistered(Prelude.ErrorHandler);
+        lua_copy(Handle, -1, ErrorHandlerSlot);
     }
 
     private void CleanNow()
