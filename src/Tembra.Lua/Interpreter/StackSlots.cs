@@ -22,9 +22,12 @@ internal static unsafe class StackSlots
     private const byte IntegerTag = 0x03;
     private const byte FalseTag = 0x01;
     private const byte FullUserdataTag = 0x47;
+    private const byte ShortStringTag = 0x44;
+    private const byte LongStringTag = 0x54;
 
-    // A C function with upvalues has them from 32 on.
+    // A C function with upvalues has their count at 10 and them from 32 on.
     private const byte ClosureTag = 0x66;
+    private const int UpvalueCountOffset = 10;
     private const int UpvaluesOffset = 32;
 
     // A userdata without user values has its count at 10 and its bytes at 32.
@@ -85,12 +88,30 @@ internal static unsafe class StackSlots
         return *(ushort*)(userdata + UserValuesOffset) == 0 ? userdata + UserBytesOffset : lua_touserdata(state, index);
     }
 
+    /// <summary>
+    /// The address of a string, which is also the string that <c>lua_topointer</c> gives, or 0 for anything else.
+    /// Short strings are interned, so that every use of one name has the same address while the name lives.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static nint StringAt(nint state, int index)
+    {
+        byte* slot = SlotOf(state, index);
+        return slot != null && slot[TagOffset] is ShortStringTag or LongStringTag ? *(nint*)slot : 0;
+    }
+
     /// <summary>Reads the first upvalue of the running C function, when it is an integer.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool TryToFirstUpvalue(nint state, out long value)
+    public static bool TryToFirstUpvalue(nint state, out long value) => TryToUpvalue(state, 1, out value);
+
+    /// <summary>Reads an upvalue of the running C function, counted from 1, when it has one and it is an integer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool TryToUpvalue(nint state, int number, out long value)
     {
         byte* function = FunctionOf(state);
-        byte* upvalue = function[TagOffset] == ClosureTag ? *(byte**)function + UpvaluesOffset : null;
+        byte* closure = function[TagOffset] == ClosureTag ? *(byte**)function : null;
+        byte* upvalue = closure != null && closure[UpvalueCountOffset] >= number
+            ? closure + UpvaluesOffset + (nint)(number - 1) * SlotSize
+            : null;
         bool isInteger = upvalue != null && upvalue[TagOffset] == IntegerTag;
         value = isInteger ? *(long*)upvalue : 0;
         return isInteger;
@@ -129,9 +150,13 @@ internal static unsafe class StackSlots
             *(long*)lua_newuserdatauv(state, 8, 0) = 1;
             lua_newuserdatauv(state, 8, 1);
             lua_pushinteger(state, long.MaxValue - 5);
-            lua_pushcclosure(state, Callable.Dispatcher, 1);
-            return Count(state) == lua_gettop(state) && Count(state) == 11
-                && Enumerable.Range(1, 12).All(index => Agrees(state, index)) && ReadsUpvalue(state, 11);
+            lua_pushnil(state);
+            lua_pushinteger(state, 7);
+            lua_pushcclosure(state, Callable.Dispatcher, 3);
+            fixed (byte* text = "a name longer than any that the interpreter keeps once"u8)
+                lua_pushlstring(state, text, 54);
+            return Count(state) == lua_gettop(state) && Count(state) == 12
+                && Enumerable.Range(1, 13).All(index => Agrees(state, index)) && ReadsUpvalues(state, 11);
         }
         finally
         {
@@ -140,13 +165,16 @@ internal static unsafe class StackSlots
     }
 
     // The function's slot of a call lies where the slot of the closure is now.
-    private static bool ReadsUpvalue(nint state, int index)
+    private static bool ReadsUpvalues(nint state, int index)
     {
         byte* slot = SlotOf(state, index);
         if (slot[TagOffset] != ClosureTag)
             return false;
-        byte* upvalue = *(byte**)slot + UpvaluesOffset;
-        return upvalue[TagOffset] == IntegerTag && *(long*)upvalue == long.MaxValue - 5;
+        byte* closure = *(byte**)slot;
+        byte* first = closure + UpvaluesOffset, third = first + 2 * SlotSize;
+        return closure[UpvalueCountOffset] == 3
+            && first[TagOffset] == IntegerTag && *(long*)first == long.MaxValue - 5
+            && third[TagOffset] == IntegerTag && *(long*)third == 7;
     }
 
     private static bool Agrees(nint state, int index)
@@ -162,6 +190,7 @@ internal static unsafe class StackSlots
             && (TryToInteger(state, index, out long whole) ? lua_isinteger(state, index) != 0 && whole == integer
                 : lua_isinteger(state, index) == 0)
             && UserBytesOf(state, index, out bool seesUserdata) == (isUserdata ? lua_touserdata(state, index) : null)
-            && seesUserdata == isUserdata;
+            && seesUserdata == isUserdata
+            && StringAt(state, index) == (lua_type(state, index) == LuaType.String ? lua_topointer(state, index) : 0);
     }
 }
