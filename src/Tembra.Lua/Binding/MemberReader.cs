@@ -26,8 +26,13 @@ internal sealed class MemberReader(BoundType type) : Callable
 
     public override int Invoke(LuaStack stack)
     {
-        if (CacheOf(stack)?.Find(StackSlots.StringAt(stack.State, 2)) is { } known)
-            return known.Read(stack);
+        if (CacheOf(stack) is { } cache && cache.Find(StackSlots.StringAt(stack.State, 2), out nint function) is { } known)
+        {
+            if (function == 0)
+                return known.Read(stack);
+            StackSlots.PushClosure(stack.State, function);
+            return 1;
+        }
         stack.PushCopy(2);
         switch (lua_rawget(stack.State, KnownMembers))
         {
@@ -65,6 +70,7 @@ internal sealed class MemberReader(BoundType type) : Callable
         stack.PushCopy(2);
         stack.PushCopy(3);
         lua_rawset(stack.State, KnownMembers);
+        CacheOf(stack)?.Add(StackSlots.StringAt(stack.State, 2), method, StackSlots.ClosureAt(stack.State, 3));
         return 1;
     }
 }

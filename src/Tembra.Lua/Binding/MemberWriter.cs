@@ -27,7 +27,7 @@ internal sealed class MemberWriter : Callable
 
     public override int Invoke(LuaStack stack)
     {
-        if (MemberReader.CacheOf(stack, CachedSetters)?.Find(StackSlots.StringAt(stack.State, 2)) is { } known)
+        if (MemberReader.CacheOf(stack, CachedSetters)?.Find(StackSlots.StringAt(stack.State, 2), out _) is { } known)
             return known.Assign(stack);
         stack.PushCopy(2);
         var setter = lua_rawget(stack.State, KnownSetters) == LuaType.Number

@@ -99,6 +99,27 @@ internal static unsafe class StackSlots
         return slot != null && slot[TagOffset] is ShortStringTag or LongStringTag ? *(nint*)slot : 0;
     }
 
+    /// <summary>The address of a C function with upvalues, or 0 for anything else.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static nint ClosureAt(nint state, int index)
+    {
+        byte* slot = SlotOf(state, index);
+        return slot != null && slot[TagOffset] == ClosureTag ? *(nint*)slot : 0;
+    }
+
+    /// <summary>
+    /// Pushes the C function with upvalues at an address that <see cref="ClosureAt"/> gave, which something else must
+    /// keep alive meanwhile. The running call has room: the interpreter gives each some.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void PushClosure(nint state, nint closure)
+    {
+        byte* top = TopOf(state);
+        *(nint*)top = closure;
+        top[TagOffset] = ClosureTag;
+        *(byte**)((byte*)state + TopOffset) = top + SlotSize;
+    }
+
     /// <summary>Reads the first upvalue of the running C function, when it is an integer.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool TryToFirstUpvalue(nint state, out long value) => TryToUpvalue(state, 1, out value);
@@ -155,8 +176,15 @@ internal static unsafe class StackSlots
             lua_pushcclosure(state, Callable.Dispatcher, 3);
             fixed (byte* text = "a name longer than any that the interpreter keeps once"u8)
                 lua_pushlstring(state, text, 54);
-            return Count(state) == lua_gettop(state) && Count(state) == 12
+            bool reads = Count(state) == lua_gettop(state) && Count(state) == 12
                 && Enumerable.Range(1, 13).All(index => Agrees(state, index)) && ReadsUpvalues(state, 11);
+            // Written only once reading has shown where the top is.
+            nint closure = ClosureAt(state, 11);
+            if (!reads || closure == 0 || closure != lua_topointer(state, 11))
+                return false;
+            PushClosure(state, closure);
+            return lua_gettop(state) == 13 && Agrees(state, 13) && ReadsUpvalues(state, 13)
+                && lua_topointer(state, 13) == closure;
         }
         finally
         {
@@ -191,6 +219,7 @@ internal static unsafe class StackSlots
                 : lua_isinteger(state, index) == 0)
             && UserBytesOf(state, index, out bool seesUserdata) == (isUserdata ? lua_touserdata(state, index) : null)
             && seesUserdata == isUserdata
-            && StringAt(state, index) == (lua_type(state, index) == LuaType.String ? lua_topointer(state, index) : 0);
+            && StringAt(state, index) == (lua_type(state, index) == LuaType.String ? lua_topointer(state, index) : 0)
+            && (ClosureAt(state, index) == 0 || ClosureAt(state, index) == lua_topointer(state, index));
     }
 }
