@@ -38,6 +38,7 @@ public sealed partial class LuaEnvironment
     }
 
     /// <summary>Begins a visit, unless the environment has been closed or cleaned since it had that table.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool TryEnter(ReferenceTable references, int slots, out LuaScope scope)
     {
         int thread = Environment.CurrentManagedThreadId;
@@ -71,10 +72,19 @@ public sealed partial class LuaEnvironment
             outermostRoom = stack.Top + slots;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Leave()
     {
         if (--depth > 0)
             return;
+        if (postponed.Count == 0)
+            Volatile.Write(ref occupant, Nobody);
+        else
+            LeaveAndRunPostponed();
+    }
+
+    private void LeaveAndRunPostponed()
+    {
         postponed.TryDequeue(out var action);
         Volatile.Write(ref occupant, Nobody);
         for (; action != null; postponed.TryDequeue(out action))
