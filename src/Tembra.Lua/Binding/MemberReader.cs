@@ -30,7 +30,7 @@ internal sealed class MemberReader(BoundType type) : Callable
         {
             if (function == 0)
                 return known.Read(stack);
-            StackSlots.PushClosure(stack.State, function);
+            StackSlots.Push(stack.State, function, StackSlots.ClosureTag);
             return 1;
         }
         stack.PushCopy(2);

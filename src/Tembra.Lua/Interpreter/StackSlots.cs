@@ -26,7 +26,7 @@ internal static unsafe class StackSlots
     private const byte LongStringTag = 0x54;
 
     // A C function with upvalues has their count at 10 and them from 32 on.
-    private const byte ClosureTag = 0x66;
+    public const byte ClosureTag = 0x66;
     private const int UpvalueCountOffset = 10;
     private const int UpvaluesOffset = 32;
 
@@ -101,22 +101,28 @@ internal static unsafe class StackSlots
 
     /// <summary>The address of a C function with upvalues, or 0 for anything else.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static nint ClosureAt(nint state, int index)
+    public static nint ClosureAt(nint state, int index) =>
+        ValueAt(state, index, out byte tag) is var value && tag == ClosureTag ? value : 0;
+
+    /// <summary>The raw value and tag of a slot, which <see cref="Push"/> copies. A missing value has tag 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static nint ValueAt(nint state, int index, out byte tag)
     {
         byte* slot = SlotOf(state, index);
-        return slot != null && slot[TagOffset] == ClosureTag ? *(nint*)slot : 0;
+        tag = slot == null ? (byte)0 : slot[TagOffset];
+        return slot == null ? 0 : *(nint*)slot;
     }
 
     /// <summary>
-    /// Pushes the C function with upvalues at an address that <see cref="ClosureAt"/> gave, which something else must
-    /// keep alive meanwhile. The running call has room: the interpreter gives each some.
+    /// Pushes a copy of a value that <see cref="ValueAt"/> read, as <c>lua_pushvalue</c> would. Something else must keep
+    /// an object alive meanwhile, and the running call must have room.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void PushClosure(nint state, nint closure)
+    public static void Push(nint state, nint value, byte tag)
     {
         byte* top = TopOf(state);
-        *(nint*)top = closure;
-        top[TagOffset] = ClosureTag;
+        *(nint*)top = value;
+        top[TagOffset] = tag;
         *(byte**)((byte*)state + TopOffset) = top + SlotSize;
     }
 
@@ -182,9 +188,12 @@ internal static unsafe class StackSlots
             nint closure = ClosureAt(state, 11);
             if (!reads || closure == 0 || closure != lua_topointer(state, 11))
                 return false;
-            PushClosure(state, closure);
-            return lua_gettop(state) == 13 && Agrees(state, 13) && ReadsUpvalues(state, 13)
-                && lua_topointer(state, 13) == closure;
+            Push(state, closure, ClosureTag);
+            nint table = ValueAt(state, 8, out byte tableTag);
+            Push(state, table, tableTag);
+            return lua_gettop(state) == 14 && Agrees(state, 13) && ReadsUpvalues(state, 13)
+                && lua_topointer(state, 13) == closure && Agrees(state, 14) && lua_type(state, 14) == LuaType.Table
+                && lua_topointer(state, 14) == lua_topointer(state, 8);
         }
         finally
         {
