@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tembra.Lua;
 
 // Who is inside the interpreter. It admits one thread at a time, so that a callback during a collector step on
@@ -6,6 +8,11 @@ public sealed partial class LuaEnvironment
 {
     /// <summary>Stack room for a call's own values and the conversions' temporary ones.</summary>
     internal const int WorkingSlots = 12;
+
+    /// <summary>
+    /// The main state's first slot, where the error handler stays, so that an outermost call needs not push it.
+    /// </summary>
+    internal const int ErrorHandlerSlot = 1;
 
     private const int Nobody = 0;
 
@@ -31,6 +38,7 @@ public sealed partial class LuaEnvironment
     }
 
     /// <summary>Begins a visit, unless the environment has been closed or cleaned since it had that table.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool TryEnter(ReferenceTable references, int slots, out LuaScope scope)
     {
         int thread = Environment.CurrentManagedThreadId;
@@ -44,26 +52,39 @@ public sealed partial class LuaEnvironment
             return false;
         }
         var stack = new LuaStack(this, Running);
-        int room = stack.Top + slots + WorkingSlots;
         bool isOutermost = depth == 1 && Running == Handle;
-        if (!isOutermost || room > outermostRoom)
-        {
-            if (LuaApi.lua_checkstack(Running, slots + WorkingSlots) == 0)
-            {
-                Leave();
-                throw new LuaException("stack overflow");
-            }
-            if (isOutermost)
-                outermostRoom = room;
-        }
-        scope = new LuaScope(stack);
+        if (!isOutermost || stack.Top + slots + WorkingSlots > outermostRoom)
+            MakeRoom(stack, slots + WorkingSlots, isOutermost);
+        scope = new LuaScope(stack, isOutermost);
         return true;
     }
 
+    // Apart from the entry, whose common path then calls no native code that needs a transition.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void MakeRoom(LuaStack stack, int slots, bool isOutermost)
+    {
+        if (LuaApi.lua_checkstack(stack.State, slots) == 0)
+        {
+            Leave();
+            throw new LuaException("stack overflow");
+        }
+        if (isOutermost)
+            outermostRoom = stack.Top + slots;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Leave()
     {
         if (--depth > 0)
             return;
+        if (postponed.Count == 0)
+            Volatile.Write(ref occupant, Nobody);
+        else
+            LeaveAndRunPostponed();
+    }
+
+    private void LeaveAndRunPostponed()
+    {
         postponed.TryDequeue(out var action);
         Volatile.Write(ref occupant, Nobody);
         for (; action != null; postponed.TryDequeue(out action))

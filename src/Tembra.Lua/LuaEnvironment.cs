@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 using static Tembra.Lua.LuaApi;
@@ -24,6 +25,8 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         self = GCHandle.Alloc(this);
         ExtraSpace(Handle) = GCHandle.ToIntPtr(self);
         References = new ReferenceTable(this);
+        // Held for the error handler, which the prelude has yet to make.
+        lua_pushnil(Handle);
         Open();
     }
 
@@ -129,7 +132,10 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     /// <summary>Closes the interpreter; from inside a script, when the outermost call returns.</summary>
     public void Dispose() => WhenIdle(CloseNow);
 
-    internal static LuaEnvironment Of(nint state) => (LuaEnvironment)GCHandle.FromIntPtr(ExtraSpace(state)).Target!;
+    // Every call into .NET asks this first. The handle is the environment's own, so its target needs no check.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static LuaEnvironment Of(nint state) =>
+        Unsafe.As<LuaEnvironment>(GCHandle.FromIntPtr(ExtraSpace(state)).Target)!;
 
     // The interpreter keeps one pointer in front of every state, and copies it to each new coroutine.
     private static ref nint ExtraSpace(nint state) => ref ((nint*)state)[-1];
@@ -139,6 +145,8 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         using var scope = Enter();
         luaL_openlibs(Handle);
         Prelude.Install(scope.Stack);
+        scope.Stack.PushRegistered(Prelude.ErrorHandler);
+        lua_copy(Handle, -1, ErrorHandlerSlot);
     }
 
     private void CleanNow()

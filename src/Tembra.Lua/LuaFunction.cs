@@ -5,10 +5,17 @@ namespace Tembra.Lua;
 /// <summary>A Lua function. Once it is dead, calling it or a delegate made from it does nothing.</summary>
 public sealed class LuaFunction : LuaReference
 {
+    // The function as the stack holds it, so that a call can push a copy without asking the registry.
+    private readonly nint value;
+    private readonly byte tag;
     private Delegate[] delegates = [];
 
-    internal LuaFunction(ReferenceTable table, nint address, int key) : base(table, address, key)
+    /// <param name="index">Where the function lies now.</param>
+    internal LuaFunction(ReferenceTable table, nint address, int key, LuaStack stack, int index)
+        : base(table, address, key)
     {
+        if (StackSlots.AreReadable)
+            value = StackSlots.ValueAt(stack.State, index < 0 ? stack.Top + 1 + index : index, out tag);
     }
 
     public object?[] Call(params object?[] arguments)
@@ -45,8 +52,11 @@ public sealed class LuaFunction : LuaReference
         if (!TryEnter(arguments, out scope))
             return false;
         scope.PushErrorHandler();
-        // Entered, the function is alive and of this environment.
-        scope.Stack.PushRegistered(Key);
+        // Entered, the function is alive and of this environment, and the registry keeps it.
+        if (tag != 0)
+            StackSlots.Push(scope.Stack.State, value, tag);
+        else
+            scope.Stack.PushRegistered(Key);
         return true;
     }
 }

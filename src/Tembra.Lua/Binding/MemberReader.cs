@@ -13,28 +13,43 @@ internal sealed class MemberReader(BoundType type) : Callable
     /// </summary>
     private const int KnownMembers = FirstUpvalue - 1;
 
+    /// <summary>The upvalue with the number of the metatable's <see cref="AccessorCache"/> of getters.</summary>
+    private const int KnownGetters = 3;
+
     public void PushNew(LuaStack stack)
     {
         stack.PushInteger(Handle);
         stack.PushTable();
-        PushDispatcher(stack, upvalues: 2);
+        stack.PushInteger(stack.Environment.Prelude.NewAccessorCache());
+        PushDispatcher(stack, upvalues: 3);
     }
 
     public override int Invoke(LuaStack stack)
     {
+        if (CacheOf(stack) is { } cache && cache.Find(StackSlots.StringAt(stack.State, 2), out nint function) is { } known)
+        {
+            if (function == 0)
+                return known.Read(stack);
+            StackSlots.Push(stack.State, function, StackSlots.ClosureTag);
+            return 1;
+        }
         stack.PushCopy(2);
         switch (lua_rawget(stack.State, KnownMembers))
         {
             case LuaType.Function:
                 return 1;
             case LuaType.Number:
-                var getter = At(stack, stack.Top);
-                stack.SetTop(1);
-                return getter.Invoke(stack);
+                return ((OverloadSet)At(stack, stack.Top)).Read(stack);
             default:
                 return Learn(stack);
         }
     }
+
+    /// <summary>The running metatable's cache, or null when the stack cannot be read directly.</summary>
+    public static AccessorCache? CacheOf(LuaStack stack, int upvalue = KnownGetters) =>
+        StackSlots.AreReadable && StackSlots.TryToUpvalue(stack.State, upvalue, out long number)
+            ? stack.Environment.Prelude.AccessorCacheAt((int)number)
+            : null;
 
     /// <summary>Finds what the key names. A name that is no member, and any other key, is an item.</summary>
     private int Learn(LuaStack stack)
@@ -43,9 +58,11 @@ internal sealed class MemberReader(BoundType type) : Callable
         var member = stack.TypeOf(2) == LuaType.String ? type.Find(stack.ToText(2), isStatic: false) : null;
         if (member?.Getter is { } getter)
         {
+            stack.PushCopy(2);
             stack.PushInteger(getter.Handle);
             lua_rawset(stack.State, KnownMembers);
-            return getter.Invoke(stack);
+            CacheOf(stack)?.Add(StackSlots.StringAt(stack.State, 2), getter);
+            return getter.Read(stack);
         }
         if (member?.Method is not { } method)
             return HostFunctions.GetItem(stack);
@@ -53,6 +70,7 @@ internal sealed class MemberReader(BoundType type) : Callable
         stack.PushCopy(2);
         stack.PushCopy(3);
         lua_rawset(stack.State, KnownMembers);
+        CacheOf(stack)?.Add(StackSlots.StringAt(stack.State, 2), method, StackSlots.ClosureAt(stack.State, 3));
         return 1;
     }
 }

@@ -12,17 +12,23 @@ internal sealed class MemberWriter : Callable
     /// <summary>A table of each metatable's own, from a member's name to the handle of its setter.</summary>
     private const int KnownSetters = FirstUpvalue - 1;
 
+    /// <summary>The upvalue with the number of the metatable's <see cref="AccessorCache"/> of setters.</summary>
+    private const int CachedSetters = 3;
+
     private static readonly MemberWriter Shared = new();
 
     public static void PushNew(LuaStack stack)
     {
         stack.PushInteger(Shared.Handle);
         stack.PushTable();
-        PushDispatcher(stack, upvalues: 2);
+        stack.PushInteger(stack.Environment.Prelude.NewAccessorCache());
+        PushDispatcher(stack, upvalues: 3);
     }
 
     public override int Invoke(LuaStack stack)
     {
+        if (MemberReader.CacheOf(stack, CachedSetters)?.Find(StackSlots.StringAt(stack.State, 2), out _) is { } known)
+            return known.Assign(stack);
         stack.PushCopy(2);
         var setter = lua_rawget(stack.State, KnownSetters) == LuaType.Number
             ? (OverloadSet)At(stack, stack.Top)
@@ -44,6 +50,7 @@ internal sealed class MemberWriter : Callable
         stack.PushCopy(2);
         stack.PushInteger(setter.Handle);
         lua_rawset(stack.State, KnownSetters);
+        MemberReader.CacheOf(stack, CachedSetters)?.Add(StackSlots.StringAt(stack.State, 2), setter);
         return setter;
     }
 

@@ -20,8 +20,12 @@ internal sealed class Overload(BoundParameter[] parameters, Func<Expression[], E
 
     public Func<LuaStack, int> Thunk => field ??= ThunkCompiler.Compile(parameters, body);
 
-    /// <summary>The <see cref="Thunk"/> of a setter, for the stack that an assignment leaves.</summary>
-    public Func<LuaStack, int> AssignmentThunk => field ??= ThunkCompiler.Compile(parameters, body, isAssignment: true);
+    /// <summary>The <see cref="Thunk"/> of a getter, for the stack that <c>__index</c> is given.</summary>
+    public Func<LuaStack, int> IndexThunk => field ??= ThunkCompiler.Compile(parameters, body, ArgumentLayout.Index);
+
+    /// <summary>The <see cref="Thunk"/> of a setter, for the stack that <c>__newindex</c> is given.</summary>
+    public Func<LuaStack, int> NewIndexThunk =>
+        field ??= ThunkCompiler.Compile(parameters, body, ArgumentLayout.NewIndex);
 
     public static bool CanBind(MethodBase method) =>
         !method.ContainsGenericParameters

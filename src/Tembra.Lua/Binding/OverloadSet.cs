@@ -21,10 +21,22 @@ internal sealed class OverloadSet(string name, Overload[] overloads) : Callable
     /// </summary>
     public int Assign(LuaStack stack)
     {
-        if (overloads is [var only] && only.AssignmentThunk(stack) is var results and not Overload.Refused)
+        if (overloads is [var only] && only.NewIndexThunk(stack) is var results and not Overload.Refused)
             return results;
         LuaApi.lua_copy(stack.State, 3, 2);
         stack.SetTop(2);
+        return Invoke(stack);
+    }
+
+    /// <summary>
+    /// Reads a value from the stack that <see cref="MemberReader"/> finds: (object, key), perhaps with the getter's
+    /// handle above.
+    /// </summary>
+    public int Read(LuaStack stack)
+    {
+        if (overloads is [var only] && only.IndexThunk(stack) is var results and not Overload.Refused)
+            return results;
+        stack.SetTop(1);
         return Invoke(stack);
     }
 

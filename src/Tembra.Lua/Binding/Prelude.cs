@@ -15,6 +15,7 @@ internal sealed unsafe class Prelude
 
     private readonly Dictionary<Type, int> instanceMetatables = [];
     private readonly Dictionary<Type, int> typeMetatables = [];
+    private readonly List<AccessorCache> accessorCaches = [];
     private int[] inlineMetatables = [];
     private int newInstanceMetatable;
     private int newTypeMetatable;
@@ -72,6 +73,15 @@ internal sealed unsafe class Prelude
             Array.Resize(ref inlineMetatables, layout + 1);
         return inlineMetatables[layout] = key;
     }
+
+    /// <summary>Makes a cache for a metatable's <c>__index</c> or <c>__newindex</c>, and returns its number.</summary>
+    public int NewAccessorCache()
+    {
+        accessorCaches.Add(new AccessorCache());
+        return accessorCaches.Count - 1;
+    }
+
+    public AccessorCache AccessorCacheAt(int number) => accessorCaches[number];
 
     /// <summary>The registry key of the metatable of the type itself, which has its static members.</summary>
     public int TypeMetatable(LuaStack stack, Type type) => typeMetatables.TryGetValue(type, out int key)

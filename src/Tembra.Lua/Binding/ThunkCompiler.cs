@@ -10,21 +10,25 @@ internal static class ThunkCompiler
     /// <summary>The free stack slots that the interpreter gives every function it calls.</summary>
     private const int PromisedSlots = 20;
 
-    /// <param name="isAssignment">
-    /// Compiles a setter for <see cref="MemberWriter"/>, which finds (object, key, value) on the stack, and perhaps the
-    /// setter's handle above them. Reading them where they are saves moving the value first.
+    /// <param name="layout">
+    /// Where the arguments lie. Reading a getter's or a setter's where a metamethod finds them saves moving them first.
     /// </param>
     public static Func<LuaStack, int> Compile(
-        BoundParameter[] parameters, Func<Expression[], Expression> body, bool isAssignment = false)
+        BoundParameter[] parameters, Func<Expression[], Expression> body, ArgumentLayout layout = ArgumentLayout.Call)
     {
         var stack = Parameter(typeof(LuaStack));
         var values = Array.ConvertAll(parameters, parameter => Variable(parameter.Type, parameter.Name));
         var inputs = parameters.Zip(values).Where(pair => pair.First.IsInput).ToArray();
-        var countFits = isAssignment
-            ? Call(typeof(ThunkCompiler), nameof(HasBetween), null, stack, Constant(3), Constant(4))
-            : CountFits(stack, [.. inputs.Select(input => input.First)]);
+        var countFits = layout switch
+        {
+            ArgumentLayout.Index => Call(typeof(ThunkCompiler), nameof(HasBetween), null, stack, Constant(2), Constant(3)),
+            ArgumentLayout.NewIndex =>
+                Call(typeof(ThunkCompiler), nameof(HasBetween), null, stack, Constant(3), Constant(4)),
+            _ => CountFits(stack, [.. inputs.Select(input => input.First)]),
+        };
         var argumentsFit = inputs
-            .Select((input, i) => TryReadArgument(input.First, stack, isAssignment && i > 0 ? 3 : i + 1, input.Second))
+            .Select((input, i) => TryReadArgument(
+                input.First, stack, layout == ArgumentLayout.NewIndex && i > 0 ? 3 : i + 1, input.Second))
             .Aggregate(countFits, AndAlso);
         var call = CallAndPush(stack, parameters, values, body([.. values]));
         var thunk = Block(values, Condition(argumentsFit, call, Constant(Overload.Refused)));

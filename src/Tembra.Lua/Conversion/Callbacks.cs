@@ -43,11 +43,16 @@ internal static class Callbacks
         ParameterExpression[] outputs =
             [.. result, .. parameters.Where((_, i) => BoundParameter.Of(declared[i]).IsOutput)];
         var begin = typeof(LuaFunction).GetMethod(nameof(LuaFunction.TryBeginCall), Internal)!;
+        // Ended after the try on the common path, not in a finally: native code called from a handler goes through a
+        // stub of its own.
+        var end = Call(scope, nameof(LuaScope.Dispose), null);
         var call = IfThen(
             Call(function, begin, Constant(inputs.Length + outputs.Length), scope),
-            TryFinally(
-                PushCallAndRead(scope, inputs, outputs, $"the result of a {TypeNames.Of(delegateType)} callback"),
-                Call(scope, nameof(LuaScope.Dispose), null)));
+            Block(
+                TryFault(
+                    PushCallAndRead(scope, inputs, outputs, $"the result of a {TypeNames.Of(delegateType)} callback"),
+                    end),
+                end));
 
         var callback = Lambda(delegateType, Block([scope, .. result], [call, .. result]), parameters);
         return Lambda<Func<LuaFunction, Delegate>>(callback, function).Compile();

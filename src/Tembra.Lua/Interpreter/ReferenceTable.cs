@@ -37,7 +37,7 @@ internal sealed class ReferenceTable(LuaEnvironment environment)
         return type switch
         {
             LuaType.Table => new LuaTable(this, address, key),
-            LuaType.Function => new LuaFunction(this, address, key),
+            LuaType.Function => new LuaFunction(this, address, key, stack, index),
             _ => new LuaReference(this, address, key),
         };
     }

@@ -22,9 +22,12 @@ internal static unsafe class StackSlots
     private const byte IntegerTag = 0x03;
     private const byte FalseTag = 0x01;
     private const byte FullUserdataTag = 0x47;
+    private const byte ShortStringTag = 0x44;
+    private const byte LongStringTag = 0x54;
 
-    // A C function with upvalues has them from 32 on.
-    private const byte ClosureTag = 0x66;
+    // A C function with upvalues has their count at 10 and them from 32 on.
+    public const byte ClosureTag = 0x66;
+    private const int UpvalueCountOffset = 10;
     private const int UpvaluesOffset = 32;
 
     // A userdata without user values has its count at 10 and its bytes at 32.
@@ -85,12 +88,57 @@ internal static unsafe class StackSlots
         return *(ushort*)(userdata + UserValuesOffset) == 0 ? userdata + UserBytesOffset : lua_touserdata(state, index);
     }
 
+    /// <summary>
+    /// The address of a string, which is also the string that <c>lua_topointer</c> gives, or 0 for anything else.
+    /// Short strings are interned, so that every use of one name has the same address while the name lives.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static nint StringAt(nint state, int index)
+    {
+        byte* slot = SlotOf(state, index);
+        return slot != null && slot[TagOffset] is ShortStringTag or LongStringTag ? *(nint*)slot : 0;
+    }
+
+    /// <summary>The address of a C function with upvalues, or 0 for anything else.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static nint ClosureAt(nint state, int index) =>
+        ValueAt(state, index, out byte tag) is var value && tag == ClosureTag ? value : 0;
+
+    /// <summary>The raw value and tag of a slot, which <see cref="Push"/> copies. A missing value has tag 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static nint ValueAt(nint state, int index, out byte tag)
+    {
+        byte* slot = SlotOf(state, index);
+        tag = slot == null ? (byte)0 : slot[TagOffset];
+        return slot == null ? 0 : *(nint*)slot;
+    }
+
+    /// <summary>
+    /// Pushes a copy of a value that <see cref="ValueAt"/> read, as <c>lua_pushvalue</c> would. Something else must keep
+    /// an object alive meanwhile, and the running call must have room.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Push(nint state, nint value, byte tag)
+    {
+        byte* top = TopOf(state);
+        *(nint*)top = value;
+        top[TagOffset] = tag;
+        *(byte**)((byte*)state + TopOffset) = top + SlotSize;
+    }
+
     /// <summary>Reads the first upvalue of the running C function, when it is an integer.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static bool TryToFirstUpvalue(nint state, out long value)
+    public static bool TryToFirstUpvalue(nint state, out long value) => TryToUpvalue(state, 1, out value);
+
+    /// <summary>Reads an upvalue of the running C function, counted from 1, when it has one and it is an integer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool TryToUpvalue(nint state, int number, out long value)
     {
         byte* function = FunctionOf(state);
-        byte* upvalue = function[TagOffset] == ClosureTag ? *(byte**)function + UpvaluesOffset : null;
+        byte* closure = function[TagOffset] == ClosureTag ? *(byte**)function : null;
+        byte* upvalue = closure != null && closure[UpvalueCountOffset] >= number
+            ? closure + UpvaluesOffset + (nint)(number - 1) * SlotSize
+            : null;
         bool isInteger = upvalue != null && upvalue[TagOffset] == IntegerTag;
         value = isInteger ? *(long*)upvalue : 0;
         return isInteger;
@@ -129,9 +177,23 @@ internal static unsafe class StackSlots
             *(long*)lua_newuserdatauv(state, 8, 0) = 1;
             lua_newuserdatauv(state, 8, 1);
             lua_pushinteger(state, long.MaxValue - 5);
-            lua_pushcclosure(state, Callable.Dispatcher, 1);
-            return Count(state) == lua_gettop(state) && Count(state) == 11
-                && Enumerable.Range(1, 12).All(index => Agrees(state, index)) && ReadsUpvalue(state, 11);
+            lua_pushnil(state);
+            lua_pushinteger(state, 7);
+            lua_pushcclosure(state, Callable.Dispatcher, 3);
+            fixed (byte* text = "a name longer than any that the interpreter keeps once"u8)
+                lua_pushlstring(state, text, 54);
+            bool reads = Count(state) == lua_gettop(state) && Count(state) == 12
+                && Enumerable.Range(1, 13).All(index => Agrees(state, index)) && ReadsUpvalues(state, 11);
+            // Written only once reading has shown where the top is.
+            nint closure = ClosureAt(state, 11);
+            if (!reads || closure == 0 || closure != lua_topointer(state, 11))
+                return false;
+            Push(state, closure, ClosureTag);
+            nint table = ValueAt(state, 8, out byte tableTag);
+            Push(state, table, tableTag);
+            return lua_gettop(state) == 14 && Agrees(state, 13) && ReadsUpvalues(state, 13)
+                && lua_topointer(state, 13) == closure && Agrees(state, 14) && lua_type(state, 14) == LuaType.Table
+                && lua_topointer(state, 14) == lua_topointer(state, 8);
         }
         finally
         {
@@ -140,13 +202,16 @@ internal static unsafe class StackSlots
     }
 
     // The function's slot of a call lies where the slot of the closure is now.
-    private static bool ReadsUpvalue(nint state, int index)
+    private static bool ReadsUpvalues(nint state, int index)
     {
         byte* slot = SlotOf(state, index);
         if (slot[TagOffset] != ClosureTag)
             return false;
-        byte* upvalue = *(byte**)slot + UpvaluesOffset;
-        return upvalue[TagOffset] == IntegerTag && *(long*)upvalue == long.MaxValue - 5;
+        byte* closure = *(byte**)slot;
+        byte* first = closure + UpvaluesOffset, third = first + 2 * SlotSize;
+        return closure[UpvalueCountOffset] == 3
+            && first[TagOffset] == IntegerTag && *(long*)first == long.MaxValue - 5
+            && third[TagOffset] == IntegerTag && *(long*)third == 7;
     }
 
     private static bool Agrees(nint state, int index)
@@ -162,6 +227,8 @@ internal static unsafe class StackSlots
             && (TryToInteger(state, index, out long whole) ? lua_isinteger(state, index) != 0 && whole == integer
                 : lua_isinteger(state, index) == 0)
             && UserBytesOf(state, index, out bool seesUserdata) == (isUserdata ? lua_touserdata(state, index) : null)
-            && seesUserdata == isUserdata;
+            && seesUserdata == isUserdata
+            && StringAt(state, index) == (lua_type(state, index) == LuaType.String ? lua_topointer(state, index) : 0)
+            && (ClosureAt(state, index) == 0 || ClosureAt(state, index) == lua_topointer(state, index));
     }
 }

@@ -127,4 +127,32 @@ public sealed class BindingTests : LuaTest
         }
         Assert.Equal(firstError, ErrorOf($"{member} = {misfits}"));
     }
+
+    [Theory]
+    [InlineData("p.Number")]
+    [InlineData("v.y")]
+    [InlineData("Toys.Bird().Legs")]
+    [InlineData("getmetatable(p).__index(p, 'Number', 'more')")]
+    [InlineData("getmetatable(p).__index(Toys.Bird(), 'Number')")]
+    [InlineData("getmetatable(p).__index(p, ('Number'):rep(1))")]
+    [InlineData("p.Numbre")]
+    public void AMemberIsReadTheSameWayOnceItIsKnown(string read)
+    {
+        Env.DoString("v = Vector3(1, 2, 3); p.Number = 3");
+        string first = Outcome();
+        for (int i = 0; i < 2; i++)
+            Assert.Equal(first, Outcome());
+
+        string Outcome()
+        {
+            try
+            {
+                return $"{Env.DoString($"return {read}")[0]}";
+            }
+            catch (Tembra.Lua.LuaException error)
+            {
+                return error.Message;
+            }
+        }
+    }
 }

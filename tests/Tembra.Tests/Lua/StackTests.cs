@@ -58,6 +58,7 @@ public sealed unsafe class StackTests : LuaTest
             void* bytes = StackSlots.UserBytesOf(state, index, out bool isUserdata);
             Assert.Equal(type == LuaType.Userdata, isUserdata);
             Assert.Equal((nint)(isUserdata ? LuaApi.lua_touserdata(state, index) : null), (nint)bytes);
+            Assert.Equal(type == LuaType.String ? LuaApi.lua_topointer(state, index) : 0, StackSlots.StringAt(state, index));
         }
     }
 
