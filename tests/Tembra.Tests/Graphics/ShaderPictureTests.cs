@@ -27,6 +27,30 @@ public sealed class ShaderPictureTests : PictureTest
     }
 
     [Fact]
+    public void ShadersOfTheSameTextShareAProgramYetDrawTheirOwnDefaults()
+    {
+        Shader Ranked(string color) => ShaderOf($"@color _Ranked {color}", "outColor = _Ranked;");
+        var (red, green) = (Ranked("1 0 0"), Ranked("0 1 0"));
+        var left = Quad(new Material(red), -0.5f);
+        Quad(new Material(green), 0.5f);
+        Frames();
+        Shows(Color.Red, -0.5f);
+        Shows(Color.Green, 0.5f);
+        var program = red.Level.Passes[0].ProgramFor(0, DrawFeatures.None);
+        Assert.Same(program, green.Level.Passes[0].ProgramFor(0, DrawFeatures.None));
+
+        // The program outlives the first of its users, and goes with the last.
+        int live = Rendering.LiveGpuObjects;
+        EngineObject.DestroyImmediate(left.SceneObject);
+        EngineObject.DestroyImmediate(red);
+        Frames();
+        Shows(Color.Green, 0.5f);
+        Assert.Equal(live, Rendering.LiveGpuObjects);
+        EngineObject.DestroyImmediate(green);
+        Assert.Equal(live - 1, Rendering.LiveGpuObjects);
+    }
+
+    [Fact]
     public void ValuesComeFromTheBlockThenTheMaterialThenTheGlobalsThenTheShader()
     {
         var material = new Material(ShaderOf("@color _Ranked 1 0 0 // 红色", "outColor = _Ranked;"));
