@@ -29,8 +29,8 @@ public sealed class ShaderPictureTests : PictureTest
     [Fact]
     public void ShadersOfTheSameTextShareAProgramYetDrawTheirOwnDefaults()
     {
-        Shader Ranked(string color) => ShaderOf($"@color _Ranked {color}", "outColor = _Ranked;");
-        var (red, green) = (Ranked("1 0 0"), Ranked("0 1 0"));
+        Shader Coloured(string color) => ShaderOf($"@color _Own {color}", "outColor = _Own;");
+        var (red, green) = (Coloured("1 0 0"), Coloured("0 1 0"));
         var left = Quad(new Material(red), -0.5f);
         Quad(new Material(green), 0.5f);
         Frames();
