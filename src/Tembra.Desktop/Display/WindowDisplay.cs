@@ -91,7 +91,9 @@ internal sealed unsafe class WindowDisplay : IDisplay
     {
         if (!SDL_GetWindowFlags(surface.Window).HasFlag(SDL_WindowFlags.SDL_WINDOW_MINIMIZED))
         {
-            surface.Device.Show(ScreenBuffer.Texture.ForDrawing(), PictureArea);
+            var area = PictureArea;
+            surface.Device.Show(
+                ScreenBuffer.Texture.ForDrawing(), area, area == new PixelArea(0, 0, windowSize.Width, windowSize.Height));
             SDL_GL_SwapWindow(surface.Window);
         }
         else if (followsMonitor)

@@ -68,15 +68,20 @@ internal sealed unsafe class GlDevice : GraphicsDevice
     }
 
     /// <summary>Stretches a target over an area of the window, and blackens the rest.</summary>
-    public void Show(GpuTarget picture, PixelArea area)
+    /// <param name="fillsWindow">Whether the area is all of the window, so that there is no rest to blacken.</param>
+    public void Show(GpuTarget picture, PixelArea area, bool fillsWindow)
     {
         var source = (GlTarget)picture;
         source.BindForReading();
         State.BindFramebuffer(0);
         State.Apply(RenderState.Opaque);
         State.SetScissor(null);
-        Gl.ClearColor(0, 0, 0, 1);
-        Gl.Clear(ClearBufferMask.ColorBufferBit);
+        // A software driver fills every pixel of a clear, which costs as much again as the copy that covers them.
+        if (!fillsWindow)
+        {
+            Gl.ClearColor(0, 0, 0, 1);
+            Gl.Clear(ClearBufferMask.ColorBufferBit);
+        }
         bool isStretched = (area.Width, area.Height) != (source.Width, source.Height);
         Gl.BlitFramebuffer(
             0, 0, source.Width, source.Height, area.X, area.Y, area.X + area.Width, area.Y + area.Height,

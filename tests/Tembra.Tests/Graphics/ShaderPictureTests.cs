@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tembra.Tests;
 
 /// <summary>Shaders with their values, levels and textures on a real device.</summary>
@@ -24,6 +26,30 @@ public sealed class ShaderPictureTests : PictureTest
         Frames();
         Shows(Color.Magenta);
         Assert.False(shader.IsSupported);
+    }
+
+    [Fact]
+    public void ShadersOfTheSameTextShareAProgramYetDrawTheirOwnDefaults()
+    {
+        Shader Coloured(string color) => ShaderOf($"@color _Own {color}", "outColor = _Own;");
+        var (red, green) = (Coloured("1 0 0"), Coloured("0 1 0"));
+        var left = Quad(new Material(red), -0.5f);
+        Quad(new Material(green), 0.5f);
+        Frames();
+        Shows(Color.Red, -0.5f);
+        Shows(Color.Green, 0.5f);
+        var program = red.Level.Passes[0].ProgramFor(0, DrawFeatures.None);
+        Assert.Same(program, green.Level.Passes[0].ProgramFor(0, DrawFeatures.None));
+
+        // The program outlives the first of its users, and goes with the last.
+        int live = Rendering.LiveGpuObjects;
+        EngineObject.DestroyImmediate(left.SceneObject);
+        EngineObject.DestroyImmediate(red);
+        Frames();
+        Shows(Color.Green, 0.5f);
+        Assert.Equal(live, Rendering.LiveGpuObjects);
+        EngineObject.DestroyImmediate(green);
+        Assert.Equal(live - 1, Rendering.LiveGpuObjects);
     }
 
     [Fact]
@@ -127,6 +153,27 @@ public sealed class ShaderPictureTests : PictureTest
         texture.Apply(dropCopy: true);
         Frames();
         Shows(Color.Yellow, 0.25f, -0.25f);
+        Assert.Throws<InvalidOperationException>(() => texture.GetPixel(0, 0));
+    }
+
+    [Fact]
+    public void ALoadedTextureReachesTheDeviceWhenFirstDrawnAndStaysUnreadable()
+    {
+        Color32[] colors = [new(255, 0, 0, 255), new(0, 255, 0, 255), new(0, 0, 255, 255), new(255, 255, 255, 255)];
+        var image = new PixelImage(2, 2, [.. MemoryMarshal.AsBytes(colors.AsSpan())]);
+        var texture = new Texture2D(1, 1) { Filter = TextureFilter.Point };
+        int live = Rendering.LiveGpuObjects;
+        texture.OnLoad(Texture2D.Pack(image, mipmaps: true, readable: false));
+        Assert.False(texture.IsReadable);
+        Assert.Equal(live, Rendering.LiveGpuObjects);
+
+        var material = Paint(Color.White);
+        material.MainTexture = texture;
+        Quad(material);
+        Frames();
+        Shows(Color.Green, 0.25f, -0.25f);
+        Shows(Color.Blue, -0.25f, 0.25f);
+        Assert.False(texture.IsReadable);
         Assert.Throws<InvalidOperationException>(() => texture.GetPixel(0, 0));
     }
 

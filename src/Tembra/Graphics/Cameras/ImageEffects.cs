@@ -13,12 +13,20 @@ internal sealed class ImageEffects
         camera.SceneObject.Notify<IImageEffect, List<IImageEffect>>(effects, static (effect, all) => all.Add(effect));
     }
 
+    /// <param name="drawn">The camera's picture: its target, or a temporary one that nothing reads afterwards.</param>
     public void Run(RenderTexture drawn, RenderTexture target, PixelArea viewport)
     {
         if (!Any)
             return;
-        var image = RenderTexture.GetTemporary(viewport.Width, viewport.Height, 0, drawn.Format);
-        Drawing.Copy(drawn, viewport, image, null);
+        // A picture drawn apart from the target is spare once the chain has it: when it is all view and needs no
+        // resolving, the chain starts from it rather than from a copy, which at full size costs a frame's fill.
+        bool startsFromDrawn = drawn != target && drawn.Samples <= 1
+            && viewport == new PixelArea(0, 0, drawn.Width, drawn.Height);
+        var image = startsFromDrawn
+            ? drawn
+            : RenderTexture.GetTemporary(viewport.Width, viewport.Height, 0, drawn.Format);
+        if (!startsFromDrawn)
+            Drawing.Copy(drawn, viewport, image, null);
         foreach (var effect in effects)
         {
             var next = RenderTexture.GetTemporary(viewport.Width, viewport.Height, 0, drawn.Format);

@@ -24,13 +24,18 @@ internal sealed partial class ShaderPass(
         ulong key = (ulong)features << 32 | keywords;
         if (programs.TryGetValue(key, out var program) && program?.IsUsable != false)
             return program;
+        if (program != null)
+            SharedPrograms.Give(program);
         return programs[key] = Compile(keywords, features);
     }
 
     public void Dispose()
     {
         foreach (var program in programs.Values)
-            program?.Dispose();
+        {
+            if (program != null)
+                SharedPrograms.Give(program);
+        }
         programs.Clear();
     }
 
@@ -48,7 +53,7 @@ internal sealed partial class ShaderPass(
         var lines = new List<SourceLine>();
         string vertexText = Assemble(lines, ["VERTEX", .. all], vertex);
         string fragmentText = Assemble(lines, ["FRAGMENT", .. all], fragment);
-        var program = GraphicsDevice.Current.CreateProgram(vertexText, fragmentText, out string log);
+        var program = SharedPrograms.Take(vertexText, fragmentText, out string log);
         if (program == null)
             Log.Error($"The shader '{shaderName}' does not compile: {WithPlaces(log.Trim(), lines)}");
         return program;

@@ -12,6 +12,12 @@ public sealed class Texture2D : Texture
     private GpuTexture? gpu;
     private bool changed;
 
+    /// <summary>
+    /// Whether the pixels are kept for their first upload alone. A loaded texture thus reaches the device when it is
+    /// first drawn: loading stays cheap, and one that is never drawn takes no room there.
+    /// </summary>
+    private bool isUploadOnly;
+
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba32, bool mipmaps = false)
     {
         HasMipmaps = mipmaps;
@@ -40,11 +46,11 @@ public sealed class Texture2D : Texture
     public TextureFormat Format { get; private set; }
 
     /// <summary>Whether the pixels are still in memory as well as on the device.</summary>
-    public bool IsReadable => pixels != null;
+    public bool IsReadable => pixels != null && !isUploadOnly;
 
     /// <summary>The bytes themselves: rows from the bottom up, without padding.</summary>
     internal Span<byte> RawPixels =>
-        pixels ?? throw new InvalidOperationException($"The texture '{Name}' is not readable.");
+        IsReadable ? pixels! : throw new InvalidOperationException($"The texture '{Name}' is not readable.");
 
     /// <summary>Gives the texture another size, and blank pixels.</summary>
     public void Resize(int width, int height)
@@ -52,7 +58,7 @@ public sealed class Texture2D : Texture
         ThrowIfDestroyed();
         SetSize(width, height);
         pixels = new byte[width * height * Format.PixelSize()];
-        changed = true;
+        (changed, isUploadOnly) = (true, false);
     }
 
     /// <summary>A place outside the texture wraps, as it does in a shader.</summary>
@@ -134,7 +140,7 @@ public sealed class Texture2D : Texture
             return false;
         (Width, Height, Format) = (image.Width, image.Height, TextureFormat.Rgba32);
         pixels = image.Pixels;
-        changed = true;
+        (changed, isUploadOnly) = (true, false);
         return true;
     }
 
@@ -147,11 +153,13 @@ public sealed class Texture2D : Texture
         if (gpu is not { IsUsable: true })
         {
             gpu = GraphicsDevice.Current.CreateTexture();
-            changed = IsReadable;
+            changed = pixels != null;
         }
         if (changed)
             gpu.Upload(Width, Height, Format, pixels, HasMipmaps);
         changed = false;
+        if (isUploadOnly)
+            (pixels, isUploadOnly) = (null, false);
         return gpu;
     }
 
@@ -165,7 +173,7 @@ public sealed class Texture2D : Texture
         HasMipmaps = header.Mipmaps;
         Resize(header.Width, header.Height);
         data.AsSpan(Unsafe.SizeOf<PackedHeader>(), RawPixels.Length).CopyTo(RawPixels);
-        Apply(dropCopy: !header.Readable);
+        isUploadOnly = !header.Readable;
     }
 
     protected internal override EngineObject CreateCopy()
