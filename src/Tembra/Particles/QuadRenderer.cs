@@ -21,7 +21,7 @@ public abstract class QuadRenderer : Renderer, IMeshBuild
 
     internal sealed override void CollectDraws(Camera camera, DrawList list, Vector3 centre)
     {
-        size = PrepareQuads(new Viewpoint(camera));
+        size = PrepareQuads(list.View);
         if (size.Quads == 0)
             return;
 

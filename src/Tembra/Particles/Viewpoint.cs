@@ -1,10 +1,15 @@
 namespace Tembra;
 
 /// <summary>Where a camera stands and how it is turned: what geometry needs in order to face it.</summary>
-internal readonly struct Viewpoint(Camera camera)
+internal readonly struct Viewpoint(Matrix4 toWorld, bool isOrthographic)
 {
-    private readonly Matrix4 toWorld = camera.CameraToWorld;
-    private readonly bool isOrthographic = camera.Orthographic;
+    public Viewpoint(Camera camera) : this(camera.CameraToWorld, camera.Orthographic) { }
+
+    /// <summary>Where the camera stands.</summary>
+    public Vector3 Eye => toWorld.Translation;
+
+    /// <summary>The way the camera looks.</summary>
+    public Vector3 Forward => toWorld.TransformVector(new(0, 0, -1));
 
     public Vector3 Right => toWorld.TransformVector(Vector3.Right);
 

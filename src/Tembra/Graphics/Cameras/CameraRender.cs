@@ -90,8 +90,7 @@ internal sealed class CameraRender
 
     private void Collect(Camera camera)
     {
-        var toWorld = camera.CameraToWorld;
-        list.Begin(toWorld.Translation, toWorld.TransformVector(new(0, 0, -1)),
+        list.Begin(new Viewpoint(camera),
             (camera.Orthographic ? DrawSorting.AlongView : 0)
             | (camera.SortOpaqueByDistance ? DrawSorting.NearOpaqueFirst : 0));
         foreach (var (renderer, centre) in visible)

@@ -21,6 +21,9 @@ internal sealed class DrawList
 
     public int Count => draws.Count;
 
+    /// <summary>The camera whose draws these are, worked out once for all the renderers that face it.</summary>
+    public Viewpoint View { get; private set; }
+
     public void Add(in Draw draw, DrawOrder order)
     {
         if (!draw.Mesh.Exists() || draw.SubMesh >= draw.Mesh.SubMeshCount)
@@ -29,10 +32,10 @@ internal sealed class DrawList
         draws.Add(draw);
     }
 
-    public void Begin(Vector3 eye, Vector3 forward, DrawSorting sorting)
+    public void Begin(Viewpoint view, DrawSorting sorting)
     {
         Clear();
-        (this.eye, this.forward, this.sorting) = (eye, forward, sorting);
+        (View, eye, forward, this.sorting) = (view, view.Eye, view.Forward, sorting);
     }
 
     public void Clear()

@@ -45,7 +45,7 @@ public static class Rendering
 
     private static void RenderOverlay()
     {
-        overlay.Begin(default, default, DrawSorting.AlongView);
+        overlay.Begin(default, DrawSorting.AlongView);
         foreach (var source in Sources)
             source.CollectOverlay(overlay);
 
