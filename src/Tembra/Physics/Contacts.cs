@@ -16,7 +16,7 @@ internal static class Contacts
     private static bool isReporting;
 
     /// <summary>From so many movers on, their searches are shared out among worker threads.</summary>
-    internal static int FewestMoversToShare { get; set; } = 512;
+    internal static int FewestMoversToShare { get; set; } = 2048;
 
     /// <summary>Works out anew whether a collider moves, and with which body.</summary>
     public static void Classify(Collider collider)
