@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tembra;
@@ -11,9 +10,13 @@ internal static class Contacts
 {
     private static readonly CallList<Collider> Movers = new();
     private static readonly Comparison<Contact> ByTime = (a, b) => (a.Time, a.Key).CompareTo((b.Time, b.Key));
-    private static readonly List<Contact> Found = [];
+    private static readonly List<Contact> Found = [], Candidates = [];
+    private static readonly List<Search> Searches = [];
     private static Dictionary<(long, long), Contact> before = [], now = [];
     private static bool isReporting;
+
+    /// <summary>From so many movers on, their searches are shared out among worker threads.</summary>
+    internal static int FewestMoversToShare { get; set; } = 2048;
 
     /// <summary>Works out anew whether a collider moves, and with which body.</summary>
     public static void Classify(Collider collider)
@@ -45,8 +48,15 @@ internal static class Contacts
     {
         Physics.Refresh();
         (before, now) = (now, before);
-        foreach (var mover in Movers)
-            Detect(mover);
+        if (Movers.Count < FewestMoversToShare)
+        {
+            foreach (var mover in Movers)
+                Detect(mover);
+        }
+        else
+        {
+            DetectShared();
+        }
         ReportChanges();
     }
 
@@ -56,6 +66,56 @@ internal static class Contacts
         Physics.Refresh();
         if (!isReporting && mover.SweepStart is { } start && start != mover.PlacedBounds.Center)
             Detect(mover);
+    }
+
+    private static void Detect(Collider mover)
+    {
+        Find(mover, Candidates);
+        Keep(Candidates);
+    }
+
+    /// <summary>
+    /// Each mover's search only reads the scene and the last step's contacts, so the searches may run at once. Their
+    /// findings are then kept in the movers' order, which gives what a search after a search would have.
+    /// </summary>
+    private static void DetectShared()
+    {
+        int count = 0;
+        foreach (var mover in Movers)
+        {
+            if (count == Searches.Count)
+                Searches.Add(new());
+            Searches[count++].Mover = mover;
+        }
+        var searches = CollectionsMarshal.AsSpan(Searches)[..count];
+        try
+        {
+            Workers.ForEach(Searches, static search => search.Run());
+            foreach (var search in searches)
+                Keep(search.Found);
+        }
+        finally
+        {
+            foreach (var search in searches)
+            {
+                search.Mover = null;
+                search.Found.Clear();
+            }
+        }
+    }
+
+    /// <summary>Takes the contacts that one mover found, but for those that an earlier mover found from its side.</summary>
+    private static void Keep(List<Contact> found)
+    {
+        foreach (var contact in found)
+        {
+            if (!now.TryAdd(contact.Key, contact))
+                continue;
+            if (contact.Continues)
+                CollectionsMarshal.GetValueRefOrNullRef(before, contact.Key).IsFoundAgain = true;
+            Found.Add(contact);
+        }
+        found.Clear();
     }
 
     public static void ReportEarly()
@@ -86,7 +146,8 @@ internal static class Contacts
         isReporting = false;
     }
 
-    private static void Detect(Collider mover)
+    /// <summary>Changes nothing but the mover's sweep start and the list.</summary>
+    private static void Find(Collider mover, List<Contact> found)
     {
         var end = mover.PlacedBounds.Center;
         var start = mover.Body is { IsSwept: true } ? mover.SweepStart ?? end : end;
@@ -97,15 +158,15 @@ internal static class Contacts
         var way = mover.PlacedBox.Union(mover.PlacedBox.Moved(Box.Pack(start - end)));
         if (!mover.Neighbours!.Covers(way))
         {
-            var query = new TouchQuery(mover, start, end - start);
-            Physics.Search(ref query);
+            var query = new TouchQuery(mover, start, end - start, found);
+            Physics.SearchAsIs(ref query);
             return;
         }
         way = way.Grown(Neighbourhood.Margin);
         foreach (var other in mover.Neighbours.Members)
         {
             if (way.Meets(other.PlacedBox) && other.IsIndexed)
-                new TouchQuery(mover, start, end - start).Visit(other);
+                new TouchQuery(mover, start, end - start, found).Visit(other);
         }
     }
 
@@ -130,6 +191,21 @@ internal static class Contacts
     private static (long, long) KeyOf(Collider a, Collider b) =>
         (Math.Min(a.Session, b.Session), Math.Max(a.Session, b.Session));
 
+    /// <summary>The contacts that one mover finds in a step.</summary>
+    private sealed class Search
+    {
+        /// <summary>None for a search left over from a step with more movers.</summary>
+        public Collider? Mover;
+
+        public readonly List<Contact> Found = [];
+
+        public void Run()
+        {
+            if (Mover is { } mover)
+                Find(mover, Found);
+        }
+    }
+
     /// <summary>Two colliders that touch, and when in the step they met.</summary>
     /// <remarks>
     /// One of the last step's contacts is marked when it is found again, and the new one is marked as its
@@ -144,7 +220,8 @@ internal static class Contacts
     }
 
     /// <summary>Finds the colliders that one touches on its way.</summary>
-    private readonly struct TouchQuery(Collider mover, Vector3 start, Vector3 motion) : IBoxQuery<Collider>
+    private readonly struct TouchQuery(Collider mover, Vector3 start, Vector3 motion, List<Contact> found)
+        : IBoxQuery<Collider>
     {
         private readonly BoxSweep sweep = new(start, mover.PlacedBounds.Extents, motion);
 
@@ -161,16 +238,10 @@ internal static class Contacts
             if (!MayTouch(mover, other) || now.ContainsKey(key))
                 return;
             // A contact that began earlier lasts only if they touch where the mover has ended up.
-            ref var earlier = ref CollectionsMarshal.GetValueRefOrNullRef(before, key);
-            bool lasts = !Unsafe.IsNullRef(ref earlier);
+            bool lasts = before.ContainsKey(key);
             var way = lasts ? Vector3.Zero : motion;
-            if (!other.Sweep(mover.Shape with { Center = mover.Shape.Center - way }, way, Limit, out var hit))
-                return;
-            var contact = new Contact(key, mover, other, hit.Distance) { Continues = lasts };
-            if (lasts)
-                earlier.IsFoundAgain = true;
-            now.Add(key, contact);
-            Found.Add(contact);
+            if (other.Sweep(mover.Shape with { Center = mover.Shape.Center - way }, way, Limit, out var hit))
+                found.Add(new Contact(key, mover, other, hit.Distance) { Continues = lasts });
         }
     }
 }

@@ -106,6 +106,10 @@ public static class Physics
         Index.Search(ref query);
     }
 
+    /// <summary>For searches from several threads at once, after a refresh: this one changes nothing.</summary>
+    internal static void SearchAsIs<TQuery>(ref TQuery query) where TQuery : struct, IBoxQuery<Collider> =>
+        Index.Search(ref query);
+
     private static void Reindex(Collider collider)
     {
         var before = collider.PlacedBounds.Center;

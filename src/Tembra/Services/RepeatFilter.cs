@@ -40,7 +40,8 @@ public sealed class RepeatFilter(TimeSpan interval, Func<DateTime> clock)
     /// <summary>
     /// The counts since the last summary, once the interval has passed; with <paramref name="all"/>, at once.
     /// </summary>
-    public List<Summary> TakeDue(bool all = false)
+    /// <remarks>A writer asks far more often than anything is due, so an empty answer costs nothing.</remarks>
+    public IReadOnlyList<Summary> TakeDue(bool all = false)
     {
         lock (gate)
         {
@@ -48,12 +49,14 @@ public sealed class RepeatFilter(TimeSpan interval, Func<DateTime> clock)
             if (!all && now - lastSummary < interval)
                 return [];
             lastSummary = now;
-            var due = new List<Summary>();
+            List<Summary>? due = null;
             foreach (var (text, repeats) in seen)
             {
                 if (repeats.Count > 0)
-                    due.Add(new(text, repeats.Count, repeats.Since));
+                    (due ??= []).Add(new(text, repeats.Count, repeats.Since));
             }
+            if (due is null)
+                return [];
             foreach (var summary in due)
                 seen[summary.Text] = default;
             return due;

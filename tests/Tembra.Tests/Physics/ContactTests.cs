@@ -99,6 +99,51 @@ public class ContactTests : EngineTest
         }
     }
 
+    [Fact]
+    public void SearchesSharedOutAmongThreadsReportWhatSearchesOneAfterAnotherWould()
+    {
+        var inTurn = Swarm(shared: false);
+        Scenes.DestroyEverything();
+        var shared = Swarm(shared: true);
+
+        Assert.Contains(inTurn, line => line.Contains(" exit "));
+        Assert.Equal(inTurn, shared);
+    }
+
+    /// <summary>What a swarm of balls among still volumes hears over some steps, all in one list.</summary>
+    private static List<string> Swarm(bool shared)
+    {
+        int fewest = Contacts.FewestMoversToShare;
+        Contacts.FewestMoversToShare = shared ? 2 : int.MaxValue;
+        try
+        {
+            var random = new RandomSource(3);
+            Vector3 Within(float radius) => new(random.Range(-radius, radius), 0, random.Range(-radius, radius));
+            var log = new List<string>();
+            for (int i = 0; i < 10; i++)
+                Add($"volume {i}", 0, typeof(BoxCollider)).Transform.Position = Within(6);
+            var balls = Enumerable.Range(0, 300).Select(i => Add($"{i}", 0, typeof(SphereCollider))).ToList();
+            foreach (var ball in balls)
+            {
+                (ball.Transform.Position, ball.Collider.IsTrigger, ball.Log) = (Within(6), true, log);
+                ball.SceneObject.AddComponent<Body>().IsSwept = ball.Name.Length % 2 == 0;
+            }
+
+            for (int frame = 0; frame < 40; frame++)
+            {
+                balls[random.Range(0, balls.Count)].Collider.Enabled = frame % 3 != 0;
+                foreach (var ball in balls)
+                    ball.Transform.Position += Within(0.6f);
+                Contacts.Step();
+            }
+            return log;
+        }
+        finally
+        {
+            Contacts.FewestMoversToShare = fewest;
+        }
+    }
+
     private static Ear Shot()
     {
         var shot = Add("shot", 0, typeof(SphereCollider), typeof(Body));
@@ -114,17 +159,24 @@ public class ContactTests : EngineTest
     private sealed class Ear : Component, ITriggerListener
     {
         public List<string> Heard { get; } = [];
+        public List<string>? Log { get; set; }
         public Action? Entered { get; set; }
         public Collider Collider => GetComponent<Collider>()!;
 
         public void OnTriggerEnter(Collider other)
         {
-            Heard.Add($"enter {other.Name}");
+            Hear($"enter {other.Name}");
             Entered?.Invoke();
         }
 
-        public void OnTriggerStay(Collider other) => Heard.Add($"stay {other.Name}");
+        public void OnTriggerStay(Collider other) => Hear($"stay {other.Name}");
 
-        public void OnTriggerExit(Collider other) => Heard.Add($"exit {other.Name}");
+        public void OnTriggerExit(Collider other) => Hear($"exit {other.Name}");
+
+        private void Hear(string what)
+        {
+            Heard.Add(what);
+            Log?.Add($"{Name} {what}");
+        }
     }
 }

@@ -5,7 +5,14 @@ public sealed class TrailRenderer : RibbonRenderer
 {
     private const float DegreesPerPiece = 8;
 
+    /// <summary>Below this, waking worker threads to step the trails costs more than it saves.</summary>
+    private const int FewestToShare = 1024;
+
     private static readonly CallList<TrailRenderer> inPlay = new();
+    private static readonly List<TrailRenderer> stepping = [];
+
+    /// <summary>The object's place in this step, read on the main thread.</summary>
+    private Vector3 head;
 
     /// <summary>
     /// The oldest first. The last is the object's own place, and moves on until it is far enough to stay.
@@ -26,8 +33,16 @@ public sealed class TrailRenderer : RibbonRenderer
     {
         foreach (var trail in inPlay)
         {
-            trail.Extend(new Mark(trail.Transform.Position, Time.PreciseGameTime));
-            trail.CutOff(Time.PreciseGameTime - trail.Duration);
+            trail.head = trail.Transform.Position;
+            stepping.Add(trail);
+        }
+        try
+        {
+            Workers.ForEach(stepping, static trail => trail.Step(), FewestToShare);
+        }
+        finally
+        {
+            stepping.Clear();
         }
     }
 
@@ -51,6 +66,13 @@ public sealed class TrailRenderer : RibbonRenderer
             if (i > 0)
                 VisitBend(marks[i].Position, HeadingAt(i), marks[i - 1].Position, HeadingAt(i - 1));
         }
+    }
+
+    /// <summary>Touches nothing but this trail's marks, so trails may take their steps at once.</summary>
+    private void Step()
+    {
+        Extend(new Mark(head, Time.PreciseGameTime));
+        CutOff(Time.PreciseGameTime - Duration);
     }
 
     /// <summary>Rounds the way between two places: a fast swing leaves only a few, one to a frame.</summary>
