@@ -22,7 +22,7 @@ internal sealed class Neighbourhood(Collider owner)
     /// <summary>Some may have moved away, or been switched off, since they came.</summary>
     public ReadOnlySpan<Collider> Members => members[..count];
 
-    /// <summary>Introduces a collider that has a new box, and is not in the index yet, to those around it.</summary>
+    /// <summary>Introduces a collider that has just been given a new box in the index to those around it.</summary>
     public static void MoveIn(Collider newcomer, BoxTree<Collider> index)
     {
         if (newcomer.Neighbours is { } own)
@@ -79,6 +79,8 @@ internal sealed class Neighbourhood(Collider owner)
 
         public void Visit(Collider other)
         {
+            if (other == newcomer)
+                return;
             newcomer.Neighbours?.Add(other);
             other.Neighbours?.Add(newcomer);
         }

@@ -118,14 +118,23 @@ public static class Physics
         bool hasMoved = collider.IsIndexed;
         if (hasMoved && collider.Leaf.Box.Contains(box))
             return;
-        Unindex(collider);
         // One position that is no number would spoil every box above it.
         if (!float.IsFinite(box.Girth))
+        {
+            Unindex(collider);
             return;
-        collider.Leaf.Box = hasMoved ? WithRoom(box, collider.PlacedBounds.Center - before) : box;
+        }
+        if (hasMoved)
+        {
+            Index.Move(collider.Leaf, WithRoom(box, collider.PlacedBounds.Center - before));
+        }
+        else
+        {
+            collider.Leaf.Box = box;
+            Index.Add(collider.Leaf);
+            collider.IsIndexed = true;
+        }
         Neighbourhood.MoveIn(collider, Index);
-        Index.Add(collider.Leaf);
-        collider.IsIndexed = true;
     }
 
     /// <summary>Takes in the step just made too, which is still to be swept. A leap foretells nothing.</summary>

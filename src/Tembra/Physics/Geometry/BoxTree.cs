@@ -29,12 +29,35 @@ internal sealed class BoxTree<T>
             root = leaf;
             return;
         }
-        var sibling = root;
-        while (sibling is { Left: { } left, Right: { } right })
-            sibling = Growth(left, leaf) <= Growth(right, leaf) ? left : right;
-        var parent = sibling.Parent;
-        Replace(parent, sibling, Join(sibling, leaf));
-        Refit(parent);
+        AddBelow(root, leaf);
+    }
+
+    /// <summary>
+    /// Gives a leaf in the tree a new box. It goes back in below the nearest branch that holds that box already, so
+    /// that a short move costs the same however many items the tree has.
+    /// </summary>
+    public void Move(Node leaf, in Box box)
+    {
+        if (leaf.Parent is not { } branch)
+        {
+            leaf.Box = box;
+            return;
+        }
+        var above = branch.Parent;
+        Replace(above, branch, branch.Left == leaf ? branch.Right! : branch.Left!);
+        leaf.Parent = null;
+        Recycle(branch);
+        leaf.Box = box;
+
+        var holder = above;
+        while (holder is not null && !holder.Box.Contains(box))
+            holder = holder.Parent;
+        // Above the holder, nothing changes: every box there still holds all that it did, and as many leaves.
+        Refit(above, holder);
+        if (holder is null)
+            Add(leaf);
+        else
+            AddBelow(holder, leaf);
     }
 
     public void Remove(Node leaf)
@@ -65,7 +88,7 @@ internal sealed class BoxTree<T>
             query.Visit(node.Item);
             return;
         }
-        float firstCost = query.LeastCost(first.Box), secondCost = query.LeastCost(second.Box);
+        float firstCost = query.LeastCost(node.LeftBox), secondCost = query.LeastCost(node.RightBox);
         if (secondCost < firstCost)
             (first, second, firstCost, secondCost) = (second, first, secondCost, firstCost);
         if (IsWithin(firstCost, query.Limit))
@@ -77,13 +100,24 @@ internal sealed class BoxTree<T>
     private static bool IsWithin(float cost, float limit) => cost <= limit && cost < float.PositiveInfinity;
 
     // The distance decides between two boxes that both hold the leaf already.
-    private static float Growth(Node node, Node leaf) =>
-        node.Box.Union(leaf.Box).Girth - node.Box.Girth + 0.1f * (node.Box.Middle - leaf.Box.Middle).Length();
+    private static float Growth(in Box box, in Box leaf) =>
+        box.Union(leaf).Girth - box.Girth + 0.1f * (box.Middle - leaf.Middle).Length();
 
-    private void Refit(Node? branch)
+    private void AddBelow(Node top, Node leaf)
+    {
+        var sibling = top;
+        while (sibling is { Left: { } left, Right: { } right })
+            sibling = Growth(sibling.LeftBox, leaf.Box) <= Growth(sibling.RightBox, leaf.Box) ? left : right;
+        var parent = sibling.Parent;
+        Replace(parent, sibling, Join(sibling, leaf));
+        Refit(parent, top.Parent);
+    }
+
+    /// <summary>Fits the branches from this one up to the given one, which is left out; up to the root without it.</summary>
+    private void Refit(Node? branch, Node? end = null)
     {
         Node? lopsided = null;
-        for (; branch is not null; branch = branch.Parent)
+        for (; branch is not null && branch != end; branch = branch.Parent)
         {
             branch.Fit();
             if (Math.Max(branch.Left!.Count, branch.Right!.Count) > branch.Count * 3 / 4 + 1)
@@ -148,9 +182,9 @@ internal sealed class BoxTree<T>
         if (parent is null)
             root = replacement;
         else if (parent.Left == old)
-            parent.Left = replacement;
+            (parent.Left, parent.LeftBox) = (replacement, replacement.Box);
         else
-            parent.Right = replacement;
+            (parent.Right, parent.RightBox) = (replacement, replacement.Box);
     }
 
     private void Recycle(Node branch)
@@ -167,6 +201,16 @@ internal sealed class BoxTree<T>
         public Node? Parent, Left, Right;
         public int Count = 1;
 
-        public void Fit() => (Box, Count) = (Left!.Box.Union(Right!.Box), Left.Count + Right.Count);
+        /// <summary>
+        /// A branch's copies of its children's boxes, so that a search can choose between them without touching them:
+        /// in a large tree the nodes lie far apart in memory. Each holds at least what the child's own box does.
+        /// </summary>
+        public Box LeftBox, RightBox;
+
+        public void Fit()
+        {
+            (LeftBox, RightBox) = (Left!.Box, Right!.Box);
+            (Box, Count) = (LeftBox.Union(RightBox), Left.Count + Right.Count);
+        }
     }
 }

@@ -1,0 +1,89 @@
+using Simd = System.Numerics.Vector3;
+
+namespace Tembra.Tests;
+
+/// <summary>The spatial index, held against trying every item while items come, move and go.</summary>
+public class BoxTreeTests
+{
+    private readonly RandomSource random = new(11);
+
+    [Fact]
+    public void SearchesFindWhatTryingEveryItemFindsWhileItemsComeMoveAndGo()
+    {
+        var tree = new BoxTree<int>();
+        var leaves = new List<BoxTree<int>.Node>();
+        var inTree = new HashSet<BoxTree<int>.Node>();
+        for (int round = 0; round < 3000; round++)
+        {
+            int pick = random.Range(0, 10);
+            if (leaves.Count < 40 || pick == 0)
+            {
+                var leaf = new BoxTree<int>.Node { Item = leaves.Count, Box = BoxAt(Somewhere(50)) };
+                leaves.Add(leaf);
+                tree.Add(leaf);
+                inTree.Add(leaf);
+                continue;
+            }
+            var chosen = leaves[random.Range(0, leaves.Count)];
+            if (!inTree.Contains(chosen))
+            {
+                chosen.Box = BoxAt(Somewhere(50));
+                tree.Add(chosen);
+                inTree.Add(chosen);
+            }
+            else if (pick == 1)
+            {
+                tree.Remove(chosen);
+                inTree.Remove(chosen);
+            }
+            else
+            {
+                // Mostly a short step, as things move from frame to frame; now and then a leap across the world.
+                var step = pick == 2 ? Somewhere(200) : Somewhere(0.5f);
+                tree.Move(chosen, BoxAt(chosen.Box.Middle + step));
+            }
+
+            var query = new Meeting(BoxAt(Somewhere(50), Math.Abs(Somewhere(8).X)));
+            tree.Search(ref query);
+            int[] expected = [.. inTree.Where(leaf => leaf.Box.Meets(query.Area)).Select(leaf => leaf.Item).Order()];
+            Assert.Equal(expected, query.Found.Order());
+            AssertSound(inTree);
+        }
+    }
+
+    /// <summary>Every branch holds its children's boxes, in its own and in its copies of them, and counts its leaves.</summary>
+    private static void AssertSound(IEnumerable<BoxTree<int>.Node> leaves)
+    {
+        var roots = new HashSet<BoxTree<int>.Node>();
+        foreach (var leaf in leaves)
+        {
+            var node = leaf;
+            for (var branch = leaf.Parent; branch is not null; node = branch, branch = branch.Parent)
+            {
+                var copy = branch.Left == node ? branch.LeftBox : branch.RightBox;
+                Assert.True(copy.Contains(node.Box) && branch.Box.Contains(copy));
+                Assert.Equal(branch.Left!.Count + branch.Right!.Count, branch.Count);
+            }
+            roots.Add(node);
+        }
+        Assert.True(roots.Count <= 1);
+        Assert.Equal(leaves.Count(), roots.Sum(root => root.Count));
+    }
+
+    private static Box BoxAt(Simd middle, float half = 1) => new(middle - new Simd(half), middle + new Simd(half));
+
+    private Simd Somewhere(float reach) =>
+        new(random.Range(-reach, reach), random.Range(-reach, reach), random.Range(-reach, reach));
+
+    private struct Meeting(Box area) : IBoxQuery<int>
+    {
+        public readonly Box Area = area;
+        public readonly List<int> Found = [];
+
+        public readonly float Limit => 0;
+
+        public readonly float LeastCost(in Box box) => Area.Meets(box) ? 0 : float.PositiveInfinity;
+
+        public readonly void Visit(int item) => Found.Add(item);
+    }
+}
