@@ -8,6 +8,10 @@ namespace Tembra;
 /// </summary>
 internal sealed class BoxTree<T>
 {
+    // A tree that grows item by item makes its branches a block at a time, so that they lie together in memory: made
+    // one by one, they would lie among whatever else was made meanwhile, each on a page of its own.
+    private const int BranchesAtOnce = 64;
+
     private readonly Stack<Node> spareBranches = new();
     private readonly List<Node> leaves = [];
     private float[] sortKeys = [];
@@ -169,6 +173,12 @@ internal sealed class BoxTree<T>
 
     private Node Join(Node left, Node right)
     {
+        // A tree built in one go makes all its branches together anyway.
+        if (spareBranches.Count == 0 && root is not null)
+        {
+            for (int i = 0; i < BranchesAtOnce; i++)
+                spareBranches.Push(new Node());
+        }
         var branch = spareBranches.TryPop(out var spare) ? spare : new Node();
         (branch.Left, branch.Right) = (left, right);
         left.Parent = right.Parent = branch;
