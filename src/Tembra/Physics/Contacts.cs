@@ -130,16 +130,13 @@ internal static class Contacts
         foreach (var contact in before.Values)
         {
             if (!contact.IsFoundAgain)
-                Report(contact, static (listener, other) => listener.OnTriggerExit(other));
+                Report(contact, TriggerReports.Exit);
         }
         // In the order met: a shot that stops at its first hit must not take the second thing on its way.
         Found.Sort(ByTime);
         foreach (var contact in Found)
         {
-            if (contact.Continues)
-                Report(contact, static (listener, other) => listener.OnTriggerStay(other));
-            else
-                Report(contact, static (listener, other) => listener.OnTriggerEnter(other));
+            Report(contact, contact.Continues ? TriggerReports.Stay : TriggerReports.Enter);
         }
         Found.Clear();
         before.Clear();
@@ -170,19 +167,39 @@ internal static class Contacts
         }
     }
 
-    private static void Report(Contact contact, Action<ITriggerListener, Collider> call)
+    private static void Report(Contact contact, TriggerReports report)
     {
-        Tell(contact, contact.A, contact.B, call);
-        Tell(contact, contact.B, contact.A, call);
+        Tell(contact, contact.A, contact.B, report);
+        Tell(contact, contact.B, contact.A, report);
     }
 
-    private static void Tell(Contact contact, Collider own, Collider other, Action<ITriggerListener, Collider> call)
+    private static void Tell(Contact contact, Collider own, Collider other, TriggerReports report)
     {
         if (contact.IsCurrent)
-            own.Owner.Notify(other, call);
+            Tell(own.Owner, other, report);
         if (contact.IsCurrent && own.Body is { } body && body.Owner != own.Owner)
-            body.Owner.Notify(other, call);
+            Tell(body.Owner, other, report);
     }
+
+    /// <summary>Calls the running listeners that have a handler for the report and would act on it.</summary>
+    private static void Tell(SceneObject owner, Collider other, TriggerReports report)
+    {
+        foreach (var component in owner.Components)
+        {
+            if (component.IsActiveAndEnabled && (component.Kind.TriggerHandlers & report) != 0
+                && component is ITriggerListener listener && (listener.Hears & report) != 0)
+            {
+                Guard.Run(listener, other, HandlerOf(report));
+            }
+        }
+    }
+
+    private static Action<ITriggerListener, Collider> HandlerOf(TriggerReports report) => report switch
+    {
+        TriggerReports.Enter => static (listener, other) => listener.OnTriggerEnter(other),
+        TriggerReports.Stay => static (listener, other) => listener.OnTriggerStay(other),
+        _ => static (listener, other) => listener.OnTriggerExit(other),
+    };
 
     private static bool MayTouch(Collider a, Collider b) =>
         (a.IsTrigger || b.IsTrigger) && (a.Body is null || a.Body != b.Body)
