@@ -9,10 +9,9 @@ namespace Tembra;
 internal static class Contacts
 {
     private static readonly CallList<Collider> Movers = new();
-    private static readonly Comparison<Contact> ByTime = (a, b) => (a.Time, a.Key).CompareTo((b.Time, b.Key));
-    private static readonly List<Contact> Found = [], Candidates = [];
+    private static readonly List<Contact> Candidates = [];
     private static readonly List<Search> Searches = [];
-    private static Dictionary<(long, long), Contact> before = [], now = [];
+    private static readonly ContactRecords Records = new();
     private static bool isReporting;
 
     /// <summary>From so many movers on, their searches are shared out among worker threads.</summary>
@@ -47,7 +46,7 @@ internal static class Contacts
     public static void Step()
     {
         Physics.Refresh();
-        (before, now) = (now, before);
+        Records.BeginStep();
         if (Movers.Count < FewestMoversToShare)
         {
             foreach (var mover in Movers)
@@ -108,38 +107,34 @@ internal static class Contacts
     private static void Keep(List<Contact> found)
     {
         foreach (var contact in found)
-        {
-            if (!now.TryAdd(contact.Key, contact))
-                continue;
-            if (contact.Continues)
-                CollectionsMarshal.GetValueRefOrNullRef(before, contact.Key).IsFoundAgain = true;
-            Found.Add(contact);
-        }
+            Records.Keep(contact);
         found.Clear();
     }
 
     public static void ReportEarly()
     {
-        if (!isReporting && Found.Count > 0)
-            ReportChanges();
+        if (!isReporting && Records.HasBegun)
+            ReportChanges(early: true);
     }
 
-    private static void ReportChanges()
+    /// <summary>
+    /// The ends first, in the order in which the contacts were kept; then what began and what lasts, in the order
+    /// met: a shot that stops at its first hit must not take the second thing on its way.
+    /// </summary>
+    private static void ReportChanges(bool early = false)
     {
         isReporting = true;
-        foreach (var contact in before.Values)
+        if (!early)
         {
-            if (!contact.IsFoundAgain)
-                Report(contact, TriggerReports.Exit);
+            foreach (int place in Records.Ended)
+                Report(Records.At(place), TriggerReports.Exit);
         }
-        // In the order met: a shot that stops at its first hit must not take the second thing on its way.
-        Found.Sort(ByTime);
-        foreach (var contact in Found)
+        foreach (int place in Records.InOrderMet(early))
         {
+            ref readonly var contact = ref Records.At(place);
             Report(contact, contact.Continues ? TriggerReports.Stay : TriggerReports.Enter);
         }
-        Found.Clear();
-        before.Clear();
+        Records.EndReport(early);
         isReporting = false;
     }
 
@@ -167,17 +162,17 @@ internal static class Contacts
         }
     }
 
-    private static void Report(Contact contact, TriggerReports report)
+    private static void Report(in Contact contact, TriggerReports report)
     {
         Tell(contact, contact.A, contact.B, report);
         Tell(contact, contact.B, contact.A, report);
     }
 
-    private static void Tell(Contact contact, Collider own, Collider other, TriggerReports report)
+    private static void Tell(in Contact contact, Collider own, Collider other, TriggerReports report)
     {
         if (contact.IsCurrent)
             Tell(own.Owner, other, report);
-        if (contact.IsCurrent && own.Body is { } body && body.Owner != own.Owner)
+        if (own.Body is { } body && body.Owner != own.Owner && contact.IsCurrent)
             Tell(body.Owner, other, report);
     }
 
@@ -186,7 +181,7 @@ internal static class Contacts
     {
         foreach (var component in owner.Components)
         {
-            if (component.IsActiveAndEnabled && (component.Kind.TriggerHandlers & report) != 0
+            if ((component.Kind.TriggerHandlers & report) != 0 && component.IsActiveAndEnabled
                 && component is ITriggerListener listener && (listener.Hears & report) != 0)
             {
                 Guard.Run(listener, other, HandlerOf(report));
@@ -224,16 +219,19 @@ internal static class Contacts
     }
 
     /// <summary>Two colliders that touch, and when in the step they met.</summary>
-    /// <remarks>
-    /// One of the last step's contacts is marked when it is found again, and the new one is marked as its
-    /// continuation: the report then needs no look-ups.
-    /// </remarks>
-    private record struct Contact((long, long) Key, Collider A, Collider B, float Time)
+    internal record struct Contact((long, long) Key, Collider A, Collider B, float Time)
     {
-        public bool Continues, IsFoundAgain;
+        /// <summary>Whether it was kept in the step before too, and so lasts.</summary>
+        public bool Continues;
+
+        /// <summary>Where the contact is kept, if it was when the search found it; else -1.</summary>
+        public int Place = -1;
+
+        /// <summary>The step in which it was last kept.</summary>
+        public int Step;
 
         /// <summary>False once either collider has been disabled or destroyed, even if it is back.</summary>
-        public bool IsCurrent => KeyOf(A, B) == Key && !A.IsBeingDestroyed && !B.IsBeingDestroyed;
+        public readonly bool IsCurrent => KeyOf(A, B) == Key && !A.IsBeingDestroyed && !B.IsBeingDestroyed;
     }
 
     /// <summary>Finds the colliders that one touches on its way.</summary>
@@ -252,13 +250,15 @@ internal static class Contacts
             if (other == mover || LeastCost(other.PlacedBox) > Limit)
                 return;
             var key = KeyOf(mover, other);
-            if (!MayTouch(mover, other) || now.ContainsKey(key))
+            if (!MayTouch(mover, other))
+                return;
+            var (place, lasts) = Records.Find(key);
+            if (place >= 0 && !lasts)
                 return;
             // A contact that began earlier lasts only if they touch where the mover has ended up.
-            bool lasts = before.ContainsKey(key);
             var way = lasts ? Vector3.Zero : motion;
             if (other.Sweep(mover.Shape with { Center = mover.Shape.Center - way }, way, Limit, out var hit))
-                found.Add(new Contact(key, mover, other, hit.Distance) { Continues = lasts });
+                found.Add(new Contact(key, mover, other, hit.Distance) { Continues = lasts, Place = place });
         }
     }
 }

@@ -151,13 +151,20 @@ public class ContactTests : EngineTest
             {
                 (ball.Transform.Position, ball.Collider.IsTrigger, ball.Log) = (Within(6), true, log);
                 ball.SceneObject.AddComponent<Body>().IsSwept = ball.Name.Length % 2 == 0;
+                if (ball.Name.EndsWith('7'))
+                    ball.Entered = () => ball.Collider.Enabled = false;
             }
 
             for (int frame = 0; frame < 40; frame++)
             {
                 balls[random.Range(0, balls.Count)].Collider.Enabled = frame % 3 != 0;
                 foreach (var ball in balls)
+                {
                     ball.Transform.Position += Within(0.6f);
+                    // Between steps, as a shot does before it may be disabled.
+                    if (ball.Name.EndsWith('4') && frame % 4 == 1)
+                        ball.GetComponent<Body>()!.ReportNewContacts();
+                }
                 Contacts.Step();
             }
             return log;
