@@ -9,9 +9,9 @@ public class QeOnCollideListener : ScriptComponent, ITriggerListener
 
     private QeCollider? m_kHR;
 
-    // What the responder's class answers, worked out when the class changes.
-    private Type? responderType;
-    private TriggerReports responderHears;
+    // What the responder's class answers, worked out when the responder changes.
+    private QeCollider? known;
+    private TriggerReports knownHears;
 
     public void SetHitResponder(QeCollider? kHR) => m_kHR = kHR;
 
@@ -28,9 +28,9 @@ public class QeOnCollideListener : ScriptComponent, ITriggerListener
         {
             if (m_kHR is null)
                 return TriggerReports.None;
-            if (m_kHR.GetType() != responderType)
-                (responderType, responderHears) = (m_kHR.GetType(), answered.GetOrAdd(m_kHR.GetType(), Answered));
-            return responderHears;
+            if (m_kHR != known)
+                (known, knownHears) = (m_kHR, answered.GetOrAdd(m_kHR.GetType(), Answered));
+            return knownHears;
         }
     }
 
