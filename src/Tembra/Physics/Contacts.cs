@@ -170,20 +170,26 @@ internal static class Contacts
 
     private static void Tell(in Contact contact, Collider own, Collider other, TriggerReports report)
     {
-        if (contact.IsCurrent)
-            Tell(own.Owner, other, report);
-        if (own.Body is { } body && body.Owner != own.Owner && contact.IsCurrent)
-            Tell(body.Owner, other, report);
+        Tell(own.Owner, contact, other, report);
+        if (own.Body is { } body && body.Owner != own.Owner)
+            Tell(body.Owner, contact, other, report);
     }
 
-    /// <summary>Calls the running listeners that have a handler for the report and would act on it.</summary>
-    private static void Tell(SceneObject owner, Collider other, TriggerReports report)
+    /// <summary>
+    /// Calls the running listeners that have a handler for the report and would act on it, if the contact is still
+    /// current when the first is met. Most lasting contacts have no listener, and so the question is spared.
+    /// </summary>
+    private static void Tell(SceneObject owner, in Contact contact, Collider other, TriggerReports report)
     {
-        foreach (var component in owner.Components)
+        bool isAsked = false;
+        foreach (var component in owner.TriggerListeners)
         {
             if ((component.Kind.TriggerHandlers & report) != 0 && component.IsActiveAndEnabled
                 && component is ITriggerListener listener && (listener.Hears & report) != 0)
             {
+                if (!isAsked && !contact.IsCurrent)
+                    return;
+                isAsked = true;
                 Guard.Run(listener, other, HandlerOf(report));
             }
         }
