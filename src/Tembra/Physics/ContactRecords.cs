@@ -9,7 +9,7 @@ namespace Tembra;
 /// what begins and ends in it.
 /// </summary>
 /// <remarks>
-/// A contact is marked with the step in which it was last kept. Once a step is reported, the contacts that were not
+/// Each contact is marked with the step in which it was last kept. Once a step is reported, the contacts that were not
 /// found again are let go, so that any contact still held was kept either in the last step or in this one.
 /// </remarks>
 internal sealed class ContactRecords
@@ -17,8 +17,14 @@ internal sealed class ContactRecords
     private readonly Dictionary<(long, long), int> places = [];
     private readonly Stack<int> freePlaces = [];
     private Contact[] records = new Contact[64];
+
+    // The step in which the contact in each place was last kept, apart, since the passes over them read nothing else.
+    private int[] keptIn = new int[64];
     private int placesUsed;
     private int step;
+
+    // Whether a lasting contact of the step under way has been met later than at its start.
+    private bool isLastingMetLater;
 
     // Places in the order in which their contacts were kept: in the last step and since, and in the step under way.
     private List<int> keptBefore = [], keptNow = [];
@@ -56,25 +62,27 @@ internal sealed class ContactRecords
     /// not last has been found already, from the other side. It changes nothing, so searches may ask at once.
     /// </summary>
     public (int Place, bool Lasts) Find((long, long) key) =>
-        places.TryGetValue(key, out int place) ? (place, records[place].Step != step) : (-1, false);
+        places.TryGetValue(key, out int place) ? (place, keptIn[place] != step) : (-1, false);
 
     /// <summary>Keeps a contact that a search found, unless an earlier search kept it already in this step.</summary>
     public void Keep(in Contact contact)
     {
         if (contact.Place >= 0)
         {
-            ref var record = ref records[contact.Place];
-            if (record.Step == step)
+            if (keptIn[contact.Place] == step)
                 return;
-            record = contact with { Step = step };
+            records[contact.Place] = contact;
+            keptIn[contact.Place] = step;
             keptNow.Add(contact.Place);
+            isLastingMetLater |= contact.Time != 0;
             return;
         }
         ref int at = ref CollectionsMarshal.GetValueRefOrAddDefault(places, contact.Key, out bool isKept);
         if (isKept)
             return;
         int place = at = NewPlace();
-        records[place] = contact with { Place = place, Step = step };
+        records[place] = contact with { Place = place };
+        keptIn[place] = step;
         keptNow.Add(place);
         begun.Add(place);
     }
@@ -89,16 +97,12 @@ internal sealed class ContactRecords
         if (early)
             return CollectionsMarshal.AsSpan(begun);
 
-        bool allFromStart = true;
         foreach (int place in lasting)
         {
-            if (records[place].Step == step)
-            {
+            if (keptIn[place] == step)
                 found.Add(place);
-                allFromStart &= records[place].Time == 0;
-            }
         }
-        if (allFromStart)
+        if (!isLastingMetLater)
         {
             Merge(found, begun, byTime, order);
         }
@@ -122,13 +126,13 @@ internal sealed class ContactRecords
             foreach (int place in Ended)
             {
                 places.Remove(records[place].Key);
-                records[place] = default;
+                (records[place], keptIn[place]) = (default, 0);
                 freePlaces.Push(place);
             }
         }
         foreach (int place in lasting)
         {
-            if (records[place].Step == step)
+            if (keptIn[place] == step)
                 found.Add(place);
         }
         begun.Sort(byPair);
@@ -137,6 +141,7 @@ internal sealed class ContactRecords
         found.Clear();
         begun.Clear();
         order.Clear();
+        isLastingMetLater = false;
     }
 
     private static bool IsMetBefore(in Contact a, in Contact b) => (a.Time, a.Key).CompareTo((b.Time, b.Key)) < 0;
@@ -146,7 +151,10 @@ internal sealed class ContactRecords
         if (freePlaces.TryPop(out int place))
             return place;
         if (placesUsed == records.Length)
+        {
             Array.Resize(ref records, records.Length * 2);
+            Array.Resize(ref keptIn, records.Length);
+        }
         return placesUsed++;
     }
 
@@ -177,7 +185,7 @@ internal sealed class ContactRecords
             {
                 while (++at < records.keptBefore.Count)
                 {
-                    if (records.records[records.keptBefore[at]].Step != records.step)
+                    if (records.keptIn[records.keptBefore[at]] != records.step)
                         return true;
                 }
                 return false;

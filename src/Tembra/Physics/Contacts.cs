@@ -233,9 +233,6 @@ internal static class Contacts
         /// <summary>Where the contact is kept, if it was when the search found it; else -1.</summary>
         public int Place = -1;
 
-        /// <summary>The step in which it was last kept.</summary>
-        public int Step;
-
         /// <summary>False once either collider has been disabled or destroyed, even if it is back.</summary>
         public readonly bool IsCurrent => KeyOf(A, B) == Key && !A.IsBeingDestroyed && !B.IsBeingDestroyed;
     }
