@@ -14,6 +14,9 @@ internal static class Contacts
     private static readonly ContactRecords Records = new();
     private static bool isReporting;
 
+    // Counts the shared detections, so that a mover can tell whether another is among those of this one.
+    private static int sharings;
+
     /// <summary>From so many movers on, their searches are shared out among worker threads.</summary>
     internal static int FewestMoversToShare { get; set; } = 2048;
 
@@ -69,46 +72,55 @@ internal static class Contacts
 
     private static void Detect(Collider mover)
     {
-        Find(mover, Candidates);
-        Keep(Candidates);
+        Find(mover, Candidates, order: -1);
+        foreach (var contact in Candidates)
+            Records.Keep(contact);
+        Candidates.Clear();
     }
 
     /// <summary>
     /// Each mover's search only reads the scene and the last step's contacts, so the searches may run at once. Their
     /// findings are then kept in the movers' order, which gives what a search after a search would have.
     /// </summary>
+    /// <remarks>
+    /// Two movers that meet both find each other, and what the later one finds counts only if the earlier one found
+    /// nothing. So the later one leaves the test of that pair until its findings are kept.
+    /// </remarks>
     private static void DetectShared()
     {
         int count = 0;
+        sharings++;
         foreach (var mover in Movers)
         {
             if (count == Searches.Count)
                 Searches.Add(new());
-            Searches[count++].Mover = mover;
+            Searches[count].Mover = mover;
+            (mover.SharedIn, mover.SearchOrder) = (sharings, count++);
         }
         var searches = CollectionsMarshal.AsSpan(Searches)[..count];
         try
         {
             Workers.ForEach(Searches, static search => search.Run());
             foreach (var search in searches)
-                Keep(search.Found);
+                Keep(search);
         }
         finally
         {
             foreach (var search in searches)
-            {
-                search.Mover = null;
-                search.Found.Clear();
-            }
+                search.Clear();
         }
     }
 
     /// <summary>Takes the contacts that one mover found, but for those that an earlier mover found from its side.</summary>
-    private static void Keep(List<Contact> found)
+    private static void Keep(Search search)
     {
-        foreach (var contact in found)
-            Records.Keep(contact);
-        found.Clear();
+        foreach (var contact in search.Found)
+        {
+            if (contact.Place != Contact.Deferred)
+                Records.Keep(contact);
+            else if (!Searches[contact.B.SearchOrder].HasFound(contact.A))
+                search.Test(contact.B, contact.Key);
+        }
     }
 
     public static void ReportEarly()
@@ -138,28 +150,32 @@ internal static class Contacts
         isReporting = false;
     }
 
-    /// <summary>Changes nothing but the mover's sweep start and the list.</summary>
-    private static void Find(Collider mover, List<Contact> found)
+    /// <summary>
+    /// Changes nothing but the mover's sweep start and the list. Pairs with movers before the one of this order in a
+    /// shared detection are put off. Gives where the sweep starts and how far it goes.
+    /// </summary>
+    private static (Vector3 Start, Vector3 Motion) Find(Collider mover, List<Contact> found, int order)
     {
         var end = mover.PlacedBounds.Center;
         var start = mover.Body is { IsSwept: true } ? mover.SweepStart ?? end : end;
         mover.SweepStart = mover.IsIndexed ? end : null;
         if (!mover.IsIndexed)
-            return;
+            return (start, end - start);
 
         var way = mover.PlacedBox.Union(mover.PlacedBox.Moved(Box.Pack(start - end)));
         if (!mover.Neighbours!.Covers(way))
         {
-            var query = new TouchQuery(mover, start, end - start, found);
+            var query = new TouchQuery(mover, start, end - start, found, order);
             Physics.SearchAsIs(ref query);
-            return;
+            return (start, end - start);
         }
         way = way.Grown(Neighbourhood.Margin);
         foreach (var other in mover.Neighbours.Members)
         {
             if (way.Meets(other.PlacedBox) && other.IsIndexed)
-                new TouchQuery(mover, start, end - start, found).Visit(other);
+                new TouchQuery(mover, start, end - start, found, order).Visit(other);
         }
+        return (start, end - start);
     }
 
     private static void Report(in Contact contact, TriggerReports report)
@@ -217,10 +233,48 @@ internal static class Contacts
 
         public readonly List<Contact> Found = [];
 
+        // The other sides of what it found, apart, to be looked through by the movers that put off a test.
+        private readonly List<Collider> met = [];
+
+        private Vector3 start, motion;
+
         public void Run()
         {
-            if (Mover is { } mover)
-                Find(mover, Found);
+            if (Mover is not { } mover)
+                return;
+            (start, motion) = Find(mover, Found, mover.SearchOrder);
+            foreach (var contact in Found)
+            {
+                if (contact.Place != Contact.Deferred)
+                    met.Add(contact.B);
+            }
+        }
+
+        public bool HasFound(Collider other)
+        {
+            foreach (var found in met)
+            {
+                if (found == other)
+                    return true;
+            }
+            return false;
+        }
+
+        public void Clear()
+        {
+            Mover = null;
+            Found.Clear();
+            met.Clear();
+        }
+
+        /// <summary>Tests a pair that was put off, as the search would have, and keeps what it finds.</summary>
+        public void Test(Collider other, (long, long) key)
+        {
+            var query = new TouchQuery(Mover!, start, motion, Candidates, order: -1);
+            query.Test(other, key);
+            foreach (var contact in Candidates)
+                Records.Keep(contact);
+            Candidates.Clear();
         }
     }
 
@@ -230,6 +284,9 @@ internal static class Contacts
         /// <summary>Whether it was kept in the step before too, and so lasts.</summary>
         public bool Continues;
 
+        /// <summary>For a pair whose test is put off, in place of where it is kept.</summary>
+        public const int Deferred = -2;
+
         /// <summary>Where the contact is kept, if it was when the search found it; else -1.</summary>
         public int Place = -1;
 
@@ -238,7 +295,7 @@ internal static class Contacts
     }
 
     /// <summary>Finds the colliders that one touches on its way.</summary>
-    private readonly struct TouchQuery(Collider mover, Vector3 start, Vector3 motion, List<Contact> found)
+    private readonly struct TouchQuery(Collider mover, Vector3 start, Vector3 motion, List<Contact> found, int order)
         : IBoxQuery<Collider>
     {
         private readonly BoxSweep sweep = new(start, mover.PlacedBounds.Extents, motion);
@@ -255,6 +312,14 @@ internal static class Contacts
             var key = KeyOf(mover, other);
             if (!MayTouch(mover, other))
                 return;
+            if (other.SharedIn == sharings && other.SearchOrder < order)
+                found.Add(new Contact(key, mover, other, 0) { Place = Contact.Deferred });
+            else
+                Test(other, key);
+        }
+
+        public void Test(Collider other, (long, long) key)
+        {
             var (place, lasts) = Records.Find(key);
             if (place >= 0 && !lasts)
                 return;
