@@ -39,7 +39,7 @@ internal sealed class ContactRecords
 
     public ContactRecords()
     {
-        byTime = (a, b) => IsMetBefore(records[a], records[b]) ? -1 : IsMetBefore(records[b], records[a]) ? 1 : 0;
+        byTime = (a, b) => (records[a].Time, records[a].Key).CompareTo((records[b].Time, records[b].Key));
         byPair = (a, b) => records[a].Key.CompareTo(records[b].Key);
     }
 
@@ -143,8 +143,6 @@ internal sealed class ContactRecords
         order.Clear();
         isLastingMetLater = false;
     }
-
-    private static bool IsMetBefore(in Contact a, in Contact b) => (a.Time, a.Key).CompareTo((b.Time, b.Key)) < 0;
 
     private int NewPlace()
     {
