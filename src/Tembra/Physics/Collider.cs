@@ -37,6 +37,11 @@ public abstract class Collider : Component, ITransformListener, IParentListener
     internal Neighbourhood? Neighbours { get; set; }
 
     internal Body? Body { get; set; }
+
+    /// <summary>The shared detection of contacts that it was last a mover in, and its place in that one's order.</summary>
+    internal int SharedIn { get; set; }
+
+    internal int SearchOrder { get; set; }
     internal HashSet<Collider>? Ignored { get; set; }
 
     /// <summary>What it is when it moves: its own shape, or the box around it if that is not convex.</summary>

@@ -9,11 +9,13 @@ namespace Tembra;
 internal static class Contacts
 {
     private static readonly CallList<Collider> Movers = new();
-    private static readonly Comparison<Contact> ByTime = (a, b) => (a.Time, a.Key).CompareTo((b.Time, b.Key));
-    private static readonly List<Contact> Found = [], Candidates = [];
+    private static readonly List<Contact> Candidates = [];
     private static readonly List<Search> Searches = [];
-    private static Dictionary<(long, long), Contact> before = [], now = [];
+    private static readonly ContactRecords Records = new();
     private static bool isReporting;
+
+    // Counts the shared detections, so that a mover can tell whether another is among those of this one.
+    private static int sharings;
 
     /// <summary>From so many movers on, their searches are shared out among worker threads.</summary>
     internal static int FewestMoversToShare { get; set; } = 2048;
@@ -47,7 +49,7 @@ internal static class Contacts
     public static void Step()
     {
         Physics.Refresh();
-        (before, now) = (now, before);
+        Records.BeginStep();
         if (Movers.Count < FewestMoversToShare)
         {
             foreach (var mover in Movers)
@@ -70,119 +72,151 @@ internal static class Contacts
 
     private static void Detect(Collider mover)
     {
-        Find(mover, Candidates);
-        Keep(Candidates);
+        Find(mover, Candidates, order: -1);
+        foreach (var contact in Candidates)
+            Records.Keep(contact);
+        Candidates.Clear();
     }
 
     /// <summary>
     /// Each mover's search only reads the scene and the last step's contacts, so the searches may run at once. Their
     /// findings are then kept in the movers' order, which gives what a search after a search would have.
     /// </summary>
+    /// <remarks>
+    /// Two movers that meet both find each other, and what the later one finds counts only if the earlier one found
+    /// nothing. So the later one leaves the test of that pair until its findings are kept.
+    /// </remarks>
     private static void DetectShared()
     {
         int count = 0;
+        sharings++;
         foreach (var mover in Movers)
         {
             if (count == Searches.Count)
                 Searches.Add(new());
-            Searches[count++].Mover = mover;
+            Searches[count].Mover = mover;
+            (mover.SharedIn, mover.SearchOrder) = (sharings, count++);
         }
         var searches = CollectionsMarshal.AsSpan(Searches)[..count];
         try
         {
             Workers.ForEach(Searches, static search => search.Run());
             foreach (var search in searches)
-                Keep(search.Found);
+                Keep(search);
         }
         finally
         {
             foreach (var search in searches)
-            {
-                search.Mover = null;
-                search.Found.Clear();
-            }
+                search.Clear();
         }
     }
 
     /// <summary>Takes the contacts that one mover found, but for those that an earlier mover found from its side.</summary>
-    private static void Keep(List<Contact> found)
+    private static void Keep(Search search)
     {
-        foreach (var contact in found)
+        foreach (var contact in search.Found)
         {
-            if (!now.TryAdd(contact.Key, contact))
-                continue;
-            if (contact.Continues)
-                CollectionsMarshal.GetValueRefOrNullRef(before, contact.Key).IsFoundAgain = true;
-            Found.Add(contact);
+            if (contact.Place != Contact.Deferred)
+                Records.Keep(contact);
+            else if (!Searches[contact.B.SearchOrder].HasFound(contact.A))
+                search.Test(contact.B, contact.Key);
         }
-        found.Clear();
     }
 
     public static void ReportEarly()
     {
-        if (!isReporting && Found.Count > 0)
-            ReportChanges();
+        if (!isReporting && Records.HasBegun)
+            ReportChanges(early: true);
     }
 
-    private static void ReportChanges()
+    /// <summary>
+    /// The ends first, in the order in which the contacts were kept; then what began and what lasts, in the order
+    /// met: a shot that stops at its first hit must not take the second thing on its way.
+    /// </summary>
+    private static void ReportChanges(bool early = false)
     {
         isReporting = true;
-        foreach (var contact in before.Values)
+        if (!early)
         {
-            if (!contact.IsFoundAgain)
-                Report(contact, static (listener, other) => listener.OnTriggerExit(other));
+            foreach (int place in Records.Ended)
+                Report(Records.At(place), TriggerReports.Exit);
         }
-        // In the order met: a shot that stops at its first hit must not take the second thing on its way.
-        Found.Sort(ByTime);
-        foreach (var contact in Found)
+        foreach (int place in Records.InOrderMet(early))
         {
-            if (contact.Continues)
-                Report(contact, static (listener, other) => listener.OnTriggerStay(other));
-            else
-                Report(contact, static (listener, other) => listener.OnTriggerEnter(other));
+            ref readonly var contact = ref Records.At(place);
+            Report(contact, contact.Continues ? TriggerReports.Stay : TriggerReports.Enter);
         }
-        Found.Clear();
-        before.Clear();
+        Records.EndReport(early);
         isReporting = false;
     }
 
-    /// <summary>Changes nothing but the mover's sweep start and the list.</summary>
-    private static void Find(Collider mover, List<Contact> found)
+    /// <summary>
+    /// Changes nothing but the mover's sweep start and the list. Pairs with movers before the one of this order in a
+    /// shared detection are put off. Gives where the sweep starts and how far it goes.
+    /// </summary>
+    private static (Vector3 Start, Vector3 Motion) Find(Collider mover, List<Contact> found, int order)
     {
         var end = mover.PlacedBounds.Center;
         var start = mover.Body is { IsSwept: true } ? mover.SweepStart ?? end : end;
         mover.SweepStart = mover.IsIndexed ? end : null;
         if (!mover.IsIndexed)
-            return;
+            return (start, end - start);
 
         var way = mover.PlacedBox.Union(mover.PlacedBox.Moved(Box.Pack(start - end)));
         if (!mover.Neighbours!.Covers(way))
         {
-            var query = new TouchQuery(mover, start, end - start, found);
+            var query = new TouchQuery(mover, start, end - start, found, order);
             Physics.SearchAsIs(ref query);
-            return;
+            return (start, end - start);
         }
         way = way.Grown(Neighbourhood.Margin);
         foreach (var other in mover.Neighbours.Members)
         {
             if (way.Meets(other.PlacedBox) && other.IsIndexed)
-                new TouchQuery(mover, start, end - start, found).Visit(other);
+                new TouchQuery(mover, start, end - start, found, order).Visit(other);
+        }
+        return (start, end - start);
+    }
+
+    private static void Report(in Contact contact, TriggerReports report)
+    {
+        Tell(contact, contact.A, contact.B, report);
+        Tell(contact, contact.B, contact.A, report);
+    }
+
+    private static void Tell(in Contact contact, Collider own, Collider other, TriggerReports report)
+    {
+        Tell(own.Owner, contact, other, report);
+        if (own.Body is { } body && body.Owner != own.Owner)
+            Tell(body.Owner, contact, other, report);
+    }
+
+    /// <summary>
+    /// Calls the running listeners that have a handler for the report and would act on it, if the contact is still
+    /// current when the first is met. Most lasting contacts have no listener, and so the question is spared.
+    /// </summary>
+    private static void Tell(SceneObject owner, in Contact contact, Collider other, TriggerReports report)
+    {
+        bool isAsked = false;
+        foreach (var component in owner.TriggerListeners)
+        {
+            if ((component.Kind.TriggerHandlers & report) != 0 && component.IsActiveAndEnabled
+                && component is ITriggerListener listener && (listener.Hears & report) != 0)
+            {
+                if (!isAsked && !contact.IsCurrent)
+                    return;
+                isAsked = true;
+                Guard.Run(listener, other, HandlerOf(report));
+            }
         }
     }
 
-    private static void Report(Contact contact, Action<ITriggerListener, Collider> call)
+    private static Action<ITriggerListener, Collider> HandlerOf(TriggerReports report) => report switch
     {
-        Tell(contact, contact.A, contact.B, call);
-        Tell(contact, contact.B, contact.A, call);
-    }
-
-    private static void Tell(Contact contact, Collider own, Collider other, Action<ITriggerListener, Collider> call)
-    {
-        if (contact.IsCurrent)
-            own.Owner.Notify(other, call);
-        if (contact.IsCurrent && own.Body is { } body && body.Owner != own.Owner)
-            body.Owner.Notify(other, call);
-    }
+        TriggerReports.Enter => static (listener, other) => listener.OnTriggerEnter(other),
+        TriggerReports.Stay => static (listener, other) => listener.OnTriggerStay(other),
+        _ => static (listener, other) => listener.OnTriggerExit(other),
+    };
 
     private static bool MayTouch(Collider a, Collider b) =>
         (a.IsTrigger || b.IsTrigger) && (a.Body is null || a.Body != b.Body)
@@ -199,28 +233,69 @@ internal static class Contacts
 
         public readonly List<Contact> Found = [];
 
+        // The other sides of what it found, apart, to be looked through by the movers that put off a test.
+        private readonly List<Collider> met = [];
+
+        private Vector3 start, motion;
+
         public void Run()
         {
-            if (Mover is { } mover)
-                Find(mover, Found);
+            if (Mover is not { } mover)
+                return;
+            (start, motion) = Find(mover, Found, mover.SearchOrder);
+            foreach (var contact in Found)
+            {
+                if (contact.Place != Contact.Deferred)
+                    met.Add(contact.B);
+            }
+        }
+
+        public bool HasFound(Collider other)
+        {
+            foreach (var found in met)
+            {
+                if (found == other)
+                    return true;
+            }
+            return false;
+        }
+
+        public void Clear()
+        {
+            Mover = null;
+            Found.Clear();
+            met.Clear();
+        }
+
+        /// <summary>Tests a pair that was put off, as the search would have, and keeps what it finds.</summary>
+        public void Test(Collider other, (long, long) key)
+        {
+            var query = new TouchQuery(Mover!, start, motion, Candidates, order: -1);
+            query.Test(other, key);
+            foreach (var contact in Candidates)
+                Records.Keep(contact);
+            Candidates.Clear();
         }
     }
 
     /// <summary>Two colliders that touch, and when in the step they met.</summary>
-    /// <remarks>
-    /// One of the last step's contacts is marked when it is found again, and the new one is marked as its
-    /// continuation: the report then needs no look-ups.
-    /// </remarks>
-    private record struct Contact((long, long) Key, Collider A, Collider B, float Time)
+    internal record struct Contact((long, long) Key, Collider A, Collider B, float Time)
     {
-        public bool Continues, IsFoundAgain;
+        /// <summary>Whether it was kept in the step before too, and so lasts.</summary>
+        public bool Continues;
+
+        /// <summary>For a pair whose test is put off, in place of where it is kept.</summary>
+        public const int Deferred = -2;
+
+        /// <summary>Where the contact is kept, if it was when the search found it; else -1.</summary>
+        public int Place = -1;
 
         /// <summary>False once either collider has been disabled or destroyed, even if it is back.</summary>
-        public bool IsCurrent => KeyOf(A, B) == Key && !A.IsBeingDestroyed && !B.IsBeingDestroyed;
+        public readonly bool IsCurrent => KeyOf(A, B) == Key && !A.IsBeingDestroyed && !B.IsBeingDestroyed;
     }
 
     /// <summary>Finds the colliders that one touches on its way.</summary>
-    private readonly struct TouchQuery(Collider mover, Vector3 start, Vector3 motion, List<Contact> found)
+    private readonly struct TouchQuery(Collider mover, Vector3 start, Vector3 motion, List<Contact> found, int order)
         : IBoxQuery<Collider>
     {
         private readonly BoxSweep sweep = new(start, mover.PlacedBounds.Extents, motion);
@@ -235,13 +310,23 @@ internal static class Contacts
             if (other == mover || LeastCost(other.PlacedBox) > Limit)
                 return;
             var key = KeyOf(mover, other);
-            if (!MayTouch(mover, other) || now.ContainsKey(key))
+            if (!MayTouch(mover, other))
+                return;
+            if (other.SharedIn == sharings && other.SearchOrder < order)
+                found.Add(new Contact(key, mover, other, 0) { Place = Contact.Deferred });
+            else
+                Test(other, key);
+        }
+
+        public void Test(Collider other, (long, long) key)
+        {
+            var (place, lasts) = Records.Find(key);
+            if (place >= 0 && !lasts)
                 return;
             // A contact that began earlier lasts only if they touch where the mover has ended up.
-            bool lasts = before.ContainsKey(key);
             var way = lasts ? Vector3.Zero : motion;
             if (other.Sweep(mover.Shape with { Center = mover.Shape.Center - way }, way, Limit, out var hit))
-                found.Add(new Contact(key, mover, other, hit.Distance) { Continues = lasts });
+                found.Add(new Contact(key, mover, other, hit.Distance) { Continues = lasts, Place = place });
         }
     }
 }

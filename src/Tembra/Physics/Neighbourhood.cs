@@ -38,6 +38,9 @@ internal sealed class Neighbourhood(Collider owner)
 
     private void Add(Collider other)
     {
+        // Once it has overflowed, its members are not read until it is made anew: in a swarm, most are so.
+        if (!isComplete)
+            return;
         foreach (var member in Members)
         {
             if (member == other)

@@ -38,9 +38,13 @@ internal sealed class ComponentKind
             | IfOverridden("OnFixedUpdate", FrameCallbacks.FixedUpdate)
             | IfOverridden("OnUpdate", FrameCallbacks.Update)
             | IfOverridden("OnLateUpdate", FrameCallbacks.LateUpdate);
+        TriggerHandlers = TriggerHandlersOf(type);
     }
 
     public FrameCallbacks Callbacks { get; }
+
+    /// <summary>The reports of <see cref="ITriggerListener"/> whose handlers the type has, not left to the defaults.</summary>
+    public TriggerReports TriggerHandlers { get; }
 
     public Type[] Requirements { get; }
 
@@ -108,6 +112,27 @@ internal sealed class ComponentKind
         type.GetMethod(name, AnyInstance, Type.EmptyTypes)!.DeclaringType == typeof(Component)
             ? FrameCallbacks.None
             : callback;
+
+    private static TriggerReports TriggerHandlersOf(Type type)
+    {
+        if (!type.IsAssignableTo(typeof(ITriggerListener)))
+            return TriggerReports.None;
+        var handlers = TriggerReports.None;
+        var map = type.GetInterfaceMap(typeof(ITriggerListener));
+        for (int i = 0; i < map.InterfaceMethods.Length; i++)
+        {
+            if (map.TargetMethods[i].DeclaringType == typeof(ITriggerListener))
+                continue;
+            handlers |= map.InterfaceMethods[i].Name switch
+            {
+                nameof(ITriggerListener.OnTriggerEnter) => TriggerReports.Enter,
+                nameof(ITriggerListener.OnTriggerStay) => TriggerReports.Stay,
+                nameof(ITriggerListener.OnTriggerExit) => TriggerReports.Exit,
+                _ => TriggerReports.None,
+            };
+        }
+        return handlers;
+    }
 
     /// <summary>A method that can be called by name, prepared so that a call allocates nothing.</summary>
     public sealed class NamedMethod(MethodInfo method)

@@ -8,6 +8,9 @@ public sealed partial class SceneObject : EngineObject
     // Replaced, never changed, so that a walk may go on while its callbacks add and remove components.
     private Component[] components;
 
+    // Those of the components whose classes handle trigger contacts, and the list that they were picked from.
+    private Component[] triggerListeners = [], listenersPickedFrom = [];
+
     /// <summary>Makes an object in the active scene.</summary>
     public SceneObject(string name = "New Object", params Type[] components)
         : this(name, typeof(Transform), default(Unplaced))
@@ -66,6 +69,23 @@ public sealed partial class SceneObject : EngineObject
 
     /// <summary>Every component in the order of adding, the transform first, doomed ones included.</summary>
     internal Component[] Components => components;
+
+    /// <summary>
+    /// The components that have a handler for a trigger contact, in order: a crowd's contacts are reported to each of
+    /// its objects in every step.
+    /// </summary>
+    internal Component[] TriggerListeners
+    {
+        get
+        {
+            if (listenersPickedFrom != components)
+            {
+                triggerListeners = Array.FindAll(components, static component => component.Kind.TriggerHandlers != 0);
+                listenersPickedFrom = components;
+            }
+            return triggerListeners;
+        }
+    }
 
     public void SetActive(bool active)
     {

@@ -23,6 +23,30 @@ public class ContactTests : EngineTest
     }
 
     [Fact]
+    public void AListenerIsToldOnlyWhatItHasHandlersForAndWouldActOn()
+    {
+        var volume = Add("volume", 0, typeof(BoxCollider));
+        volume.Collider.IsTrigger = true;
+        var deaf = volume.SceneObject.AddComponent<Ear>();
+        var entering = volume.SceneObject.AddComponent<EnterEar>();
+        var actor = Add("actor", -3, typeof(CharacterCollider));
+        deaf.Hears = TriggerReports.Enter | TriggerReports.Exit;
+
+        foreach (float x in new[] { -0.9f, 0, 0.5f, -3 })
+        {
+            actor.Transform.Position = new(x, 0, 0);
+            if (x == 0.5f)
+                deaf.Hears = TriggerReports.Stay;
+            Contacts.Step();
+        }
+
+        Assert.Equal(["enter actor", "stay actor", "stay actor", "exit actor"], volume.Heard);
+        Assert.Equal(["enter actor", "stay actor"], deaf.Heard);
+        Assert.Equal(["enter actor"], entering.Heard);
+        Assert.Equal(TriggerReports.Enter, entering.Kind.TriggerHandlers);
+    }
+
+    [Fact]
     public void AFastBodyMeetsEverythingOnItsWayInOrderExceptWhatItIgnores()
     {
         var walls = new[] { 30, 10, 40, 20 }.Select(x => Add($"{x}", x, typeof(BoxCollider))).ToList();
@@ -127,13 +151,20 @@ public class ContactTests : EngineTest
             {
                 (ball.Transform.Position, ball.Collider.IsTrigger, ball.Log) = (Within(6), true, log);
                 ball.SceneObject.AddComponent<Body>().IsSwept = ball.Name.Length % 2 == 0;
+                if (ball.Name.EndsWith('7'))
+                    ball.Entered = () => ball.Collider.Enabled = false;
             }
 
             for (int frame = 0; frame < 40; frame++)
             {
                 balls[random.Range(0, balls.Count)].Collider.Enabled = frame % 3 != 0;
                 foreach (var ball in balls)
+                {
                     ball.Transform.Position += Within(0.6f);
+                    // Between steps, as a shot does before it may be disabled.
+                    if (ball.Name.EndsWith('4') && frame % 4 == 1)
+                        ball.GetComponent<Body>()!.ReportNewContacts();
+                }
                 Contacts.Step();
             }
             return log;
@@ -155,10 +186,19 @@ public class ContactTests : EngineTest
     private static Ear Add(string name, float x, params Type[] components) =>
         new SceneObject(name, components) { Transform = { Position = new(x, 0, 0) } }.AddComponent<Ear>();
 
+    /// <summary>Has a handler for entering alone, which is all that it is told of.</summary>
+    private sealed class EnterEar : Component, ITriggerListener
+    {
+        public List<string> Heard { get; } = [];
+
+        public void OnTriggerEnter(Collider other) => Heard.Add($"enter {other.Name}");
+    }
+
     /// <summary>Notes the contacts of its object.</summary>
     private sealed class Ear : Component, ITriggerListener
     {
         public List<string> Heard { get; } = [];
+        public TriggerReports Hears { get; set; } = TriggerReports.All;
         public List<string>? Log { get; set; }
         public Action? Entered { get; set; }
         public Collider Collider => GetComponent<Collider>()!;
