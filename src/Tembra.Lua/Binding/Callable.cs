@@ -34,7 +34,11 @@ internal abstract unsafe class Callable
     /// <summary>The callable whose handle lies at an index.</summary>
     protected static Callable At(LuaStack stack, int index) => FromHandle(stack.ToInteger(index));
 
+    // A method that native code calls never moves up a tier, so code compiled ahead of time would stay here for good:
+    // that code may not inline across assemblies, and calls Invoke through a stub. This one is left to the compiler
+    // that runs with the process.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Dispatch(nint state)
     {
         var environment = LuaEnvironment.Of(state);

@@ -47,7 +47,11 @@ internal readonly struct LuaScope(LuaStack stack, bool isOutermost) : IDisposabl
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Dispose()
     {
-        Stack.SetTop(Base);
+        // A visit marks nothing to be closed, so its values come off without the interpreter's help.
+        if (StackSlots.AreReadable)
+            StackSlots.Lower(Stack.State, Base);
+        else
+            Stack.SetTop(Base);
         Stack.Environment.Leave();
     }
 }

@@ -95,16 +95,40 @@ internal readonly unsafe partial struct LuaStack(LuaEnvironment environment, nin
     public int LengthOf(int index) => checked((int)lua_rawlen(State, index));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void PushNil() => lua_pushnil(State);
+    public void PushNil()
+    {
+        if (StackSlots.AreReadable)
+            StackSlots.PushNil(State);
+        else
+            lua_pushnil(State);
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void PushBoolean(bool value) => lua_pushboolean(State, value ? 1 : 0);
+    public void PushBoolean(bool value)
+    {
+        if (StackSlots.AreReadable)
+            StackSlots.PushBoolean(State, value);
+        else
+            lua_pushboolean(State, value ? 1 : 0);
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void PushInteger(long value) => lua_pushinteger(State, value);
+    public void PushInteger(long value)
+    {
+        if (StackSlots.AreReadable)
+            StackSlots.PushInteger(State, value);
+        else
+            lua_pushinteger(State, value);
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void PushNumber(double value) => lua_pushnumber(State, value);
+    public void PushNumber(double value)
+    {
+        if (StackSlots.AreReadable)
+            StackSlots.PushNumber(State, value);
+        else
+            lua_pushnumber(State, value);
+    }
 
     public void PushCopy(int index) => lua_pushvalue(State, index);
 
