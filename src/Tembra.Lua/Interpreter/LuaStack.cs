@@ -132,7 +132,8 @@ internal readonly unsafe partial struct LuaStack(LuaEnvironment environment, nin
 
     public void PushCopy(int index) => lua_pushvalue(State, index);
 
-    public void PushTable() => lua_createtable(State, 0, 0);
+    /// <param name="fields">How many named fields the table will hold, so that it needs not grow for them.</param>
+    public void PushTable(int fields = 0) => lua_createtable(State, 0, fields);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void PushRegistered(int reference) => lua_rawgeti(State, Registry, reference);
