@@ -41,7 +41,7 @@ internal static unsafe class StackSlots
 
     /// <summary>The number of values in the running call's frame.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static int Count(nint state) => (int)((TopOf(state) - FunctionOf(state)) / SlotSize) - 1;
+    public static int Count(nint state) => (int)((nuint)(TopOf(state) - FunctionOf(state)) / SlotSize) - 1;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static LuaType TypeOf(nint state, int index)
@@ -55,9 +55,14 @@ internal static unsafe class StackSlots
     public static bool TryToNumber(nint state, int index, out double value)
     {
         byte* slot = SlotOf(state, index);
-        byte tag = slot == null ? (byte)0 : slot[TagOffset];
-        value = tag == FloatTag ? *(double*)slot : tag == IntegerTag ? *(long*)slot : 0;
-        return tag is FloatTag or IntegerTag;
+        if (slot != null && slot[TagOffset] == FloatTag)
+        {
+            value = *(double*)slot;
+            return true;
+        }
+        bool isInteger = slot != null && slot[TagOffset] == IntegerTag;
+        value = isInteger ? *(long*)slot : 0;
+        return isInteger;
     }
 
     /// <summary>Reads an integer. A float gives false, and the caller asks the interpreter whether it is whole.</summary>
