@@ -10,23 +10,23 @@ internal sealed class AccessorCache
 {
     private const ulong Spread = 0x9E37_79B9_7F4A_7C15;
 
-    private nint[] names = new nint[8];
-    private OverloadSet?[] accessors = new OverloadSet?[8];
-    private nint[] functions = new nint[8];
+    // One array of whole entries, so that a look-up reads one bounds and, mostly, one cache line.
+    private Entry[] entries = new Entry[8];
     private int count;
     private int shift = 64 - 3;
 
     /// <summary>The accessor of a name, or null for one not learnt, and for 0, which is no name.</summary>
     public OverloadSet? Find(nint name, out nint function)
     {
-        int mask = names.Length - 1;
+        var entries = this.entries;
+        int mask = entries.Length - 1;
         for (int i = SlotOf(name); ; i = (i + 1) & mask)
         {
-            nint known = names[i];
-            if (known == name || known == 0)
+            ref var entry = ref entries[i];
+            if (entry.Name == name || entry.Name == 0)
             {
-                function = functions[i];
-                return accessors[i];
+                function = entry.Function;
+                return entry.Accessor;
             }
         }
     }
@@ -36,34 +36,34 @@ internal sealed class AccessorCache
     {
         if (name == 0 || Find(name, out _) != null)
             return;
-        if (2 * (count + 1) > names.Length)
+        if (2 * (count + 1) > entries.Length)
             Grow();
-        Put(name, accessor, function);
+        Put(new Entry(name, accessor, function));
         count++;
     }
 
     private int SlotOf(nint name) => (int)(((ulong)name * Spread) >> shift);
 
-    private void Put(nint name, OverloadSet? accessor, nint function)
+    private void Put(Entry entry)
     {
-        int mask = names.Length - 1;
-        int i = SlotOf(name);
-        while (names[i] != 0)
+        int mask = entries.Length - 1;
+        int i = SlotOf(entry.Name);
+        while (entries[i].Name != 0)
             i = (i + 1) & mask;
-        (names[i], accessors[i], functions[i]) = (name, accessor, function);
+        entries[i] = entry;
     }
 
     private void Grow()
     {
-        var (oldNames, oldAccessors, oldFunctions) = (names, accessors, functions);
-        names = new nint[oldNames.Length * 2];
-        accessors = new OverloadSet?[names.Length];
-        functions = new nint[names.Length];
+        var old = entries;
+        entries = new Entry[old.Length * 2];
         shift--;
-        for (int i = 0; i < oldNames.Length; i++)
+        foreach (var entry in old)
         {
-            if (oldNames[i] != 0)
-                Put(oldNames[i], oldAccessors[i], oldFunctions[i]);
+            if (entry.Name != 0)
+                Put(entry);
         }
     }
+
+    private readonly record struct Entry(nint Name, OverloadSet? Accessor, nint Function);
 }
