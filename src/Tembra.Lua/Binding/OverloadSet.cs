@@ -10,6 +10,8 @@ internal sealed class OverloadSet(string name, Overload[] overloads) : Callable
 
     public override int Invoke(LuaStack stack)
     {
+        if (overloads is [var single])
+            Shortcut ??= single.Thunk;
         var overload = overloads is [var only] ? only : Choose(stack);
         int results = overload?.TryInvoke(stack) ?? Overload.Refused;
         return results != Overload.Refused ? results : throw Mismatch(stack);
