@@ -52,10 +52,11 @@ public sealed partial class LuaEnvironment
             return false;
         }
         var stack = new LuaStack(this, Running);
+        int top = stack.Top;
         bool isOutermost = depth == 1 && Running == Handle;
-        if (!isOutermost || stack.Top + slots + WorkingSlots > outermostRoom)
+        if (!isOutermost || top + slots + WorkingSlots > outermostRoom)
             MakeRoom(stack, slots + WorkingSlots, isOutermost);
-        scope = new LuaScope(stack, isOutermost);
+        scope = new LuaScope(stack, isOutermost, top);
         return true;
     }
 

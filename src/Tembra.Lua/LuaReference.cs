@@ -49,7 +49,8 @@ public class LuaReference : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool TryEnter(int slots, out LuaScope scope)
     {
+        // Entering asks the table whether it is closed.
         scope = default;
-        return IsAlive && table.Environment.TryEnter(table, slots, out scope);
+        return !isDisposed && table.Environment.TryEnter(table, slots, out scope);
     }
 }

@@ -21,6 +21,12 @@ internal abstract unsafe class Callable
     /// <summary>Takes the arguments from the stack, pushes the results and returns their number.</summary>
     public abstract int Invoke(LuaStack stack);
 
+    /// <summary>
+    /// Compiled code that does the whole of <see cref="Invoke"/> when it accepts the arguments, and that the dispatcher
+    /// calls at once. When it refuses them, <see cref="Invoke"/> runs and says why.
+    /// </summary>
+    protected Func<LuaStack, int>? Shortcut { get; set; }
+
     public void Push(LuaStack stack)
     {
         stack.PushInteger(Handle);
@@ -34,7 +40,11 @@ internal abstract unsafe class Callable
     /// <summary>The callable whose handle lies at an index.</summary>
     protected static Callable At(LuaStack stack, int index) => FromHandle(stack.ToInteger(index));
 
+    // A method that native code calls never moves up a tier, so code compiled ahead of time would stay here for good:
+    // that code may not inline across assemblies, and calls Invoke through a stub. This one is left to the compiler
+    // that runs with the process.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Dispatch(nint state)
     {
         var environment = LuaEnvironment.Of(state);
@@ -50,7 +60,8 @@ internal abstract unsafe class Callable
         int results;
         try
         {
-            results = callable.Invoke(stack);
+            if (callable.Shortcut is not { } shortcut || (results = shortcut(stack)) == Overload.Refused)
+                results = callable.Invoke(stack);
         }
         catch (Exception error)
         {

@@ -26,10 +26,15 @@ internal sealed class MemberReader(BoundType type) : Callable
 
     public override int Invoke(LuaStack stack)
     {
-        if (CacheOf(stack) is { } cache && cache.Find(StackSlots.StringAt(stack.State, 2), out nint function) is { } known)
+        var name = StackSlots.StringAt(stack.State, 2);
+        if (CacheOf(stack) is { } cache && cache.Find(name, out nint function, out var thunk) is { } known)
         {
             if (function == 0)
-                return known.Read(stack);
+            {
+                if (thunk == null)
+                    return known.Read(stack);
+                return thunk(stack) is var results and not Overload.Refused ? results : known.ReadRefused(stack);
+            }
             StackSlots.Push(stack.State, function, StackSlots.ClosureTag);
             return 1;
         }
@@ -61,7 +66,7 @@ internal sealed class MemberReader(BoundType type) : Callable
             stack.PushCopy(2);
             stack.PushInteger(getter.Handle);
             lua_rawset(stack.State, KnownMembers);
-            CacheOf(stack)?.Add(StackSlots.StringAt(stack.State, 2), getter);
+            CacheOf(stack)?.Add(StackSlots.StringAt(stack.State, 2), getter, thunk: getter.ReadShortcut);
             return getter.Read(stack);
         }
         if (member?.Method is not { } method)

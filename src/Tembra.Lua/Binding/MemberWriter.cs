@@ -27,8 +27,13 @@ internal sealed class MemberWriter : Callable
 
     public override int Invoke(LuaStack stack)
     {
-        if (MemberReader.CacheOf(stack, CachedSetters)?.Find(StackSlots.StringAt(stack.State, 2), out _) is { } known)
-            return known.Assign(stack);
+        var cache = MemberReader.CacheOf(stack, CachedSetters);
+        if (cache?.Find(StackSlots.StringAt(stack.State, 2), out _, out var thunk) is { } known)
+        {
+            if (thunk == null)
+                return known.Assign(stack);
+            return thunk(stack) is var results and not Overload.Refused ? results : known.AssignRefused(stack);
+        }
         stack.PushCopy(2);
         var setter = lua_rawget(stack.State, KnownSetters) == LuaType.Number
             ? (OverloadSet)At(stack, stack.Top)
@@ -50,7 +55,8 @@ internal sealed class MemberWriter : Callable
         stack.PushCopy(2);
         stack.PushInteger(setter.Handle);
         lua_rawset(stack.State, KnownSetters);
-        MemberReader.CacheOf(stack, CachedSetters)?.Add(StackSlots.StringAt(stack.State, 2), setter);
+        MemberReader.CacheOf(stack, CachedSetters)?.Add(
+            StackSlots.StringAt(stack.State, 2), setter, thunk: setter.AssignShortcut);
         return setter;
     }
 

@@ -17,17 +17,26 @@ internal static class Metamethods
     private static readonly HostFunction Pairs = new(BeginPairs);
     private static readonly HostFunction NextPair = new(StepPairs);
 
+    /// <summary>The fields that the prelude adds to every metatable, and those that it may add.</summary>
+    private const int PreludeFields = 5;
+
+    /// <summary>The fields of a metatable, but for its operators.</summary>
+    private const int OwnFields = 8;
+
     /// <summary>Pushes the start of a metatable for the type's instances. The prelude adds what Lua does itself.</summary>
     public static void PushTable(LuaStack stack, Type type)
     {
         var bound = stack.Environment.Catalog.Bind(type);
-        stack.PushTable();
-        foreach (var (name, method) in Operators)
-            Set(name, bound.Find(method, isStatic: true).Method);
+        var operators = Array.ConvertAll(Operators, pair => (pair.Lua, bound.Find(pair.Method, isStatic: true).Method));
+        // The interpreter looks up __index or __newindex at every use of a member. Made at its full size, the table
+        // never moves its keys, so these two, put in first, each stay where the first probe finds them.
+        stack.PushTable(OwnFields + PreludeFields + operators.Count(pair => pair.Method != null));
         bound.Reader.PushNew(stack);
         stack.SetField("__index");
         MemberWriter.PushNew(stack);
         stack.SetField("__newindex");
+        foreach (var (name, method) in operators)
+            Set(name, method);
         Set("__eq", Equal);
         Set("__tostring", Text);
         if (type.IsAssignableTo(typeof(IEnumerable)))

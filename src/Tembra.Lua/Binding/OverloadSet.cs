@@ -10,6 +10,8 @@ internal sealed class OverloadSet(string name, Overload[] overloads) : Callable
 
     public override int Invoke(LuaStack stack)
     {
+        if (overloads is [var single])
+            Shortcut ??= single.Thunk;
         var overload = overloads is [var only] ? only : Choose(stack);
         int results = overload?.TryInvoke(stack) ?? Overload.Refused;
         return results != Overload.Refused ? results : throw Mismatch(stack);
@@ -23,6 +25,15 @@ internal sealed class OverloadSet(string name, Overload[] overloads) : Callable
     {
         if (overloads is [var only] && only.NewIndexThunk(stack) is var results and not Overload.Refused)
             return results;
+        return AssignRefused(stack);
+    }
+
+    /// <summary>The compiled code that <see cref="Assign"/> tries first, when there is only one overload.</summary>
+    public Func<LuaStack, int>? AssignShortcut => overloads is [var only] ? only.NewIndexThunk : null;
+
+    /// <summary>What <see cref="Assign"/> does once its shortcut has refused the value.</summary>
+    public int AssignRefused(LuaStack stack)
+    {
         LuaApi.lua_copy(stack.State, 3, 2);
         stack.SetTop(2);
         return Invoke(stack);
@@ -36,6 +47,15 @@ internal sealed class OverloadSet(string name, Overload[] overloads) : Callable
     {
         if (overloads is [var only] && only.IndexThunk(stack) is var results and not Overload.Refused)
             return results;
+        return ReadRefused(stack);
+    }
+
+    /// <summary>The compiled code that <see cref="Read"/> tries first, when there is only one overload.</summary>
+    public Func<LuaStack, int>? ReadShortcut => overloads is [var only] ? only.IndexThunk : null;
+
+    /// <summary>What <see cref="Read"/> does once its shortcut has refused the arguments.</summary>
+    public int ReadRefused(LuaStack stack)
+    {
         stack.SetTop(1);
         return Invoke(stack);
     }

@@ -15,7 +15,9 @@ internal sealed unsafe class Prelude
 
     private readonly Dictionary<Type, int> instanceMetatables = [];
     private readonly Dictionary<Type, int> typeMetatables = [];
-    private readonly List<AccessorCache> accessorCaches = [];
+    // An array rather than a list: every use of a member reads it, and a list's indexer adds a step.
+    private AccessorCache[] accessorCaches = [];
+    private int accessorCacheCount;
     private int[] inlineMetatables = [];
     private int newInstanceMetatable;
     private int newTypeMetatable;
@@ -77,8 +79,10 @@ internal sealed unsafe class Prelude
     /// <summary>Makes a cache for a metatable's <c>__index</c> or <c>__newindex</c>, and returns its number.</summary>
     public int NewAccessorCache()
     {
-        accessorCaches.Add(new AccessorCache());
-        return accessorCaches.Count - 1;
+        if (accessorCacheCount == accessorCaches.Length)
+            Array.Resize(ref accessorCaches, Math.Max(16, 2 * accessorCaches.Length));
+        accessorCaches[accessorCacheCount] = new AccessorCache();
+        return accessorCacheCount++;
     }
 
     public AccessorCache AccessorCacheAt(int number) => accessorCaches[number];

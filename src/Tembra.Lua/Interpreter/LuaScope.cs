@@ -8,15 +8,16 @@ namespace Tembra.Lua;
 /// <param name="isOutermost">
 /// Whether the visit begins on the main state with nothing running: the error handler then lies in its fixed slot.
 /// </param>
-internal readonly struct LuaScope(LuaStack stack, bool isOutermost) : IDisposable
+/// <param name="top">The stack's height when the visit begins.</param>
+internal readonly struct LuaScope(LuaStack stack, bool isOutermost, int top) : IDisposable
 {
     public LuaStack Stack { get; } = stack;
 
     /// <summary>The stack's height when the visit began.</summary>
-    public int Base { get; } = stack.Top;
+    public int Base { get; } = top;
 
     /// <summary>Where the error handler of <see cref="Call"/> lies.</summary>
-    private int Handler { get; } = isOutermost ? LuaEnvironment.ErrorHandlerSlot : stack.Top + 1;
+    private int Handler { get; } = isOutermost ? LuaEnvironment.ErrorHandlerSlot : top + 1;
 
     /// <summary>Where the results of <see cref="Call"/> start: just above the handler, or above the base.</summary>
     public int FirstResult => Handler > Base ? Handler + 1 : Base + 1;
@@ -47,7 +48,11 @@ internal readonly struct LuaScope(LuaStack stack, bool isOutermost) : IDisposabl
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Dispose()
     {
-        Stack.SetTop(Base);
+        // A visit marks nothing to be closed, so its values come off without the interpreter's help.
+        if (StackSlots.AreReadable)
+            StackSlots.Lower(Stack.State, Base);
+        else
+            Stack.SetTop(Base);
         Stack.Environment.Leave();
     }
 }

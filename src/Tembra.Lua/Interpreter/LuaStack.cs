@@ -95,20 +95,45 @@ internal readonly unsafe partial struct LuaStack(LuaEnvironment environment, nin
     public int LengthOf(int index) => checked((int)lua_rawlen(State, index));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void PushNil() => lua_pushnil(State);
+    public void PushNil()
+    {
+        if (StackSlots.AreReadable)
+            StackSlots.PushNil(State);
+        else
+            lua_pushnil(State);
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void PushBoolean(bool value) => lua_pushboolean(State, value ? 1 : 0);
+    public void PushBoolean(bool value)
+    {
+        if (StackSlots.AreReadable)
+            StackSlots.PushBoolean(State, value);
+        else
+            lua_pushboolean(State, value ? 1 : 0);
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void PushInteger(long value) => lua_pushinteger(State, value);
+    public void PushInteger(long value)
+    {
+        if (StackSlots.AreReadable)
+            StackSlots.PushInteger(State, value);
+        else
+            lua_pushinteger(State, value);
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void PushNumber(double value) => lua_pushnumber(State, value);
+    public void PushNumber(double value)
+    {
+        if (StackSlots.AreReadable)
+            StackSlots.PushNumber(State, value);
+        else
+            lua_pushnumber(State, value);
+    }
 
     public void PushCopy(int index) => lua_pushvalue(State, index);
 
-    public void PushTable() => lua_createtable(State, 0, 0);
+    /// <param name="fields">How many named fields the table will hold, so that it needs not grow for them.</param>
+    public void PushTable(int fields = 0) => lua_createtable(State, 0, fields);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void PushRegistered(int reference) => lua_rawgeti(State, Registry, reference);

@@ -21,6 +21,8 @@ internal static unsafe class StackSlots
     private const byte FloatTag = 0x13;
     private const byte IntegerTag = 0x03;
     private const byte FalseTag = 0x01;
+    private const byte TrueTag = 0x11;
+    private const byte NilTag = 0x00;
     private const byte FullUserdataTag = 0x47;
     private const byte ShortStringTag = 0x44;
     private const byte LongStringTag = 0x54;
@@ -39,7 +41,7 @@ internal static unsafe class StackSlots
 
     /// <summary>The number of values in the running call's frame.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static int Count(nint state) => (int)((TopOf(state) - FunctionOf(state)) / SlotSize) - 1;
+    public static int Count(nint state) => (int)((nuint)(TopOf(state) - FunctionOf(state)) / SlotSize) - 1;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static LuaType TypeOf(nint state, int index)
@@ -53,9 +55,14 @@ internal static unsafe class StackSlots
     public static bool TryToNumber(nint state, int index, out double value)
     {
         byte* slot = SlotOf(state, index);
-        byte tag = slot == null ? (byte)0 : slot[TagOffset];
-        value = tag == FloatTag ? *(double*)slot : tag == IntegerTag ? *(long*)slot : 0;
-        return tag is FloatTag or IntegerTag;
+        if (slot != null && slot[TagOffset] == FloatTag)
+        {
+            value = *(double*)slot;
+            return true;
+        }
+        bool isInteger = slot != null && slot[TagOffset] == IntegerTag;
+        value = isInteger ? *(long*)slot : 0;
+        return isInteger;
     }
 
     /// <summary>Reads an integer. A float gives false, and the caller asks the interpreter whether it is whole.</summary>
@@ -126,6 +133,35 @@ internal static unsafe class StackSlots
         *(byte**)((byte*)state + TopOffset) = top + SlotSize;
     }
 
+    /// <summary>Pushes a float, as <c>lua_pushnumber</c> would. The running call must have room.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void PushNumber(nint state, double value) =>
+        Push(state, (nint)BitConverter.DoubleToInt64Bits(value), FloatTag);
+
+    /// <summary>Pushes an integer, as <c>lua_pushinteger</c> would. The running call must have room.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void PushInteger(nint state, long value) => Push(state, (nint)value, IntegerTag);
+
+    /// <summary>Pushes a boolean, as <c>lua_pushboolean</c> would. The running call must have room.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void PushBoolean(nint state, bool value) => Push(state, 0, value ? TrueTag : FalseTag);
+
+    /// <summary>Pushes nil, as <c>lua_pushnil</c> would. The running call must have room.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void PushNil(nint state) => Push(state, 0, NilTag);
+
+    /// <summary>
+    /// Takes the values above a height off the stack, as <c>lua_settop</c> would, but for closing any of them: only
+    /// for values that nothing has marked to be closed.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Lower(nint state, int top)
+    {
+        byte* lowered = FunctionOf(state) + (nint)(top + 1) * SlotSize;
+        if (lowered < TopOf(state))
+            *(byte**)((byte*)state + TopOffset) = lowered;
+    }
+
     /// <summary>Reads the first upvalue of the running C function, when it is an integer.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool TryToFirstUpvalue(nint state, out long value) => TryToUpvalue(state, 1, out value);
@@ -191,14 +227,37 @@ internal static unsafe class StackSlots
             Push(state, closure, ClosureTag);
             nint table = ValueAt(state, 8, out byte tableTag);
             Push(state, table, tableTag);
-            return lua_gettop(state) == 14 && Agrees(state, 13) && ReadsUpvalues(state, 13)
+            bool copies = lua_gettop(state) == 14 && Agrees(state, 13) && ReadsUpvalues(state, 13)
                 && lua_topointer(state, 13) == closure && Agrees(state, 14) && lua_type(state, 14) == LuaType.Table
                 && lua_topointer(state, 14) == lua_topointer(state, 8);
+            return copies && WritesPlainValues(state);
         }
         finally
         {
             lua_close(state);
         }
+    }
+
+    /// <summary>Pushes one plain value of each kind above the 14 already there, and lowers the stack again.</summary>
+    private static bool WritesPlainValues(nint state)
+    {
+        PushNumber(state, -0.375);
+        PushInteger(state, long.MinValue + 9);
+        PushBoolean(state, true);
+        PushBoolean(state, false);
+        PushNil(state);
+        int isNumber, isInteger;
+        bool pushed = lua_gettop(state) == 19 && Enumerable.Range(15, 5).All(index => Agrees(state, index))
+            && lua_type(state, 15) == LuaType.Number && lua_isinteger(state, 15) == 0
+            && lua_tonumberx(state, 15, &isNumber) == -0.375 && isNumber != 0
+            && lua_isinteger(state, 16) != 0 && lua_tointegerx(state, 16, &isInteger) == long.MinValue + 9
+            && lua_type(state, 17) == LuaType.Boolean && lua_toboolean(state, 17) == 1
+            && lua_type(state, 18) == LuaType.Boolean && lua_toboolean(state, 18) == 0
+            && lua_type(state, 19) == LuaType.Nil;
+        Lower(state, 20);
+        bool keepsWhenHigher = lua_gettop(state) == 19;
+        Lower(state, 15);
+        return pushed && keepsWhenHigher && lua_gettop(state) == 15 && lua_tonumberx(state, -1, null) == -0.375;
     }
 
     // The function's slot of a call lies where the slot of the closure is now.

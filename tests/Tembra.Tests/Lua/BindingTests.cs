@@ -129,6 +129,17 @@ public sealed class BindingTests : LuaTest
     }
 
     [Theory]
+    [InlineData("Robot.Divide(6, 0)", "Robot.Divide('six', 0)")]
+    [InlineData("p:Speak('word')", "p:Speak({})")]
+    public void AMethodIsCalledTheSameWayOnceItIsKnown(string fits, string misfits)
+    {
+        string firstError = ErrorOf(misfits);
+        for (int i = 0; i < 2; i++)
+            Env.DoString(fits);
+        Assert.Equal(firstError, ErrorOf(misfits));
+    }
+
+    [Theory]
     [InlineData("p.Number")]
     [InlineData("v.y")]
     [InlineData("Toys.Bird().Legs")]

@@ -63,6 +63,45 @@ public sealed unsafe class StackTests : LuaTest
     }
 
     [Fact]
+    public void ValuesWrittenToTheStackAreTheOnesTheInterpreterWouldPush()
+    {
+        Assert.True(StackSlots.AreReadable);
+        object?[] values = [null, true, false, 0L, long.MinValue, long.MaxValue, -0.0, 2.5, 3.0, double.NaN, 1e308 * 10];
+        var describe = (LuaFunction)Env.DoString(
+            "return function(...) local t = {} for i = 1, select('#', ...) do local v = select(i, ...) " +
+            "t[i] = (math.type(v) or type(v)) .. ' ' .. tostring(v) end return table.concat(t, ',') end")[0]!;
+        string expected = (string)describe.Call(values)[0]!;
+        Assert.True(describe.TryBeginCall(values.Length, out var scope));
+        using (scope)
+        {
+            var stack = scope.Stack;
+            foreach (object? value in values)
+            {
+                switch (value)
+                {
+                    case null: stack.PushNil(); break;
+                    case bool truth: stack.PushBoolean(truth); break;
+                    case long whole: stack.PushInteger(whole); break;
+                    case double number: stack.PushNumber(number); break;
+                }
+            }
+            int top = stack.Top;
+            scope.Call(values.Length, 1);
+            Assert.Equal(expected, stack.ToText(-1));
+            Assert.Equal(top - values.Length, stack.Top);
+
+            // Lowering takes values off, and asking for a higher top leaves the stack as it is.
+            stack.PushInteger(1);
+            stack.PushInteger(2);
+            StackSlots.Lower(stack.State, top + 5);
+            Assert.Equal(top - values.Length + 2, stack.Top);
+            StackSlots.Lower(stack.State, top - values.Length);
+            Assert.Equal(top - values.Length, LuaApi.lua_gettop(stack.State));
+            Assert.Equal(expected, stack.ToText(-1));
+        }
+    }
+
+    [Fact]
     public void ACallWithManyArgumentsGetsItsRoomAfterSmallerOnes()
     {
         var count = (LuaFunction)Env.DoString("return function(...) return select('#', ...) end")[0]!;
