@@ -12,10 +12,13 @@ internal sealed class Player(PlayerOptions options)
 
     private readonly FramePacer pacer = new();
     private SoundDevice? sound;
+    private bool followsStartProfile;
 
     /// <summary>Plays until the game quits, and returns the exit code.</summary>
     public int Run()
     {
+        // A program that hosts the player starts in its own way, and would only muddle the record.
+        followsStartProfile = true;
         Start();
         using var interrupt = QuitOn(PosixSignal.SIGINT);
         using var terminate = QuitOn(PosixSignal.SIGTERM);
@@ -142,6 +145,8 @@ internal sealed class Player(PlayerOptions options)
         {
             throw new StartException($"The data folder '{data}' cannot be used: {failure.Message}");
         }
+        if (followsStartProfile)
+            StartProfile.Begin(Application.PersistentDataPath);
     }
 
     private IDisplay OpenDisplay()

@@ -1,0 +1,27 @@
+using System.Runtime;
+
+namespace Kelvo.Player;
+
+/// <summary>
+/// Has the runtime compile on a spare core, while the window opens and the splash shows, the methods that the last
+/// start compiled on the main thread. Code compiled ahead cannot hold them all: .NET's own collections of our
+/// structs, for one, are only made once they are used. The record is kept in the data folder, and is written as the
+/// scripts begin, so that a start stopped at any later moment still leaves one behind.
+/// </summary>
+internal static class StartProfile
+{
+    public const string FileName = "start.jitprofile";
+
+    public static void Begin(string dataFolder)
+    {
+        ProfileOptimization.SetProfileRoot(dataFolder);
+        ProfileOptimization.StartProfile(FileName);
+        Engine.App.ScriptsStarting += End;
+    }
+
+    private static void End()
+    {
+        Engine.App.ScriptsStarting -= End;
+        ProfileOptimization.StartProfile(null);
+    }
+}
