@@ -4,11 +4,14 @@ namespace Kelvo.Tests.Player;
 public class StartProfileTests
 {
     [Fact]
-    public void TheRecordIsWrittenBeforeTheScriptsRunAndTheNextStartPlaysWithIt()
+    public void TheRecordIsWrittenWhileTheGameRunsAndTheNextStartPlaysWithIt()
     {
+        // It is written beside the game, which goes on meanwhile.
         const string HasRecord = """
-            local record <close> = io.open(Tembra.Application.PersistentDataPath .. "/start.jitprofile", "rb")
-            expect(record and record:seek("end") > 0, "the record of the start")
+            wait_until(function()
+                local record <close> = io.open(Tembra.Application.PersistentDataPath .. "/start.jitprofile", "rb")
+                return record and record:seek("end") > 0
+            end, "the record of the start")
             """;
         var first = new Scenario(HasRecord).Run();
 
