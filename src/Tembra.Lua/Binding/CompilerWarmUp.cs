@@ -4,20 +4,21 @@ using static System.Linq.Expressions.Expression;
 namespace Tembra.Lua;
 
 /// <summary>
-/// Compiles, on a pool thread and once a process, members of the kinds that a start meets, and throws them away. The
-/// first compiling of a thunk or a callback costs tens of milliseconds, which would otherwise fall on the first script.
+/// Compiles, on a pool thread and once a process, members of the kinds that a start meets, and throws them away; and
+/// finds the extension methods, which the first look-up of an instance method needs. The first compiling of a thunk or
+/// a callback costs tens of milliseconds, which would otherwise fall on the first script.
 /// </summary>
 internal static class CompilerWarmUp
 {
     private static int begun;
 
-    public static void Begin()
+    public static void Begin(TypeCatalog catalog)
     {
         if (Interlocked.Exchange(ref begun, 1) == 0)
-            ThreadPool.UnsafeQueueUserWorkItem(_ => Run(), null);
+            ThreadPool.UnsafeQueueUserWorkItem(_ => Run(catalog), null);
     }
 
-    private static void Run()
+    private static void Run(TypeCatalog catalog)
     {
         // A fault here costs nothing but time: the members that scripts use are compiled when they are used.
         try
@@ -30,6 +31,7 @@ internal static class CompilerWarmUp
                 [BoundParameter.Self(typeof(Samples))], values => Property(values[0], read), ArgumentLayout.Index);
 
             Callbacks.Prepare(typeof(Action<int>));
+            _ = catalog.ExtensionMethods("").Any();
         }
         catch (Exception)
         {
