@@ -12,10 +12,13 @@ internal sealed class Player(PlayerOptions options)
 
     private readonly FramePacer pacer = new();
     private SoundDevice? sound;
+    private bool startProfilePending;
 
     /// <summary>Plays until the game quits, and returns the exit code.</summary>
     public int Run()
     {
+        // A program that hosts the player starts in its own way, and would only muddle the record.
+        startProfilePending = true;
         Start();
         using var interrupt = QuitOn(PosixSignal.SIGINT);
         using var terminate = QuitOn(PosixSignal.SIGTERM);
@@ -39,8 +42,16 @@ internal sealed class Player(PlayerOptions options)
     public void OpenPackage()
     {
         Log.Written += options.Log;
+        if (options.Data is not null)
+            BeginStartProfile(options.Data);
         Configure(ReadSettings());
+        BeginStartProfile(Application.PersistentDataPath);
         PlugInServices();
+
+        // Learnt while the window opens.
+        ContentTypes.Register(typeof(Engine.Logger).Assembly);
+        ContentTypes.Register(typeof(Engine.ABManager).Assembly);
+        ContentTypes.IndexSoon();
         Screen.Display = OpenDisplay();
         Screen.IsModeFixed = options.Size is not null;
         Time.IsSimulated = options.Step is not null;
@@ -52,8 +63,6 @@ internal sealed class Player(PlayerOptions options)
                 + $"{profile.GpuName}, {profile.GraphicsVersion}");
         }
 
-        ContentTypes.Register(typeof(Engine.Logger).Assembly);
-        ContentTypes.Register(typeof(Engine.ABManager).Assembly);
         AssetStore.OpenBuiltIn();
     }
 
@@ -142,6 +151,15 @@ internal sealed class Player(PlayerOptions options)
         {
             throw new StartException($"The data folder '{data}' cannot be used: {failure.Message}");
         }
+    }
+
+    /// <summary>Once, as soon as the data folder is known: the earlier, the more the record covers.</summary>
+    private void BeginStartProfile(string dataFolder)
+    {
+        if (!startProfilePending)
+            return;
+        startProfilePending = false;
+        StartProfile.Begin(dataFolder);
     }
 
     private IDisplay OpenDisplay()

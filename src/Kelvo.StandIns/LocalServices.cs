@@ -10,7 +10,7 @@ public static class LocalServices
             new LocalCrashReporter(Application.PersistentDataPath + "/crashes", Application.Settings.Logs);
         Plugins.Voice = new LocalVoiceService(Application.PersistentDataPath + "/voice-store");
 
-        var sdk = Application.Settings.Section<SdkSettings>("sdk") ?? new SdkSettings();
+        var sdk = Application.Settings.Section("sdk", SdkSettingsJson.Default.SdkSettings) ?? new SdkSettings();
         if (Application.Platform == PlatformKind.Android)
             Plugins.Java = new LocalJavaSide(sdk);
         else if (Application.Platform == PlatformKind.Ios)

@@ -19,6 +19,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
     public LuaEnvironment(params Assembly[] boundAssemblies)
     {
         Catalog = TypeCatalog.Of(boundAssemblies);
+        CompilerWarmUp.Begin(Catalog);
         Handle = Running = luaL_newstate();
         if (Handle == 0)
             throw new LuaException("not enough memory");

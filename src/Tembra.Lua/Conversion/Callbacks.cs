@@ -26,6 +26,9 @@ internal static class Callbacks
         return callback;
     }
 
+    /// <summary>Compiles the making of delegates of that type, unless that is done already.</summary>
+    public static void Prepare(Type delegateType) => Factories.GetOrAdd(delegateType, CompileFactory);
+
     /// <summary>The function that a delegate was made from, or null for any other delegate.</summary>
     public static LuaFunction? FunctionOf(Delegate callback) =>
         Functions.TryGetValue(callback, out var function) ? function : null;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Tembra;
 
@@ -74,6 +75,9 @@ public sealed class PlayerSettings
     public JsonElement? Section(string name) => Sections.TryGetValue(name, out var section) ? section : null;
 
     public T? Section<T>(string name) where T : class => Section(name)?.Deserialize<T>(format);
+
+    /// <summary>A section, read by a reader made when building with the options of the one above.</summary>
+    public T? Section<T>(string name, JsonTypeInfo<T> reader) where T : class => Section(name)?.Deserialize(reader);
 }
 
 /// <summary>

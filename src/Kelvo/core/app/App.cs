@@ -116,9 +116,14 @@ public partial class App : TembraSingleton<App>, IPauseListener, IFocusListener,
     [NotBound]
     public static bool HasStartedScripts { get; private set; }
 
+    /// <summary>Raised each time "require 'Main'" is about to run.</summary>
+    [NotBound]
+    public static event Action? ScriptsStarting;
+
     public void StartLua()
     {
         HasStartedScripts = true;
+        ScriptsStarting?.Invoke();
         Logger.LogSys("StartLua");
         luaManager.DoString("require 'Main'");
     }

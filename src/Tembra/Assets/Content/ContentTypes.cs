@@ -20,6 +20,21 @@ public static class ContentTypes
     }
 
     /// <summary>
+    /// Begins to index the classes on a pool thread, for a start that has other work to do before it loads content.
+    /// </summary>
+    public static void IndexSoon() => ThreadPool.QueueUserWorkItem(_ =>
+    {
+        // A fault here is met again, and reported, where the index is needed.
+        try
+        {
+            Index();
+        }
+        catch (Exception)
+        {
+        }
+    });
+
+    /// <summary>
     /// The class of that full or short name that is a <paramref name="kind"/>; null for none, and for a short name
     /// that several bear.
     /// </summary>
