@@ -3,6 +3,16 @@ namespace Tembra;
 /// <summary>Draws a mesh whose vertices follow bones. The device does the bending, with any shader.</summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
+    /// <summary>Below this many skins, waking worker threads costs more than it saves.</summary>
+    private const int FewestToShare = 64;
+
+    private static readonly List<SkinnedMeshRenderer> inPlay = [];
+    private static int cullings;
+
+    private int placeInPlay = -1;
+    private Bounds culledBounds;
+    private int culledIn = -1;
+
     private Matrix4[] palette = [];
     private PaletteSource[] paletteSources = [];
     private (Mesh, Transform?[], Matrix4[])? paletteOf;
@@ -35,6 +45,36 @@ public sealed class SkinnedMeshRenderer : Renderer
     }
 
     [Stored(Name = "Mesh")] private Mesh? StoredMesh { set => SharedMesh = value; }
+
+    private protected override Bounds CullingBounds => culledIn == cullings ? culledBounds : Bounds;
+
+    /// <summary>
+    /// Poses a crowd's skins on worker threads ahead of a camera's culling, which then takes their bounds as they
+    /// are: nothing can move in between.
+    /// </summary>
+    internal static void PoseForCulling()
+    {
+        cullings++;
+        if (inPlay.Count >= FewestToShare)
+            Workers.ForEach(inPlay, static skin => (skin.culledBounds, skin.culledIn) = (skin.Bounds, cullings));
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        placeInPlay = inPlay.Count;
+        inPlay.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        // The last takes the place of the one that leaves; the order is of no account.
+        var last = inPlay[^1];
+        (inPlay[placeInPlay], last.placeInPlay) = (last, placeInPlay);
+        inPlay.RemoveAt(inPlay.Count - 1);
+        placeInPlay = -1;
+    }
 
     internal override void CollectDraws(Camera camera, DrawList list, Vector3 centre)
     {
