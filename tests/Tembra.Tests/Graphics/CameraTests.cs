@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Tembra.Tests;
 
 /// <summary>What holds without any display.</summary>
@@ -118,6 +120,14 @@ public sealed class CameraTests : EngineTest
             for (int i = 0; i < skins.Count; i++)
                 Assert.Equal(i / 2 % 2 != round % 2, skins[i].LastSeenFrame == Time.FrameCount);
         }
+
+        // A hook between culling and drawing may move bones, and the skin is drawn as they are then.
+        var (_, swung) = skeletons[0];
+        Hooks.On(skins[0], "OnWillRender", _ => swung.LocalPosition += Vector3.Up);
+        Frames();
+        var drawn = (Matrix4[])typeof(SkinnedMeshRenderer)
+            .GetField("palette", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(skins[1])!;
+        Near.Equal(swung.Position, drawn[1].TransformPoint(Vector3.Zero));
     }
 
     private static SceneObject Cube(float z)

@@ -39,17 +39,23 @@ internal sealed class CameraRender
             return false;
 
         Renderer.Cull(camera, visible);
+        bool isHeard = false;
         foreach (var (renderer, _) in visible)
         {
             if (renderer.Exists())
             {
-                renderer.SceneObject.Notify<IWillRenderHandler, Camera>(
+                isHeard |= renderer.SceneObject.Notify<IWillRenderHandler, Camera>(
                     camera, static (handler, camera) => handler.OnWillRender(camera));
             }
         }
 
         if (camera.Exists())
-            owner.Notify<IPreRenderHandler, Camera>(camera, static (handler, camera) => handler.OnPreRender(camera));
+        {
+            isHeard |= owner.Notify<IPreRenderHandler, Camera>(
+                camera, static (handler, camera) => handler.OnPreRender(camera));
+        }
+        if (isHeard)
+            SkinnedMeshRenderer.ForgetCulledPoses();
         return camera.Exists();
     }
 

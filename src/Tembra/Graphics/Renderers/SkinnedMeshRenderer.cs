@@ -59,6 +59,12 @@ public sealed class SkinnedMeshRenderer : Renderer
             Workers.ForEach(inPlay, static skin => (skin.culledBounds, skin.culledIn) = (skin.Bounds, cullings));
     }
 
+    /// <summary>
+    /// Says that what ran since the culling may have moved bones; until then the skins keep the palettes that the
+    /// culling worked out for drawing too.
+    /// </summary>
+    internal static void ForgetCulledPoses() => cullings++;
+
     protected override void OnEnable()
     {
         base.OnEnable();
@@ -80,7 +86,8 @@ public sealed class SkinnedMeshRenderer : Renderer
     {
         if (SharedMesh is not { } mesh)
             return;
-        var skinning = Palette();
+        ReadOnlySpan<Matrix4> skinning =
+            culledIn == cullings && palette.Length == mesh.BoneBounds.Length ? palette : Palette();
         for (int slot = 0; slot < MaterialSlots.Length; slot++)
         {
             var draw = DrawOf(slot, mesh, Transform.LocalToWorld);
