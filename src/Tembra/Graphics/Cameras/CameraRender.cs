@@ -39,6 +39,19 @@ internal sealed class CameraRender
             return false;
 
         Renderer.Cull(camera, visible);
+        bool isHeard = Component.RunningWillRenderHandlers > 0 && TellWillRender(camera);
+        if (camera.Exists())
+        {
+            isHeard |= owner.Notify<IPreRenderHandler, Camera>(
+                camera, static (handler, camera) => handler.OnPreRender(camera));
+        }
+        if (isHeard)
+            SkinnedMeshRenderer.ForgetCulledPoses();
+        return camera.Exists();
+    }
+
+    private bool TellWillRender(Camera camera)
+    {
         bool isHeard = false;
         foreach (var (renderer, _) in visible)
         {
@@ -48,15 +61,7 @@ internal sealed class CameraRender
                     camera, static (handler, camera) => handler.OnWillRender(camera));
             }
         }
-
-        if (camera.Exists())
-        {
-            isHeard |= owner.Notify<IPreRenderHandler, Camera>(
-                camera, static (handler, camera) => handler.OnPreRender(camera));
-        }
-        if (isHeard)
-            SkinnedMeshRenderer.ForgetCulledPoses();
-        return camera.Exists();
+        return isHeard;
     }
 
     private void Paint(Camera camera)
