@@ -22,10 +22,8 @@ internal static class Workers
 
     private const long ListNumber = ~(long)uint.MaxValue;
 
-    /// <summary>
-    /// How long a helper that has worked looks out for another list before it sleeps: a quarter of a millisecond.
-    /// </summary>
-    private static readonly long LookOut = Stopwatch.Frequency / 4000;
+    /// <summary>How long this thread spins for the pieces in other hands before it lets others have its core.</summary>
+    private static readonly long HoldUp = Stopwatch.Frequency / 16_000;
 
     private static readonly SemaphoreSlim wake = new(0);
     private static readonly Lock starting = new();
@@ -38,7 +36,7 @@ internal static class Workers
     private static long cursor = Closed;
 
     private static Job? current;
-    private static int end, chunk, done, toWake, sleeping;
+    private static int end, chunk, done, toWake;
     private static Exception? failure;
     private static bool isRunning;
 
@@ -83,7 +81,7 @@ internal static class Workers
 
         // The pieces in other hands are short, so this thread spins for them rather than give its core away; unless
         // they take long, as they do when a helper waits for this very core.
-        long yieldAfter = Stopwatch.GetTimestamp() + LookOut / 4;
+        long yieldAfter = Stopwatch.GetTimestamp() + HoldUp;
         var spin = new SpinWait();
         while (Volatile.Read(ref done) < count)
         {
@@ -106,8 +104,6 @@ internal static class Workers
 
     private static void Wake(int most)
     {
-        // Those that look out for work already need no wake-up.
-        most = Math.Min(most, Volatile.Read(ref sleeping));
         int woken = 0;
         while (woken < most && Interlocked.Decrement(ref toWake) >= 0)
             woken++;
@@ -160,39 +156,11 @@ internal static class Workers
     {
         while (true)
         {
-            Interlocked.Increment(ref sleeping);
             wake.Wait();
-            Interlocked.Decrement(ref sleeping);
-            // Once it has worked, a helper looks out for the next list a while: the lists of a frame come close
-            // together, and a wake-up takes longer than the look-out.
-            while (TryJoin() && AwaitList())
-            {
-            }
+            if ((int)Volatile.Read(ref cursor) < Volatile.Read(ref end))
+                Wake(2);
+            TakePieces();
         }
-    }
-
-    /// <summary>Takes pieces of the open list; false if there was nothing left to take.</summary>
-    private static bool TryJoin()
-    {
-        if ((int)Volatile.Read(ref cursor) >= Volatile.Read(ref end))
-            return false;
-        Wake(2);
-        TakePieces();
-        return true;
-    }
-
-    /// <summary>Waits a little while for a list with pieces left; false if none opened.</summary>
-    private static bool AwaitList()
-    {
-        long giveUp = Stopwatch.GetTimestamp() + LookOut;
-        var spin = new SpinWait();
-        while ((int)Volatile.Read(ref cursor) >= Volatile.Read(ref end))
-        {
-            if (Stopwatch.GetTimestamp() > giveUp)
-                return false;
-            spin.SpinOnce(sleep1Threshold: -1);
-        }
-        return true;
     }
 
     /// <summary>A list and what to do with each item.</summary>
