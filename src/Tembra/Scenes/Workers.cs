@@ -22,8 +22,11 @@ internal static class Workers
 
     private const long ListNumber = ~(long)uint.MaxValue;
 
-    /// <summary>How long this thread spins for the pieces in other hands before it lets others have its core.</summary>
-    private static readonly long HoldUp = Stopwatch.Frequency / 16_000;
+    /// <summary>
+    /// How long the caller spins for the pieces in other hands before it lets others have its core: half a millisecond.
+    /// A helper is nearly always on another core, and a core given away on a busy machine comes back late.
+    /// </summary>
+    private static readonly long HoldUp = Stopwatch.Frequency / 2000;
 
     private static readonly SemaphoreSlim wake = new(0);
     private static readonly Lock starting = new();
