@@ -114,6 +114,9 @@ public abstract partial class Component : EngineObject
     {
     }
 
+    /// <summary>So that a camera need not ask every object that it sees whether it is one.</summary>
+    internal static int RunningWillRenderHandlers { get; private set; }
+
     internal static Component Construct(Type type, SceneObject owner)
     {
         var kind = ComponentKind.Of(type);
@@ -149,6 +152,8 @@ public abstract partial class Component : EngineObject
         if (shouldRun != IsActiveAndEnabled)
         {
             IsActiveAndEnabled = shouldRun;
+            if (this is IWillRenderHandler)
+                RunningWillRenderHandlers += shouldRun ? 1 : -1;
             if (shouldRun)
                 Schedule.Join(this);
             else

@@ -268,20 +268,24 @@ public partial class Transform : Component
             child.Invalidate();
     }
 
+    /// <remarks>
+    /// Worker threads may refresh one transform at once, as the skins that share bones do. Each writes the same
+    /// values, and only finished ones, before it says that they are fresh.
+    /// </remarks>
     private void Refresh()
     {
         ThrowIfDestroyed();
-        if (!stale)
+        if (!Volatile.Read(ref stale))
             return;
 
-        localToWorld = Matrix4.Compose(localPosition, localRotation, localScale);
-        worldRotation = localRotation;
-        if (parent is not null)
+        var local = Matrix4.Compose(localPosition, localRotation, localScale);
+        if (parent is null)
+            (localToWorld, worldRotation) = (local, localRotation);
+        else
         {
             parent.Refresh();
-            localToWorld = parent.localToWorld * localToWorld;
-            worldRotation = parent.worldRotation * localRotation;
+            (localToWorld, worldRotation) = (parent.localToWorld * local, parent.worldRotation * localRotation);
         }
-        stale = false;
+        Volatile.Write(ref stale, false);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.ExceptionServices;
 
 namespace Tembra;
@@ -6,17 +7,39 @@ namespace Tembra;
 /// Threads that help the main thread through a list of independent items, such as the particles of each emitter. The
 /// caller waits until every item is done, so the result is that of a loop over the list, whatever the timing.
 /// </summary>
+/// <remarks>
+/// The caller works through the list too, and never waits for a helper that has not yet taken a piece of it: on a
+/// busy machine a woken helper may have no core for a while, and the list is then simply done without it. A helper
+/// that comes late finds nothing left and goes back to sleep.
+/// </remarks>
 internal static class Workers
 {
     /// <summary>The cores that a frame may borrow; the rest are left to the display, sound and other programs.</summary>
     private static readonly int helpers = Math.Clamp(Environment.ProcessorCount - 1, 0, 7);
 
+    /// <summary>In the low half of <see cref="cursor"/> while no list is open: past the end of any list.</summary>
+    private const long Closed = int.MaxValue;
+
+    private const long ListNumber = ~(long)uint.MaxValue;
+
+    /// <summary>
+    /// How long the caller spins for the pieces in other hands before it lets others have its core: half a millisecond.
+    /// A helper is nearly always on another core, and a core given away on a busy machine comes back late.
+    /// </summary>
+    private static readonly long HoldUp = Stopwatch.Frequency / 2000;
+
     private static readonly SemaphoreSlim wake = new(0);
     private static readonly Lock starting = new();
     private static int started;
 
+    /// <summary>
+    /// The list's number in the high half, the first item that nobody has taken in the low half. A piece is taken by
+    /// moving it on, so a helper that read the fields of a list that has since ended fails to take anything.
+    /// </summary>
+    private static long cursor = Closed;
+
     private static Job? current;
-    private static int next, end, chunk, checkedOut;
+    private static int end, chunk, done, toWake;
     private static Exception? failure;
     private static bool isRunning;
 
@@ -49,39 +72,75 @@ internal static class Workers
     private static void Run(Job job, int count)
     {
         StartThreads();
-        // Small pieces, so that a helper that the system sets aside holds up little; but not so small that taking
-        // them costs more than the work.
-        int asked = Math.Min(helpers, count - 1);
-        (current, next, end, chunk, checkedOut, failure) = (job, 0, count, Math.Max(1, count / ((asked + 1) * 8)), 0, null);
         isRunning = true;
-        wake.Release(asked);
+        int asked = Math.Min(helpers, count - 1);
+        long list = (Volatile.Read(ref cursor) >> 32) + 1;
+        (current, end, chunk, done, toWake, failure) = (job, count, PieceSize(count, asked), 0, asked, null);
+        Volatile.Write(ref cursor, list << 32);
 
-        TakePieces(job);
+        // Each helper wakes two more while there is work left, so that this thread pays for one wake-up, not for all.
+        Wake(1);
+        TakePieces();
 
-        // A helper that has not woken yet is not waited for: its turn is taken back.
-        int taken = 0;
-        while (taken < asked && wake.Wait(0))
-            taken++;
+        // The pieces in other hands are short, so this thread spins for them rather than give its core away; unless
+        // they take long, as they do when a helper waits for this very core.
+        long yieldAfter = Stopwatch.GetTimestamp() + HoldUp;
         var spin = new SpinWait();
-        while (Volatile.Read(ref checkedOut) < asked - taken)
-            spin.SpinOnce(sleep1Threshold: -1);
+        while (Volatile.Read(ref done) < count)
+        {
+            if (Stopwatch.GetTimestamp() < yieldAfter)
+                Thread.SpinWait(16);
+            else
+                spin.SpinOnce(sleep1Threshold: -1);
+        }
 
+        // Closed before the fields change, so that no late helper takes a piece of the next list with these.
+        Interlocked.Exchange(ref cursor, ((list + 1) << 32) | Closed);
         (current, isRunning) = (null, false);
         if (failure is { } thrown)
             ExceptionDispatchInfo.Throw(thrown);
     }
 
-    private static void TakePieces(Job job)
+    // Small pieces, so that a helper that the system sets aside holds up little; but not so small that taking them
+    // costs more than the work.
+    private static int PieceSize(int count, int asked) => Math.Max(1, count / ((asked + 1) * 8));
+
+    private static void Wake(int most)
     {
-        try
+        int woken = 0;
+        while (woken < most && Interlocked.Decrement(ref toWake) >= 0)
+            woken++;
+        if (woken > 0)
+            wake.Release(woken);
+    }
+
+    /// <summary>Takes pieces of the open list, if any, until none is left.</summary>
+    private static void TakePieces()
+    {
+        while (true)
         {
-            for (int from; (from = Interlocked.Add(ref next, chunk) - chunk) < end;)
-                job.Run(from, Math.Min(from + chunk, end));
-        }
-        catch (Exception thrown)
-        {
-            Interlocked.CompareExchange(ref failure, thrown, null);
-            Volatile.Write(ref next, end);
+            long seen = Volatile.Read(ref cursor);
+            int from = (int)seen;
+            var (job, last, size) = (current, end, chunk);
+            if (job == null || from >= last)
+                return;
+            int to = Math.Min(from + size, last);
+            if (Interlocked.CompareExchange(ref cursor, (seen & ListNumber) | (uint)to, seen) != seen)
+                continue;
+
+            // After a failure the rest is taken and left undone, as a loop would leave it.
+            if (Volatile.Read(ref failure) == null)
+            {
+                try
+                {
+                    job.Run(from, to);
+                }
+                catch (Exception thrown)
+                {
+                    Interlocked.CompareExchange(ref failure, thrown, null);
+                }
+            }
+            Interlocked.Add(ref done, to - from);
         }
     }
 
@@ -101,9 +160,9 @@ internal static class Workers
         while (true)
         {
             wake.Wait();
-            if (Volatile.Read(ref current) is { } job)
-                TakePieces(job);
-            Interlocked.Increment(ref checkedOut);
+            if ((int)Volatile.Read(ref cursor) < Volatile.Read(ref end))
+                Wake(2);
+            TakePieces();
         }
     }
 

@@ -138,6 +138,67 @@ public sealed class AnimatorTests : AnimationTest
         Assert.Equal(harms.Length, harmed);
     }
 
+    /// <summary>
+    /// A crowd is mixed on worker threads. Each hero's first "start" makes the next one swing, so that in a loop over
+    /// them a whole chain swings in one frame; a copy of the crowd stepped one by one is the measure.
+    /// </summary>
+    [Fact]
+    public void ACrowdPosesAndTellsAsAStepOfEachInTurnWould()
+    {
+        Write("content/crowd.animator", """
+            {
+              "parameters": { "Go": "Trigger" },
+              "states": {
+                "Idle": { "clip": "rise.clip", "transitions": [{ "to": "Swing", "when": ["Go"], "fade": 0.25 }] },
+                "Swing": { "clip": "swing.clip", "transitions": [{ "to": "Idle" }] },
+              },
+            }
+            """);
+        var template = Spawn(""" "Animator": { "graph": "crowd.animator" } """);
+        var (crowd, heardInCrowd) = Chain(template, 100);
+        var (alone, heardAlone) = Chain(template, 100);
+        alone.ForEach(animator => animator.Enabled = false);
+        EngineObject.DestroyImmediate(template);
+
+        for (int frame = 0; frame < 30; frame++)
+        {
+            if (frame % 10 == 3)
+            {
+                crowd[0].SetTrigger("Go");
+                alone[0].SetTrigger("Go");
+            }
+            Frames(1, 0.05f);
+            alone.ForEach(animator => animator.Update(0.05f));
+            Assert.Equal(heardAlone, heardInCrowd);
+            for (int i = 0; i < crowd.Count; i++)
+            {
+                Assert.Equal(alone[i].CurrentState.FullPathHash, crowd[i].CurrentState.FullPathHash);
+                Assert.Equal(ArmOf(alone[i]).LocalPosition, ArmOf(crowd[i]).LocalPosition);
+                Assert.Equal(ArmOf(alone[i]).LocalScale, ArmOf(crowd[i]).LocalScale);
+            }
+        }
+        Assert.Contains("100 start", heardInCrowd);
+
+        static (List<Animator>, List<string>) Chain(SceneObject template, int count)
+        {
+            var heard = new List<string>();
+            var chain = Enumerable.Range(0, count)
+                .Select(_ => Template.Copy(template).GetComponent<Animator>()!).ToList();
+            for (int i = 0; i < count; i++)
+            {
+                var (number, next) = (i + 1, i + 1 < count ? chain[i + 1] : null);
+                chain[i].Speed = 1 + i * 0.01f;
+                chain[i].GetComponent<Witness>()!.OnHeard = text =>
+                {
+                    heard.Add($"{number} {text}");
+                    if (text == "start")
+                        next?.SetTrigger("Go");
+                };
+            }
+            return (chain, heard);
+        }
+    }
+
     [Fact]
     public void SteppingAllocatesNothing()
     {

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Tembra.Tests;
 
 /// <summary>What holds without any display.</summary>
@@ -74,6 +76,58 @@ public sealed class CameraTests : EngineTest
             Rendering.RenderFrame();
         Assert.Equal(bytes, GC.GetAllocatedBytesForCurrentThread());
         Assert.Equal(objects, Rendering.LiveGpuObjects);
+    }
+
+    /// <summary>
+    /// A crowd's skins are posed on worker threads before culling, two to a skeleton. Each is seen exactly when the
+    /// boxes around its bones are in view, wherever its own object is.
+    /// </summary>
+    [Fact]
+    public void ACrowdOfSkinsIsCulledWhereItsBonesAre()
+    {
+        var mesh = new Mesh
+        {
+            Vertices = [new(0, 0, 0), new(0, 1, 0), new(1, 0, 0)],
+            Triangles = [0, 1, 2],
+            BoneWeights = [new(new(1, 0, 0, 0), 0), new(new(1, 0, 0, 0), 0), new(new(1, 0, 0, 0), 1)],
+            BindPoses = [Matrix4.Identity, Matrix4.Identity],
+        };
+        var skeletons = Enumerable.Range(0, 50).Select(i =>
+        {
+            var root = new SceneObject("Root").Transform;
+            root.Position = new(i % 10 - 5, i / 10 - 2, 20);
+            var arm = new SceneObject("Arm").Transform;
+            arm.SetParent(root, keepWorldPose: false);
+            return (root, arm);
+        }).ToList();
+        var skins = skeletons.SelectMany(bones => Enumerable.Range(0, 2).Select(_ =>
+        {
+            var skin = new SceneObject("Skin").AddComponent<SkinnedMeshRenderer>();
+            (skin.SharedMesh, skin.Bones) = (mesh, [bones.root, bones.arm]);
+            return skin;
+        })).ToList();
+
+        for (int round = 0; round < 4; round++)
+        {
+            // Away behind the camera go the skeletons of one parity, and of the other only the arms.
+            for (int i = 0; i < skeletons.Count; i++)
+            {
+                var (root, arm) = skeletons[i];
+                root.LocalPosition = root.LocalPosition with { z = i % 2 == round % 2 ? -20 : 20 };
+                arm.LocalPosition = new(0, 0, i % 2 == round % 2 ? 0 : -40 * (round % 3));
+            }
+            Frames();
+            for (int i = 0; i < skins.Count; i++)
+                Assert.Equal(i / 2 % 2 != round % 2, skins[i].LastSeenFrame == Time.FrameCount);
+        }
+
+        // A hook between culling and drawing may move bones, and the skin is drawn as they are then.
+        var (_, swung) = skeletons[0];
+        Hooks.On(skins[0], "OnWillRender", _ => swung.LocalPosition += Vector3.Up);
+        Frames();
+        var drawn = (Matrix4[])typeof(SkinnedMeshRenderer)
+            .GetField("palette", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(skins[1])!;
+        Near.Equal(swung.Position, drawn[1].TransformPoint(Vector3.Zero));
     }
 
     private static SceneObject Cube(float z)

@@ -6,11 +6,16 @@ namespace Tembra;
 /// </summary>
 public sealed partial class Animator : Component
 {
+    /// <summary>Below this many running animators, waking worker threads costs more than it saves.</summary>
+    private const int FewestToShare = 64;
+
     private static readonly CallList<Animator> running = new();
+    private static readonly List<Animator> advanced = [];
 
     private StateMachine? machine;
     private Rig? rig;
     private Renderer[]? renderers;
+    private bool movesPose;
 
     /// <summary>Without one the animator does nothing, and leaves its object to a timeline or to scripts.</summary>
     [Stored]
@@ -76,13 +81,31 @@ public sealed partial class Animator : Component
         return hash;
     }
 
+    /// <summary>
+    /// In a crowd, clips are mixed on worker threads. Each run of animators that has nothing to tell is advanced in
+    /// order, mixed together and then posed in order; the first that has something to tell ends the run, and tells it
+    /// once it is posed. That is what a loop over them would do, since neither advancing nor mixing reads the poses.
+    /// </summary>
     internal static void StepAll()
     {
-        foreach (var animator in running)
+        bool isCrowd = running.Count >= FewestToShare;
+        try
         {
-            bool isSeen = animator.IsSeen();
-            if (isSeen || animator.Culling != AnimatorCulling.SkipAll)
-                animator.Step(Time.DeltaTime, movePose: isSeen);
+            foreach (var animator in running)
+            {
+                bool isSeen = animator.IsSeen();
+                if (!isSeen && animator.Culling == AnimatorCulling.SkipAll)
+                    continue;
+                if (!isCrowd)
+                    animator.Step(Time.DeltaTime, movePose: isSeen);
+                else if (animator.Advance(Time.DeltaTime, movePose: isSeen))
+                    PoseAdvanced();
+            }
+            PoseAdvanced();
+        }
+        finally
+        {
+            advanced.Clear();
         }
     }
 
@@ -103,6 +126,44 @@ public sealed partial class Animator : Component
         }
         active.Play(state, normalizedTime is { } time && float.IsFinite(time) ? time : null);
         Deliver(active);
+    }
+
+    /// <summary>
+    /// Advances the state machine and queues the animator to be mixed and posed with the others; true when it has
+    /// something to tell, which must wait until it is posed.
+    /// </summary>
+    private bool Advance(float seconds, bool movePose)
+    {
+        if (Machine is not { } active)
+            return false;
+        if (movePose && rig is null)
+        {
+            // A rig takes the pose in which it is bound, which those before it may be about to change.
+            PoseAdvanced();
+            rig = BindRig();
+        }
+        active.Advance(float.IsFinite(seconds * Speed) ? seconds * Speed : 0);
+        movesPose = movePose;
+        advanced.Add(this);
+        return active.Notices.Count > 0;
+    }
+
+    private static void PoseAdvanced()
+    {
+        if (advanced.Count == 0)
+            return;
+        Workers.ForEach(advanced, static animator =>
+        {
+            if (animator.movesPose)
+                animator.machine!.MixInto(animator.rig!);
+        }, FewestToShare);
+        foreach (var animator in advanced)
+        {
+            if (animator.movesPose)
+                animator.rig!.Apply(animator.RootMotion);
+            animator.Deliver(animator.machine!);
+        }
+        advanced.Clear();
     }
 
     private void Step(float seconds, bool movePose)

@@ -39,18 +39,29 @@ internal sealed class CameraRender
             return false;
 
         Renderer.Cull(camera, visible);
+        bool isHeard = Component.RunningWillRenderHandlers > 0 && TellWillRender(camera);
+        if (camera.Exists())
+        {
+            isHeard |= owner.Notify<IPreRenderHandler, Camera>(
+                camera, static (handler, camera) => handler.OnPreRender(camera));
+        }
+        if (isHeard)
+            SkinnedMeshRenderer.ForgetCulledPoses();
+        return camera.Exists();
+    }
+
+    private bool TellWillRender(Camera camera)
+    {
+        bool isHeard = false;
         foreach (var (renderer, _) in visible)
         {
             if (renderer.Exists())
             {
-                renderer.SceneObject.Notify<IWillRenderHandler, Camera>(
+                isHeard |= renderer.SceneObject.Notify<IWillRenderHandler, Camera>(
                     camera, static (handler, camera) => handler.OnWillRender(camera));
             }
         }
-
-        if (camera.Exists())
-            owner.Notify<IPreRenderHandler, Camera>(camera, static (handler, camera) => handler.OnPreRender(camera));
-        return camera.Exists();
+        return isHeard;
     }
 
     private void Paint(Camera camera)

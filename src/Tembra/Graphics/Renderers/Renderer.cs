@@ -97,12 +97,16 @@ public abstract class Renderer : Component
         if (camera.CullingMask == 0)
             return;
         var frustum = camera.Frustum;
+        SkinnedMeshRenderer.PoseForCulling();
         foreach (var renderer in inPlay)
         {
-            if (camera.Sees(renderer.Owner.Layer) && renderer.Bounds is var bounds && frustum.Intersects(bounds))
+            if (camera.Sees(renderer.Owner.Layer) && renderer.CullingBounds is var bounds && frustum.Intersects(bounds))
                 visible.Add((renderer, bounds.Center));
         }
     }
+
+    /// <summary>What <see cref="Bounds"/> gives in the middle of a camera's culling.</summary>
+    private protected virtual Bounds CullingBounds => Bounds;
 
     /// <summary>Adds the draws for a camera that sees the renderer, whose bounds have that centre.</summary>
     internal abstract void CollectDraws(Camera camera, DrawList list, Vector3 centre);

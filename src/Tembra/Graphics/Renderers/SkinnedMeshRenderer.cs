@@ -3,6 +3,16 @@ namespace Tembra;
 /// <summary>Draws a mesh whose vertices follow bones. The device does the bending, with any shader.</summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
+    /// <summary>Below this many skins, waking worker threads costs more than it saves.</summary>
+    private const int FewestToShare = 64;
+
+    private static readonly List<SkinnedMeshRenderer> inPlay = [];
+    private static int cullings;
+
+    private int placeInPlay = -1;
+    private Bounds culledBounds;
+    private int culledIn = -1;
+
     private Matrix4[] palette = [];
     private PaletteSource[] paletteSources = [];
     private (Mesh, Transform?[], Matrix4[])? paletteOf;
@@ -36,11 +46,48 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     [Stored(Name = "Mesh")] private Mesh? StoredMesh { set => SharedMesh = value; }
 
+    private protected override Bounds CullingBounds => culledIn == cullings ? culledBounds : Bounds;
+
+    /// <summary>
+    /// Poses a crowd's skins on worker threads ahead of a camera's culling, which then takes their bounds as they
+    /// are: nothing can move in between.
+    /// </summary>
+    internal static void PoseForCulling()
+    {
+        cullings++;
+        if (inPlay.Count >= FewestToShare)
+            Workers.ForEach(inPlay, static skin => (skin.culledBounds, skin.culledIn) = (skin.Bounds, cullings));
+    }
+
+    /// <summary>
+    /// Says that what ran since the culling may have moved bones; until then the skins keep the palettes that the
+    /// culling worked out for drawing too.
+    /// </summary>
+    internal static void ForgetCulledPoses() => cullings++;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        placeInPlay = inPlay.Count;
+        inPlay.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        // The last takes the place of the one that leaves; the order is of no account.
+        var last = inPlay[^1];
+        (inPlay[placeInPlay], last.placeInPlay) = (last, placeInPlay);
+        inPlay.RemoveAt(inPlay.Count - 1);
+        placeInPlay = -1;
+    }
+
     internal override void CollectDraws(Camera camera, DrawList list, Vector3 centre)
     {
         if (SharedMesh is not { } mesh)
             return;
-        var skinning = Palette();
+        ReadOnlySpan<Matrix4> skinning =
+            culledIn == cullings && palette.Length == mesh.BoneBounds.Length ? palette : Palette();
         for (int slot = 0; slot < MaterialSlots.Length; slot++)
         {
             var draw = DrawOf(slot, mesh, Transform.LocalToWorld);
