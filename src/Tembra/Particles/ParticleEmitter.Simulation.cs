@@ -2,8 +2,11 @@ namespace Tembra;
 
 public sealed partial class ParticleEmitter
 {
-    // Not the shared generator: what scripts draw from that must not depend on which effects are showing.
-    private static readonly RandomSource random = new();
+    private static readonly RandomSource seeds = new();
+
+    // Each emitter has a generator of its own, so that emitters may give birth at once and in any order; and not the
+    // shared one, since what scripts draw from that must not depend on which effects are showing.
+    private readonly RandomSource random = new(seeds.Range(int.MinValue, int.MaxValue));
 
     private Particle[] particles = [];
     private Vector3? lastPosition;
@@ -53,9 +56,25 @@ public sealed partial class ParticleEmitter
         }
     }
 
+    /// <summary>Lets a test give emitters the same random values.</summary>
+    internal void Reseed(int seed) => random.Reseed(seed);
+
     internal float SizeOf(in Particle particle) => particle.Size * (SizeOverLife?.Evaluate(particle.LifeShare) ?? 1);
 
-    /// <summary>What is the same for all particles in one step, read from the scene on the main thread.</summary>
+    /// <summary>Changes nothing but this emitter's own state, so emitters may take their steps at once.</summary>
+    private void Step()
+    {
+        if (!IsPlaying || Time.DeltaTime * SimulationSpeed is not (var seconds and > 0))
+            return;
+        BeginStep(seconds);
+        AgeParticles();
+        if (isRunning)
+            RunCycle(step);
+        if (ParticleCount > 0)
+            (Extent, LargestSize, HighestSpeed) = measured.Result;
+    }
+
+    /// <summary>What is the same for all particles in one step.</summary>
     private void BeginStep(float seconds)
     {
         var toWorld = EmitterToWorld;
@@ -66,7 +85,6 @@ public sealed partial class ParticleEmitter
         lastPosition = toWorld.Translation;
     }
 
-    /// <summary>Touches nothing but this emitter's particles, so emitters may age theirs at once.</summary>
     private void AgeParticles()
     {
         float slowing = MathF.Exp(-Drag * step.Seconds);
@@ -82,15 +100,6 @@ public sealed partial class ParticleEmitter
         }
         ParticleCount = kept;
         measured = reach;
-    }
-
-    /// <summary>In the order of the emitters, since births draw from the one generator that they share.</summary>
-    private void EndStep()
-    {
-        if (isRunning)
-            RunCycle(step);
-        if (ParticleCount > 0)
-            (Extent, LargestSize, HighestSpeed) = measured.Result;
     }
 
     /// <summary>False once the particle is dead.</summary>
@@ -191,7 +200,7 @@ public sealed partial class ParticleEmitter
         var (sin, cos) = MathF.SinCos(ConeAngle * Maths.DegToRad * reach);
         return (outward * (Radius * reach), Shape == EmitterShape.Circle ? outward : outward * sin + Vector3.Up * cos);
 
-        static float Centred() => random.Value() - 0.5f;
+        float Centred() => random.Value() - 0.5f;
     }
 
     /// <summary>The emitter's scale and place, as they were at one version of its transform's pose.</summary>

@@ -7,11 +7,14 @@ namespace Tembra;
 [Requires(typeof(ParticleRenderer))]
 public sealed partial class ParticleEmitter : Component
 {
-    /// <summary>Below this, waking worker threads to age the particles costs more than it saves.</summary>
-    private const int FewestParticlesToShare = 2048;
+    /// <summary>Below this many emitters, or particles, waking worker threads costs more than it saves.</summary>
+    private const int FewestToShare = 128, FewestParticlesToShare = 2048;
 
-    private static readonly CallList<ParticleEmitter> inPlay = new();
-    private static readonly List<ParticleEmitter> stepping = [];
+    /// <summary>In no set order: each emitter steps apart from the others.</summary>
+    private static readonly List<ParticleEmitter> inPlay = [];
+
+    /// <summary>Where this emitter stands in the list of those in play, or -1.</summary>
+    private int playSlot = -1;
 
     private double elapsed;
     private bool isRunning;
@@ -116,44 +119,44 @@ public sealed partial class ParticleEmitter : Component
         emitter.lastPosition = null;
     });
 
-    internal static void StepAll()
+    /// <summary>
+    /// Steps every emitter, on worker threads when there are many. An emitter's step touches only its own state, so
+    /// the result is that of a loop over them, in any order.
+    /// </summary>
+    internal static void StepAll() =>
+        Workers.ForEach(inPlay, static emitter => emitter.Step(), IsWorthSharing() ? 2 : int.MaxValue);
+
+    private static bool IsWorthSharing()
     {
+        if (inPlay.Count >= FewestToShare)
+            return true;
         int living = 0;
         foreach (var emitter in inPlay)
-        {
-            if (emitter.IsPlaying && Time.DeltaTime * emitter.SimulationSpeed is var seconds and > 0)
-            {
-                emitter.BeginStep(seconds);
-                stepping.Add(emitter);
-                living += emitter.ParticleCount;
-            }
-        }
-
-        try
-        {
-            if (living >= FewestParticlesToShare)
-                Workers.ForEach(stepping, static emitter => emitter.AgeParticles());
-            else
-                stepping.ForEach(static emitter => emitter.AgeParticles());
-            foreach (var emitter in stepping)
-                emitter.EndStep();
-        }
-        finally
-        {
-            stepping.Clear();
-        }
+            living += emitter.ParticleCount;
+        return living >= FewestParticlesToShare;
     }
 
     protected override void OnEnable()
     {
-        inPlay.Add(this);
+        if (playSlot < 0)
+        {
+            playSlot = inPlay.Count;
+            inPlay.Add(this);
+        }
         if (PlayOnEnable)
             PlayAlone();
     }
 
     protected override void OnDisable()
     {
-        inPlay.Remove(this);
+        if (playSlot >= 0)
+        {
+            var last = inPlay[^1];
+            inPlay[playSlot] = last;
+            last.playSlot = playSlot;
+            inPlay.RemoveAt(inPlay.Count - 1);
+            playSlot = -1;
+        }
         (isRunning, IsPaused, ParticleCount) = (false, false, 0);
     }
 

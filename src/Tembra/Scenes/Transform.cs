@@ -268,20 +268,26 @@ public partial class Transform : Component
             child.Invalidate();
     }
 
+    /// <summary>
+    /// Safe on several threads at once while nothing moves, so that worker threads may read poses. The pose is worked
+    /// out in full before it is stored, and marked fresh only after: a thread that finds it fresh finds it whole, and
+    /// two that work it out at once store the same values.
+    /// </summary>
     private void Refresh()
     {
         ThrowIfDestroyed();
-        if (!stale)
+        if (!Volatile.Read(ref stale))
             return;
 
-        localToWorld = Matrix4.Compose(localPosition, localRotation, localScale);
-        worldRotation = localRotation;
+        var pose = Matrix4.Compose(localPosition, localRotation, localScale);
+        var rotation = localRotation;
         if (parent is not null)
         {
             parent.Refresh();
-            localToWorld = parent.localToWorld * localToWorld;
-            worldRotation = parent.worldRotation * localRotation;
+            pose = parent.localToWorld * pose;
+            rotation = parent.worldRotation * localRotation;
         }
-        stale = false;
+        (localToWorld, worldRotation) = (pose, rotation);
+        Volatile.Write(ref stale, false);
     }
 }
