@@ -10,9 +10,7 @@ public sealed partial class ParticleEmitter
 
     private Particle[] particles = [];
     private Vector3? lastPosition;
-    private Frame step;
     private EmitterPose pose;
-    private Reach measured;
 
     /// <summary>The part of a particle that the rate has earned so far.</summary>
     private float owed;
@@ -43,13 +41,14 @@ public sealed partial class ParticleEmitter
             var transform = Transform;
             if (pose.Version != transform.PoseVersion || pose.Scaling != Scaling || !pose.IsSet)
             {
+                var (world, rotation) = transform.WorldPose;
                 var scale = Scaling switch
                 {
                     ParticleScaling.Own => transform.LocalScale,
-                    ParticleScaling.Hierarchy => transform.LossyScale,
+                    ParticleScaling.Hierarchy => Transform.LossyScaleOf(world, rotation),
                     _ => Vector3.One,
                 };
-                var toWorld = Matrix4.Compose(transform.Position, transform.Rotation, scale);
+                var toWorld = Matrix4.Compose(world.Translation, rotation, scale);
                 pose = new(true, transform.PoseVersion, Scaling, scale, toWorld);
             }
             return ref pose;
@@ -59,47 +58,59 @@ public sealed partial class ParticleEmitter
     /// <summary>Lets a test give emitters the same random values.</summary>
     internal void Reseed(int seed) => random.Reseed(seed);
 
-    internal float SizeOf(in Particle particle) => particle.Size * (SizeOverLife?.Evaluate(particle.LifeShare) ?? 1);
+    internal float SizeOf(in Particle particle) => SizeOf(particle, SizeOverLife);
+
+    private static float SizeOf(in Particle particle, Curve? overLife) =>
+        particle.Size * (overLife?.Evaluate(particle.LifeShare) ?? 1);
 
     /// <summary>Changes nothing but this emitter's own state, so emitters may take their steps at once.</summary>
     private void Step()
     {
-        if (!IsPlaying || Time.DeltaTime * SimulationSpeed is not (var seconds and > 0))
-            return;
-        BeginStep(seconds);
-        AgeParticles();
-        if (isRunning)
-            RunCycle(step);
-        if (ParticleCount > 0)
-            (Extent, LargestSize, HighestSpeed) = measured.Result;
+        if (IsPlaying && Time.DeltaTime * SimulationSpeed is var seconds and > 0)
+        {
+            var frame = BeginStep(seconds);
+            var reach = AgeParticles(frame);
+            if (isRunning)
+                RunCycle(frame, ref reach);
+            if (ParticleCount > 0)
+                (Extent, LargestSize, HighestSpeed) = reach.Result;
+        }
+        if (!IsPlaying)
+            resting[playSlot] = true;
     }
 
     /// <summary>What is the same for all particles in one step.</summary>
-    private void BeginStep(float seconds)
+    private Frame BeginStep(float seconds)
     {
-        var toWorld = EmitterToWorld;
+        ref readonly var now = ref Pose;
+        var place = now.ToWorld.Translation;
         var pull = Gravity == 0 ? Vector3.Zero
-            : Space == Space.World ? Vector3.Down * (Gravity * MathF.Abs(ParticleScale.y))
+            : Space == Space.World ? Vector3.Down * (Gravity * MathF.Abs(now.Scale.y))
             : Transform.InverseTransformDirection(Vector3.Down) * Gravity;
-        step = new Frame(seconds, pull, toWorld, toWorld.Translation - (lastPosition ?? toWorld.Translation));
-        lastPosition = toWorld.Translation;
+        var moved = place - (lastPosition ?? place);
+        lastPosition = place;
+        return new Frame(seconds, pull, moved);
     }
 
-    private void AgeParticles()
+    private Reach AgeParticles(in Frame frame)
     {
-        float slowing = MathF.Exp(-Drag * step.Seconds);
+        var (seconds, pull) = (frame.Seconds, frame.Pull);
+        float slowing = MathF.Exp(-Drag * seconds);
+        var reach = new Reach(SizeOverLife);
+        var live = particles.AsSpan(0, ParticleCount);
         int kept = 0;
-        var reach = new Reach();
-        foreach (ref var particle in particles.AsSpan(0, ParticleCount))
+        for (int i = 0; i < live.Length; i++)
         {
-            if (Advance(ref particle, step.Seconds, step.Pull, slowing))
-            {
-                particles[kept++] = particle;
-                reach.Include(this, particle);
-            }
+            ref var particle = ref live[i];
+            if (!Advance(ref particle, seconds, pull, slowing))
+                continue;
+            if (kept < i)
+                live[kept] = particle;
+            reach.Include(particle);
+            kept++;
         }
         ParticleCount = kept;
-        measured = reach;
+        return reach;
     }
 
     /// <summary>False once the particle is dead.</summary>
@@ -113,7 +124,7 @@ public sealed partial class ParticleEmitter
         return particle.Age < particle.Lifetime;
     }
 
-    private void RunCycle(in Frame frame)
+    private void RunCycle(in Frame frame, ref Reach reach)
     {
         double from = Math.Max(0, elapsed - Delay);
         elapsed += frame.Seconds;
@@ -128,35 +139,36 @@ public sealed partial class ParticleEmitter
                 continue;
             double first = burst.Time + Math.Ceiling((from - burst.Time) / Duration) * Duration;
             for (double time = first; time < until; time += Duration)
-                Emit(burst.Count, age: 0, frame);
+                Emit(burst.Count, age: 0, frame, ref reach);
         }
 
         // Each is born at its own moment within the frame, or a fast emitter would leave a row of clumps.
         owed += Math.Max(0, Rate) * (float)(until - from);
         owed = Math.Min(owed, MaxParticles + 1f);
         while (owed >= 1)
-            Emit(1, (float)(now - until) + --owed / Math.Max(Rate, float.Epsilon), frame);
+            Emit(1, (float)(now - until) + --owed / Math.Max(Rate, float.Epsilon), frame, ref reach);
     }
 
-    private void Emit(int count, float age, in Frame frame)
+    private void Emit(int count, float age, in Frame frame, ref Reach reach)
     {
         count = Math.Min(count, MaxParticles - ParticleCount);
         if (ParticleCount + count > particles.Length)
             Array.Resize(ref particles, Math.Max(ParticleCount + count, Math.Max(MostAlive(), particles.Length * 2)));
 
+        var toWorld = Pose.ToWorld;
         for (int i = 0; i < count; i++)
         {
             var particle = NewParticle();
             if (Space == Space.World)
             {
                 var movedSince = frame.Moved * (age / frame.Seconds);
-                particle.Position = frame.ToWorld.TransformPoint(particle.Position) - movedSince;
-                particle.Velocity = frame.ToWorld.TransformVector(particle.Velocity);
+                particle.Position = toWorld.TransformPoint(particle.Position) - movedSince;
+                particle.Velocity = toWorld.TransformVector(particle.Velocity);
             }
             if (Advance(ref particle, age, frame.Pull, MathF.Exp(-Drag * age)))
             {
                 particles[ParticleCount++] = particle;
-                measured.Include(this, particle);
+                reach.Include(particle);
             }
         }
     }
@@ -207,10 +219,11 @@ public sealed partial class ParticleEmitter
     private readonly record struct EmitterPose(
         bool IsSet, int Version, ParticleScaling Scaling, Vector3 Scale, Matrix4 ToWorld);
 
-    private readonly record struct Frame(float Seconds, Vector3 Pull, Matrix4 ToWorld, Vector3 Moved);
+    /// <summary>What is the same for all particles in one step.</summary>
+    private readonly record struct Frame(float Seconds, Vector3 Pull, Vector3 Moved);
 
     /// <summary>The box around the particles so far, their largest size and their highest speed.</summary>
-    private struct Reach
+    private struct Reach(Curve? sizeOverLife)
     {
         private Vector3 min, max;
         private float size, speedSquared;
@@ -219,12 +232,12 @@ public sealed partial class ParticleEmitter
         public readonly (Bounds, float, float) Result =>
             (Bounds.FromCorners(min, max), size, MathF.Sqrt(speedSquared));
 
-        public void Include(ParticleEmitter emitter, in Particle particle)
+        public void Include(in Particle particle)
         {
             if (!any)
                 (min, max, any) = (particle.Position, particle.Position, true);
             (min, max) = (Vector3.Min(min, particle.Position), Vector3.Max(max, particle.Position));
-            size = Math.Max(size, emitter.SizeOf(particle));
+            size = Math.Max(size, SizeOf(particle, sizeOverLife));
             speedSquared = Math.Max(speedSquared, particle.Velocity.LengthSquared);
         }
     }

@@ -10,8 +10,14 @@ public sealed partial class ParticleEmitter : Component
     /// <summary>Below this many emitters, or particles, waking worker threads costs more than it saves.</summary>
     private const int FewestToShare = 128, FewestParticlesToShare = 2048;
 
-    /// <summary>In no set order: each emitter steps apart from the others.</summary>
+    /// <summary>
+    /// The enabled emitters that were playing when last seen, in no set order: each steps apart from the others. One
+    /// that has finished or been paused leaves after its next step, so that a crowd of spent effects costs nothing.
+    /// </summary>
     private static readonly List<ParticleEmitter> inPlay = [];
+
+    /// <summary>By place in <see cref="inPlay"/>: those that found themselves at rest in this step.</summary>
+    private static bool[] resting = [];
 
     /// <summary>Where this emitter stands in the list of those in play, or -1.</summary>
     private int playSlot = -1;
@@ -123,8 +129,20 @@ public sealed partial class ParticleEmitter : Component
     /// Steps every emitter, on worker threads when there are many. An emitter's step touches only its own state, so
     /// the result is that of a loop over them, in any order.
     /// </summary>
-    internal static void StepAll() =>
+    internal static void StepAll()
+    {
+        if (resting.Length < inPlay.Count)
+            Array.Resize(ref resting, Math.Max(inPlay.Count, resting.Length * 2));
         Workers.ForEach(inPlay, static emitter => emitter.Step(), IsWorthSharing() ? 2 : int.MaxValue);
+
+        // From the end, so that the emitter that moves into a vacated place has been looked at already.
+        var atRest = resting.AsSpan(0, inPlay.Count);
+        for (int slot = atRest.LastIndexOf(true); slot >= 0; slot = atRest[..slot].LastIndexOf(true))
+        {
+            atRest[slot] = false;
+            inPlay[slot].LeavePlay();
+        }
+    }
 
     private static bool IsWorthSharing()
     {
@@ -138,26 +156,34 @@ public sealed partial class ParticleEmitter : Component
 
     protected override void OnEnable()
     {
-        if (playSlot < 0)
-        {
-            playSlot = inPlay.Count;
-            inPlay.Add(this);
-        }
         if (PlayOnEnable)
             PlayAlone();
+        JoinPlayIfPlaying();
     }
 
     protected override void OnDisable()
     {
-        if (playSlot >= 0)
-        {
-            var last = inPlay[^1];
-            inPlay[playSlot] = last;
-            last.playSlot = playSlot;
-            inPlay.RemoveAt(inPlay.Count - 1);
-            playSlot = -1;
-        }
+        LeavePlay();
         (isRunning, IsPaused, ParticleCount) = (false, false, 0);
+    }
+
+    private void JoinPlayIfPlaying()
+    {
+        if (playSlot >= 0 || !IsPlaying || !IsActiveAndEnabled)
+            return;
+        playSlot = inPlay.Count;
+        inPlay.Add(this);
+    }
+
+    private void LeavePlay()
+    {
+        if (playSlot < 0)
+            return;
+        var last = inPlay[^1];
+        inPlay[playSlot] = last;
+        last.playSlot = playSlot;
+        inPlay.RemoveAt(inPlay.Count - 1);
+        playSlot = -1;
     }
 
     private void PlayAlone()
@@ -173,6 +199,7 @@ public sealed partial class ParticleEmitter : Component
     {
         ThrowIfDestroyed();
         change(this);
+        JoinPlayIfPlaying();
         if (!withChildren)
             return;
 
@@ -181,7 +208,10 @@ public sealed partial class ParticleEmitter : Component
         foreach (var emitter in family)
         {
             if (emitter != this)
+            {
                 change(emitter);
+                emitter.JoinPlayIfPlaying();
+            }
         }
     }
 }

@@ -35,6 +35,19 @@ public class EmitterTests : EngineTest
         Frames(50);
         Assert.True(stopped is { IsPlaying: false, ParticleCount: 0 });
         Assert.True(switchedOff is { IsPlaying: true, ParticleCount: 0 });
+
+        // A finished emitter starts again when told, and a stop ends a pause: the live particles go on to finish.
+        stopped.Play();
+        Frames(10);
+        Assert.True(stopped is { IsPlaying: true, ParticleCount: >= 9 and <= 10 });
+        stopped.Pause();
+        Frames(10);
+        Assert.Equal(0.2f, stopped.Elapsed, 0.001f);
+        stopped.Stop();
+        Frames(10);
+        Assert.True(stopped is { IsPlaying: true, ParticleCount: >= 9 and <= 10 });
+        Frames(50);
+        Assert.True(stopped is { IsPlaying: false, ParticleCount: 0 });
     }
 
     [Fact]
