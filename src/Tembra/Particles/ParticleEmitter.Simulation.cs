@@ -66,6 +66,7 @@ public sealed partial class ParticleEmitter
     /// <summary>Changes nothing but this emitter's own state, so emitters may take their steps at once.</summary>
     private void Step()
     {
+        FetchAhead();
         if (IsPlaying && Time.DeltaTime * SimulationSpeed is var seconds and > 0)
         {
             var frame = BeginStep(seconds);
@@ -77,6 +78,30 @@ public sealed partial class ParticleEmitter
         }
         if (!IsPlaying)
             resting[playSlot] = true;
+    }
+
+    /// <summary>
+    /// The emitters in play lie all over memory, and their steps are short, so that most of a step would be spent
+    /// waiting for memory. A few places ahead, the parts of the coming emitters are asked for in stages, each once the
+    /// part that leads to it has had time to arrive.
+    /// </summary>
+    private void FetchAhead()
+    {
+        var list = inPlay;
+        if (playSlot + 8 < list.Count)
+            CacheHint.Fetch(list[playSlot + 8], lines: 8);
+        if (playSlot + 4 < list.Count && list[playSlot + 4] is var soon)
+        {
+            CacheHint.Fetch(soon.particles, lines: 2);
+            CacheHint.Fetch(soon.Owner, lines: 2);
+            CacheHint.Fetch(soon.SizeOverLife);
+            CacheHint.Fetch(soon.random);
+        }
+        if (playSlot + 2 < list.Count && list[playSlot + 2] is var next)
+        {
+            CacheHint.Fetch(next.Owner.Transform, lines: 4);
+            CacheHint.Fetch(next.SizeOverLife?.Keys, lines: 2);
+        }
     }
 
     /// <summary>What is the same for all particles in one step.</summary>
