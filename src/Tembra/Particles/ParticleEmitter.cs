@@ -133,14 +133,19 @@ public sealed partial class ParticleEmitter : Component
     {
         if (resting.Length < inPlay.Count)
             Array.Resize(ref resting, Math.Max(inPlay.Count, resting.Length * 2));
-        Workers.ForEach(inPlay, static emitter => emitter.Step(), IsWorthSharing() ? 2 : int.MaxValue);
-
-        // From the end, so that the emitter that moves into a vacated place has been looked at already.
-        var atRest = resting.AsSpan(0, inPlay.Count);
-        for (int slot = atRest.LastIndexOf(true); slot >= 0; slot = atRest[..slot].LastIndexOf(true))
+        try
         {
-            atRest[slot] = false;
-            inPlay[slot].LeavePlay();
+            Workers.ForEach(inPlay, static emitter => emitter.Step(), IsWorthSharing() ? 2 : int.MaxValue);
+        }
+        finally
+        {
+            // From the end, so that the emitter that moves into a vacated place has been looked at already.
+            var atRest = resting.AsSpan(0, inPlay.Count);
+            for (int slot = atRest.LastIndexOf(true); slot >= 0; slot = atRest[..slot].LastIndexOf(true))
+            {
+                atRest[slot] = false;
+                inPlay[slot].LeavePlay();
+            }
         }
     }
 
