@@ -55,7 +55,7 @@ public sealed partial class ParticleEmitter
         }
     }
 
-    /// <summary>Lets a test give emitters the same random values.</summary>
+    /// <summary>Makes the emitter draw the numbers that any other one seeded alike draws.</summary>
     internal void Reseed(int seed) => random.Reseed(seed);
 
     internal float SizeOf(in Particle particle) => SizeOf(particle, SizeOverLife);
