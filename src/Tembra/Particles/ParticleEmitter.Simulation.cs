@@ -2,14 +2,15 @@ namespace Tembra;
 
 public sealed partial class ParticleEmitter
 {
-    // Not the shared generator: what scripts draw from that must not depend on which effects are showing.
-    private static readonly RandomSource random = new();
+    private static readonly RandomSource seeds = new();
+
+    // Each emitter has a generator of its own, so that emitters may give birth at once and in any order; and not the
+    // shared one, since what scripts draw from that must not depend on which effects are showing.
+    private readonly RandomSource random = new(seeds.Range(int.MinValue, int.MaxValue));
 
     private Particle[] particles = [];
     private Vector3? lastPosition;
-    private Frame step;
     private EmitterPose pose;
-    private Reach measured;
 
     /// <summary>The part of a particle that the rate has earned so far.</summary>
     private float owed;
@@ -40,57 +41,101 @@ public sealed partial class ParticleEmitter
             var transform = Transform;
             if (pose.Version != transform.PoseVersion || pose.Scaling != Scaling || !pose.IsSet)
             {
+                var (world, rotation) = transform.WorldPose;
                 var scale = Scaling switch
                 {
                     ParticleScaling.Own => transform.LocalScale,
-                    ParticleScaling.Hierarchy => transform.LossyScale,
+                    ParticleScaling.Hierarchy => Transform.LossyScaleOf(world, rotation),
                     _ => Vector3.One,
                 };
-                var toWorld = Matrix4.Compose(transform.Position, transform.Rotation, scale);
+                var toWorld = Matrix4.Compose(world.Translation, rotation, scale);
                 pose = new(true, transform.PoseVersion, Scaling, scale, toWorld);
             }
             return ref pose;
         }
     }
 
-    internal float SizeOf(in Particle particle) => particle.Size * (SizeOverLife?.Evaluate(particle.LifeShare) ?? 1);
+    /// <summary>Makes the emitter draw the numbers that any other one seeded alike draws.</summary>
+    internal void Reseed(int seed) => random.Reseed(seed);
 
-    /// <summary>What is the same for all particles in one step, read from the scene on the main thread.</summary>
-    private void BeginStep(float seconds)
+    internal float SizeOf(in Particle particle) => SizeOf(particle, SizeOverLife);
+
+    private static float SizeOf(in Particle particle, Curve? overLife) =>
+        particle.Size * (overLife?.Evaluate(particle.LifeShare) ?? 1);
+
+    /// <summary>Changes nothing but this emitter's own state, so emitters may take their steps at once.</summary>
+    private void Step()
     {
-        var toWorld = EmitterToWorld;
-        var pull = Gravity == 0 ? Vector3.Zero
-            : Space == Space.World ? Vector3.Down * (Gravity * MathF.Abs(ParticleScale.y))
-            : Transform.InverseTransformDirection(Vector3.Down) * Gravity;
-        step = new Frame(seconds, pull, toWorld, toWorld.Translation - (lastPosition ?? toWorld.Translation));
-        lastPosition = toWorld.Translation;
+        FetchAhead();
+        if (IsPlaying && Time.DeltaTime * SimulationSpeed is var seconds and > 0)
+        {
+            var frame = BeginStep(seconds);
+            var reach = AgeParticles(frame);
+            if (isRunning)
+                RunCycle(frame, ref reach);
+            if (ParticleCount > 0)
+                (Extent, LargestSize, HighestSpeed) = reach.Result;
+        }
+        if (!IsPlaying)
+            resting[playSlot] = true;
     }
 
-    /// <summary>Touches nothing but this emitter's particles, so emitters may age theirs at once.</summary>
-    private void AgeParticles()
+    /// <summary>
+    /// The emitters in play lie all over memory, and their steps are short, so that most of a step would be spent
+    /// waiting for memory. A few places ahead, the parts of the coming emitters are asked for in stages, each once the
+    /// part that leads to it has had time to arrive.
+    /// </summary>
+    private void FetchAhead()
     {
-        float slowing = MathF.Exp(-Drag * step.Seconds);
-        int kept = 0;
-        var reach = new Reach();
-        foreach (ref var particle in particles.AsSpan(0, ParticleCount))
+        var list = inPlay;
+        if (playSlot + 8 < list.Count)
+            CacheHint.Fetch(list[playSlot + 8], lines: 8);
+        if (playSlot + 4 < list.Count && list[playSlot + 4] is var soon)
         {
-            if (Advance(ref particle, step.Seconds, step.Pull, slowing))
-            {
-                particles[kept++] = particle;
-                reach.Include(this, particle);
-            }
+            CacheHint.Fetch(soon.particles, lines: 2);
+            CacheHint.Fetch(soon.Owner, lines: 2);
+            CacheHint.Fetch(soon.SizeOverLife);
+            CacheHint.Fetch(soon.random);
+        }
+        if (playSlot + 2 < list.Count && list[playSlot + 2] is var next)
+        {
+            CacheHint.Fetch(next.Owner.Transform, lines: 4);
+            CacheHint.Fetch(next.SizeOverLife?.Keys, lines: 2);
+        }
+    }
+
+    /// <summary>What is the same for all particles in one step.</summary>
+    private Frame BeginStep(float seconds)
+    {
+        ref readonly var now = ref Pose;
+        var place = now.ToWorld.Translation;
+        var pull = Gravity == 0 ? Vector3.Zero
+            : Space == Space.World ? Vector3.Down * (Gravity * MathF.Abs(now.Scale.y))
+            : Transform.InverseTransformDirection(Vector3.Down) * Gravity;
+        var moved = place - (lastPosition ?? place);
+        lastPosition = place;
+        return new Frame(seconds, pull, moved);
+    }
+
+    private Reach AgeParticles(in Frame frame)
+    {
+        var (seconds, pull) = (frame.Seconds, frame.Pull);
+        float slowing = MathF.Exp(-Drag * seconds);
+        var reach = new Reach(SizeOverLife);
+        var live = particles.AsSpan(0, ParticleCount);
+        int kept = 0;
+        for (int i = 0; i < live.Length; i++)
+        {
+            ref var particle = ref live[i];
+            if (!Advance(ref particle, seconds, pull, slowing))
+                continue;
+            if (kept < i)
+                live[kept] = particle;
+            reach.Include(particle);
+            kept++;
         }
         ParticleCount = kept;
-        measured = reach;
-    }
-
-    /// <summary>In the order of the emitters, since births draw from the one generator that they share.</summary>
-    private void EndStep()
-    {
-        if (isRunning)
-            RunCycle(step);
-        if (ParticleCount > 0)
-            (Extent, LargestSize, HighestSpeed) = measured.Result;
+        return reach;
     }
 
     /// <summary>False once the particle is dead.</summary>
@@ -104,7 +149,7 @@ public sealed partial class ParticleEmitter
         return particle.Age < particle.Lifetime;
     }
 
-    private void RunCycle(in Frame frame)
+    private void RunCycle(in Frame frame, ref Reach reach)
     {
         double from = Math.Max(0, elapsed - Delay);
         elapsed += frame.Seconds;
@@ -119,35 +164,36 @@ public sealed partial class ParticleEmitter
                 continue;
             double first = burst.Time + Math.Ceiling((from - burst.Time) / Duration) * Duration;
             for (double time = first; time < until; time += Duration)
-                Emit(burst.Count, age: 0, frame);
+                Emit(burst.Count, age: 0, frame, ref reach);
         }
 
         // Each is born at its own moment within the frame, or a fast emitter would leave a row of clumps.
         owed += Math.Max(0, Rate) * (float)(until - from);
         owed = Math.Min(owed, MaxParticles + 1f);
         while (owed >= 1)
-            Emit(1, (float)(now - until) + --owed / Math.Max(Rate, float.Epsilon), frame);
+            Emit(1, (float)(now - until) + --owed / Math.Max(Rate, float.Epsilon), frame, ref reach);
     }
 
-    private void Emit(int count, float age, in Frame frame)
+    private void Emit(int count, float age, in Frame frame, ref Reach reach)
     {
         count = Math.Min(count, MaxParticles - ParticleCount);
         if (ParticleCount + count > particles.Length)
             Array.Resize(ref particles, Math.Max(ParticleCount + count, Math.Max(MostAlive(), particles.Length * 2)));
 
+        var toWorld = Pose.ToWorld;
         for (int i = 0; i < count; i++)
         {
             var particle = NewParticle();
             if (Space == Space.World)
             {
                 var movedSince = frame.Moved * (age / frame.Seconds);
-                particle.Position = frame.ToWorld.TransformPoint(particle.Position) - movedSince;
-                particle.Velocity = frame.ToWorld.TransformVector(particle.Velocity);
+                particle.Position = toWorld.TransformPoint(particle.Position) - movedSince;
+                particle.Velocity = toWorld.TransformVector(particle.Velocity);
             }
             if (Advance(ref particle, age, frame.Pull, MathF.Exp(-Drag * age)))
             {
                 particles[ParticleCount++] = particle;
-                measured.Include(this, particle);
+                reach.Include(particle);
             }
         }
     }
@@ -191,17 +237,18 @@ public sealed partial class ParticleEmitter
         var (sin, cos) = MathF.SinCos(ConeAngle * Maths.DegToRad * reach);
         return (outward * (Radius * reach), Shape == EmitterShape.Circle ? outward : outward * sin + Vector3.Up * cos);
 
-        static float Centred() => random.Value() - 0.5f;
+        float Centred() => random.Value() - 0.5f;
     }
 
     /// <summary>The emitter's scale and place, as they were at one version of its transform's pose.</summary>
     private readonly record struct EmitterPose(
         bool IsSet, int Version, ParticleScaling Scaling, Vector3 Scale, Matrix4 ToWorld);
 
-    private readonly record struct Frame(float Seconds, Vector3 Pull, Matrix4 ToWorld, Vector3 Moved);
+    /// <summary>What is the same for all particles in one step.</summary>
+    private readonly record struct Frame(float Seconds, Vector3 Pull, Vector3 Moved);
 
     /// <summary>The box around the particles so far, their largest size and their highest speed.</summary>
-    private struct Reach
+    private struct Reach(Curve? sizeOverLife)
     {
         private Vector3 min, max;
         private float size, speedSquared;
@@ -210,12 +257,12 @@ public sealed partial class ParticleEmitter
         public readonly (Bounds, float, float) Result =>
             (Bounds.FromCorners(min, max), size, MathF.Sqrt(speedSquared));
 
-        public void Include(ParticleEmitter emitter, in Particle particle)
+        public void Include(in Particle particle)
         {
             if (!any)
                 (min, max, any) = (particle.Position, particle.Position, true);
             (min, max) = (Vector3.Min(min, particle.Position), Vector3.Max(max, particle.Position));
-            size = Math.Max(size, emitter.SizeOf(particle));
+            size = Math.Max(size, SizeOf(particle, sizeOverLife));
             speedSquared = Math.Max(speedSquared, particle.Velocity.LengthSquared);
         }
     }

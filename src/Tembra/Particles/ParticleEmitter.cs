@@ -7,11 +7,20 @@ namespace Tembra;
 [Requires(typeof(ParticleRenderer))]
 public sealed partial class ParticleEmitter : Component
 {
-    /// <summary>Below this, waking worker threads to age the particles costs more than it saves.</summary>
-    private const int FewestParticlesToShare = 2048;
+    /// <summary>Below this many emitters, or particles, waking worker threads costs more than it saves.</summary>
+    private const int FewestToShare = 128, FewestParticlesToShare = 2048;
 
-    private static readonly CallList<ParticleEmitter> inPlay = new();
-    private static readonly List<ParticleEmitter> stepping = [];
+    /// <summary>
+    /// The enabled emitters that were playing when last seen, in no set order: each steps apart from the others. One
+    /// that has finished or been paused leaves after its next step, so that a crowd of spent effects costs nothing.
+    /// </summary>
+    private static readonly List<ParticleEmitter> inPlay = [];
+
+    /// <summary>By place in <see cref="inPlay"/>: those that found themselves at rest in this step.</summary>
+    private static bool[] resting = [];
+
+    /// <summary>Where this emitter stands in the list of those in play, or -1.</summary>
+    private int playSlot = -1;
 
     private double elapsed;
     private bool isRunning;
@@ -116,45 +125,70 @@ public sealed partial class ParticleEmitter : Component
         emitter.lastPosition = null;
     });
 
+    /// <summary>
+    /// Steps every emitter, on worker threads when there are many. An emitter's step touches only its own state, so
+    /// the result is that of a loop over them, in any order.
+    /// </summary>
     internal static void StepAll()
     {
-        int living = 0;
-        foreach (var emitter in inPlay)
-        {
-            if (emitter.IsPlaying && Time.DeltaTime * emitter.SimulationSpeed is var seconds and > 0)
-            {
-                emitter.BeginStep(seconds);
-                stepping.Add(emitter);
-                living += emitter.ParticleCount;
-            }
-        }
-
+        if (resting.Length < inPlay.Count)
+            Array.Resize(ref resting, Math.Max(inPlay.Count, resting.Length * 2));
         try
         {
-            if (living >= FewestParticlesToShare)
-                Workers.ForEach(stepping, static emitter => emitter.AgeParticles());
-            else
-                stepping.ForEach(static emitter => emitter.AgeParticles());
-            foreach (var emitter in stepping)
-                emitter.EndStep();
+            Workers.ForEach(inPlay, static emitter => emitter.Step(), IsWorthSharing() ? 2 : int.MaxValue);
         }
         finally
         {
-            stepping.Clear();
+            // From the end, so that the emitter that moves into a vacated place has been looked at already.
+            var atRest = resting.AsSpan(0, inPlay.Count);
+            for (int slot = atRest.LastIndexOf(true); slot >= 0; slot = atRest[..slot].LastIndexOf(true))
+            {
+                atRest[slot] = false;
+                inPlay[slot].LeavePlay();
+            }
         }
+    }
+
+    private static bool IsWorthSharing()
+    {
+        if (inPlay.Count >= FewestToShare)
+            return true;
+        int living = 0;
+        foreach (var emitter in inPlay)
+            living += emitter.ParticleCount;
+        return living >= FewestParticlesToShare;
     }
 
     protected override void OnEnable()
     {
-        inPlay.Add(this);
         if (PlayOnEnable)
             PlayAlone();
+        JoinPlayIfPlaying();
     }
 
     protected override void OnDisable()
     {
-        inPlay.Remove(this);
+        LeavePlay();
         (isRunning, IsPaused, ParticleCount) = (false, false, 0);
+    }
+
+    private void JoinPlayIfPlaying()
+    {
+        if (playSlot >= 0 || !IsPlaying || !IsActiveAndEnabled)
+            return;
+        playSlot = inPlay.Count;
+        inPlay.Add(this);
+    }
+
+    private void LeavePlay()
+    {
+        if (playSlot < 0)
+            return;
+        var last = inPlay[^1];
+        inPlay[playSlot] = last;
+        last.playSlot = playSlot;
+        inPlay.RemoveAt(inPlay.Count - 1);
+        playSlot = -1;
     }
 
     private void PlayAlone()
@@ -170,6 +204,7 @@ public sealed partial class ParticleEmitter : Component
     {
         ThrowIfDestroyed();
         change(this);
+        JoinPlayIfPlaying();
         if (!withChildren)
             return;
 
@@ -178,7 +213,10 @@ public sealed partial class ParticleEmitter : Component
         foreach (var emitter in family)
         {
             if (emitter != this)
+            {
                 change(emitter);
+                emitter.JoinPlayIfPlaying();
+            }
         }
     }
 }

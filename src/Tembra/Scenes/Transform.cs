@@ -90,10 +90,14 @@ public partial class Transform : Component
     }
 
     /// <summary>The world scale along the object's own axes; only a likeness where a parent's scale skews it.</summary>
-    public Vector3 LossyScale => new(
-        Vector3.Dot(Right, TransformVector(Vector3.Right)),
-        Vector3.Dot(Up, TransformVector(Vector3.Up)),
-        Vector3.Dot(Forward, TransformVector(Vector3.Forward)));
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return LossyScaleOf(localToWorld, worldRotation);
+        }
+    }
 
     public Vector3 Right
     {
@@ -123,6 +127,16 @@ public partial class Transform : Component
     }
 
     public Matrix4 WorldToLocal => LocalToWorld.Inverse;
+
+    /// <summary>The world pose, for a reader that needs both its parts: one look instead of two.</summary>
+    internal (Matrix4 ToWorld, Quaternion Rotation) WorldPose
+    {
+        get
+        {
+            Refresh();
+            return (localToWorld, worldRotation);
+        }
+    }
 
     /// <summary>Changes whenever the world pose may have changed, so that what is worked out from it can be kept.</summary>
     internal int PoseVersion { get; private set; }
@@ -228,6 +242,12 @@ public partial class Transform : Component
     {
     }
 
+    /// <summary>The world scale along the axes of a world pose: see <see cref="LossyScale"/>.</summary>
+    internal static Vector3 LossyScaleOf(in Matrix4 toWorld, Quaternion rotation) => new(
+        Vector3.Dot(rotation * Vector3.Right, toWorld.TransformVector(Vector3.Right)),
+        Vector3.Dot(rotation * Vector3.Up, toWorld.TransformVector(Vector3.Up)),
+        Vector3.Dot(rotation * Vector3.Forward, toWorld.TransformVector(Vector3.Forward)));
+
     // The equality of vectors has a tolerance, under which a slow movement would never add up.
     private static bool AreIdentical(Vector3 a, Vector3 b) => a.x == b.x && a.y == b.y && a.z == b.z;
 
@@ -268,24 +288,26 @@ public partial class Transform : Component
             child.Invalidate();
     }
 
-    /// <remarks>
-    /// Worker threads may refresh one transform at once, as the skins that share bones do. Each writes the same
-    /// values, and only finished ones, before it says that they are fresh.
-    /// </remarks>
+    /// <summary>
+    /// Safe on several threads at once while nothing moves, so that worker threads may read poses. The pose is worked
+    /// out in full before it is stored, and marked fresh only after: a thread that finds it fresh finds it whole, and
+    /// two that work it out at once store the same values.
+    /// </summary>
     private void Refresh()
     {
         ThrowIfDestroyed();
         if (!Volatile.Read(ref stale))
             return;
 
-        var local = Matrix4.Compose(localPosition, localRotation, localScale);
-        if (parent is null)
-            (localToWorld, worldRotation) = (local, localRotation);
-        else
+        var pose = Matrix4.Compose(localPosition, localRotation, localScale);
+        var rotation = localRotation;
+        if (parent is not null)
         {
             parent.Refresh();
-            (localToWorld, worldRotation) = (parent.localToWorld * local, parent.worldRotation * localRotation);
+            pose = parent.localToWorld * pose;
+            rotation = parent.worldRotation * localRotation;
         }
+        (localToWorld, worldRotation) = (pose, rotation);
         Volatile.Write(ref stale, false);
     }
 }

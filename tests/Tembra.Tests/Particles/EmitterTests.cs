@@ -35,6 +35,19 @@ public class EmitterTests : EngineTest
         Frames(50);
         Assert.True(stopped is { IsPlaying: false, ParticleCount: 0 });
         Assert.True(switchedOff is { IsPlaying: true, ParticleCount: 0 });
+
+        // A finished emitter starts again when told, and a stop ends a pause: the live particles go on to finish.
+        stopped.Play();
+        Frames(10);
+        Assert.True(stopped is { IsPlaying: true, ParticleCount: >= 9 and <= 10 });
+        stopped.Pause();
+        Frames(10);
+        Assert.Equal(0.2f, stopped.Elapsed, 0.001f);
+        stopped.Stop();
+        Frames(10);
+        Assert.True(stopped is { IsPlaying: true, ParticleCount: >= 9 and <= 10 });
+        Frames(50);
+        Assert.True(stopped is { IsPlaying: false, ParticleCount: 0 });
     }
 
     [Fact]
@@ -118,15 +131,15 @@ public class EmitterTests : EngineTest
         string[] expected = [.. Enumerable.Range(0, 2).Select(kind =>
         {
             var alone = Steady(kind);
-            Frames(30);
+            Fly([alone], 30);
             var snapshot = Snapshot(alone);
-            EngineObject.DestroyImmediate(alone.SceneObject);
+            EngineObject.DestroyImmediate(alone.Transform.Parent!.SceneObject);
             return snapshot;
         })];
 
-        // Enough particles that both steps are shared among worker threads.
+        // Enough particles that the steps are shared among worker threads.
         var crowd = Enumerable.Range(0, 60).Select(Steady).ToList();
-        Frames(30);
+        Fly(crowd, 30);
         Assert.True(crowd.Sum(emitter => emitter.ParticleCount) > 4000);
         for (int i = 0; i < crowd.Count; i++)
             Assert.Equal(expected[i % 2], Snapshot(crowd[i]));
@@ -147,14 +160,33 @@ public class EmitterTests : EngineTest
 
         static int[] Quad(int quad) => [4 * quad, 4 * quad + 1, 4 * quad + 3, 4 * quad, 4 * quad + 3, 4 * quad + 2];
 
-        // Births take no random value that matters, so that each emitter of the crowd can match the one alone.
+        // Each carried by a turning parent, so that its pose is new in every step.
+        static void Fly(List<ParticleEmitter> emitters, int frames)
+        {
+            for (int frame = 0; frame < frames; frame++)
+            {
+                foreach (var emitter in emitters)
+                    emitter.Transform.Parent!.Rotate(new(0, 12, 0));
+                Frames();
+            }
+        }
+
+        // Seeded alike, so that each emitter of the crowd draws the same numbers for its births as the one alone.
         static ParticleEmitter Steady(int kind)
         {
-            var emitter = Emitter(rate: 150, lifetime: 0.55f);
-            (emitter.Shape, emitter.BoxSize, emitter.Speed, emitter.Size) = (EmitterShape.Box, Vector3.Zero, 3, 0.2f);
+            var emitter = Emitter(rate: 150);
+            (emitter.Shape, emitter.Radius, emitter.Lifetime) = (EmitterShape.Sphere, 0.5f, new(0.4f, 0.7f));
+            (emitter.Speed, emitter.Size, emitter.Rotation, emitter.Spin) = (new(1, 3), new(0.1f, 0.3f), new(0, 90), 40);
             (emitter.Drag, emitter.SizeOverLife) = (0.5f, Curve.Linear(0, 1, 1, 3));
-            emitter.Gravity = kind % 2 == 0 ? 2 : -1;
-            emitter.Transform.Position = kind % 2 == 0 ? new(0, 0, 5) : new(1, 0, 6);
+            emitter.Scaling = ParticleScaling.Hierarchy;
+            (emitter.Gravity, emitter.Space) = kind % 2 == 0 ? (2, Space.World) : (-1, Space.Self);
+            emitter.Reseed(kind % 2);
+
+            var parent = new SceneObject("Carrier").Transform;
+            parent.Position = kind % 2 == 0 ? new(0, 0, 5) : new(1, 0, 6);
+            parent.LocalScale = Vector3.One * (kind % 2 + 1);
+            emitter.Transform.SetParent(parent);
+            emitter.Transform.LocalPosition = new(1, 0, 0);
             return emitter;
         }
 

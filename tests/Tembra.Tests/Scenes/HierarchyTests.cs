@@ -152,6 +152,41 @@ public class HierarchyTests : EngineTest
         }
     }
 
+    [Fact]
+    public void Worker_threads_that_read_the_poses_below_a_moved_object_at_once_find_them_whole()
+    {
+        // Two equal trees: one is read on this thread, the other on several at once, where many leaves share a parent.
+        var (alone, shared) = (Tree(), Tree());
+        for (int round = 0; round < 40; round++)
+        {
+            foreach (var root in (Transform[])[alone.Root, shared.Root])
+                (root.Position, root.EulerAngles) = (new(round, 2, -round), new(round * 7, round * 11, 3));
+            var expected = alone.Leaves.Select(leaf => (leaf.LocalToWorld, leaf.Rotation)).ToList();
+            Workers.ForEach(shared.Leaves, static leaf => _ = (leaf.Position, leaf.Rotation));
+            Assert.Equal(expected, shared.Leaves.Select(leaf => (leaf.LocalToWorld, leaf.Rotation)));
+        }
+
+        static (Transform Root, List<Transform> Leaves) Tree()
+        {
+            var root = new SceneObject("Root").Transform;
+            List<Transform> leaves = [];
+            for (int branch = 0; branch < 40; branch++)
+            {
+                var middle = new SceneObject("Branch").Transform;
+                middle.SetParent(root);
+                (middle.LocalPosition, middle.LocalScale) = (new(branch, 1, 0), new(1, 2, 1));
+                for (int leaf = 0; leaf < 50; leaf++)
+                {
+                    var end = new SceneObject("Leaf").Transform;
+                    end.SetParent(middle);
+                    (end.LocalPosition, end.LocalEulerAngles) = (new(0, leaf, 1), new(0, leaf * 3, 0));
+                    leaves.Add(end);
+                }
+            }
+            return (root, leaves);
+        }
+    }
+
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{actual} is not {expected}");
 

@@ -11,9 +11,6 @@ public sealed class TrailRenderer : RibbonRenderer
     private static readonly CallList<TrailRenderer> inPlay = new();
     private static readonly List<TrailRenderer> stepping = [];
 
-    /// <summary>The object's place in this step, read on the main thread.</summary>
-    private Vector3 head;
-
     /// <summary>
     /// The oldest first. The last is the object's own place, and moves on until it is far enough to stay.
     /// </summary>
@@ -32,10 +29,7 @@ public sealed class TrailRenderer : RibbonRenderer
     internal static void StepAll()
     {
         foreach (var trail in inPlay)
-        {
-            trail.head = trail.Transform.Position;
             stepping.Add(trail);
-        }
         try
         {
             Workers.ForEach(stepping, static trail => trail.Step(), FewestToShare);
@@ -68,10 +62,10 @@ public sealed class TrailRenderer : RibbonRenderer
         }
     }
 
-    /// <summary>Touches nothing but this trail's marks, so trails may take their steps at once.</summary>
+    /// <summary>Changes nothing but this trail's marks, so trails may take their steps at once.</summary>
     private void Step()
     {
-        Extend(new Mark(head, Time.PreciseGameTime));
+        Extend(new Mark(Transform.Position, Time.PreciseGameTime));
         CutOff(Time.PreciseGameTime - Duration);
     }
 

@@ -1,0 +1,24 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
+namespace Tembra;
+
+/// <summary>
+/// Asks the processor to start bringing an object's memory into its cache, for a loop over many objects that lie far
+/// apart, which would otherwise wait for each in turn. Only a hint: it never fails, and on an object that the
+/// collector has moved it is wasted.
+/// </summary>
+internal static class CacheHint
+{
+    private const int LineBytes = 64;
+
+    /// <param name="lines">The cache lines to ask for, from the start of the object.</param>
+    public static unsafe void Fetch(object? item, int lines = 1)
+    {
+        if (!Sse.IsSupported || item is null)
+            return;
+        byte* start = (byte*)Unsafe.As<object, nint>(ref item);
+        for (int line = 0; line < lines; line++)
+            Sse.Prefetch0(start + line * LineBytes);
+    }
+}
