@@ -18,6 +18,7 @@ internal sealed unsafe class GlSurface : IDisposable
     /// <exception cref="DisplayException">There is no desktop, or no OpenGL 3.3.</exception>
     public GlSurface(string title, Resolution size, bool offscreen)
     {
+        NativeHeap.ReturnLargeBlocks();
         StartVideo(offscreen);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);

@@ -29,6 +29,22 @@ public sealed class ShaderPictureTests : PictureTest
     }
 
     [Fact]
+    public void CheckingAShaderKeepsNoProgramUntilItIsDrawn()
+    {
+        var shader = ShaderOf("", "outColor = vec4(0, 1, 0, 1);");
+        int live = Rendering.LiveGpuObjects;
+        Assert.True(shader.IsSupported);
+        Assert.Equal(live, Rendering.LiveGpuObjects);
+
+        Quad(new Material(shader));
+        Frames();
+        Shows(Color.Green);
+        int drawn = Rendering.LiveGpuObjects;
+        Assert.True(shader.IsSupported);
+        Assert.Equal(drawn, Rendering.LiveGpuObjects);
+    }
+
+    [Fact]
     public void ShadersOfTheSameTextShareAProgramYetDrawTheirOwnDefaults()
     {
         Shader Coloured(string color) => ShaderOf($"@color _Own {color}", "outColor = _Own;");

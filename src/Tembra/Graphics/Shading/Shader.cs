@@ -29,7 +29,7 @@ public sealed class Shader : Asset
     public int PassCount => Level.Passes.Count;
 
     /// <summary>Whether the device can compile every pass of the level in use. A failure is logged once.</summary>
-    public bool IsSupported => Level.Passes.TrueForAll(pass => pass.ProgramFor(0, DrawFeatures.None) != null);
+    public bool IsSupported => Level.Passes.TrueForAll(pass => pass.Compiles());
 
     internal ShaderLevel Level
     {

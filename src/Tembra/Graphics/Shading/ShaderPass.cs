@@ -29,6 +29,29 @@ internal sealed partial class ShaderPass(
         return programs[key] = Compile(keywords, features);
     }
 
+    /// <summary>
+    /// Whether the plain mix compiles. A program made only to find out is given back at once: shaders are checked as
+    /// they load, most of them at a level or with keywords that are never drawn, and each program the driver holds
+    /// takes the better part of a megabyte.
+    /// </summary>
+    public bool Compiles()
+    {
+        if (programs.TryGetValue(0, out var held) && held?.IsUsable != false)
+            return held != null;
+        if (held != null)
+        {
+            SharedPrograms.Give(held);
+            programs.Remove(0);
+        }
+
+        var program = Compile(0, DrawFeatures.None);
+        if (program == null)
+            programs[0] = null;
+        else
+            SharedPrograms.Give(program);
+        return program != null;
+    }
+
     public void Dispose()
     {
         foreach (var program in programs.Values)
