@@ -23,9 +23,9 @@ internal static partial class NativeHeap
         {
             mallopt(MappingThreshold, LargeBlock);
         }
-        catch (EntryPointNotFoundException)
+        catch (Exception error) when (error is EntryPointNotFoundException or DllNotFoundException)
         {
-            // A C library that leaves its heap to itself.
+            // A C library that leaves its heap to itself, or one by another name.
         }
     }
 
