@@ -129,7 +129,7 @@ public sealed partial class ParticleEmitter : Component
     /// Steps every emitter, on worker threads when there are many. An emitter's step touches only its own state, so
     /// the result is that of a loop over them, in any order.
     /// </summary>
-    /// <summary>Steps every emitter in play, and the trails beside them in the same round of the worker threads.</summary>
+    /// <summary>Steps every emitter in play, and the trails too, in one round of the worker threads.</summary>
     internal static void StepAll()
     {
         if (resting.Length < inPlay.Count)
