@@ -11,6 +11,11 @@ internal static class Contacts
     private static readonly CallList<Collider> Movers = new();
     private static readonly List<Contact> Candidates = [];
     private static readonly List<Search> Searches = [];
+    private static readonly List<Collider> SharedMovers = [];
+
+    // By search order: how many contacts each shared search found. Kept apart from the searches, so that looking
+    // through them all costs a glance at one array, not a visit to each search: most find nothing.
+    private static int[] foundCounts = [];
     private static readonly ContactRecords Records = new();
     private static bool isReporting;
 
@@ -94,20 +99,32 @@ internal static class Contacts
         {
             if (count == Searches.Count)
                 Searches.Add(new());
-            Searches[count].Mover = mover;
+            SharedMovers.Add(mover);
             (mover.SharedIn, mover.SearchOrder) = (sharings, count++);
         }
+        if (foundCounts.Length < count)
+            Array.Resize(ref foundCounts, Math.Max(count, foundCounts.Length * 2));
         var searches = CollectionsMarshal.AsSpan(Searches)[..count];
         try
         {
-            Workers.ForEach(Searches, static search => search.Run());
-            foreach (var search in searches)
-                Keep(search);
+            Workers.ForEach(SharedMovers, static mover => Searches[mover.SearchOrder].Run(mover));
+            for (int order = 0; order < count; order++)
+            {
+                if (foundCounts[order] > 0)
+                    Keep(searches[order]);
+            }
         }
         finally
         {
-            foreach (var search in searches)
-                search.Clear();
+            for (int order = 0; order < count; order++)
+            {
+                if (foundCounts[order] != 0)
+                {
+                    foundCounts[order] = 0;
+                    searches[order].Clear();
+                }
+            }
+            SharedMovers.Clear();
         }
     }
 
@@ -118,8 +135,9 @@ internal static class Contacts
         {
             if (contact.Place != Contact.Deferred)
                 Records.Keep(contact);
-            else if (!Searches[contact.B.SearchOrder].HasFound(contact.A))
-                search.Test(contact.B, contact.Key);
+            else if (foundCounts[contact.B.SearchOrder] == 0
+                     || !Searches[contact.B.SearchOrder].HasFound(contact.A))
+                search.Test(contact.A, contact.B, contact.Key);
         }
     }
 
@@ -228,9 +246,6 @@ internal static class Contacts
     /// <summary>The contacts that one mover finds in a step.</summary>
     private sealed class Search
     {
-        /// <summary>None for a search left over from a step with more movers.</summary>
-        public Collider? Mover;
-
         public readonly List<Contact> Found = [];
 
         // The other sides of what it found, apart, to be looked through by the movers that put off a test.
@@ -238,16 +253,17 @@ internal static class Contacts
 
         private Vector3 start, motion;
 
-        public void Run()
+        public void Run(Collider mover)
         {
-            if (Mover is not { } mover)
-                return;
+            // Marked before it finds anything, so that a search that fails halfway is cleared all the same.
+            foundCounts[mover.SearchOrder] = -1;
             (start, motion) = Find(mover, Found, mover.SearchOrder);
             foreach (var contact in Found)
             {
                 if (contact.Place != Contact.Deferred)
                     met.Add(contact.B);
             }
+            foundCounts[mover.SearchOrder] = Found.Count;
         }
 
         public bool HasFound(Collider other)
@@ -262,15 +278,14 @@ internal static class Contacts
 
         public void Clear()
         {
-            Mover = null;
             Found.Clear();
             met.Clear();
         }
 
         /// <summary>Tests a pair that was put off, as the search would have, and keeps what it finds.</summary>
-        public void Test(Collider other, (long, long) key)
+        public void Test(Collider mover, Collider other, (long, long) key)
         {
-            var query = new TouchQuery(Mover!, start, motion, Candidates, order: -1);
+            var query = new TouchQuery(mover, start, motion, Candidates, order: -1);
             query.Test(other, key);
             foreach (var contact in Candidates)
                 Records.Keep(contact);

@@ -66,8 +66,8 @@ public static class FrameLoop
     /// <summary>Last of all, so that particles, trails and sounds begin where their objects are drawn.</summary>
     private static void StepEffects()
     {
+        // The trails with them, in one round of the worker threads.
         ParticleEmitter.StepAll();
-        TrailRenderer.StepAll();
         SoundSource.StepAll();
     }
 

@@ -69,6 +69,36 @@ internal static class Workers
         }
     }
 
+    /// <summary>
+    /// As <see cref="ForEach{T}"/> over two lists at once, so that both are done in one round of waking and waiting.
+    /// The calls are shared out if either list has at least its <c>fewest</c> items.
+    /// </summary>
+    public static void ForEach<T, U>(
+        List<T> first, Action<T> firstWork, int fewestFirst, List<U> second, Action<U> secondWork, int fewestSecond)
+    {
+        int count = first.Count + second.Count;
+        bool isWorthSharing = first.Count >= Math.Max(2, fewestFirst) || second.Count >= Math.Max(2, fewestSecond);
+        if (!isWorthSharing || count < 2 || helpers == 0 || isRunning)
+        {
+            foreach (var item in first)
+                firstWork(item);
+            foreach (var item in second)
+                secondWork(item);
+            return;
+        }
+
+        var job = Job<T, U>.Instance;
+        (job.First, job.FirstWork, job.Second, job.SecondWork) = (first, firstWork, second, secondWork);
+        try
+        {
+            Run(job, count);
+        }
+        finally
+        {
+            (job.First, job.FirstWork, job.Second, job.SecondWork) = (null, null, null, null);
+        }
+    }
+
     private static void Run(Job job, int count)
     {
         StartThreads();
@@ -184,6 +214,27 @@ internal static class Workers
             var (items, work) = (Items!, Work!);
             for (int i = from; i < to; i++)
                 work(items[i]);
+        }
+    }
+
+    /// <summary>Two lists taken as one, the second after the first.</summary>
+    private sealed class Job<T, U> : Job
+    {
+        public static readonly Job<T, U> Instance = new();
+
+        public List<T>? First;
+        public Action<T>? FirstWork;
+        public List<U>? Second;
+        public Action<U>? SecondWork;
+
+        public override void Run(int from, int to)
+        {
+            var (first, firstWork, second, secondWork) = (First!, FirstWork!, Second!, SecondWork!);
+            int split = first.Count;
+            for (int i = from; i < Math.Min(to, split); i++)
+                firstWork(first[i]);
+            for (int i = Math.Max(from, split); i < to; i++)
+                secondWork(second[i - split]);
         }
     }
 }

@@ -6,7 +6,7 @@ public sealed class TrailRenderer : RibbonRenderer
     private const float DegreesPerPiece = 8;
 
     /// <summary>Below this, waking worker threads to step the trails costs more than it saves.</summary>
-    private const int FewestToShare = 1024;
+    internal const int FewestToShare = 1024;
 
     private static readonly CallList<TrailRenderer> inPlay = new();
     private static readonly List<TrailRenderer> stepping = [];
@@ -26,19 +26,15 @@ public sealed class TrailRenderer : RibbonRenderer
 
     public void Clear() => marks.Clear();
 
-    internal static void StepAll()
+    /// <summary>The trails to step in this frame, held apart from those in play, which a step may not change.</summary>
+    internal static List<TrailRenderer> TakeStepping()
     {
         foreach (var trail in inPlay)
             stepping.Add(trail);
-        try
-        {
-            Workers.ForEach(stepping, static trail => trail.Step(), FewestToShare);
-        }
-        finally
-        {
-            stepping.Clear();
-        }
+        return stepping;
     }
+
+    internal static void EndStepping() => stepping.Clear();
 
     protected override void OnEnable()
     {
@@ -63,7 +59,7 @@ public sealed class TrailRenderer : RibbonRenderer
     }
 
     /// <summary>Changes nothing but this trail's marks, so trails may take their steps at once.</summary>
-    private void Step()
+    internal void Step()
     {
         Extend(new Mark(Transform.Position, Time.PreciseGameTime));
         CutOff(Time.PreciseGameTime - Duration);
