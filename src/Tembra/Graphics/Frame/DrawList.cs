@@ -12,9 +12,13 @@ internal sealed class DrawList
     /// <summary>Below this, waking worker threads costs more than it saves.</summary>
     private const int FewestQuadsToShare = 2048;
 
+    /// <summary>Below this, comparing costs less than the passes of <see cref="KeyedSort"/>.</summary>
+    private const int FewestToSortByKey = 256;
+
     private readonly List<Draw> draws = [];
     private readonly List<Entry> entries = [];
     private readonly List<IMeshBuild> builds = [];
+    private Entry[] sortingRoom = [];
     private int buildQuads;
     private Vector3 eye, forward;
     private DrawSorting sorting;
@@ -64,7 +68,19 @@ internal sealed class DrawList
         buildQuads = 0;
     }
 
-    public void Sort() => CollectionsMarshal.AsSpan(entries).Sort();
+    /// <summary>The entries came in the order of their indices, so a stable sort by key breaks ties by index.</summary>
+    public void Sort()
+    {
+        var all = CollectionsMarshal.AsSpan(entries);
+        if (all.Length < FewestToSortByKey)
+        {
+            all.Sort();
+            return;
+        }
+        if (sortingRoom.Length < all.Length)
+            sortingRoom = new Entry[entries.Capacity];
+        KeyedSort.Sort(all, sortingRoom);
+    }
 
     public void PaintOpaque(Shader? replacement) => Paint(0, OpaqueCount(), replacement);
 
@@ -114,7 +130,7 @@ internal sealed class DrawList
         : (position - eye).LengthSquared;
 
     /// <summary>A draw's place in the order. Equal keys keep the order of submission.</summary>
-    private readonly record struct Entry(ulong Key, int Index) : IComparable<Entry>
+    private readonly record struct Entry(ulong Key, int Index) : IComparable<Entry>, IKeyed
     {
         public int CompareTo(Entry other) => Key != other.Key ? Key.CompareTo(other.Key) : Index - other.Index;
     }
