@@ -14,23 +14,36 @@ public static class BindingRecord
     private const string Constructing = "new";
     private const string Calling = "callback";
 
-    // Only the noting thread touches the list until it is handed over, so that noting is a mere append.
-    private static List<Noted>? noted;
-    private static int noter;
+    private static readonly Lock Gate = new();
+    private static readonly List<Noted> noted = [];
 
-    /// <summary>Begins to note what the calling thread binds. What other threads bind is left out.</summary>
-    public static void Begin() => (noted, noter) = ([], Environment.CurrentManagedThreadId);
+    /// <summary>The thread whose bindings are noted, or 0 while none is.</summary>
+    private static volatile int noter;
+
+    /// <summary>Begins a record of what the calling thread binds. What other threads bind is left out.</summary>
+    public static void Begin()
+    {
+        lock (Gate)
+        {
+            noted.Clear();
+            noter = Environment.CurrentManagedThreadId;
+        }
+    }
 
     /// <summary>
-    /// Ends the noting, on the thread that began it, and gives the record: what was bound, in that order, and what it
-    /// compiled. The lines are worked out as they are read, on whichever thread reads them.
+    /// The record, on any thread, also while the noting goes on: what was bound, in that order, and what of it has
+    /// been compiled by now.
     /// </summary>
-    public static IEnumerable<string> End()
+    public static string[] Read()
     {
-        var found = noted ?? [];
-        noted = null;
-        return found.Select(LineOf).OfType<string>().Distinct();
+        Noted[] found;
+        lock (Gate)
+            found = [.. noted];
+        return [.. found.Select(LineOf).OfType<string>().Distinct()];
     }
+
+    /// <summary>Ends the noting, and keeps the record for <see cref="Read"/>.</summary>
+    public static void End() => noter = 0;
 
     /// <summary>
     /// Describes and compiles, on the calling thread, what a record names, for the scripts of that environment. The
@@ -53,14 +66,22 @@ public static class BindingRecord
 
     internal static void NoteMember(BoundType type, string? name, bool isStatic)
     {
-        if (noted != null && Environment.CurrentManagedThreadId == noter)
-            noted.Add(new Noted(type.Type, type, name, isStatic));
+        if (IsNoting)
+            Note(new Noted(type.Type, type, name, isStatic));
     }
 
     internal static void NoteCallback(Type delegateType)
     {
-        if (noted != null && Environment.CurrentManagedThreadId == noter)
-            noted.Add(new Noted(delegateType, null, null, false));
+        if (IsNoting)
+            Note(new Noted(delegateType, null, null, false));
+    }
+
+    private static bool IsNoting => noter == Environment.CurrentManagedThreadId;
+
+    private static void Note(Noted entry)
+    {
+        lock (Gate)
+            noted.Add(entry);
     }
 
     private static void Replay(TypeCatalog catalog, string line)

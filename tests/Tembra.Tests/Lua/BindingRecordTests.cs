@@ -10,16 +10,20 @@ public sealed class BindingRecordTests : LuaTest
     public void TheRecordNamesWhatTheScriptBoundInOrderAndWhatItCompiled()
     {
         BindingRecord.Begin();
-        Env.DoString("""
+        var soFar = (string[])Env.DoString("""
             local total = Toys.Ledger.Total
             Toys.Ledger.Add(2)
             local subtract = Toys.Ledger.Subtract
             Toys.Ledger.Double(function(total) return total * 2 end)
-            """);
-        var record = BindingRecord.End().Select(line => line.Split('\t')).ToList();
+            return Toys.Ledger.RecordSoFar()
+            """)[0]!;
+        BindingRecord.End();
+        var record = BindingRecord.Read().Select(line => line.Split('\t')).ToList();
 
         var ledger = record.Where(line => line[0] == typeof(Ledger).AssemblyQualifiedName).ToList();
-        Assert.Equal(["Total", "Add", "Subtract", "Double"], ledger.Select(line => line[2]));
+        Assert.Equal(["Total", "Add", "Subtract", "Double", "RecordSoFar"], ledger.Select(line => line[2]));
+        // What a start cut short leaves behind.
+        Assert.Contains(soFar, line => line.Contains("\tAdd\t1", StringComparison.Ordinal));
         Assert.All(ledger, line => Assert.Equal("static", line[1]));
         // Methods, then getters, then setters, with a digit for each overload's compiled code.
         Assert.Equal("1//", ledger[1][3]);

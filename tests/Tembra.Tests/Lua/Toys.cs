@@ -171,4 +171,7 @@ public static class Ledger
     public static int Double(Func<int, int> twice) => twice(Total);
 
     public static int Triple() => Total * 3;
+
+    /// <summary>The binding's record as another thread reads it, while the script that asks goes on.</summary>
+    public static string[] RecordSoFar() => Task.Run(Tembra.Lua.BindingRecord.Read).Result;
 }

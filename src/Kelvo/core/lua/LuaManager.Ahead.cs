@@ -10,6 +10,10 @@ public partial class LuaManager
     /// <summary>Kept in the persistent folder, beside the record of the methods that the start compiled.</summary>
     private const string BindingRecordFile = "start.bindings";
 
+    /// <summary>How often the record is written while the first script runs: a start cut short leaves one.</summary>
+    private static readonly TimeSpan RecordInterval = TimeSpan.FromMilliseconds(5);
+
+    private static readonly Lock RecordGate = new();
     private static bool hasBoundAhead, hasRecorded;
 
     private static string BindingRecordPath => Path.Join(Application.PersistentDataPath, BindingRecordFile);
@@ -20,17 +24,33 @@ public partial class LuaManager
         if (hasRecorded)
             return DoString(chunk);
         hasRecorded = true;
+        string path = BindingRecordPath;
         BindingRecord.Begin();
+        // Worked out and written on pool threads: the main thread has better uses for its time.
+        var writing = new Timer(_ => KeepRecord(path), null, RecordInterval, RecordInterval);
         try
         {
             return DoString(chunk);
         }
         finally
         {
-            // Written on a pool thread, which also works the record out: the main thread has better uses for its time.
-            var record = BindingRecord.End();
-            string path = BindingRecordPath;
-            ThreadPool.UnsafeQueueUserWorkItem(_ => WithoutRecord(() => File.WriteAllLines(path, record)), null);
+            BindingRecord.End();
+            writing.Dispose();
+            ThreadPool.UnsafeQueueUserWorkItem(_ => KeepRecord(path), null);
+        }
+    }
+
+    /// <summary>Replaces the record in one move: a start that ends meanwhile leaves the old one or the new.</summary>
+    private static void KeepRecord(string path)
+    {
+        // A write that comes late is no worse: what it writes is the same record, with no less compiled.
+        lock (RecordGate)
+        {
+            WithoutRecord(() =>
+            {
+                File.WriteAllLines(path + ".new", BindingRecord.Read());
+                File.Move(path + ".new", path, overwrite: true);
+            });
         }
     }
 
@@ -43,8 +63,9 @@ public partial class LuaManager
         string path = BindingRecordPath;
         ThreadPool.UnsafeQueueUserWorkItem(_ => WithoutRecord(() =>
         {
+            // Read at once, since this start writes its own record over it.
             if (File.Exists(path))
-                BindingRecord.Replay(env, File.ReadLines(path));
+                BindingRecord.Replay(env, File.ReadAllLines(path));
         }), null);
     }
 
