@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Tembra.Lua;
 
 namespace Engine;
@@ -10,8 +11,12 @@ public partial class LuaManager
     /// <summary>Kept in the persistent folder, beside the record of the methods that the start compiled.</summary>
     private const string BindingRecordFile = "start.bindings";
 
-    /// <summary>How often the record is written while the first script runs: a start cut short leaves one.</summary>
-    private static readonly TimeSpan RecordInterval = TimeSpan.FromMilliseconds(5);
+    /// <summary>
+    /// How often, at first, the record is written while the first script runs, so that a start cut short leaves one.
+    /// The waits grow with the time that the script has run, which keeps a long one from having it written all the
+    /// while, and leaves out at most the last fifth of what a start cut short bound.
+    /// </summary>
+    private static readonly TimeSpan FirstRecordWait = TimeSpan.FromMilliseconds(5);
 
     private static readonly Lock RecordGate = new();
     private static bool hasBoundAhead, hasRecorded;
@@ -27,7 +32,20 @@ public partial class LuaManager
         string path = BindingRecordPath;
         BindingRecord.Begin();
         // Worked out and written on pool threads: the main thread has better uses for its time.
-        var writing = new Timer(_ => KeepRecord(path), null, RecordInterval, RecordInterval);
+        var running = Stopwatch.StartNew();
+        Timer? writing = null;
+        writing = new Timer(_ =>
+        {
+            KeepRecord(path);
+            try
+            {
+                writing?.Change(Max(FirstRecordWait, running.Elapsed / 4), Timeout.InfiniteTimeSpan);
+            }
+            catch (ObjectDisposedException)
+            {
+                // The script has ended meanwhile, and the last write is queued.
+            }
+        }, null, FirstRecordWait, Timeout.InfiniteTimeSpan);
         try
         {
             return DoString(chunk);
@@ -68,6 +86,8 @@ public partial class LuaManager
                 BindingRecord.Replay(env, File.ReadAllLines(path));
         }), null);
     }
+
+    private static TimeSpan Max(TimeSpan one, TimeSpan other) => one > other ? one : other;
 
     // A record that cannot be read or written costs the next start time, and nothing else.
     private static void WithoutRecord(Action use)
