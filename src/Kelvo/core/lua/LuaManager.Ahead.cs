@@ -14,7 +14,7 @@ public partial class LuaManager
     /// <summary>
     /// How often, at first, the record is written while the first script runs, so that a start cut short leaves one.
     /// The waits grow with the time that the script has run, which keeps a long one from having it written all the
-    /// while, and leaves out at most the last fifth of what a start cut short bound.
+    /// while, and leaves out at most the last ninth of what a start cut short bound.
     /// </summary>
     private static readonly TimeSpan FirstRecordWait = TimeSpan.FromMilliseconds(5);
 
@@ -39,7 +39,7 @@ public partial class LuaManager
             KeepRecord(path);
             try
             {
-                writing?.Change(Max(FirstRecordWait, running.Elapsed / 4), Timeout.InfiniteTimeSpan);
+                writing?.Change(Max(FirstRecordWait, running.Elapsed / 8), Timeout.InfiniteTimeSpan);
             }
             catch (ObjectDisposedException)
             {
