@@ -36,6 +36,8 @@ internal static class CommandLine
 
     public static int Run(string[] arguments)
     {
+        // Made ready while the arguments are read.
+        PlayerSettings.PrepareReaderSoon();
         var play = new RootCommand("Plays a Kelvo package.")
         {
             package, data, display, size, platform, step, frames, screenshot,

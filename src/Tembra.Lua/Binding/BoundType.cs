@@ -11,25 +11,46 @@ internal sealed class BoundType(TypeCatalog catalog, Type type)
     private const string RemovePrefix = "remove_";
 
     private readonly ConcurrentDictionary<(string Name, bool IsStatic), BoundMember> members = new();
+    private OverloadSet? constructors;
+    private HashSet<string>? memberNames;
 
     public string Name { get; } = TypeNames.Of(type);
 
+    public Type Type => type;
+
     /// <summary>Null for a type that scripts cannot construct.</summary>
-    public OverloadSet? Constructors => field ??= OverloadSet.Of(Name, FindConstructors());
+    public OverloadSet? Constructors
+    {
+        get
+        {
+            BindingRecord.NoteMember(this, null, isStatic: true);
+            return constructors ?? Publish(ref constructors, OverloadSet.Of(Name, FindConstructors()));
+        }
+    }
 
     public BoundMember Indexer => field ??= FindIndexer();
 
     /// <summary>The <c>__index</c> of the type's instances.</summary>
     public MemberReader Reader => field ??= new MemberReader(this);
 
-    private HashSet<string> MemberNames => field ??= [.. Members.NamesOn(type)];
+    private HashSet<string> MemberNames => memberNames ?? Publish(ref memberNames, [.. Members.NamesOn(type)])!;
 
+    /// <remarks>
+    /// A member may be found ahead on another thread. Whichever description is stored first is the only one handed
+    /// out, since callers keep the accessors that they are given.
+    /// </remarks>
     public BoundMember Find(string name, bool isStatic)
     {
-        if (members.TryGetValue((name, isStatic), out var known))
-            return known;
-        // A dictionary's keys come through here too: they must be turned away quickly, and not be remembered.
-        return CouldBeMember(name) ? members[(name, isStatic)] = Describe(name, isStatic) : BoundMember.Unknown;
+        if (!members.TryGetValue((name, isStatic), out var member))
+        {
+            // A dictionary's keys come through here too: they must be turned away quickly, and not be remembered.
+            if (!CouldBeMember(name))
+                return BoundMember.Unknown;
+            member = members.GetOrAdd(
+                (name, isStatic), static (key, self) => self.Describe(key.Name, key.IsStatic), this);
+        }
+        BindingRecord.NoteMember(this, name, isStatic);
+        return member;
     }
 
     private bool CouldBeMember(string name) =>
@@ -104,4 +125,7 @@ internal sealed class BoundType(TypeCatalog catalog, Type type)
 
     private OverloadSet? SetOf(string name, IEnumerable<Overload?> overloads) =>
         OverloadSet.Of($"{Name}.{name}", overloads);
+
+    private static T? Publish<T>(ref T? slot, T? made) where T : class =>
+        made == null ? null : Interlocked.CompareExchange(ref slot, made, null) ?? made;
 }

@@ -13,19 +13,34 @@ internal sealed class Overload(BoundParameter[] parameters, Func<Expression[], E
 {
     public const int Refused = -1;
 
+    /// <summary>How many layouts there are, each with its bit in <see cref="CompiledLayouts"/>.</summary>
+    public const int LayoutCount = 3;
+
     private readonly BoundParameter[] inputs = Array.FindAll(parameters, parameter => parameter.IsInput);
+    private readonly Func<LuaStack, int>?[] thunks = new Func<LuaStack, int>?[LayoutCount];
     private Converter[]? converters;
 
     public IReadOnlyList<BoundParameter> Inputs => inputs;
 
-    public Func<LuaStack, int> Thunk => field ??= ThunkCompiler.Compile(parameters, body);
+    public Func<LuaStack, int> Thunk => ThunkFor(ArgumentLayout.Call);
 
     /// <summary>The <see cref="Thunk"/> of a getter, for the stack that <c>__index</c> is given.</summary>
-    public Func<LuaStack, int> IndexThunk => field ??= ThunkCompiler.Compile(parameters, body, ArgumentLayout.Index);
+    public Func<LuaStack, int> IndexThunk => ThunkFor(ArgumentLayout.Index);
 
     /// <summary>The <see cref="Thunk"/> of a setter, for the stack that <c>__newindex</c> is given.</summary>
-    public Func<LuaStack, int> NewIndexThunk =>
-        field ??= ThunkCompiler.Compile(parameters, body, ArgumentLayout.NewIndex);
+    public Func<LuaStack, int> NewIndexThunk => ThunkFor(ArgumentLayout.NewIndex);
+
+    /// <summary>A bit for each layout whose code has been compiled, by the number of the layout.</summary>
+    public int CompiledLayouts
+    {
+        get
+        {
+            int layouts = 0;
+            for (int layout = 0; layout < LayoutCount; layout++)
+                layouts |= Volatile.Read(ref thunks[layout]) != null ? 1 << layout : 0;
+            return layouts;
+        }
+    }
 
     public static bool CanBind(MethodBase method) =>
         !method.ContainsGenericParameters
@@ -52,6 +67,26 @@ internal sealed class Overload(BoundParameter[] parameters, Func<Expression[], E
 
     /// <summary>Gives the number of results, or <see cref="Refused"/> when the arguments do not fit.</summary>
     public int TryInvoke(LuaStack stack) => Thunk(stack);
+
+    /// <summary>Compiles the code of the layouts with these bits, on whichever thread calls.</summary>
+    public void Compile(int layouts)
+    {
+        for (int layout = 0; layout < LayoutCount; layout++)
+        {
+            if ((layouts & (1 << layout)) != 0)
+                ThunkFor((ArgumentLayout)layout);
+        }
+    }
+
+    // The first code to be stored is the only one ever handed out, even when two threads compile at once: the callers
+    // keep what they are given, in their caches and shortcuts, and must all hold the same.
+    private Func<LuaStack, int> ThunkFor(ArgumentLayout layout)
+    {
+        ref var slot = ref thunks[(int)layout];
+        return Volatile.Read(ref slot)
+            ?? Interlocked.CompareExchange(ref slot, ThunkCompiler.Compile(parameters, body, layout), null)
+            ?? slot!;
+    }
 
     public override string ToString() => $"({string.Join(", ", Inputs)})";
 

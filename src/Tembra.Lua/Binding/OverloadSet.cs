@@ -8,6 +8,8 @@ internal sealed class OverloadSet(string name, Overload[] overloads) : Callable
     public static OverloadSet? Of(string name, IEnumerable<Overload?> overloads) =>
         overloads.OfType<Overload>().ToArray() is [_, ..] some ? new OverloadSet(name, some) : null;
 
+    public IReadOnlyList<Overload> All => overloads;
+
     public override int Invoke(LuaStack stack)
     {
         if (overloads is [var single])

@@ -21,13 +21,16 @@ internal static class Callbacks
 
     public static Delegate Create(Type delegateType, LuaFunction function)
     {
+        BindingRecord.NoteCallback(delegateType);
         var callback = Factories.GetOrAdd(delegateType, CompileFactory)(function);
         Functions.Add(callback, function);
         return callback;
     }
 
-    /// <summary>Compiles the making of delegates of that type, unless that is done already.</summary>
-    public static void Prepare(Type delegateType) => Factories.GetOrAdd(delegateType, CompileFactory);
+    /// <summary>Compiles the making of delegates of that type, and what they run, unless that is done already.</summary>
+    public static void Prepare(Type delegateType) =>
+        // The code that the delegates run is compiled as the first one is made. This one is never called.
+        Factories.GetOrAdd(delegateType, CompileFactory)(null!);
 
     /// <summary>The function that a delegate was made from, or null for any other delegate.</summary>
     public static LuaFunction? FunctionOf(Delegate callback) =>

@@ -55,6 +55,22 @@ public sealed class PlayerSettings
     [JsonInclude]
     public Dictionary<string, JsonElement> Sections { get; internal set; } = [];
 
+    /// <summary>
+    /// Sets the reader up on a pool thread, for a start that has other work to do before it reads the settings: the
+    /// first read spends tens of milliseconds on that.
+    /// </summary>
+    public static void PrepareReaderSoon() => ThreadPool.QueueUserWorkItem(_ =>
+    {
+        // A fault here is met again, and reported, where the settings are read.
+        try
+        {
+            JsonSerializer.Deserialize("{}", PlayerSettingsJson.Default.PlayerSettings);
+        }
+        catch (Exception)
+        {
+        }
+    });
+
     /// <exception cref="InvalidDataException">The file is not a settings record; the message says where.</exception>
     public static PlayerSettings Read(string path)
     {

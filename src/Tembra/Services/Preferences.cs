@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Tembra;
 
@@ -9,6 +11,8 @@ public static class Preferences
     private static Dictionary<string, string> values = [];
     private static string? file;
     private static bool changed;
+
+    private static JsonTypeInfo<Dictionary<string, string>> Shape => PreferencesJson.Default.DictionaryStringString;
 
     public static bool HasKey(string key) => values.ContainsKey(key);
 
@@ -34,7 +38,7 @@ public static class Preferences
         try
         {
             // Replaced in one move, so that a crash leaves the old file or the new one.
-            File.WriteAllText(file + ".new", JsonSerializer.Serialize(values));
+            File.WriteAllText(file + ".new", JsonSerializer.Serialize(values, Shape));
             File.Move(file + ".new", file, overwrite: true);
             changed = false;
         }
@@ -50,7 +54,7 @@ public static class Preferences
         try
         {
             if (File.Exists(file))
-                values = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file)) ?? [];
+                values = JsonSerializer.Deserialize(File.ReadAllText(file), Shape) ?? [];
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -61,3 +65,10 @@ public static class Preferences
     private static T Get<T>(string key, T fallback) where T : IParsable<T> =>
         T.TryParse(values.GetValueOrDefault(key), CultureInfo.InvariantCulture, out var value) ? value : fallback;
 }
+
+/// <summary>
+/// The reader and writer of the preferences, made when building: learning the shape at start takes tens of milliseconds
+/// of the first frame's time.
+/// </summary>
+[JsonSerializable(typeof(Dictionary<string, string>))]
+internal sealed partial class PreferencesJson : JsonSerializerContext;

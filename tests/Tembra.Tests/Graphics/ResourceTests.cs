@@ -85,8 +85,16 @@ public sealed class ResourceTests : EngineTest
         Assert.True(loaded.GetPixel(8, 4) is { r: > 0.9f, b: < 0.1f });
         Assert.True(loaded.LoadImage(png));
         foreach (byte[] damaged in new[] { png[..(png.Length / 2)], jpeg[..(jpeg.Length - 30)], [1, 2, 3], [] })
+        {
             Assert.False(loaded.LoadImage(damaged));
+            Assert.False(loaded.LoadImage(DecodedPicture.Decode(damaged)));
+        }
         Assert.Equal(original.GetPixels32(), loaded.GetPixels32());
+
+        // Decoded on another thread, taken on this one.
+        var decoded = new Texture2D(1, 1);
+        Assert.True(decoded.LoadImage(Task.Run(() => DecodedPicture.Decode(png)).Result));
+        Assert.Equal(original.GetPixels32(), decoded.GetPixels32());
     }
 
     [Fact]

@@ -158,3 +158,20 @@ public sealed class Robot : Single<Robot>
 
     public void RunHook() => Hook?.Invoke();
 }
+
+/// <summary>Bound by the tests of the binding's record alone, so that they decide when its code is compiled.</summary>
+public static class Ledger
+{
+    public static int Total { get; set; }
+
+    public static int Add(int amount) => Total += amount;
+
+    public static int Subtract(int amount) => Total -= amount;
+
+    public static int Double(Func<int, int> twice) => twice(Total);
+
+    public static int Triple() => Total * 3;
+
+    /// <summary>The binding's record as another thread reads it, while the script that asks goes on.</summary>
+    public static string[] RecordSoFar() => Task.Run(Tembra.Lua.BindingRecord.Read).Result;
+}

@@ -125,7 +125,7 @@ public partial class App : TembraSingleton<App>, IPauseListener, IFocusListener,
         HasStartedScripts = true;
         ScriptsStarting?.Invoke();
         Logger.LogSys("StartLua");
-        luaManager.DoString("require 'Main'");
+        luaManager.DoStringRecorded("require 'Main'");
     }
 
     // The engine's calls

@@ -56,6 +56,8 @@ public partial class Main : ScriptComponent
         var app = SceneObject.AddComponent<App>();
         SceneObject.Name = "App";
         app.Init();
+        // Decoded on a pool thread while this frame is drawn, and shown in the next.
+        SplashScreen.DecodeSoon("");
         yield return null;
 
         yield return StartRoutine(InitSplash());

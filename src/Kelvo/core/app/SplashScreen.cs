@@ -3,16 +3,31 @@ namespace Engine;
 /// <summary>Shows the splash picture, at the first start and at each restart.</summary>
 internal static class SplashScreen
 {
+    private static (string Path, Task<DecodedPicture?> Picture)? decoding;
+
+    /// <summary>
+    /// Begins to decode the splash file with that suffix on a pool thread, for the next <see cref="SetPicture"/> of it.
+    /// </summary>
+    public static void DecodeSoon(string suffix)
+    {
+        string path = PathUtil.GetSplashPath(suffix);
+        if (FileUtil.Exists(path) && FileUtil.ReadAllBytes(path) is { } file)
+            decoding = (path, Task.Run(() => DecodedPicture.Decode(file)));
+    }
+
     /// <summary>
     /// Puts the splash file with that suffix on the image. Without a usable file the image stays as it is.
     /// </summary>
     public static bool SetPicture(Image image, string suffix)
     {
         string path = PathUtil.GetSplashPath(suffix);
-        if (!FileUtil.Exists(path) || FileUtil.ReadAllBytes(path) is not { } file)
+        var decoded = decoding is { } soon && soon.Path == path ? soon.Picture : null;
+        decoding = null;
+        byte[]? file = null;
+        if (decoded == null && (!FileUtil.Exists(path) || (file = FileUtil.ReadAllBytes(path)) == null))
             return false;
         var texture = new Texture2D(BASE_PREDEFINE.REF_SCREEN_WIDTH, BASE_PREDEFINE.REF_SCREEN_HEIGHT);
-        if (!texture.LoadImage(file))
+        if (!(decoded != null ? texture.LoadImage(decoded.GetAwaiter().GetResult()) : texture.LoadImage(file)))
         {
             Logger.LogError("The splash picture cannot be decoded: " + path);
             EngineObject.Destroy(texture);

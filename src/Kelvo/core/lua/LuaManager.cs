@@ -90,6 +90,7 @@ public partial class LuaManager : BaseManager<LuaManager>, IManager
         var env = new LuaEnvironment(
             typeof(SceneObject).Assembly, typeof(Logger).Assembly, typeof(LuaManager).Assembly);
         env.AddLoader(CustomLoader);
+        BindAhead(env);
         luaEnv = env;
         NetManager.Instance.InitNetEngine(env.Handle);
     }

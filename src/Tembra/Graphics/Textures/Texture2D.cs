@@ -136,17 +136,30 @@ public sealed class Texture2D : Texture
     public bool LoadImage(byte[]? file)
     {
         ThrowIfDestroyed();
-        if (file == null || ImageCodec.Decode(file) is not { } image || !IsValidSize(image.Width, image.Height))
+        return file != null && Take(ImageCodec.Decode(file));
+    }
+
+    /// <summary>As <see cref="LoadImage(byte[])"/>, with a file that is decoded already.</summary>
+    [NotBound]
+    public bool LoadImage(DecodedPicture? picture)
+    {
+        ThrowIfDestroyed();
+        return Take(picture?.Image);
+    }
+
+    public byte[] EncodeToPng() => ImageCodec.EncodePng(ToImage());
+
+    public byte[] EncodeToJpeg(int quality = 75) => ImageCodec.EncodeJpeg(ToImage(), quality);
+
+    private bool Take(PixelImage? image)
+    {
+        if (image == null || !IsValidSize(image.Width, image.Height))
             return false;
         (Width, Height, Format) = (image.Width, image.Height, TextureFormat.Rgba32);
         pixels = image.Pixels;
         (changed, isUploadOnly) = (true, false);
         return true;
     }
-
-    public byte[] EncodeToPng() => ImageCodec.EncodePng(ToImage());
-
-    public byte[] EncodeToJpeg(int quality = 75) => ImageCodec.EncodeJpeg(ToImage(), quality);
 
     private protected override GpuTexture Realise()
     {
