@@ -11,14 +11,20 @@ public sealed class Body : Component
 
     private static readonly List<Collider> Found = [];
 
-    /// <summary>The enabled colliders that move with it.</summary>
-    internal List<Collider> Colliders { get; } = [];
+    // The enabled colliders that move with it, in the order in which they came. Most bodies move one alone, which is
+    // held apart so that reaching it each frame costs no list and no array.
+    private Collider? firstCollider;
+    private List<Collider>? moreColliders;
 
     /// <summary>
     /// Makes the next sweep start from where the body is now. Call it after placing the body, so that it neither
     /// touches what lies on the way from its old place nor, if just enabled, misses its first stretch.
     /// </summary>
-    public void StartSweepHere() => Colliders.ForEach(static collider => collider.SweepStart = collider.Bounds.Center);
+    public void StartSweepHere()
+    {
+        firstCollider?.SweepStart = firstCollider.Bounds.Center;
+        moreColliders?.ForEach(static collider => collider.SweepStart = collider.Bounds.Center);
+    }
 
     /// <summary>
     /// Reports now the contacts that the body has made by moving since its last sweep. For one that may be disabled
@@ -26,9 +32,39 @@ public sealed class Body : Component
     /// </summary>
     public void ReportNewContacts()
     {
-        foreach (var collider in Colliders)
-            Contacts.DetectEarly(collider);
+        if (firstCollider is not null)
+            Contacts.DetectEarly(firstCollider);
+        if (moreColliders is not null)
+        {
+            foreach (var collider in moreColliders)
+                Contacts.DetectEarly(collider);
+        }
         Contacts.ReportEarly();
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (firstCollider is null)
+            firstCollider = collider;
+        else
+            (moreColliders ??= []).Add(collider);
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (collider != firstCollider)
+        {
+            moreColliders?.Remove(collider);
+        }
+        else if (moreColliders is { Count: > 0 })
+        {
+            firstCollider = moreColliders[0];
+            moreColliders.RemoveAt(0);
+        }
+        else
+        {
+            firstCollider = null;
+        }
     }
 
     protected override void OnEnable() => ClassifyColliders();

@@ -28,14 +28,14 @@ internal static class Contacts
     /// <summary>Works out anew whether a collider moves, and with which body.</summary>
     public static void Classify(Collider collider)
     {
-        collider.Body?.Colliders.Remove(collider);
+        collider.Body?.RemoveCollider(collider);
         collider.Body = null;
         for (var at = collider.IsInWorld ? collider.Transform : null; at is not null; at = at.Parent)
         {
             if (at.GetComponent<Body>() is { IsActiveAndEnabled: true } body)
             {
                 collider.Body = body;
-                body.Colliders.Add(collider);
+                body.AddCollider(collider);
                 break;
             }
         }

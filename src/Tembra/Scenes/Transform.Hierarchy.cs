@@ -127,9 +127,10 @@ public partial class Transform
     {
         old.Invalidate();
         old.Siblings?.Replace(old, this);
-        (parent, children, listeners, listenerCount) = (old.parent, old.children, old.listeners, old.listenerCount);
+        (parent, children, listenerCount) = (old.parent, old.children, old.listenerCount);
+        (firstListener, moreListeners) = (old.firstListener, old.moreListeners);
         (localPosition, localRotation, localScale) = (old.localPosition, old.localRotation, old.localScale);
-        (old.parent, old.children, old.listeners, old.listenerCount) = (null, null, [], 0);
+        (old.parent, old.children, old.firstListener, old.moreListeners, old.listenerCount) = (null, null, null, [], 0);
         foreach (var child in ChildrenWithDoomed)
             child.parent = this;
         old.FinishEnding();

@@ -16,7 +16,10 @@ public partial class Transform : Component
     // While a transform is stale, so is everything below it.
     private bool stale = true;
     // Changed in place, as colliders come and go all the time; one that goes while they are being told takes a copy.
-    private ITransformListener[] listeners = [];
+    // The first is held apart: most transforms that have any have one, and it is told whenever the transform moves,
+    // so an array of its own would be one more object to fetch each time.
+    private ITransformListener? firstListener;
+    private ITransformListener?[] moreListeners = [];
     private int listenerCount;
     private int telling;
 
@@ -199,23 +202,32 @@ public partial class Transform : Component
     [NotBound]
     public void AddListener(ITransformListener listener)
     {
-        if (listenerCount == listeners.Length)
-            Array.Resize(ref listeners, Math.Max(2, listenerCount * 2));
-        listeners[listenerCount++] = listener;
+        if (listenerCount == 0)
+        {
+            firstListener = listener;
+        }
+        else
+        {
+            if (listenerCount - 1 == moreListeners.Length)
+                Array.Resize(ref moreListeners, Math.Max(2, moreListeners.Length * 2));
+            moreListeners[listenerCount - 1] = listener;
+        }
+        listenerCount++;
     }
 
     [NotBound]
     public void RemoveListener(ITransformListener listener)
     {
         if (telling > 0)
-            listeners = (ITransformListener[])listeners.Clone();
+            moreListeners = (ITransformListener?[])moreListeners.Clone();
         int kept = 0;
         for (int i = 0; i < listenerCount; i++)
         {
-            if (listeners[i] != listener)
-                listeners[kept++] = listeners[i];
+            if (ListenerAt(i) is var each && each != listener)
+                SetListenerAt(kept++, each);
         }
-        Array.Clear(listeners, kept, listenerCount - kept);
+        for (int i = kept; i < listenerCount; i++)
+            SetListenerAt(i, null);
         listenerCount = kept;
     }
 
@@ -273,16 +285,29 @@ public partial class Transform : Component
             Rotation = turn * Rotation;
     }
 
+    private ITransformListener? ListenerAt(int index) => index == 0 ? firstListener : moreListeners[index - 1];
+
+    private void SetListenerAt(int index, ITransformListener? listener)
+    {
+        if (index == 0)
+            firstListener = listener;
+        else
+            moreListeners[index - 1] = listener;
+    }
+
     private void Invalidate()
     {
         if (stale)
             return;
         stale = true;
         PoseVersion++;
-        var told = listeners.AsSpan(0, listenerCount);
+        // Taken before any is told, as one may come or go meanwhile.
+        var first = firstListener;
+        var more = moreListeners.AsSpan(0, Math.Max(listenerCount - 1, 0));
         telling++;
-        foreach (var listener in told)
-            listener.OnPoseInvalidated();
+        first?.OnPoseInvalidated();
+        foreach (var listener in more)
+            listener!.OnPoseInvalidated();
         telling--;
         foreach (var child in ChildrenWithDoomed)
             child.Invalidate();

@@ -51,7 +51,10 @@ public class BoxTreeTests
         }
     }
 
-    /// <summary>Every branch holds its children's boxes, in its own and in its copies of them, and counts its leaves.</summary>
+    /// <summary>
+    /// Every branch holds its children's boxes, in its own and in its copies of them, and counts its leaves, in its own
+    /// count and in its copies of theirs.
+    /// </summary>
     private static void AssertSound(IEnumerable<BoxTree<int>.Node> leaves)
     {
         var roots = new HashSet<BoxTree<int>.Node>();
@@ -60,8 +63,11 @@ public class BoxTreeTests
             var node = leaf;
             for (var branch = leaf.Parent; branch is not null; node = branch, branch = branch.Parent)
             {
-                var copy = branch.Left == node ? branch.LeftBox : branch.RightBox;
+                var (copy, copiedCount) = branch.Left == node
+                    ? (branch.LeftBox, branch.LeftCount)
+                    : (branch.RightBox, branch.RightCount);
                 Assert.True(copy.Contains(node.Box) && branch.Box.Contains(copy));
+                Assert.Equal(node.Count, copiedCount);
                 Assert.Equal(branch.Left!.Count + branch.Right!.Count, branch.Count);
             }
             roots.Add(node);

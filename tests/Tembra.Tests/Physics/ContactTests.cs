@@ -87,6 +87,33 @@ public class ContactTests : EngineTest
         Assert.Equal(["enter volume"], body.Heard);
     }
 
+    [Fact]
+    public void ABodyReportsEarlyForEachColliderStillBelowIt()
+    {
+        var body = Add("body", 0, typeof(Body));
+        var limbs = new List<Ear>();
+        foreach (float z in (float[])[0, 5, 10])
+        {
+            var lane = Add($"lane {z}", 10, typeof(BoxCollider));
+            (lane.Transform.Position, lane.Collider.IsTrigger) = (new(10, 0, z), true);
+            var limb = Add($"limb {z}", 0, typeof(SphereCollider));
+            limb.Transform.Position = new(0, 0, z);
+            limb.Transform.Parent = body.Transform;
+            limbs.Add(limb);
+        }
+        Contacts.Step();
+
+        // The first to come goes, and the one that comes back comes last.
+        limbs[0].Collider.Enabled = false;
+        limbs[1].Collider.Enabled = false;
+        limbs[1].Collider.Enabled = true;
+        body.GetComponent<Body>()!.StartSweepHere();
+        body.Transform.Position = new(10, 0, 0);
+        body.GetComponent<Body>()!.ReportNewContacts();
+
+        Assert.Equal(["enter lane 10", "enter lane 5"], body.Heard.Order());
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(8)]

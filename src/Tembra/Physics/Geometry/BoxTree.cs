@@ -117,14 +117,25 @@ internal sealed class BoxTree<T>
         Refit(parent, top.Parent);
     }
 
-    /// <summary>Fits the branches from this one up to the given one, which is left out; up to the root without it.</summary>
+    /// <summary>
+    /// Fits the branches from this one up to the given one, which is left out; up to the root without it. Each brings
+    /// its parent's copy of it up to date in turn, so that the child off the way need not be visited.
+    /// </summary>
+    /// <remarks>
+    /// The branch left out keeps its copy as it was, and reads that child again when it is next fitted: a search or an
+    /// insertion meanwhile goes by the copy that it would have found had every fit read both children.
+    /// </remarks>
     private void Refit(Node? branch, Node? end = null)
     {
         Node? lopsided = null;
         for (; branch is not null && branch != end; branch = branch.Parent)
         {
-            branch.Fit();
-            if (Math.Max(branch.Left!.Count, branch.Right!.Count) > branch.Count * 3 / 4 + 1)
+            branch.FitToCopies();
+            if (branch.Parent == end)
+                end?.MarkCopyOld(branch);
+            else
+                branch.Parent!.CopyChild(branch);
+            if (Math.Max(branch.LeftCount, branch.RightCount) > branch.Count * 3 / 4 + 1)
                 lopsided = branch;
         }
         if (lopsided is null)
@@ -192,9 +203,10 @@ internal sealed class BoxTree<T>
         if (parent is null)
             root = replacement;
         else if (parent.Left == old)
-            (parent.Left, parent.LeftBox) = (replacement, replacement.Box);
+            parent.Left = replacement;
         else
-            (parent.Right, parent.RightBox) = (replacement, replacement.Box);
+            parent.Right = replacement;
+        parent?.CopyChild(replacement);
     }
 
     private void Recycle(Node branch)
@@ -212,15 +224,48 @@ internal sealed class BoxTree<T>
         public int Count = 1;
 
         /// <summary>
-        /// A branch's copies of its children's boxes, so that a search can choose between them without touching them:
-        /// in a large tree the nodes lie far apart in memory. Each holds at least what the child's own box does.
+        /// A branch's copies of its children's boxes and counts, so that a search can choose between them, and a refit
+        /// go up, without touching them: in a large tree the nodes lie far apart in memory. Each box holds at least
+        /// what the child's own box does.
         /// </summary>
         public Box LeftBox, RightBox;
 
+        public int LeftCount, RightCount;
+
+        // Whether a copy is as it was before its child last changed, to be read again at the next fit.
+        private bool isLeftOld, isRightOld;
+
+        /// <summary>Fits a branch to the children themselves.</summary>
         public void Fit()
         {
-            (LeftBox, RightBox) = (Left!.Box, Right!.Box);
-            (Box, Count) = (LeftBox.Union(RightBox), Left.Count + Right.Count);
+            (isLeftOld, isRightOld) = (true, true);
+            FitToCopies();
+        }
+
+        /// <summary>Fits a branch to its copies, reading again the children whose copies are old.</summary>
+        public void FitToCopies()
+        {
+            if (isLeftOld)
+                (LeftBox, LeftCount, isLeftOld) = (Left!.Box, Left.Count, false);
+            if (isRightOld)
+                (RightBox, RightCount, isRightOld) = (Right!.Box, Right.Count, false);
+            (Box, Count) = (LeftBox.Union(RightBox), LeftCount + RightCount);
+        }
+
+        public void CopyChild(Node child)
+        {
+            if (child == Left)
+                (LeftBox, LeftCount, isLeftOld) = (child.Box, child.Count, false);
+            else
+                (RightBox, RightCount, isRightOld) = (child.Box, child.Count, false);
+        }
+
+        public void MarkCopyOld(Node child)
+        {
+            if (child == Left)
+                isLeftOld = true;
+            else
+                isRightOld = true;
         }
     }
 }
