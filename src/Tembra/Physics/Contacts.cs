@@ -13,6 +13,9 @@ internal static class Contacts
     private static readonly List<Search> Searches = [];
     private static readonly List<Collider> SharedMovers = [];
 
+    // The index as it stands for a shared detection, which searches it once for each mover.
+    private static readonly FlatBoxTree<Collider> IndexCopy = new();
+
     // By search order: how many contacts each shared search found. Kept apart from the searches, so that looking
     // through them all costs a glance at one array, not a visit to each search: most find nothing.
     private static int[] foundCounts = [];
@@ -105,6 +108,7 @@ internal static class Contacts
         if (foundCounts.Length < count)
             Array.Resize(ref foundCounts, Math.Max(count, foundCounts.Length * 2));
         var searches = CollectionsMarshal.AsSpan(Searches)[..count];
+        Physics.CopyIndex(IndexCopy);
         try
         {
             Workers.ForEach(SharedMovers, static mover => Searches[mover.SearchOrder].Run(mover));
@@ -170,7 +174,8 @@ internal static class Contacts
 
     /// <summary>
     /// Changes nothing but the mover's sweep start and the list. Pairs with movers before the one of this order in a
-    /// shared detection are put off. Gives where the sweep starts and how far it goes.
+    /// shared detection are put off, and such a detection searches its copy of the index. Gives where the sweep starts
+    /// and how far it goes.
     /// </summary>
     private static (Vector3 Start, Vector3 Motion) Find(Collider mover, List<Contact> found, int order)
     {
@@ -184,7 +189,10 @@ internal static class Contacts
         if (!mover.Neighbours!.Covers(way))
         {
             var query = new TouchQuery(mover, start, end - start, found, order);
-            Physics.SearchAsIs(ref query);
+            if (order >= 0)
+                IndexCopy.Search(ref query);
+            else
+                Physics.SearchAsIs(ref query);
             return (start, end - start);
         }
         way = way.Grown(Neighbourhood.Margin);
