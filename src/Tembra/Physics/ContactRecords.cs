@@ -14,7 +14,7 @@ namespace Tembra;
 /// </remarks>
 internal sealed class ContactRecords
 {
-    private readonly Dictionary<(long, long), int> places = [];
+    private readonly PairPlaces places = new();
     private readonly Stack<int> freePlaces = [];
     private Contact[] records = new Contact[64];
 
@@ -62,7 +62,7 @@ internal sealed class ContactRecords
     /// not last has been found already, from the other side. It changes nothing, so searches may ask at once.
     /// </summary>
     public (int Place, bool Lasts) Find((long, long) key) =>
-        places.TryGetValue(key, out int place) ? (place, keptIn[place] != step) : (-1, false);
+        places.Find(key) is var place and >= 0 ? (place, keptIn[place] != step) : (-1, false);
 
     /// <summary>Keeps a contact that a search found, unless an earlier search kept it already in this step.</summary>
     public void Keep(in Contact contact)
@@ -77,10 +77,10 @@ internal sealed class ContactRecords
             isLastingMetLater |= contact.Time != 0;
             return;
         }
-        ref int at = ref CollectionsMarshal.GetValueRefOrAddDefault(places, contact.Key, out bool isKept);
-        if (isKept)
+        if (places.Find(contact.Key) >= 0)
             return;
-        int place = at = NewPlace();
+        int place = NewPlace();
+        places.Add(contact.Key, place);
         records[place] = contact with { Place = place };
         keptIn[place] = step;
         keptNow.Add(place);
