@@ -319,9 +319,11 @@ internal static class Contacts
 
     /// <summary>Finds the colliders that one touches on its way.</summary>
     private readonly struct TouchQuery(Collider mover, Vector3 start, Vector3 motion, List<Contact> found, int order)
-        : IBoxQuery<Collider>
+        : ISweepQuery<Collider>
     {
         private readonly BoxSweep sweep = new(start, mover.PlacedBounds.Extents, motion);
+
+        public BoxSweep Sweep => sweep;
 
         public float Limit => 1;
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Tembra;
 
 /// <summary>
@@ -11,6 +12,7 @@ internal sealed class PairPlaces
     private int count, shift = 64 - 6;
 
     /// <summary>The place of the pair, or -1 if it has none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Find((long, long) key)
     {
         int mask = entries.Length - 1;

@@ -116,9 +116,11 @@ public class BoxTreeTests
     /// Notes what it visits along a sweep, and lets its limit fall behind each, so that later branches are cut off. In
     /// a search of the tree it passes over the items whose tight boxes lie beyond the limit, as a copy does.
     /// </summary>
-    private struct Nearest(BoxSweep sweep, Box[] tight, bool checksTight) : IBoxQuery<int>
+    private struct Nearest(BoxSweep sweep, Box[] tight, bool checksTight) : ISweepQuery<int>
     {
         public readonly List<int> Visited = [];
+
+        public readonly BoxSweep Sweep => sweep;
 
         public float Limit { get; private set; } = 1;
 

@@ -1,9 +1,11 @@
+using System.Runtime.Intrinsics;
+
 namespace Tembra;
 
 /// <summary>
-/// A copy of a <see cref="BoxTree{T}"/> in flat arrays, for many searches while the tree stands still. A search of
-/// the copy walks the same branches in the same order as one of the tree, but reads packed arrays where the tree has
-/// a node object, scattered in memory, for each step.
+/// A copy of a <see cref="BoxTree{T}"/> in flat arrays, for many sweeps while the tree stands still. A search of the
+/// copy walks the same branches in the same order as one of the tree, but reads packed arrays where the tree has a
+/// node object, scattered in memory, for each step, and weighs both sides of a branch at once.
 /// </summary>
 /// <remarks>
 /// Each leaf also holds a box of the caller's, as tight as the item is, which may be smaller than its roomy box in the
@@ -15,9 +17,9 @@ internal sealed class FlatBoxTree<T>
     // A child below zero is the complement of a leaf's place.
     private Branch[] branches = [];
     private T[] items = [];
-    private Box[] tightBoxes = [];
+    private Corners[] tightBoxes = [];
     private int branchCount, leafCount, depth;
-    private Box rootBox;
+    private Corners rootBox;
 
     /// <summary>Copies the tree as it is now, with the tight box of each item.</summary>
     public void CopyFrom(BoxTree<T> tree, Func<T, Box> tight)
@@ -25,7 +27,7 @@ internal sealed class FlatBoxTree<T>
         (branchCount, leafCount, depth) = (0, 0, 0);
         if (tree.Root is not { } root)
             return;
-        rootBox = root.Box;
+        rootBox = new(root.Box);
         if (branches.Length < root.Count)
             Array.Resize(ref branches, root.Count * 2);
         if (items.Length < root.Count)
@@ -37,9 +39,9 @@ internal sealed class FlatBoxTree<T>
     }
 
     /// <summary>Visits the items within the query's limit, in the order of <see cref="BoxTree{T}.Search"/>.</summary>
-    public void Search<TQuery>(ref TQuery query) where TQuery : struct, IBoxQuery<T>
+    public void Search<TQuery>(ref TQuery query) where TQuery : struct, ISweepQuery<T>
     {
-        if (leafCount == 0 || !IsWithin(query.LeastCost(rootBox), query.Limit))
+        if (leafCount == 0 || !IsWithin(rootBox.Cost(query.Sweep), query.Limit))
             return;
         if (branchCount == 0)
         {
@@ -53,7 +55,7 @@ internal sealed class FlatBoxTree<T>
         {
             ref readonly var branch = ref branches[node];
             int first = branch.Left, second = branch.Right;
-            float firstCost = query.LeastCost(branch.LeftBox), secondCost = query.LeastCost(branch.RightBox);
+            var (firstCost, secondCost) = query.Sweep.Entries(branch.Mins, branch.Maxs);
             if (secondCost < firstCost)
                 (first, second, firstCost, secondCost) = (second, first, secondCost, firstCost);
             // The second side's cost is weighed when its turn comes, as the limit may have fallen meanwhile.
@@ -81,9 +83,9 @@ internal sealed class FlatBoxTree<T>
         }
     }
 
-    private void Visit<TQuery>(int leaf, ref TQuery query) where TQuery : struct, IBoxQuery<T>
+    private void Visit<TQuery>(int leaf, ref TQuery query) where TQuery : struct, ISweepQuery<T>
     {
-        if (IsWithin(query.LeastCost(tightBoxes[leaf]), query.Limit))
+        if (IsWithin(tightBoxes[leaf].Cost(query.Sweep), query.Limit))
             query.Visit(items[leaf]);
     }
 
@@ -95,20 +97,33 @@ internal sealed class FlatBoxTree<T>
         if (node is not { Left: { } left, Right: { } right })
         {
             items[leafCount] = node.Item;
-            tightBoxes[leafCount] = tight(node.Item);
+            tightBoxes[leafCount] = new(tight(node.Item));
             return ~leafCount++;
         }
         depth = Math.Max(depth, level);
         int place = branchCount++;
-        branches[place] = new Branch { LeftBox = node.LeftBox, RightBox = node.RightBox };
+        branches[place] = new Branch
+        {
+            Mins = Vector256.Create(node.LeftBox.Min.AsVector128(), node.RightBox.Min.AsVector128()),
+            Maxs = Vector256.Create(node.LeftBox.Max.AsVector128(), node.RightBox.Max.AsVector128()),
+        };
         branches[place].Left = Copy(left, tight, level + 1);
         branches[place].Right = Copy(right, tight, level + 1);
         return place;
     }
 
+    /// <summary>The copies of a branch's boxes of its children, the left in the low halves, and where they are.</summary>
     private struct Branch
     {
-        public Box LeftBox, RightBox;
+        public Vector256<float> Mins, Maxs;
         public int Left, Right;
+    }
+
+    /// <summary>A box as two corners of four lanes, the last of them zero.</summary>
+    private readonly struct Corners(Box box)
+    {
+        private readonly Vector128<float> min = box.Min.AsVector128(), max = box.Max.AsVector128();
+
+        public float Cost(in BoxSweep sweep) => sweep.Entry(min, max);
     }
 }
