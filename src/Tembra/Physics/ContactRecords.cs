@@ -64,6 +64,9 @@ internal sealed class ContactRecords
     public (int Place, bool Lasts) Find((long, long) key) =>
         places.Find(key) is var place and >= 0 ? (place, keptIn[place] != step) : (-1, false);
 
+    /// <summary>Whether the contact in this place has been kept in the step under way.</summary>
+    public bool IsKeptNow(int place) => keptIn[place] == step;
+
     /// <summary>Keeps a contact that a search found, unless an earlier search kept it already in this step.</summary>
     public void Keep(in Contact contact)
     {
