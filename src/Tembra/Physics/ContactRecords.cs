@@ -29,19 +29,20 @@ internal sealed class ContactRecords
     // Places in the order in which their contacts were kept: in the last step and since, and in the step under way.
     private List<int> keptBefore = [], keptNow = [];
 
-    // The contacts that have been reported as begun, in the order of their pairs.
-    private readonly List<int> lasting = [];
+    // The contacts that have been reported as begun, in the order of their pairs, and of those the ones kept in the
+    // step under way. Each is held with its pair, so that putting them in order reads no record.
+    private readonly List<Met> lasting = [], found = [];
 
-    // Those kept as begun since the last report; and what the report tells, in the order met.
-    private readonly List<int> begun = [], order = [], found = [];
+    // Those kept as begun since the last report.
+    private readonly List<Met> begun = [];
 
-    private readonly Comparison<int> byTime, byPair;
+    // What the report tells, in the order met.
+    private readonly List<int> order = [];
 
-    public ContactRecords()
-    {
+    private readonly Comparison<int> byTime;
+
+    public ContactRecords() =>
         byTime = (a, b) => (records[a].Time, records[a].Key).CompareTo((records[b].Time, records[b].Key));
-        byPair = (a, b) => records[a].Key.CompareTo(records[b].Key);
-    }
 
     /// <summary>Whether contacts have begun that are still to be reported.</summary>
     public bool HasBegun => begun.Count > 0;
@@ -87,7 +88,7 @@ internal sealed class ContactRecords
         records[place] = contact with { Place = place };
         keptIn[place] = step;
         keptNow.Add(place);
-        begun.Add(place);
+        begun.Add(new(contact.Key, contact.Time, place));
     }
 
     /// <summary>
@@ -96,23 +97,35 @@ internal sealed class ContactRecords
     /// </summary>
     public ReadOnlySpan<int> InOrderMet(bool early)
     {
-        begun.Sort(byTime);
+        var met = CollectionsMarshal.AsSpan(begun);
+        met.Sort(static (a, b) => a.CompareByTime(b));
         if (early)
-            return CollectionsMarshal.AsSpan(begun);
-
-        foreach (int place in lasting)
         {
-            if (keptIn[place] == step)
-                found.Add(place);
+            foreach (var contact in met)
+                order.Add(contact.Place);
+            return CollectionsMarshal.AsSpan(order);
         }
+
+        FindLasting();
         if (!isLastingMetLater)
         {
-            Merge(found, begun, byTime, order);
+            // Then every lasting contact that is kept was met at 0, which its record need not be read to know.
+            int i = 0;
+            foreach (var contact in met)
+            {
+                for (; i < found.Count && found[i].CompareByTime(contact) <= 0; i++)
+                    order.Add(found[i].Place);
+                order.Add(contact.Place);
+            }
+            for (; i < found.Count; i++)
+                order.Add(found[i].Place);
         }
         else
         {
-            order.AddRange(found);
-            order.AddRange(begun);
+            foreach (var contact in found)
+                order.Add(contact.Place);
+            foreach (var contact in met)
+                order.Add(contact.Place);
             order.Sort(byTime);
         }
         found.Clear();
@@ -133,18 +146,33 @@ internal sealed class ContactRecords
                 freePlaces.Push(place);
             }
         }
-        foreach (int place in lasting)
-        {
-            if (keptIn[place] == step)
-                found.Add(place);
-        }
-        begun.Sort(byPair);
+        FindLasting();
+        CollectionsMarshal.AsSpan(begun).Sort(static (a, b) => a.Key.CompareTo(b.Key));
         lasting.Clear();
-        Merge(found, begun, byPair, lasting);
+        int i = 0;
+        foreach (var contact in begun)
+        {
+            for (; i < found.Count && found[i].Key.CompareTo(contact.Key) <= 0; i++)
+                lasting.Add(found[i]);
+            lasting.Add(contact);
+        }
+        for (; i < found.Count; i++)
+            lasting.Add(found[i]);
         found.Clear();
         begun.Clear();
         order.Clear();
         isLastingMetLater = false;
+    }
+
+    /// <summary>Takes the lasting contacts that are kept in the step under way, still in the order of their pairs.</summary>
+    private void FindLasting()
+    {
+        // A lasting contact was met at 0 unless it says otherwise, which only the order of a step with such needs.
+        foreach (var contact in lasting)
+        {
+            if (keptIn[contact.Place] == step)
+                found.Add(contact with { Time = 0 });
+        }
     }
 
     private int NewPlace()
@@ -159,16 +187,10 @@ internal sealed class ContactRecords
         return placesUsed++;
     }
 
-    /// <summary>Puts two runs, each in order, together in order.</summary>
-    private static void Merge(List<int> first, List<int> second, Comparison<int> comparison, List<int> into)
+    /// <summary>A contact with what puts it in order: its pair, and when in its step it was met.</summary>
+    private readonly record struct Met((long, long) Key, float Time, int Place)
     {
-        int i = 0, j = 0;
-        while (i < first.Count && j < second.Count)
-            into.Add(comparison(first[i], second[j]) <= 0 ? first[i++] : second[j++]);
-        for (; i < first.Count; i++)
-            into.Add(first[i]);
-        for (; j < second.Count; j++)
-            into.Add(second[j]);
+        public int CompareByTime(in Met other) => (Time, Key).CompareTo((other.Time, other.Key));
     }
 
     /// <summary>The places of the last step's contacts that the step under way has not found again.</summary>
