@@ -147,12 +147,12 @@ internal sealed class ContactRecords
             }
         }
         FindLasting();
-        CollectionsMarshal.AsSpan(begun).Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        CollectionsMarshal.AsSpan(begun).Sort(static (a, b) => a.CompareByPair(b));
         lasting.Clear();
         int i = 0;
         foreach (var contact in begun)
         {
-            for (; i < found.Count && found[i].Key.CompareTo(contact.Key) <= 0; i++)
+            for (; i < found.Count && found[i].CompareByPair(contact) <= 0; i++)
                 lasting.Add(found[i]);
             lasting.Add(contact);
         }
@@ -188,9 +188,14 @@ internal sealed class ContactRecords
     }
 
     /// <summary>A contact with what puts it in order: its pair, and when in its step it was met.</summary>
-    private readonly record struct Met((long, long) Key, float Time, int Place)
+    private readonly record struct Met((long A, long B) Key, float Time, int Place)
     {
-        public int CompareByTime(in Met other) => (Time, Key).CompareTo((other.Time, other.Key));
+        // Spelt out: comparing tuples asks a general comparer for each part.
+        public int CompareByTime(in Met other) =>
+            Time.CompareTo(other.Time) is var byTime and not 0 ? byTime : CompareByPair(other);
+
+        public int CompareByPair(in Met other) =>
+            Key.A.CompareTo(other.Key.A) is var byFirst and not 0 ? byFirst : Key.B.CompareTo(other.Key.B);
     }
 
     /// <summary>The places of the last step's contacts that the step under way has not found again.</summary>
