@@ -158,6 +158,7 @@ public static class Physics
         if (collider.IsIndexed)
             Index.Remove(collider.Leaf);
         collider.IsIndexed = false;
+        Neighbourhood.MoveOut(collider);
     }
 
     private static bool IsOnLayers(Collider collider, int layerMask) =>
