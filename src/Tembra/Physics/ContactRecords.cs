@@ -98,7 +98,7 @@ internal sealed class ContactRecords
     public ReadOnlySpan<int> InOrderMet(bool early)
     {
         var met = CollectionsMarshal.AsSpan(begun);
-        met.Sort(static (a, b) => a.CompareByTime(b));
+        met.Sort();
         if (early)
         {
             foreach (var contact in met)
@@ -188,8 +188,11 @@ internal sealed class ContactRecords
     }
 
     /// <summary>A contact with what puts it in order: its pair, and when in its step it was met.</summary>
-    private readonly record struct Met((long A, long B) Key, float Time, int Place)
+    /// <remarks>In its own order by time, which a sort then calls at first hand.</remarks>
+    private readonly record struct Met((long A, long B) Key, float Time, int Place) : IComparable<Met>
     {
+        public int CompareTo(Met other) => CompareByTime(other);
+
         // Spelt out: comparing tuples asks a general comparer for each part.
         public int CompareByTime(in Met other) =>
             Time.CompareTo(other.Time) is var byTime and not 0 ? byTime : CompareByPair(other);
