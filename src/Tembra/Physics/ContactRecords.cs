@@ -75,7 +75,12 @@ internal sealed class ContactRecords
         {
             if (keptIn[contact.Place] == step)
                 return;
-            records[contact.Place] = contact;
+            // Most lasting contacts are found as they were, and writing their references costs the collector's
+            // bookkeeping. Times are only compared, so one zero stands for the other.
+            ref var held = ref records[contact.Place];
+            if (held.A != contact.A || held.B != contact.B || held.Continues != contact.Continues
+                || held.Time != contact.Time)
+                held = contact;
             keptIn[contact.Place] = step;
             keptNow.Add(contact.Place);
             isLastingMetLater |= contact.Time != 0;
