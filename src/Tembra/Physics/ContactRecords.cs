@@ -14,7 +14,7 @@ namespace Tembra;
 /// </remarks>
 internal sealed class ContactRecords
 {
-    private readonly Dictionary<(long, long), int> places = [];
+    private readonly PairPlaces places = new();
     private readonly Stack<int> freePlaces = [];
     private Contact[] records = new Contact[64];
 
@@ -29,19 +29,20 @@ internal sealed class ContactRecords
     // Places in the order in which their contacts were kept: in the last step and since, and in the step under way.
     private List<int> keptBefore = [], keptNow = [];
 
-    // The contacts that have been reported as begun, in the order of their pairs.
-    private readonly List<int> lasting = [];
+    // The contacts that have been reported as begun, in the order of their pairs, and of those the ones kept in the
+    // step under way. Each is held with its pair, so that putting them in order reads no record.
+    private readonly List<Met> lasting = [], found = [];
 
-    // Those kept as begun since the last report; and what the report tells, in the order met.
-    private readonly List<int> begun = [], order = [], found = [];
+    // Those kept as begun since the last report.
+    private readonly List<Met> begun = [];
 
-    private readonly Comparison<int> byTime, byPair;
+    // What the report tells, in the order met.
+    private readonly List<int> order = [];
 
-    public ContactRecords()
-    {
+    private readonly Comparison<int> byTime;
+
+    public ContactRecords() =>
         byTime = (a, b) => (records[a].Time, records[a].Key).CompareTo((records[b].Time, records[b].Key));
-        byPair = (a, b) => records[a].Key.CompareTo(records[b].Key);
-    }
 
     /// <summary>Whether contacts have begun that are still to be reported.</summary>
     public bool HasBegun => begun.Count > 0;
@@ -62,7 +63,10 @@ internal sealed class ContactRecords
     /// not last has been found already, from the other side. It changes nothing, so searches may ask at once.
     /// </summary>
     public (int Place, bool Lasts) Find((long, long) key) =>
-        places.TryGetValue(key, out int place) ? (place, keptIn[place] != step) : (-1, false);
+        places.Find(key) is var place and >= 0 ? (place, keptIn[place] != step) : (-1, false);
+
+    /// <summary>Whether the contact in this place has been kept in the step under way.</summary>
+    public bool IsKeptNow(int place) => keptIn[place] == step;
 
     /// <summary>Keeps a contact that a search found, unless an earlier search kept it already in this step.</summary>
     public void Keep(in Contact contact)
@@ -71,20 +75,25 @@ internal sealed class ContactRecords
         {
             if (keptIn[contact.Place] == step)
                 return;
-            records[contact.Place] = contact;
+            // Most lasting contacts are found as they were, and writing their references costs the collector's
+            // bookkeeping. Times are only compared, so one zero stands for the other.
+            ref var held = ref records[contact.Place];
+            if (held.A != contact.A || held.B != contact.B || held.Continues != contact.Continues
+                || held.Time != contact.Time)
+                held = contact;
             keptIn[contact.Place] = step;
             keptNow.Add(contact.Place);
             isLastingMetLater |= contact.Time != 0;
             return;
         }
-        ref int at = ref CollectionsMarshal.GetValueRefOrAddDefault(places, contact.Key, out bool isKept);
-        if (isKept)
+        if (places.Find(contact.Key) >= 0)
             return;
-        int place = at = NewPlace();
+        int place = NewPlace();
+        places.Add(contact.Key, place);
         records[place] = contact with { Place = place };
         keptIn[place] = step;
         keptNow.Add(place);
-        begun.Add(place);
+        begun.Add(new(contact.Key, contact.Time, place));
     }
 
     /// <summary>
@@ -93,23 +102,35 @@ internal sealed class ContactRecords
     /// </summary>
     public ReadOnlySpan<int> InOrderMet(bool early)
     {
-        begun.Sort(byTime);
+        var met = CollectionsMarshal.AsSpan(begun);
+        met.Sort();
         if (early)
-            return CollectionsMarshal.AsSpan(begun);
-
-        foreach (int place in lasting)
         {
-            if (keptIn[place] == step)
-                found.Add(place);
+            foreach (var contact in met)
+                order.Add(contact.Place);
+            return CollectionsMarshal.AsSpan(order);
         }
+
+        FindLasting();
         if (!isLastingMetLater)
         {
-            Merge(found, begun, byTime, order);
+            // Then every lasting contact that is kept was met at 0, which its record need not be read to know.
+            int i = 0;
+            foreach (var contact in met)
+            {
+                for (; i < found.Count && found[i].CompareByTime(contact) <= 0; i++)
+                    order.Add(found[i].Place);
+                order.Add(contact.Place);
+            }
+            for (; i < found.Count; i++)
+                order.Add(found[i].Place);
         }
         else
         {
-            order.AddRange(found);
-            order.AddRange(begun);
+            foreach (var contact in found)
+                order.Add(contact.Place);
+            foreach (var contact in met)
+                order.Add(contact.Place);
             order.Sort(byTime);
         }
         found.Clear();
@@ -130,18 +151,33 @@ internal sealed class ContactRecords
                 freePlaces.Push(place);
             }
         }
-        foreach (int place in lasting)
-        {
-            if (keptIn[place] == step)
-                found.Add(place);
-        }
-        begun.Sort(byPair);
+        FindLasting();
+        CollectionsMarshal.AsSpan(begun).Sort(static (a, b) => a.CompareByPair(b));
         lasting.Clear();
-        Merge(found, begun, byPair, lasting);
+        int i = 0;
+        foreach (var contact in begun)
+        {
+            for (; i < found.Count && found[i].CompareByPair(contact) <= 0; i++)
+                lasting.Add(found[i]);
+            lasting.Add(contact);
+        }
+        for (; i < found.Count; i++)
+            lasting.Add(found[i]);
         found.Clear();
         begun.Clear();
         order.Clear();
         isLastingMetLater = false;
+    }
+
+    /// <summary>Takes the lasting contacts that are kept in the step under way, still in the order of their pairs.</summary>
+    private void FindLasting()
+    {
+        // A lasting contact was met at 0 unless it says otherwise, which only the order of a step with such needs.
+        foreach (var contact in lasting)
+        {
+            if (keptIn[contact.Place] == step)
+                found.Add(contact with { Time = 0 });
+        }
     }
 
     private int NewPlace()
@@ -156,16 +192,18 @@ internal sealed class ContactRecords
         return placesUsed++;
     }
 
-    /// <summary>Puts two runs, each in order, together in order.</summary>
-    private static void Merge(List<int> first, List<int> second, Comparison<int> comparison, List<int> into)
+    /// <summary>A contact with what puts it in order: its pair, and when in its step it was met.</summary>
+    /// <remarks>In its own order by time, which a sort then calls at first hand.</remarks>
+    private readonly record struct Met((long A, long B) Key, float Time, int Place) : IComparable<Met>
     {
-        int i = 0, j = 0;
-        while (i < first.Count && j < second.Count)
-            into.Add(comparison(first[i], second[j]) <= 0 ? first[i++] : second[j++]);
-        for (; i < first.Count; i++)
-            into.Add(first[i]);
-        for (; j < second.Count; j++)
-            into.Add(second[j]);
+        public int CompareTo(Met other) => CompareByTime(other);
+
+        // Spelt out: comparing tuples asks a general comparer for each part.
+        public int CompareByTime(in Met other) =>
+            Time.CompareTo(other.Time) is var byTime and not 0 ? byTime : CompareByPair(other);
+
+        public int CompareByPair(in Met other) =>
+            Key.A.CompareTo(other.Key.A) is var byFirst and not 0 ? byFirst : Key.B.CompareTo(other.Key.B);
     }
 
     /// <summary>The places of the last step's contacts that the step under way has not found again.</summary>

@@ -13,6 +13,9 @@ internal static class Contacts
     private static readonly List<Search> Searches = [];
     private static readonly List<Collider> SharedMovers = [];
 
+    // The index as it stands for a shared detection, which searches it once for each mover.
+    private static readonly FlatBoxTree<Collider> IndexCopy = new();
+
     // By search order: how many contacts each shared search found. Kept apart from the searches, so that looking
     // through them all costs a glance at one array, not a visit to each search: most find nothing.
     private static int[] foundCounts = [];
@@ -105,6 +108,7 @@ internal static class Contacts
         if (foundCounts.Length < count)
             Array.Resize(ref foundCounts, Math.Max(count, foundCounts.Length * 2));
         var searches = CollectionsMarshal.AsSpan(Searches)[..count];
+        Physics.CopyIndex(IndexCopy);
         try
         {
             Workers.ForEach(SharedMovers, static mover => Searches[mover.SearchOrder].Run(mover));
@@ -128,15 +132,22 @@ internal static class Contacts
         }
     }
 
-    /// <summary>Takes the contacts that one mover found, but for those that an earlier mover found from its side.</summary>
+    /// <summary>
+    /// Takes the contacts that one mover found, but for those that an earlier mover found from its side: only those two
+    /// find a pair, so a pair kept in this step already was kept from the other side.
+    /// </summary>
     private static void Keep(Search search)
     {
         foreach (var contact in search.Found)
         {
             if (contact.Place != Contact.Deferred)
+            {
                 Records.Keep(contact);
-            else if (foundCounts[contact.B.SearchOrder] == 0
-                     || !Searches[contact.B.SearchOrder].HasFound(contact.A))
+                continue;
+            }
+            // A pair that began in this step had no place when the search looked.
+            int place = contact.LastPlace >= 0 ? contact.LastPlace : Records.Find(contact.Key).Place;
+            if (place < 0 || !Records.IsKeptNow(place))
                 search.Test(contact.A, contact.B, contact.Key);
         }
     }
@@ -170,7 +181,8 @@ internal static class Contacts
 
     /// <summary>
     /// Changes nothing but the mover's sweep start and the list. Pairs with movers before the one of this order in a
-    /// shared detection are put off. Gives where the sweep starts and how far it goes.
+    /// shared detection are put off, and such a detection searches its copy of the index. Gives where the sweep starts
+    /// and how far it goes.
     /// </summary>
     private static (Vector3 Start, Vector3 Motion) Find(Collider mover, List<Contact> found, int order)
     {
@@ -184,7 +196,10 @@ internal static class Contacts
         if (!mover.Neighbours!.Covers(way))
         {
             var query = new TouchQuery(mover, start, end - start, found, order);
-            Physics.SearchAsIs(ref query);
+            if (order >= 0)
+                IndexCopy.Search(ref query);
+            else
+                Physics.SearchAsIs(ref query);
             return (start, end - start);
         }
         way = way.Grown(Neighbourhood.Margin);
@@ -248,9 +263,6 @@ internal static class Contacts
     {
         public readonly List<Contact> Found = [];
 
-        // The other sides of what it found, apart, to be looked through by the movers that put off a test.
-        private readonly List<Collider> met = [];
-
         private Vector3 start, motion;
 
         public void Run(Collider mover)
@@ -258,29 +270,10 @@ internal static class Contacts
             // Marked before it finds anything, so that a search that fails halfway is cleared all the same.
             foundCounts[mover.SearchOrder] = -1;
             (start, motion) = Find(mover, Found, mover.SearchOrder);
-            foreach (var contact in Found)
-            {
-                if (contact.Place != Contact.Deferred)
-                    met.Add(contact.B);
-            }
             foundCounts[mover.SearchOrder] = Found.Count;
         }
 
-        public bool HasFound(Collider other)
-        {
-            foreach (var found in met)
-            {
-                if (found == other)
-                    return true;
-            }
-            return false;
-        }
-
-        public void Clear()
-        {
-            Found.Clear();
-            met.Clear();
-        }
+        public void Clear() => Found.Clear();
 
         /// <summary>Tests a pair that was put off, as the search would have, and keeps what it finds.</summary>
         public void Test(Collider mover, Collider other, (long, long) key)
@@ -305,15 +298,20 @@ internal static class Contacts
         /// <summary>Where the contact is kept, if it was when the search found it; else -1.</summary>
         public int Place = -1;
 
+        /// <summary>For a pair whose test is put off, where its contact of the last step is kept, if it has one.</summary>
+        public int LastPlace = -1;
+
         /// <summary>False once either collider has been disabled or destroyed, even if it is back.</summary>
         public readonly bool IsCurrent => KeyOf(A, B) == Key && !A.IsBeingDestroyed && !B.IsBeingDestroyed;
     }
 
     /// <summary>Finds the colliders that one touches on its way.</summary>
     private readonly struct TouchQuery(Collider mover, Vector3 start, Vector3 motion, List<Contact> found, int order)
-        : IBoxQuery<Collider>
+        : ISweepQuery<Collider>
     {
         private readonly BoxSweep sweep = new(start, mover.PlacedBounds.Extents, motion);
+
+        public BoxSweep Sweep => sweep;
 
         public float Limit => 1;
 
@@ -328,7 +326,10 @@ internal static class Contacts
             if (!MayTouch(mover, other))
                 return;
             if (other.SharedIn == sharings && other.SearchOrder < order)
-                found.Add(new Contact(key, mover, other, 0) { Place = Contact.Deferred });
+                found.Add(new(key, mover, other, 0)
+                {
+                    Place = Contact.Deferred, LastPlace = Records.Find(key).Place,
+                });
             else
                 Test(other, key);
         }

@@ -6,18 +6,32 @@ namespace Tembra;
 /// The few colliders whose boxes in the index meet that of a moving one. While it moves inside its box it can touch
 /// no others, so most of its steps need no search of the index.
 /// </summary>
-internal sealed class Neighbourhood(Collider owner)
+/// <remarks>
+/// In a swarm most neighbourhoods overflow, and an overflowed one takes no newcomers. So a newcomer's search of the
+/// index, once its own has overflowed, goes on in a small index of the neighbourhoods that are still complete.
+/// </remarks>
+internal sealed class Neighbourhood
 {
     /// <summary>More than the gap across which two shapes count as touching.</summary>
     public const float Margin = 0.01f;
 
     private const int Capacity = 8;
 
+    // The owners of complete neighbourhoods, by their boxes in the index; and those that have overflowed since it was
+    // last brought up to date, which cannot leave it while it is searched.
+    private static readonly BoxTree<Collider> Complete = new();
+    private static readonly List<Neighbourhood> Overflowed = [];
+
+    private readonly Collider owner;
+    private readonly BoxTree<Collider>.Node completeLeaf;
     private Slots members;
     private int count;
 
     // False until the owner gets a box, and once the members have overflowed.
     private bool isComplete;
+    private bool isListed;
+
+    public Neighbourhood(Collider owner) => (this.owner, completeLeaf) = (owner, new() { Item = owner });
 
     /// <summary>Some may have moved away, or been switched off, since they came.</summary>
     public ReadOnlySpan<Collider> Members => members[..count];
@@ -25,16 +39,46 @@ internal sealed class Neighbourhood(Collider owner)
     /// <summary>Introduces a collider that has just been given a new box in the index to those around it.</summary>
     public static void MoveIn(Collider newcomer, BoxTree<Collider> index)
     {
-        if (newcomer.Neighbours is { } own)
+        var own = newcomer.Neighbours;
+        if (own is not null)
+        {
+            own.Unlist();
             (own.members, own.count, own.isComplete) = (default, 0, true);
-        var query = new Introductions(newcomer);
+        }
+        var query = new Introductions(newcomer, stopsWhenFull: true);
         index.Search(ref query);
+        if (query.IsFull)
+        {
+            // Only the complete neighbourhoods within reach have anything left to learn; a second introduction to
+            // those met already changes nothing.
+            var rest = new Introductions(newcomer, stopsWhenFull: false);
+            Complete.Search(ref rest);
+        }
+        foreach (var overflowed in Overflowed)
+            overflowed.Unlist();
+        Overflowed.Clear();
+        if (own is { isComplete: true })
+        {
+            own.completeLeaf.Box = newcomer.Leaf.Box;
+            Complete.Add(own.completeLeaf);
+            own.isListed = true;
+        }
     }
+
+    /// <summary>For a collider that leaves the index.</summary>
+    public static void MoveOut(Collider leaving) => leaving.Neighbours?.Unlist();
 
     /// <summary>Whether nothing but the members can lie in this box.</summary>
     public bool Covers(in Box way) => isComplete && owner.Leaf.Box.Contains(way);
 
     private static Box Reach(Collider collider) => collider.Leaf.Box.Grown(Margin);
+
+    private void Unlist()
+    {
+        if (isListed)
+            Complete.Remove(completeLeaf);
+        isListed = false;
+    }
 
     private void Add(Collider other)
     {
@@ -49,9 +93,13 @@ internal sealed class Neighbourhood(Collider owner)
         if (count == Capacity)
             DropDeparted();
         if (count < Capacity)
+        {
             members[count++] = other;
-        else
-            isComplete = false;
+            return;
+        }
+        isComplete = false;
+        if (isListed)
+            Overflowed.Add(this);
     }
 
     private void DropDeparted()
@@ -71,14 +119,21 @@ internal sealed class Neighbourhood(Collider owner)
         private Collider first;
     }
 
-    /// <summary>Makes a newcomer and the colliders within its reach known to each other.</summary>
-    private readonly struct Introductions(Collider newcomer) : IBoxQuery<Collider>
+    /// <summary>
+    /// Makes a newcomer and the colliders within its reach known to each other. One that stops when full does so once
+    /// the newcomer's own neighbourhood has overflowed, or at once if it has none: from then on only complete
+    /// neighbourhoods take anything.
+    /// </summary>
+    private struct Introductions(Collider newcomer, bool stopsWhenFull) : IBoxQuery<Collider>
     {
         private readonly Box reach = Reach(newcomer);
 
-        public float Limit => 0;
+        public bool IsFull { get; private set; } = newcomer.Neighbours is not { isComplete: true };
 
-        public float LeastCost(in Box box) => reach.Meets(box) ? 0 : float.PositiveInfinity;
+        // Below every cost, once the rest is left to the complete neighbourhoods.
+        public readonly float Limit => stopsWhenFull && IsFull ? -1 : 0;
+
+        public readonly float LeastCost(in Box box) => reach.Meets(box) ? 0 : float.PositiveInfinity;
 
         public void Visit(Collider other)
         {
@@ -86,6 +141,7 @@ internal sealed class Neighbourhood(Collider owner)
                 return;
             newcomer.Neighbours?.Add(other);
             other.Neighbours?.Add(newcomer);
+            IsFull = newcomer.Neighbours is not { isComplete: true };
         }
     }
 }

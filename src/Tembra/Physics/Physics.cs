@@ -110,6 +110,10 @@ public static class Physics
     internal static void SearchAsIs<TQuery>(ref TQuery query) where TQuery : struct, IBoxQuery<Collider> =>
         Index.Search(ref query);
 
+    /// <summary>Copies the index, with the true box of each collider, for many searches while nothing moves.</summary>
+    internal static void CopyIndex(FlatBoxTree<Collider> copy) =>
+        copy.CopyFrom(Index, static collider => collider.PlacedBox);
+
     private static void Reindex(Collider collider)
     {
         var before = collider.PlacedBounds.Center;
@@ -154,6 +158,7 @@ public static class Physics
         if (collider.IsIndexed)
             Index.Remove(collider.Leaf);
         collider.IsIndexed = false;
+        Neighbourhood.MoveOut(collider);
     }
 
     private static bool IsOnLayers(Collider collider, int layerMask) =>

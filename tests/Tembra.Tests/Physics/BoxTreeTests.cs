@@ -51,6 +51,41 @@ public class BoxTreeTests
         }
     }
 
+    [Fact]
+    public void AFlatCopyVisitsWhatTheTreeVisitsInTheSameOrderPassingOverWhatItsTightBoxesRuleOut()
+    {
+        var tree = new BoxTree<int>();
+        var flat = new FlatBoxTree<int>();
+        var leaves = new List<BoxTree<int>.Node>();
+        var tight = new List<Box>();
+        for (int round = 0; round < 600; round++)
+        {
+            // The first search finds an empty tree, the next one a tree that is a leaf alone.
+            if (round > 0 && (leaves.Count < 300 || random.Range(0, 4) == 0))
+            {
+                var leaf = new BoxTree<int>.Node { Item = leaves.Count, Box = BoxAt(Somewhere(30)) };
+                leaves.Add(leaf);
+                tight.Add(BoxAt(leaf.Box.Middle + Somewhere(0.5f), random.Range(0.1f, 0.5f)));
+                tree.Add(leaf);
+            }
+            else if (round > 0)
+            {
+                int chosen = random.Range(0, leaves.Count);
+                var step = Somewhere(1);
+                tree.Move(leaves[chosen], BoxAt(leaves[chosen].Box.Middle + step));
+                tight[chosen] = tight[chosen].Moved(step);
+            }
+
+            var sweep = new BoxSweep(Vec(Somewhere(30)), Vec(Somewhere(2)), Vec(Somewhere(60)));
+            var ofTree = new Nearest(sweep, [.. tight], checksTight: true);
+            tree.Search(ref ofTree);
+            flat.CopyFrom(tree, item => tight[item]);
+            var ofCopy = new Nearest(sweep, [.. tight], checksTight: false);
+            flat.Search(ref ofCopy);
+            Assert.Equal(ofTree.Visited, ofCopy.Visited);
+        }
+    }
+
     /// <summary>
     /// Every branch holds its children's boxes, in its own and in its copies of them, and counts its leaves, in its own
     /// count and in its copies of theirs.
@@ -80,6 +115,32 @@ public class BoxTreeTests
 
     private Simd Somewhere(float reach) =>
         new(random.Range(-reach, reach), random.Range(-reach, reach), random.Range(-reach, reach));
+
+    private static Vector3 Vec(Simd v) => new(v.X, v.Y, v.Z);
+
+    /// <summary>
+    /// Notes what it visits along a sweep, and lets its limit fall behind each, so that later branches are cut off. In
+    /// a search of the tree it passes over the items whose tight boxes lie beyond the limit, as a copy does.
+    /// </summary>
+    private struct Nearest(BoxSweep sweep, Box[] tight, bool checksTight) : ISweepQuery<int>
+    {
+        public readonly List<int> Visited = [];
+
+        public readonly BoxSweep Sweep => sweep;
+
+        public float Limit { get; private set; } = 1;
+
+        public readonly float LeastCost(in Box box) => sweep.Entry(box);
+
+        public void Visit(int item)
+        {
+            float cost = sweep.Entry(tight[item]);
+            if (checksTight && !(cost <= Limit && cost < float.PositiveInfinity))
+                return;
+            Visited.Add(item);
+            Limit = MathF.Min(Limit, cost + 0.2f);
+        }
+    }
 
     private struct Meeting(Box area) : IBoxQuery<int>
     {

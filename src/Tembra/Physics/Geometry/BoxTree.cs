@@ -19,6 +19,9 @@ internal sealed class BoxTree<T>
 
     public BoxTree() { }
 
+    /// <summary>The top node, a leaf if the tree holds one item alone.</summary>
+    public Node? Root => root;
+
     /// <summary>Builds the tree in one go, which is much quicker than adding the items one by one.</summary>
     public BoxTree(IEnumerable<(T Item, Box Box)> items)
     {

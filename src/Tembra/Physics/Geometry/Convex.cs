@@ -10,11 +10,17 @@ internal readonly struct Convex
     private readonly Vector3 a, b, c;
     private readonly bool isTriangle;
 
-    private Convex(Vector3 center, Vector3 a, Vector3 b, Vector3 c, float radius, bool isTriangle) =>
+    private Convex(Vector3 center, Vector3 a, Vector3 b, Vector3 c, float radius, bool isTriangle)
+    {
         (Center, this.a, this.b, this.c, Radius, this.isTriangle) = (center, a, b, c, radius, isTriangle);
+        IsPoint = !isTriangle && IsZero(a) && IsZero(b) && IsZero(c);
+    }
 
     public Vector3 Center { get; init; }
     public float Radius { get; }
+
+    /// <summary>Whether the core is its centre alone, as a sphere's is: the farthest point is the same every way.</summary>
+    public bool IsPoint { get; }
 
     /// <summary>Not for triangles, whose mesh knows its own bounds.</summary>
     public Bounds Bounds => new(Center, 2 * (Vector3.Abs(a) + Vector3.Abs(b) + Vector3.Abs(c) + Vector3.One * Radius));
@@ -36,4 +42,7 @@ internal readonly struct Convex
             return alongA >= alongB && alongA >= alongC ? a : alongB >= alongC ? b : c;
         return (Precise3)Center + (alongA < 0 ? -a : a) + (alongB < 0 ? -b : b) + (alongC < 0 ? -c : c);
     }
+
+    // Exactly, not within the tolerance of the vectors' own equality.
+    private static bool IsZero(Vector3 v) => v.x == 0 && v.y == 0 && v.z == 0;
 }

@@ -41,6 +41,13 @@ internal static class ConvexCast
     /// </summary>
     private static Precise3 Separation(in Convex mover, Precise3 shift, in Convex target, out Precise3 onTarget)
     {
+        // Between two points the first corner is the answer, and the walk below would only confirm it.
+        if (mover.IsPoint && target.IsPoint)
+        {
+            var only = CornerAgainst(new(0, 1, 0), mover, shift, target);
+            onTarget = only.OnTarget;
+            return only.Apart;
+        }
         Span<Corner> simplex = stackalloc Corner[4];
         var nearest = CornerAgainst(new(0, 1, 0), mover, shift, target);
         simplex[0] = nearest;

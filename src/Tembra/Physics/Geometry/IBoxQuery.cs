@@ -11,3 +11,9 @@ internal interface IBoxQuery<in T>
 
     void Visit(T item);
 }
+
+/// <summary>A query whose cost of a box is when a sweep first touches it, as a <see cref="FlatBoxTree{T}"/> takes.</summary>
+internal interface ISweepQuery<in T> : IBoxQuery<T>
+{
+    BoxSweep Sweep { get; }
+}

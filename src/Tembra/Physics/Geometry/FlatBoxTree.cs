@@ -1,0 +1,129 @@
+using System.Runtime.Intrinsics;
+
+namespace Tembra;
+
+/// <summary>
+/// A copy of a <see cref="BoxTree{T}"/> in flat arrays, for many sweeps while the tree stands still. A search of the
+/// copy walks the same branches in the same order as one of the tree, but reads packed arrays where the tree has a
+/// node object, scattered in memory, for each step, and weighs both sides of a branch at once.
+/// </summary>
+/// <remarks>
+/// Each leaf also holds a box of the caller's, as tight as the item is, which may be smaller than its roomy box in the
+/// tree. A leaf is visited only if both are within the query's limit, so that the many items that fit a search by their
+/// roomy boxes alone are passed over without a visit to the item itself.
+/// </remarks>
+internal sealed class FlatBoxTree<T>
+{
+    // A child below zero is the complement of a leaf's place.
+    private Branch[] branches = [];
+    private T[] items = [];
+    private Corners[] tightBoxes = [];
+    private int branchCount, leafCount, depth;
+    private Corners rootBox;
+
+    /// <summary>Copies the tree as it is now, with the tight box of each item.</summary>
+    public void CopyFrom(BoxTree<T> tree, Func<T, Box> tight)
+    {
+        (branchCount, leafCount, depth) = (0, 0, 0);
+        if (tree.Root is not { } root)
+            return;
+        rootBox = new(root.Box);
+        if (branches.Length < root.Count)
+            Array.Resize(ref branches, root.Count * 2);
+        if (items.Length < root.Count)
+        {
+            Array.Resize(ref items, root.Count * 2);
+            Array.Resize(ref tightBoxes, root.Count * 2);
+        }
+        Copy(root, tight, 1);
+    }
+
+    /// <summary>Visits the items within the query's limit, in the order of <see cref="BoxTree{T}.Search"/>.</summary>
+    public void Search<TQuery>(ref TQuery query) where TQuery : struct, ISweepQuery<T>
+    {
+        if (leafCount == 0 || !IsWithin(rootBox.Cost(query.Sweep), query.Limit))
+            return;
+        if (branchCount == 0)
+        {
+            Visit(0, ref query);
+            return;
+        }
+        // The other side of each branch on the way down, with its cost, to be taken once the cheaper side is done.
+        Span<(int Node, float Cost)> later = depth <= 128 ? stackalloc (int, float)[depth] : new (int, float)[depth];
+        int waiting = 0, node = 0;
+        while (true)
+        {
+            ref readonly var branch = ref branches[node];
+            int first = branch.Left, second = branch.Right;
+            var (firstCost, secondCost) = query.Sweep.Entries(branch.Mins, branch.Maxs);
+            if (secondCost < firstCost)
+                (first, second, firstCost, secondCost) = (second, first, secondCost, firstCost);
+            // The second side's cost is weighed when its turn comes, as the limit may have fallen meanwhile.
+            later[waiting++] = (second, secondCost);
+            if (IsWithin(firstCost, query.Limit))
+            {
+                if (first >= 0)
+                {
+                    node = first;
+                    continue;
+                }
+                Visit(~first, ref query);
+            }
+            do
+            {
+                if (waiting == 0)
+                    return;
+                (node, float cost) = later[--waiting];
+                if (!IsWithin(cost, query.Limit))
+                    node = ~0;
+                else if (node < 0)
+                    Visit(~node, ref query);
+            }
+            while (node < 0);
+        }
+    }
+
+    private void Visit<TQuery>(int leaf, ref TQuery query) where TQuery : struct, ISweepQuery<T>
+    {
+        if (IsWithin(tightBoxes[leaf].Cost(query.Sweep), query.Limit))
+            query.Visit(items[leaf]);
+    }
+
+    private static bool IsWithin(float cost, float limit) => cost <= limit && cost < float.PositiveInfinity;
+
+    /// <summary>Copies a node and all below it, the left side first, and gives its place.</summary>
+    private int Copy(BoxTree<T>.Node node, Func<T, Box> tight, int level)
+    {
+        if (node is not { Left: { } left, Right: { } right })
+        {
+            items[leafCount] = node.Item;
+            tightBoxes[leafCount] = new(tight(node.Item));
+            return ~leafCount++;
+        }
+        depth = Math.Max(depth, level);
+        int place = branchCount++;
+        branches[place] = new Branch
+        {
+            Mins = Vector256.Create(node.LeftBox.Min.AsVector128(), node.RightBox.Min.AsVector128()),
+            Maxs = Vector256.Create(node.LeftBox.Max.AsVector128(), node.RightBox.Max.AsVector128()),
+        };
+        branches[place].Left = Copy(left, tight, level + 1);
+        branches[place].Right = Copy(right, tight, level + 1);
+        return place;
+    }
+
+    /// <summary>The copies of a branch's boxes of its children, the left in the low halves, and where they are.</summary>
+    private struct Branch
+    {
+        public Vector256<float> Mins, Maxs;
+        public int Left, Right;
+    }
+
+    /// <summary>A box as two corners of four lanes, the last of them zero.</summary>
+    private readonly struct Corners(Box box)
+    {
+        private readonly Vector128<float> min = box.Min.AsVector128(), max = box.Max.AsVector128();
+
+        public float Cost(in BoxSweep sweep) => sweep.Entry(min, max);
+    }
+}
