@@ -6,7 +6,8 @@ namespace Tembra.Lua;
 
 /// <summary>
 /// .NET code that a script calls as a function. Callables are shared by all environments and live as long as the
-/// process. Every call comes in through <see cref="Dispatch"/>, which lets no exception out.
+/// process. Every call comes in through <see cref="Dispatch"/>, or through a dispatcher of the callable's own, and
+/// neither lets an exception out.
 /// </summary>
 internal abstract unsafe class Callable
 {
@@ -37,6 +38,11 @@ internal abstract unsafe class Callable
     protected static void PushDispatcher(LuaStack stack, int upvalues) =>
         lua_pushcclosure(stack.State, Dispatcher, upvalues);
 
+    /// <summary>The same, with a dispatcher of the callable's own, which needs not find it first.</summary>
+    protected static void PushDispatcher(
+        LuaStack stack, int upvalues, delegate* unmanaged[Cdecl]<nint, int> dispatcher) =>
+        lua_pushcclosure(stack.State, dispatcher, upvalues);
+
     /// <summary>The callable whose handle lies at an index.</summary>
     protected static Callable At(LuaStack stack, int index) => FromHandle(stack.ToInteger(index));
 
@@ -47,19 +53,14 @@ internal abstract unsafe class Callable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int Dispatch(nint state)
     {
-        var environment = LuaEnvironment.Of(state);
-        // Only a finaliser of the old scripts gets here while the environment is being cleaned.
-        if (environment.References.IsClosed)
+        if (!TryEnter(state, out var stack, out nint caller))
             return 0;
-        var stack = new LuaStack(environment, state);
-        var callable = FromHandle(StackSlots.AreReadable && StackSlots.TryToFirstUpvalue(state, out long handle)
-            ? handle
-            : stack.ToInteger(FirstUpvalue));
-        nint caller = environment.Running;
-        environment.Running = state;
         int results;
         try
         {
+            var callable = FromHandle(StackSlots.AreReadable && StackSlots.TryToFirstUpvalue(state, out long handle)
+                ? handle
+                : stack.ToInteger(FirstUpvalue));
             if (callable.Shortcut is not { } shortcut || (results = shortcut(stack)) == Overload.Refused)
                 results = callable.Invoke(stack);
         }
@@ -67,15 +68,32 @@ internal abstract unsafe class Callable
         {
             results = Raise(stack, error);
         }
-        environment.Running = caller;
+        stack.Environment.Running = caller;
         return results;
+    }
+
+    /// <summary>
+    /// The start of every dispatcher; false when the environment is being cleaned. A dispatcher of a callable's own
+    /// catches as <see cref="Dispatch"/> does, and at its end sets <see cref="LuaEnvironment.Running"/> to the caller.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    protected static bool TryEnter(nint state, out LuaStack stack, out nint caller)
+    {
+        var environment = LuaEnvironment.Of(state);
+        stack = new LuaStack(environment, state);
+        caller = environment.Running;
+        // Only a finaliser of the old scripts gets here while the environment is being cleaned.
+        if (environment.References.IsClosed)
+            return false;
+        environment.Running = state;
+        return true;
     }
 
     private static Callable FromHandle(long handle) => Unsafe.As<Callable>(GCHandle.FromIntPtr((nint)handle).Target!);
 
     // lua_error would jump over this .NET frame. So the message is left in a to-be-closed table, whose __close is a
     // Lua function that raises it once the interpreter has control again.
-    private static int Raise(LuaStack stack, Exception error)
+    protected static int Raise(LuaStack stack, Exception error)
     {
         stack.SetTop(0);
         stack.PushTable();

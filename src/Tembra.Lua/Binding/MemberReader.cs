@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using static Tembra.Lua.LuaApi;
 
 namespace Tembra.Lua;
@@ -6,7 +8,7 @@ namespace Tembra.Lua;
 /// The <c>__index</c> of instances: (object, key). A method comes back as itself and a value is read at once, so that
 /// neither goes through a Lua function first. One reader serves each type.
 /// </summary>
-internal sealed class MemberReader(BoundType type) : Callable
+internal sealed unsafe class MemberReader(BoundType type) : Callable
 {
     /// <summary>
     /// A table of each metatable's own, from a member's name to its method, or to the handle of its getter.
@@ -21,10 +23,33 @@ internal sealed class MemberReader(BoundType type) : Callable
         stack.PushInteger(Handle);
         stack.PushTable();
         stack.PushInteger(stack.Environment.Prelude.NewAccessorCache());
-        PushDispatcher(stack, upvalues: 3);
+        PushDispatcher(stack, upvalues: 3, &DispatchRead);
     }
 
-    public override int Invoke(LuaStack stack)
+    public override int Invoke(LuaStack stack) => Read(stack);
+
+    // Every read of a member comes here. What is known needs not the reader itself, so it is found only to learn. As with
+    // the writer, the reading stays a call of its own.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int DispatchRead(nint state)
+    {
+        if (!TryEnter(state, out var stack, out nint caller))
+            return 0;
+        int results;
+        try
+        {
+            results = Read(stack);
+        }
+        catch (Exception error)
+        {
+            results = Raise(stack, error);
+        }
+        stack.Environment.Running = caller;
+        return results;
+    }
+
+    private static int Read(LuaStack stack)
     {
         var name = StackSlots.StringAt(stack.State, 2);
         if (CacheOf(stack) is { } cache && cache.Find(name, out nint function, out var thunk) is { } known)
@@ -46,7 +71,7 @@ internal sealed class MemberReader(BoundType type) : Callable
             case LuaType.Number:
                 return ((OverloadSet)At(stack, stack.Top)).Read(stack);
             default:
-                return Learn(stack);
+                return ((MemberReader)At(stack, FirstUpvalue)).Learn(stack);
         }
     }
 

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using static Tembra.Lua.LuaApi;
 
 namespace Tembra.Lua;
@@ -7,7 +9,7 @@ namespace Tembra.Lua;
 /// The <c>__newindex</c> of instances: (object, key, value). Every write ends in .NET anyway, so coming here at once
 /// saves the Lua call that a read goes through.
 /// </summary>
-internal sealed class MemberWriter : Callable
+internal sealed unsafe class MemberWriter : Callable
 {
     /// <summary>A table of each metatable's own, from a member's name to the handle of its setter.</summary>
     private const int KnownSetters = FirstUpvalue - 1;
@@ -22,10 +24,34 @@ internal sealed class MemberWriter : Callable
         stack.PushInteger(Shared.Handle);
         stack.PushTable();
         stack.PushInteger(stack.Environment.Prelude.NewAccessorCache());
-        PushDispatcher(stack, upvalues: 3);
+        PushDispatcher(stack, upvalues: 3, &DispatchWrite);
     }
 
-    public override int Invoke(LuaStack stack)
+    public override int Invoke(LuaStack stack) => Write(stack);
+
+    // Every write of a member comes here, and there is only one writer: finding it through its handle would be a waste.
+    // The writing itself stays a call: compiled in tiers it is laid out by its profile, and measured faster so than
+    // inlined here.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int DispatchWrite(nint state)
+    {
+        if (!TryEnter(state, out var stack, out nint caller))
+            return 0;
+        int results;
+        try
+        {
+            results = Write(stack);
+        }
+        catch (Exception error)
+        {
+            results = Raise(stack, error);
+        }
+        stack.Environment.Running = caller;
+        return results;
+    }
+
+    private static int Write(LuaStack stack)
     {
         var cache = MemberReader.CacheOf(stack, CachedSetters);
         if (cache?.Find(StackSlots.StringAt(stack.State, 2), out _, out var thunk) is { } known)

@@ -18,7 +18,7 @@ internal sealed unsafe class Prelude
     // An array rather than a list: every use of a member reads it, and a list's indexer adds a step.
     private AccessorCache[] accessorCaches = [];
     private int accessorCacheCount;
-    private int[] inlineMetatables = [];
+    private KeptMetatable[] inlineMetatables = [];
     private int newInstanceMetatable;
     private int newTypeMetatable;
 
@@ -66,14 +66,14 @@ internal sealed unsafe class Prelude
     /// <see cref="InstanceMetatable"/> for a struct that lies inside its userdata, found by its layout without a
     /// dictionary, since every read of such a value makes a new one.
     /// </summary>
-    public int InlineMetatable(LuaStack stack, int layout, Type type)
+    public KeptMetatable InlineMetatable(LuaStack stack, int layout, Type type)
     {
-        if (layout < inlineMetatables.Length && inlineMetatables[layout] is var known and not 0)
+        if (layout < inlineMetatables.Length && inlineMetatables[layout] is { Key: not 0 } known)
             return known;
         int key = InstanceMetatable(stack, type);
         if (layout >= inlineMetatables.Length)
             Array.Resize(ref inlineMetatables, layout + 1);
-        return inlineMetatables[layout] = key;
+        return inlineMetatables[layout] = KeptMetatable.Of(stack, key);
     }
 
     /// <summary>Makes a cache for a metatable's <c>__index</c> or <c>__newindex</c>, and returns its number.</summary>
@@ -123,6 +123,35 @@ internal sealed unsafe class Prelude
         if (data != null && data->Layout == Userdata.ObjectLayout)
             environment.Objects.Release(data);
         return 0;
+    }
+
+    /// <summary>
+    /// A metatable that the registry keeps, also as the stack holds it: giving it to a value then skips the registry.
+    /// </summary>
+    public readonly record struct KeptMetatable(int Key, nint Value, byte Tag)
+    {
+        public static KeptMetatable Of(LuaStack stack, int key)
+        {
+            if (!StackSlots.AreReadable)
+                return new KeptMetatable(key, 0, 0);
+            stack.PushRegistered(key);
+            nint value = StackSlots.ValueAt(stack.State, stack.Top, out byte tag);
+            stack.Pop();
+            return new KeptMetatable(key, value, tag);
+        }
+
+        /// <summary>Gives the value on top this metatable.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void SetOn(LuaStack stack)
+        {
+            if (Tag == 0)
+            {
+                stack.SetMetatable(Key);
+                return;
+            }
+            StackSlots.Push(stack.State, Value, Tag);
+            lua_setmetatable(stack.State, -2);
+        }
     }
 
     private static byte[] ReadSource()

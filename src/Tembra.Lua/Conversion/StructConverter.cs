@@ -54,9 +54,9 @@ internal sealed unsafe class StructConverter<T> : Converter<T> where T : struct
             stack.Environment.Objects.Push(stack, value);
             return;
         }
-        int metatable = stack.Environment.Prelude.InlineMetatable(stack, layout, typeof(T));
+        var metatable = stack.Environment.Prelude.InlineMetatable(stack, layout, typeof(T));
         Content(stack.PushUserdata(layout, Unsafe.SizeOf<T>())) = value;
-        stack.SetMetatable(metatable);
+        metatable.SetOn(stack);
     }
 
     private static ref T Content(Userdata* data) => ref Unsafe.AsRef<T>((byte*)data + Userdata.HeaderSize);

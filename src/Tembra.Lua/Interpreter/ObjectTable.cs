@@ -7,7 +7,9 @@ internal sealed unsafe class ObjectTable
 {
     private const int NoSlot = 0;
 
-    private readonly List<object?> objects = [null];
+    // An array rather than a list: every use of an object reads it, and a list's indexer adds a step.
+    private object?[] objects = new object?[16];
+    private int slotCount = 1;
     private readonly Stack<int> freeSlots = new();
     private readonly Dictionary<object, int> newestSlots = new(ReferenceEqualityComparer.Instance);
 
@@ -62,8 +64,9 @@ internal sealed unsafe class ObjectTable
     {
         if (!freeSlots.TryPop(out int slot))
         {
-            slot = objects.Count;
-            objects.Add(null);
+            slot = slotCount++;
+            if (slot == objects.Length)
+                Array.Resize(ref objects, 2 * objects.Length);
         }
         objects[slot] = value;
         return newestSlots[value] = slot;
