@@ -44,6 +44,8 @@ internal sealed unsafe class GlDevice : GraphicsDevice
 
     public override GpuTarget CreateTarget(in TargetLayout layout) => new GlTarget(this, layout);
 
+    public override GpuTarget CreateColorView(GpuTarget viewed) => new GlTarget(this, (GlTarget)viewed);
+
     public override GpuMesh CreateMesh() => new GlMesh(this);
 
     public override GpuProgram? CreateProgram(string vertexSource, string fragmentSource, out string log) =>

@@ -18,10 +18,18 @@ internal sealed unsafe class GlProgram(GlDevice device, uint handle, Uniform[] u
     {
         var gl = device.Gl;
         uint handle = gl.CreateProgram();
-        log = Attach(gl, handle, ShaderType.VertexShader, vertexSource)
-            ?? Attach(gl, handle, ShaderType.FragmentShader, fragmentSource)
+        uint vertex = 0, fragment = 0;
+        log = Attach(gl, handle, ShaderType.VertexShader, vertexSource, out vertex)
+            ?? Attach(gl, handle, ShaderType.FragmentShader, fragmentSource, out fragment)
             ?? Link(gl, handle)
             ?? "";
+        // A deleted stage lives on, with all that its compiler made, for as long as a program has it attached; a
+        // linked program needs it no more. With a software driver, some 200 KB a program go with it.
+        foreach (uint stage in (ReadOnlySpan<uint>)[vertex, fragment])
+        {
+            if (stage != 0)
+                gl.DetachShader(handle, stage);
+        }
         if (log == "")
             return Describe(device, handle);
         gl.DeleteProgram(handle);
@@ -65,9 +73,9 @@ internal sealed unsafe class GlProgram(GlDevice device, uint handle, Uniform[] u
     }
 
     /// <summary>Null on success, or else the driver's complaint.</summary>
-    private static string? Attach(GL gl, uint program, ShaderType type, string source)
+    private static string? Attach(GL gl, uint program, ShaderType type, string source, out uint stage)
     {
-        uint stage = gl.CreateShader(type);
+        stage = gl.CreateShader(type);
         // The length is given in characters and read in bytes, so comments in other scripts would cut the text short.
         gl.ShaderSource(stage, string.Concat(source.Select(c => char.IsAscii(c) ? c : '?')));
         gl.CompileShader(stage);

@@ -14,6 +14,7 @@ internal sealed unsafe class GlTarget : GpuTarget
     private readonly GL gl;
     private readonly uint texture, resolved, drawn;
     private readonly List<uint> renderbuffers = [];
+    private readonly bool ownsTexture = true;
     private bool isStale;
 
     public GlTarget(GlDevice device, TargetLayout layout) : base(device)
@@ -49,6 +50,15 @@ internal sealed unsafe class GlTarget : GpuTarget
         if (gl.CheckFramebufferStatus(GLEnum.DrawFramebuffer) != GLEnum.FramebufferComplete)
             Log.Error($"The graphics device cannot draw into {Width} by {Height} pixels of {layout.Format}.");
         Blank();
+    }
+
+    /// <summary>Draws into the texture of a target of one sample, whose picture it leaves as it is.</summary>
+    public GlTarget(GlDevice device, GlTarget viewed) : base(device)
+    {
+        (this.device, gl, Width, Height) = (device, device.Gl, viewed.Width, viewed.Height);
+        (texture, ownsTexture) = (viewed.texture, false);
+        drawn = resolved = NewFramebuffer();
+        gl.FramebufferTexture2D(GLEnum.DrawFramebuffer, GLEnum.ColorAttachment0, GLEnum.Texture2D, texture, 0);
     }
 
     public int Width { get; }
@@ -93,7 +103,8 @@ internal sealed unsafe class GlTarget : GpuTarget
         device.State.BindFramebuffer(0);
         gl.DeleteFramebuffers([resolved, drawn]);
         renderbuffers.ForEach(gl.DeleteRenderbuffer);
-        device.State.DeleteTexture(texture);
+        if (ownsTexture)
+            device.State.DeleteTexture(texture);
     }
 
     private uint NewFramebuffer()

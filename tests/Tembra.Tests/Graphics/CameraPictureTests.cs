@@ -135,6 +135,25 @@ public sealed class CameraPictureTests : PictureTest
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALastEffectThatFailsHalfwayLeavesThePictureOfTheOnesBefore(bool hdr)
+    {
+        Eye.AllowHdr = hdr;
+        Quad(Paint(Color.Red));
+        var (half, blue) = (Paint(new(0.5f, 0, 0)), Paint(Color.Blue));
+        Effect.On(Eye, (source, destination) => Drawing.Blit(source, destination, half));
+        Effect.On(Eye, (source, destination) =>
+        {
+            Drawing.Blit(source, destination, blue);
+            throw new InvalidOperationException("broken effect");
+        });
+        Frames();
+        Shows(new(0.5f, 0, 0));
+        ExpectError("broken effect");
+    }
+
+    [Theory]
     [InlineData(true, 0.75f)]
     [InlineData(false, 0.25f)]
     public void EffectsSeeValuesAboveOneOnlyWithHdr(bool hdr, float expected)

@@ -129,6 +129,26 @@ public sealed class ShaderPictureTests : PictureTest
     }
 
     [Fact]
+    public void ALevelLeftForAWhileGivesBackItsProgramsAndDrawsAgainWhenChosen()
+    {
+        var shader = ShaderOf("@lod 200\n@lod 500", "outColor = vec4(LOD / 500.0, 0, 0, 1);");
+        Quad(new(shader));
+        Frames();
+        int live = Rendering.LiveGpuObjects;
+
+        ShaderGlobals.MaximumLod = 300;
+        Frames(Shader.LeftLevelFrames);
+        Assert.Equal(live + 1, Rendering.LiveGpuObjects);
+        Frames(2);
+        Assert.Equal(live, Rendering.LiveGpuObjects);
+        Shows(new(0.4f, 0, 0));
+
+        ShaderGlobals.MaximumLod = int.MaxValue;
+        Frames();
+        Shows(Color.Red);
+    }
+
+    [Fact]
     public void PassesRunInOrderWithTheirOwnStatesAndDefines()
     {
         Quad(Paint(Color.Blue), -0.5f, z: -1);

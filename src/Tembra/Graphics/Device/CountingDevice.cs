@@ -11,6 +11,8 @@ internal sealed class CountingDevice : GraphicsDevice
 
     public override GpuTarget CreateTarget(in TargetLayout layout) => new(this);
 
+    public override GpuTarget CreateColorView(GpuTarget viewed) => new(this);
+
     public override GpuMesh CreateMesh() => new(this);
 
     public override GpuProgram CreateProgram(string vertexSource, string fragmentSource, out string log)

@@ -19,6 +19,9 @@ internal abstract class GraphicsDevice
 
     public abstract GpuTarget CreateTarget(in TargetLayout layout);
 
+    /// <summary>Draws into the colour of a target of one sample, without its depth; the target keeps the pixels.</summary>
+    public abstract GpuTarget CreateColorView(GpuTarget viewed);
+
     public abstract GpuMesh CreateMesh();
 
     /// <summary>Null when the sources do not compile or link; <paramref name="log"/> then says why.</summary>

@@ -29,6 +29,7 @@ public static class Rendering
 
         InstancedDraws.Queue.Clear();
         TemporaryTargets.EndFrame();
+        Shader.GiveBackLevelsLeft();
     }
 
     private static void RenderCameras()

@@ -3,6 +3,9 @@ namespace Tembra;
 /// <summary>One named shader of a shader file: its levels of detail, each with properties and passes.</summary>
 public sealed class Shader : Asset
 {
+    /// <summary>How long a level that its shader has left keeps its programs.</summary>
+    internal const int LeftLevelFrames = 300;
+
     private static readonly List<Shader> loaded = [];
 
     /// <summary>The most detailed first.</summary>
@@ -42,6 +45,26 @@ public sealed class Shader : Asset
                     return level;
             }
             return levels[^1];
+        }
+    }
+
+    /// <summary>
+    /// Gives back the programs of each level that its shader has left and not drawn with for a while. A change of
+    /// quality would otherwise leave the earlier level holding every program that the first frames drew with, for the
+    /// rest of the session; the wait spares a level that a script picks now and then.
+    /// </summary>
+    internal static void GiveBackLevelsLeft()
+    {
+        foreach (var shader in loaded)
+        {
+            if (shader.levels.Length < 2)
+                continue;
+            var current = shader.Level;
+            foreach (var level in shader.levels)
+            {
+                if (level != current && level.HoldsPrograms && Time.FrameCount - level.DrawnFrame > LeftLevelFrames)
+                    level.GiveBackPrograms();
+            }
         }
     }
 

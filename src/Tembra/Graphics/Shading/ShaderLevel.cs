@@ -11,6 +11,19 @@ internal sealed class ShaderLevel(int lod)
 
     public List<ShaderPass> Passes { get; } = [];
 
+    /// <summary>The frame in which one of the passes last chose a program to draw with.</summary>
+    public int DrawnFrame { get; set; }
+
+    /// <summary>Whether a pass may hold a program: set by its first one, cleared when they are given back.</summary>
+    public bool HoldsPrograms { get; set; }
+
+    public void GiveBackPrograms()
+    {
+        foreach (var pass in Passes)
+            pass.GiveBackPrograms();
+        HoldsPrograms = false;
+    }
+
     /// <summary>Every declared property. Textures are null here, and have <see cref="Placeholders"/>.</summary>
     public PropertySet Defaults { get; } = new();
 

@@ -22,11 +22,25 @@ internal sealed partial class ShaderPass(
     public GpuProgram? ProgramFor(uint keywords, DrawFeatures features)
     {
         ulong key = (ulong)features << 32 | keywords;
+        level.DrawnFrame = Time.FrameCount;
         if (programs.TryGetValue(key, out var program) && program?.IsUsable != false)
             return program;
         if (program != null)
             SharedPrograms.Give(program);
+        level.HoldsPrograms = true;
         return programs[key] = Compile(keywords, features);
+    }
+
+    /// <summary>Gives back the programs made so far. A mix that did not compile stays known as such.</summary>
+    public void GiveBackPrograms()
+    {
+        foreach (var (key, program) in programs)
+        {
+            if (program == null)
+                continue;
+            SharedPrograms.Give(program);
+            programs.Remove(key);
+        }
     }
 
     /// <summary>

@@ -3,7 +3,8 @@ namespace Tembra;
 /// <summary>A texture that cameras and blits draw into.</summary>
 public sealed class RenderTexture : Texture
 {
-    private GpuTarget? gpu;
+    private readonly RenderTexture? viewed;
+    private GpuTarget? gpu, viewedGpu;
 
     /// <param name="depthBits">Any number above 0 gives a depth buffer of 24 bits, with a stencil buffer.</param>
     /// <param name="samples">Above 1 for smooth edges; the device may use fewer.</param>
@@ -13,6 +14,13 @@ public sealed class RenderTexture : Texture
         SetSize(width, height);
         Layout = LayoutOf(width, height, depthBits, format, samples);
         Wrap = TextureWrap.Clamp;
+    }
+
+    /// <summary>Draws into the colour of a texture of one sample, without its depth.</summary>
+    internal RenderTexture(RenderTexture viewed) : this(viewed.Width, viewed.Height, 0, viewed.Format)
+    {
+        this.viewed = viewed;
+        (Filter, Wrap, Anisotropy) = (viewed.Filter, viewed.Wrap, viewed.Anisotropy);
     }
 
     /// <summary>Where immediate drawing goes and what pixels are read from; null is the screen.</summary>
@@ -52,8 +60,20 @@ public sealed class RenderTexture : Texture
     /// <summary>Frees the device's memory. The texture can be used again, and then starts blank.</summary>
     public void Release() => gpu?.Dispose();
 
-    internal GpuTarget ForDrawing() =>
-        gpu is { IsUsable: true } ? gpu : gpu = GraphicsDevice.Current.CreateTarget(Layout);
+    /// <summary>The texture that this one draws into the colour of, if any.</summary>
+    internal RenderTexture? Viewed => viewed;
+
+    internal GpuTarget ForDrawing()
+    {
+        if (viewed == null)
+            return gpu is { IsUsable: true } ? gpu : gpu = GraphicsDevice.Current.CreateTarget(Layout);
+        var seen = viewed.ForDrawing();
+        if (gpu is { IsUsable: true } && seen == viewedGpu)
+            return gpu;
+        gpu?.Dispose();
+        viewedGpu = seen;
+        return gpu = GraphicsDevice.Current.CreateColorView(seen);
+    }
 
     private protected override GpuTexture Realise() => ForDrawing();
 

@@ -9,6 +9,10 @@ public sealed class Texture2D : Texture
     private static Texture2D? white, black, grey, clear, flatNormal;
 
     private byte[]? pixels;
+
+    /// <summary>Where the pixels begin: a loaded texture keeps them in the bytes it was loaded from.</summary>
+    private int pixelStart;
+
     private GpuTexture? gpu;
     private bool changed;
 
@@ -50,14 +54,17 @@ public sealed class Texture2D : Texture
 
     /// <summary>The bytes themselves: rows from the bottom up, without padding.</summary>
     internal Span<byte> RawPixels =>
-        IsReadable ? pixels! : throw new InvalidOperationException($"The texture '{Name}' is not readable.");
+        IsReadable ? Pixels : throw new InvalidOperationException($"The texture '{Name}' is not readable.");
+
+    private Span<byte> Pixels =>
+        pixels == null ? default : pixels.AsSpan(pixelStart, Width * Height * Format.PixelSize());
 
     /// <summary>Gives the texture another size, and blank pixels.</summary>
     public void Resize(int width, int height)
     {
         ThrowIfDestroyed();
         SetSize(width, height);
-        pixels = new byte[width * height * Format.PixelSize()];
+        (pixels, pixelStart) = (new byte[width * height * Format.PixelSize()], 0);
         (changed, isUploadOnly) = (true, false);
     }
 
@@ -156,7 +163,7 @@ public sealed class Texture2D : Texture
         if (image == null || !IsValidSize(image.Width, image.Height))
             return false;
         (Width, Height, Format) = (image.Width, image.Height, TextureFormat.Rgba32);
-        pixels = image.Pixels;
+        (pixels, pixelStart) = (image.Pixels, 0);
         (changed, isUploadOnly) = (true, false);
         return true;
     }
@@ -169,7 +176,7 @@ public sealed class Texture2D : Texture
             changed = pixels != null;
         }
         if (changed)
-            gpu.Upload(Width, Height, Format, pixels, HasMipmaps);
+            gpu.Upload(Width, Height, Format, Pixels, HasMipmaps);
         changed = false;
         if (isUploadOnly)
             (pixels, isUploadOnly) = (null, false);
@@ -184,9 +191,14 @@ public sealed class Texture2D : Texture
     {
         var header = MemoryMarshal.Read<PackedHeader>(data);
         HasMipmaps = header.Mipmaps;
-        Resize(header.Width, header.Height);
-        data.AsSpan(Unsafe.SizeOf<PackedHeader>(), RawPixels.Length).CopyTo(RawPixels);
-        isUploadOnly = !header.Readable;
+        ThrowIfDestroyed();
+        SetSize(header.Width, header.Height);
+        // The bytes are the texture's own, made for this load: copying the pixels out of them would take another
+        // large block of the collector's for each texture, only to drop the first at once. A short block fails here.
+        int start = Unsafe.SizeOf<PackedHeader>();
+        _ = data.AsSpan(start, Width * Height * Format.PixelSize());
+        (pixels, pixelStart) = (data, start);
+        (changed, isUploadOnly) = (true, !header.Readable);
     }
 
     protected internal override EngineObject CreateCopy()
