@@ -152,13 +152,20 @@ public abstract partial class Component : EngineObject
         if (shouldRun != IsActiveAndEnabled)
         {
             IsActiveAndEnabled = shouldRun;
-            if (this is IWillRenderHandler)
+            if (Kind.IsWillRenderHandler)
                 RunningWillRenderHandlers += shouldRun ? 1 : -1;
             if (shouldRun)
+            {
                 Schedule.Join(this);
+                if (Kind.HearsEnable)
+                    Guard.Run(this, static self => self.OnEnable());
+            }
             else
+            {
                 Schedule.Leave(this);
-            Guard.Run(this, shouldRun ? static self => self.OnEnable() : static self => self.OnDisable());
+                if (Kind.HearsDisable)
+                    Guard.Run(this, static self => self.OnDisable());
+            }
         }
 
         if (!IsInPlay)

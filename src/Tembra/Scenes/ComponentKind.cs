@@ -39,6 +39,9 @@ internal sealed class ComponentKind
             | IfOverridden("OnUpdate", FrameCallbacks.Update)
             | IfOverridden("OnLateUpdate", FrameCallbacks.LateUpdate);
         TriggerHandlers = TriggerHandlersOf(type);
+        HearsEnable = Overrides("OnEnable");
+        HearsDisable = Overrides("OnDisable");
+        IsWillRenderHandler = type.IsAssignableTo(typeof(IWillRenderHandler));
     }
 
     public FrameCallbacks Callbacks { get; }
@@ -47,6 +50,13 @@ internal sealed class ComponentKind
     public TriggerReports TriggerHandlers { get; }
 
     public Type[] Requirements { get; }
+
+    // Most components, the transform among them, have neither: a pooled object switches them all on and off.
+    public bool HearsEnable { get; }
+
+    public bool HearsDisable { get; }
+
+    public bool IsWillRenderHandler { get; }
 
     public static ComponentKind Of(Type type) => kinds.GetOrAdd(type, static type => new ComponentKind(type));
 
@@ -109,9 +119,10 @@ internal sealed class ComponentKind
     }
 
     private FrameCallbacks IfOverridden(string name, FrameCallbacks callback) =>
-        type.GetMethod(name, AnyInstance, Type.EmptyTypes)!.DeclaringType == typeof(Component)
-            ? FrameCallbacks.None
-            : callback;
+        Overrides(name) ? callback : FrameCallbacks.None;
+
+    private bool Overrides(string name) =>
+        type.GetMethod(name, AnyInstance, Type.EmptyTypes)!.DeclaringType != typeof(Component);
 
     private static TriggerReports TriggerHandlersOf(Type type)
     {

@@ -236,8 +236,9 @@ public sealed partial class SceneObject : EngineObject
         if (ActiveInHierarchy == ShouldBeActive())
             return;
         ActiveInHierarchy = !ActiveInHierarchy;
-        // In one copy: added one by one, each reference would be type-checked on its way into the list.
-        affected.AddRange(components);
+        // In one copy: added one by one, each reference would be type-checked on its way into the list. As a span,
+        // since the array taken as a collection is copied through an interface call.
+        affected.AddRange((ReadOnlySpan<Component>)components);
         foreach (var child in transform.ChildrenWithDoomed)
             child.Owner.SpreadActivity(affected);
     }

@@ -123,6 +123,48 @@ public class LifecycleTests : EngineTest
         Assert.Equal("App.ring App.update App.late", Drain());
     }
 
+    [Fact]
+    public void Switching_on_and_off_reaches_whoever_has_that_callback_of_its_own_or_from_a_base()
+    {
+        var carrier = new SceneObject("a");
+        carrier.SetActive(false);
+        foreach (var type in new[] { typeof(EnableOnly), typeof(DisableOnly), typeof(InheritsEnable), typeof(Watcher) })
+            ((Noter)carrier.AddComponent(type)).Journal = journal;
+        int watchers = Component.RunningWillRenderHandlers;
+
+        carrier.SetActive(true);
+        Assert.Equal("EnableOnly.enable InheritsEnable.enable", Drain());
+        Assert.Equal(watchers + 1, Component.RunningWillRenderHandlers);
+        carrier.SetActive(false);
+        Assert.Equal("DisableOnly.disable", Drain());
+        Assert.Equal(watchers, Component.RunningWillRenderHandlers);
+    }
+
+    private abstract class Noter : Component
+    {
+        public List<string> Journal { get; set; } = [];
+
+        protected void Note(string callback) => Journal.Add($"{GetType().Name}.{callback}");
+    }
+
+    private class EnableOnly : Noter
+    {
+        protected override void OnEnable() => Note("enable");
+    }
+
+    private sealed class InheritsEnable : EnableOnly;
+
+    private sealed class DisableOnly : Noter
+    {
+        protected override void OnDisable() => Note("disable");
+    }
+
+    // Asks for neither callback, yet a camera must count it while it runs.
+    private sealed class Watcher : Noter, IWillRenderHandler
+    {
+        public void OnWillRender(Camera camera) => Note("render");
+    }
+
     private string Drain()
     {
         string entries = string.Join(' ', journal);
