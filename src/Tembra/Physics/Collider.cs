@@ -6,8 +6,6 @@ public abstract class Collider : Component, ITransformListener, IParentListener
     /// <summary>Whether it reports what moves into it to the <see cref="ITriggerListener"/>s of both sides.</summary>
     public bool IsTrigger;
 
-    private protected Collider() => Leaf = new() { Item = this };
-
     /// <summary>The box around it in the world; while it is switched off, an empty one at its position.</summary>
     public Bounds Bounds
     {
@@ -20,11 +18,13 @@ public abstract class Collider : Component, ITransformListener, IParentListener
         }
     }
 
-    internal BoxTree<Collider>.Node Leaf { get; }
+    /// <summary>Its leaf's place in the index, or <see cref="BoxTree{T}.None"/>.</summary>
+    internal int Leaf { get; set; } = BoxTree<Collider>.None;
+
     internal Bounds PlacedBounds { get; private set; }
     internal Box PlacedBox { get; private set; }
     internal bool IsStale { get; set; }
-    internal bool IsIndexed { get; set; }
+    internal bool IsIndexed => Leaf != BoxTree<Collider>.None;
     internal bool IsInWorld => Session != 0;
 
     /// <summary>Differs each time it is enabled, so that a pooled object does not inherit old contacts.</summary>

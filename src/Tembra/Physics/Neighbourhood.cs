@@ -23,15 +23,16 @@ internal sealed class Neighbourhood
     private static readonly List<Neighbourhood> Overflowed = [];
 
     private readonly Collider owner;
-    private readonly BoxTree<Collider>.Node completeLeaf;
     private Slots members;
     private int count;
 
     // False until the owner gets a box, and once the members have overflowed.
     private bool isComplete;
-    private bool isListed;
 
-    public Neighbourhood(Collider owner) => (this.owner, completeLeaf) = (owner, new() { Item = owner });
+    // Its owner's place among the complete ones, while it is listed there.
+    private int completeLeaf = BoxTree<Collider>.None;
+
+    public Neighbourhood(Collider owner) => this.owner = owner;
 
     /// <summary>Some may have moved away, or been switched off, since they came.</summary>
     public ReadOnlySpan<Collider> Members => members[..count];
@@ -58,26 +59,22 @@ internal sealed class Neighbourhood
             overflowed.Unlist();
         Overflowed.Clear();
         if (own is { isComplete: true })
-        {
-            own.completeLeaf.Box = newcomer.Leaf.Box;
-            Complete.Add(own.completeLeaf);
-            own.isListed = true;
-        }
+            own.completeLeaf = Complete.Add(newcomer, index.BoxOf(newcomer.Leaf));
     }
 
     /// <summary>For a collider that leaves the index.</summary>
     public static void MoveOut(Collider leaving) => leaving.Neighbours?.Unlist();
 
     /// <summary>Whether nothing but the members can lie in this box.</summary>
-    public bool Covers(in Box way) => isComplete && owner.Leaf.Box.Contains(way);
+    public bool Covers(in Box way) => isComplete && Physics.IndexedBox(owner).Contains(way);
 
-    private static Box Reach(Collider collider) => collider.Leaf.Box.Grown(Margin);
+    private static Box Reach(Collider collider) => Physics.IndexedBox(collider).Grown(Margin);
 
     private void Unlist()
     {
-        if (isListed)
+        if (completeLeaf != BoxTree<Collider>.None)
             Complete.Remove(completeLeaf);
-        isListed = false;
+        completeLeaf = BoxTree<Collider>.None;
     }
 
     private void Add(Collider other)
@@ -98,7 +95,7 @@ internal sealed class Neighbourhood
             return;
         }
         isComplete = false;
-        if (isListed)
+        if (completeLeaf != BoxTree<Collider>.None)
             Overflowed.Add(this);
     }
 
@@ -107,7 +104,7 @@ internal sealed class Neighbourhood
         var reach = Reach(owner);
         for (int i = count - 1; i >= 0; i--)
         {
-            if (!members[i].IsIndexed || !reach.Meets(members[i].Leaf.Box))
+            if (!members[i].IsIndexed || !reach.Meets(Physics.IndexedBox(members[i])))
                 members[i] = members[--count];
         }
     }

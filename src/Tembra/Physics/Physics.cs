@@ -110,6 +110,9 @@ public static class Physics
     internal static void SearchAsIs<TQuery>(ref TQuery query) where TQuery : struct, IBoxQuery<Collider> =>
         Index.Search(ref query);
 
+    /// <summary>The box that holds an indexed collider in the index, roomier than its own if it moves.</summary>
+    internal static Box IndexedBox(Collider collider) => Index.BoxOf(collider.Leaf);
+
     /// <summary>Copies the index, with the true box of each collider, for many searches while nothing moves.</summary>
     internal static void CopyIndex(FlatBoxTree<Collider> copy) =>
         copy.CopyFrom(Index, static collider => collider.PlacedBox);
@@ -120,7 +123,7 @@ public static class Physics
         collider.Place();
         var box = collider.PlacedBox;
         bool hasMoved = collider.IsIndexed;
-        if (hasMoved && collider.Leaf.Box.Contains(box))
+        if (hasMoved && Index.BoxOf(collider.Leaf).Contains(box))
             return;
         // One position that is no number would spoil every box above it.
         if (!float.IsFinite(box.Girth))
@@ -134,9 +137,7 @@ public static class Physics
         }
         else
         {
-            collider.Leaf.Box = box;
-            Index.Add(collider.Leaf);
-            collider.IsIndexed = true;
+            collider.Leaf = Index.Add(collider, box);
         }
         Neighbourhood.MoveIn(collider, Index);
     }
@@ -157,7 +158,7 @@ public static class Physics
     {
         if (collider.IsIndexed)
             Index.Remove(collider.Leaf);
-        collider.IsIndexed = false;
+        collider.Leaf = BoxTree<Collider>.None;
         Neighbourhood.MoveOut(collider);
     }
 

@@ -11,43 +11,43 @@ public class BoxTreeTests
     public void SearchesFindWhatTryingEveryItemFindsWhileItemsComeMoveAndGo()
     {
         var tree = new BoxTree<int>();
-        var leaves = new List<BoxTree<int>.Node>();
-        var inTree = new HashSet<BoxTree<int>.Node>();
+        // By item: its leaf's place while it is in the tree, and its box.
+        var leaves = new List<int>();
+        var boxes = new List<Box>();
         for (int round = 0; round < 3000; round++)
         {
             int pick = random.Range(0, 10);
             if (leaves.Count < 40 || pick == 0)
             {
-                var leaf = new BoxTree<int>.Node { Item = leaves.Count, Box = BoxAt(Somewhere(50)) };
-                leaves.Add(leaf);
-                tree.Add(leaf);
-                inTree.Add(leaf);
+                boxes.Add(BoxAt(Somewhere(50)));
+                leaves.Add(tree.Add(leaves.Count, boxes[^1]));
                 continue;
             }
-            var chosen = leaves[random.Range(0, leaves.Count)];
-            if (!inTree.Contains(chosen))
+            int chosen = random.Range(0, leaves.Count);
+            if (leaves[chosen] == BoxTree<int>.None)
             {
-                chosen.Box = BoxAt(Somewhere(50));
-                tree.Add(chosen);
-                inTree.Add(chosen);
+                boxes[chosen] = BoxAt(Somewhere(50));
+                leaves[chosen] = tree.Add(chosen, boxes[chosen]);
             }
             else if (pick == 1)
             {
-                tree.Remove(chosen);
-                inTree.Remove(chosen);
+                tree.Remove(leaves[chosen]);
+                leaves[chosen] = BoxTree<int>.None;
             }
             else
             {
                 // Mostly a short step, as things move from frame to frame; now and then a leap across the world.
                 var step = pick == 2 ? Somewhere(200) : Somewhere(0.5f);
-                tree.Move(chosen, BoxAt(chosen.Box.Middle + step));
+                boxes[chosen] = BoxAt(boxes[chosen].Middle + step);
+                tree.Move(leaves[chosen], boxes[chosen]);
             }
 
             var query = new Meeting(BoxAt(Somewhere(50), Math.Abs(Somewhere(8).X)));
             tree.Search(ref query);
-            int[] expected = [.. inTree.Where(leaf => leaf.Box.Meets(query.Area)).Select(leaf => leaf.Item).Order()];
+            int[] expected = [.. Enumerable.Range(0, leaves.Count)
+                .Where(item => leaves[item] != BoxTree<int>.None && boxes[item].Meets(query.Area))];
             Assert.Equal(expected, query.Found.Order());
-            AssertSound(inTree);
+            AssertSound(tree, [.. leaves.Where(leaf => leaf != BoxTree<int>.None)]);
         }
     }
 
@@ -56,23 +56,24 @@ public class BoxTreeTests
     {
         var tree = new BoxTree<int>();
         var flat = new FlatBoxTree<int>();
-        var leaves = new List<BoxTree<int>.Node>();
+        var leaves = new List<int>();
+        var boxes = new List<Box>();
         var tight = new List<Box>();
         for (int round = 0; round < 600; round++)
         {
             // The first search finds an empty tree, the next one a tree that is a leaf alone.
             if (round > 0 && (leaves.Count < 300 || random.Range(0, 4) == 0))
             {
-                var leaf = new BoxTree<int>.Node { Item = leaves.Count, Box = BoxAt(Somewhere(30)) };
-                leaves.Add(leaf);
-                tight.Add(BoxAt(leaf.Box.Middle + Somewhere(0.5f), random.Range(0.1f, 0.5f)));
-                tree.Add(leaf);
+                boxes.Add(BoxAt(Somewhere(30)));
+                tight.Add(BoxAt(boxes[^1].Middle + Somewhere(0.5f), random.Range(0.1f, 0.5f)));
+                leaves.Add(tree.Add(leaves.Count, boxes[^1]));
             }
             else if (round > 0)
             {
                 int chosen = random.Range(0, leaves.Count);
                 var step = Somewhere(1);
-                tree.Move(leaves[chosen], BoxAt(leaves[chosen].Box.Middle + step));
+                boxes[chosen] = BoxAt(boxes[chosen].Middle + step);
+                tree.Move(leaves[chosen], boxes[chosen]);
                 tight[chosen] = tight[chosen].Moved(step);
             }
 
@@ -88,27 +89,27 @@ public class BoxTreeTests
 
     /// <summary>
     /// Every branch holds its children's boxes, in its own and in its copies of them, and counts its leaves, in its own
-    /// count and in its copies of theirs.
+    /// count and in its copies of theirs; and every leaf in the tree is below the root.
     /// </summary>
-    private static void AssertSound(IEnumerable<BoxTree<int>.Node> leaves)
+    private static void AssertSound(BoxTree<int> tree, int[] leaves)
     {
-        var roots = new HashSet<BoxTree<int>.Node>();
-        foreach (var leaf in leaves)
+        foreach (int leaf in leaves)
         {
-            var node = leaf;
-            for (var branch = leaf.Parent; branch is not null; node = branch, branch = branch.Parent)
+            int node = ~leaf, parent = tree.LeafAt(leaf).Parent;
+            for (; parent != BoxTree<int>.None; node = parent, parent = tree.BranchAt(parent).Parent)
             {
+                ref readonly var branch = ref tree.BranchAt(parent);
+                Assert.True(branch.Left == node || branch.Right == node);
                 var (copy, copiedCount) = branch.Left == node
                     ? (branch.LeftBox, branch.LeftCount)
                     : (branch.RightBox, branch.RightCount);
-                Assert.True(copy.Contains(node.Box) && branch.Box.Contains(copy));
-                Assert.Equal(node.Count, copiedCount);
-                Assert.Equal(branch.Left!.Count + branch.Right!.Count, branch.Count);
+                Assert.True(copy.Contains(tree.NodeBox(node)) && branch.Box.Contains(copy));
+                Assert.Equal(tree.NodeCount(node), copiedCount);
+                Assert.Equal(tree.NodeCount(branch.Left) + tree.NodeCount(branch.Right), branch.Count);
             }
-            roots.Add(node);
+            Assert.Equal(tree.Root, node);
         }
-        Assert.True(roots.Count <= 1);
-        Assert.Equal(leaves.Count(), roots.Sum(root => root.Count));
+        Assert.Equal(leaves.Length, tree.Root == BoxTree<int>.None ? 0 : tree.NodeCount(tree.Root));
     }
 
     private static Box BoxAt(Simd middle, float half = 1) => new(middle - new Simd(half), middle + new Simd(half));

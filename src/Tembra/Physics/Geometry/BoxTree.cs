@@ -6,77 +6,102 @@ namespace Tembra;
 /// A spatial index: a binary tree of boxes. A branch that grows lopsided is rebuilt, so the depth stays logarithmic
 /// in whatever order the items arrive.
 /// </summary>
+/// <remarks>
+/// The nodes are structs in two arrays, one of branches and one of leaves, and refer to each other by place: a node at
+/// or above zero is a branch, one below zero the complement of a leaf's place. A step down the tree is then a read of
+/// a packed array that has most likely been read lately, where a node object would lie anywhere in memory, in a line
+/// of its own that a large scene has long since pushed out of the cache. The caller holds a leaf by its place.
+/// </remarks>
 internal sealed class BoxTree<T>
 {
-    // A tree that grows item by item makes its branches a block at a time, so that they lie together in memory: made
-    // one by one, they would lie among whatever else was made meanwhile, each on a page of its own.
-    private const int BranchesAtOnce = 64;
+    /// <summary>The root of an empty tree, and the parent of a node at the top or out of the tree.</summary>
+    public const int None = int.MinValue;
 
-    private readonly Stack<Node> spareBranches = new();
-    private readonly List<Node> leaves = [];
+    private readonly Stack<int> spareBranches = new(), spareLeaves = new();
+    private readonly List<int> gathered = [];
+    private Branch[] branches = [];
+    private Leaf[] leaves = [];
+    private int branchesUsed, leavesUsed;
     private float[] sortKeys = [];
-    private Node? root;
+    private int root = None;
 
     public BoxTree() { }
-
-    /// <summary>The top node, a leaf if the tree holds one item alone.</summary>
-    public Node? Root => root;
 
     /// <summary>Builds the tree in one go, which is much quicker than adding the items one by one.</summary>
     public BoxTree(IEnumerable<(T Item, Box Box)> items)
     {
-        Node[] all = [.. items.Select(entry => new Node { Item = entry.Item, Box = entry.Box })];
-        root = all.Length == 0 ? null : Build(all);
+        int[] all = [.. items.Select(entry => ~NewLeaf(entry.Item, entry.Box))];
+        branches = new Branch[Math.Max(all.Length - 1, 0)];
+        root = all.Length == 0 ? None : Build(all);
     }
 
-    public void Add(Node leaf)
+    /// <summary>The top node, a leaf if the tree holds one item alone; <see cref="None"/> if it holds nothing.</summary>
+    public int Root => root;
+
+    public static bool IsLeaf(int node) => node < 0;
+
+    /// <summary>A branch, to be read. Its place stays its own only while the tree does not change.</summary>
+    public ref readonly Branch BranchAt(int node) => ref branches[node];
+
+    /// <summary>A leaf, to be read, by its place: the complement of the node that stands for it.</summary>
+    public ref readonly Leaf LeafAt(int leaf) => ref leaves[leaf];
+
+    public Box BoxOf(int leaf) => leaves[leaf].Box;
+
+    /// <summary>The box of a node of either kind.</summary>
+    public Box NodeBox(int node) => node < 0 ? leaves[~node].Box : branches[node].Box;
+
+    /// <summary>How many leaves a node of either kind has.</summary>
+    public int NodeCount(int node) => node < 0 ? 1 : branches[node].Count;
+
+    /// <summary>Adds an item, and gives the place of its leaf, by which it is moved and removed.</summary>
+    public int Add(T item, in Box box)
     {
-        if (root is null)
-        {
-            root = leaf;
-            return;
-        }
-        AddBelow(root, leaf);
+        int leaf = NewLeaf(item, box);
+        Add(~leaf);
+        return leaf;
     }
 
     /// <summary>
     /// Gives a leaf in the tree a new box. It goes back in below the nearest branch that holds that box already, so
     /// that a short move costs the same however many items the tree has.
     /// </summary>
-    public void Move(Node leaf, in Box box)
+    public void Move(int leaf, in Box box)
     {
-        if (leaf.Parent is not { } branch)
+        int branch = leaves[leaf].Parent;
+        if (branch == None)
         {
-            leaf.Box = box;
+            leaves[leaf].Box = box;
             return;
         }
-        var above = branch.Parent;
-        Replace(above, branch, branch.Left == leaf ? branch.Right! : branch.Left!);
-        leaf.Parent = null;
+        int above = branches[branch].Parent;
+        Replace(above, branch, Sibling(branch, ~leaf));
         Recycle(branch);
-        leaf.Box = box;
+        (leaves[leaf].Parent, leaves[leaf].Box) = (None, box);
 
-        var holder = above;
-        while (holder is not null && !holder.Box.Contains(box))
-            holder = holder.Parent;
+        int holder = above;
+        while (holder != None && !branches[holder].Box.Contains(box))
+            holder = branches[holder].Parent;
         // Above the holder, nothing changes: every box there still holds all that it did, and as many leaves.
         Refit(above, holder);
-        if (holder is null)
-            Add(leaf);
+        if (holder == None)
+            Add(~leaf);
         else
-            AddBelow(holder, leaf);
+            AddBelow(holder, ~leaf);
     }
 
-    public void Remove(Node leaf)
+    public void Remove(int leaf)
     {
-        if (leaf.Parent is not { } branch)
+        int branch = leaves[leaf].Parent;
+        (leaves[leaf].Item, leaves[leaf].Parent) = (default!, None);
+        spareLeaves.Push(leaf);
+        if (branch == None)
         {
-            root = null;
+            root = None;
             return;
         }
-        var above = branch.Parent;
-        Replace(above, branch, branch.Left == leaf ? branch.Right! : branch.Left!);
-        leaf.Parent = null;
+        int above = branches[branch].Parent;
+        Replace(above, branch, Sibling(branch, ~leaf));
         Recycle(branch);
         Refit(above);
     }
@@ -84,18 +109,20 @@ internal sealed class BoxTree<T>
     /// <summary>Visits the items within the query's limit, the cheaper side of each branch first.</summary>
     public void Search<TQuery>(ref TQuery query) where TQuery : struct, IBoxQuery<T>
     {
-        if (root is not null && IsWithin(query.LeastCost(root.Box), query.Limit))
+        if (root != None && IsWithin(query.LeastCost(NodeBox(root)), query.Limit))
             Search(root, ref query);
     }
 
-    private static void Search<TQuery>(Node node, ref TQuery query) where TQuery : struct, IBoxQuery<T>
+    private void Search<TQuery>(int node, ref TQuery query) where TQuery : struct, IBoxQuery<T>
     {
-        if (node is not { Left: { } first, Right: { } second })
+        if (node < 0)
         {
-            query.Visit(node.Item);
+            query.Visit(leaves[~node].Item);
             return;
         }
-        float firstCost = query.LeastCost(node.LeftBox), secondCost = query.LeastCost(node.RightBox);
+        ref readonly var branch = ref branches[node];
+        int first = branch.Left, second = branch.Right;
+        float firstCost = query.LeastCost(branch.LeftBox), secondCost = query.LeastCost(branch.RightBox);
         if (secondCost < firstCost)
             (first, second, firstCost, secondCost) = (second, first, secondCost, firstCost);
         if (IsWithin(firstCost, query.Limit))
@@ -110,14 +137,26 @@ internal sealed class BoxTree<T>
     private static float Growth(in Box box, in Box leaf) =>
         box.Union(leaf).Girth - box.Girth + 0.1f * (box.Middle - leaf.Middle).Length();
 
-    private void AddBelow(Node top, Node leaf)
+    private void Add(int node)
     {
-        var sibling = top;
-        while (sibling is { Left: { } left, Right: { } right })
-            sibling = Growth(sibling.LeftBox, leaf.Box) <= Growth(sibling.RightBox, leaf.Box) ? left : right;
-        var parent = sibling.Parent;
+        if (root == None)
+            root = node;
+        else
+            AddBelow(root, node);
+    }
+
+    private void AddBelow(int top, int leaf)
+    {
+        var box = leaves[~leaf].Box;
+        int sibling = top;
+        while (sibling >= 0)
+        {
+            ref readonly var branch = ref branches[sibling];
+            sibling = Growth(branch.LeftBox, box) <= Growth(branch.RightBox, box) ? branch.Left : branch.Right;
+        }
+        int parent = ParentOf(sibling);
         Replace(parent, sibling, Join(sibling, leaf));
-        Refit(parent, top.Parent);
+        Refit(parent, ParentOf(top));
     }
 
     /// <summary>
@@ -128,40 +167,47 @@ internal sealed class BoxTree<T>
     /// The branch left out keeps its copy as it was, and reads that child again when it is next fitted: a search or an
     /// insertion meanwhile goes by the copy that it would have found had every fit read both children.
     /// </remarks>
-    private void Refit(Node? branch, Node? end = null)
+    private void Refit(int branch, int end = None)
     {
-        Node? lopsided = null;
-        for (; branch is not null && branch != end; branch = branch.Parent)
+        int lopsided = None;
+        for (; branch != None && branch != end; branch = branches[branch].Parent)
         {
-            branch.FitToCopies();
-            if (branch.Parent == end)
-                end?.MarkCopyOld(branch);
+            FitToCopies(branch);
+            ref readonly var fitted = ref branches[branch];
+            if (fitted.Parent == end)
+            {
+                if (end != None)
+                    MarkCopyOld(end, branch);
+            }
             else
-                branch.Parent!.CopyChild(branch);
-            if (Math.Max(branch.LeftCount, branch.RightCount) > branch.Count * 3 / 4 + 1)
+            {
+                CopyChild(fitted.Parent, branch);
+            }
+            if (Math.Max(fitted.LeftCount, fitted.RightCount) > fitted.Count * 3 / 4 + 1)
                 lopsided = branch;
         }
-        if (lopsided is null)
+        if (lopsided == None)
             return;
-        var parent = lopsided.Parent;
+        int parent = branches[lopsided].Parent;
         TakeApart(lopsided);
-        Replace(parent, lopsided, Build(CollectionsMarshal.AsSpan(leaves)));
-        leaves.Clear();
+        Replace(parent, lopsided, Build(CollectionsMarshal.AsSpan(gathered)));
+        gathered.Clear();
     }
 
-    private void TakeApart(Node node)
+    private void TakeApart(int node)
     {
-        if (node.Left is null)
+        if (node < 0)
         {
-            leaves.Add(node);
+            gathered.Add(node);
             return;
         }
-        TakeApart(node.Left);
-        TakeApart(node.Right!);
+        TakeApart(branches[node].Left);
+        TakeApart(branches[node].Right);
         Recycle(node);
     }
 
-    private Node Build(Span<Node> nodes)
+    /// <summary>Joins leaves into a tree, and gives its top node.</summary>
+    private int Build(Span<int> nodes)
     {
         if (nodes.Length == 1)
             return nodes[0];
@@ -170,105 +216,144 @@ internal sealed class BoxTree<T>
         return Join(Build(nodes[..half]), Build(nodes[half..]));
     }
 
-    private void SortAlongLongestAxis(Span<Node> nodes)
+    private void SortAlongLongestAxis(Span<int> nodes)
     {
-        var spread = new Box(nodes[0].Box.Middle, nodes[0].Box.Middle);
-        foreach (var node in nodes)
-            spread = spread.Union(new(node.Box.Middle, node.Box.Middle));
+        var first = leaves[~nodes[0]].Box.Middle;
+        var spread = new Box(first, first);
+        foreach (int node in nodes)
+        {
+            var middle = leaves[~node].Box.Middle;
+            spread = spread.Union(new(middle, middle));
+        }
         var size = spread.Max - spread.Min;
         int axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
 
         if (sortKeys.Length < nodes.Length)
             sortKeys = new float[nodes.Length * 2];
         for (int i = 0; i < nodes.Length; i++)
-            sortKeys[i] = nodes[i].Box.Middle[axis];
+            sortKeys[i] = leaves[~nodes[i]].Box.Middle[axis];
         sortKeys.AsSpan(0, nodes.Length).Sort(nodes);
     }
 
-    private Node Join(Node left, Node right)
+    private int NewLeaf(T item, in Box box)
     {
-        // A tree built in one go makes all its branches together anyway.
-        if (spareBranches.Count == 0 && root is not null)
+        if (!spareLeaves.TryPop(out int leaf))
         {
-            for (int i = 0; i < BranchesAtOnce; i++)
-                spareBranches.Push(new Node());
+            if (leavesUsed == leaves.Length)
+                Array.Resize(ref leaves, Math.Max(leaves.Length * 2, 16));
+            leaf = leavesUsed++;
         }
-        var branch = spareBranches.TryPop(out var spare) ? spare : new Node();
-        (branch.Left, branch.Right) = (left, right);
-        left.Parent = right.Parent = branch;
-        branch.Fit();
+        leaves[leaf] = new Leaf { Box = box, Item = item, Parent = None };
+        return leaf;
+    }
+
+    private int Join(int left, int right)
+    {
+        if (!spareBranches.TryPop(out int branch))
+        {
+            if (branchesUsed == branches.Length)
+                Array.Resize(ref branches, Math.Max(branches.Length * 2, 16));
+            branch = branchesUsed++;
+        }
+        (branches[branch].Left, branches[branch].Right, branches[branch].Parent) = (left, right, None);
+        SetParent(left, branch);
+        SetParent(right, branch);
+        (branches[branch].IsLeftOld, branches[branch].IsRightOld) = (true, true);
+        FitToCopies(branch);
         return branch;
     }
 
-    private void Replace(Node? parent, Node old, Node replacement)
+    private void Replace(int parent, int old, int replacement)
     {
-        replacement.Parent = parent;
-        if (parent is null)
+        SetParent(replacement, parent);
+        if (parent == None)
+        {
             root = replacement;
-        else if (parent.Left == old)
-            parent.Left = replacement;
+            return;
+        }
+        ref var above = ref branches[parent];
+        if (above.Left == old)
+            above.Left = replacement;
         else
-            parent.Right = replacement;
-        parent?.CopyChild(replacement);
+            above.Right = replacement;
+        CopyChild(parent, replacement);
     }
 
-    private void Recycle(Node branch)
+    private void Recycle(int branch)
     {
-        branch.Parent = branch.Left = branch.Right = null;
+        branches[branch] = default;
         spareBranches.Push(branch);
     }
 
-    /// <summary>A branch, or a leaf with an item. A leaf's box may only change while it is out of the tree.</summary>
-    public sealed class Node
+    private int Sibling(int branch, int child) =>
+        branches[branch].Left == child ? branches[branch].Right : branches[branch].Left;
+
+    private int ParentOf(int node) => node < 0 ? leaves[~node].Parent : branches[node].Parent;
+
+    private void SetParent(int node, int parent)
+    {
+        if (node < 0)
+            leaves[~node].Parent = parent;
+        else
+            branches[node].Parent = parent;
+    }
+
+    /// <summary>Fits a branch to its copies, reading again the children whose copies are old.</summary>
+    private void FitToCopies(int node)
+    {
+        ref var branch = ref branches[node];
+        if (branch.IsLeftOld)
+            (branch.LeftBox, branch.LeftCount, branch.IsLeftOld) = (NodeBox(branch.Left), NodeCount(branch.Left), false);
+        if (branch.IsRightOld)
+        {
+            (branch.RightBox, branch.RightCount, branch.IsRightOld) =
+                (NodeBox(branch.Right), NodeCount(branch.Right), false);
+        }
+        (branch.Box, branch.Count) = (branch.LeftBox.Union(branch.RightBox), branch.LeftCount + branch.RightCount);
+    }
+
+    private void CopyChild(int node, int child)
+    {
+        ref var branch = ref branches[node];
+        if (child == branch.Left)
+            (branch.LeftBox, branch.LeftCount, branch.IsLeftOld) = (NodeBox(child), NodeCount(child), false);
+        else
+            (branch.RightBox, branch.RightCount, branch.IsRightOld) = (NodeBox(child), NodeCount(child), false);
+    }
+
+    private void MarkCopyOld(int node, int child)
+    {
+        ref var branch = ref branches[node];
+        if (child == branch.Left)
+            branch.IsLeftOld = true;
+        else
+            branch.IsRightOld = true;
+    }
+
+    /// <summary>An item in the tree. Its box changes only by a move.</summary>
+    public struct Leaf
     {
         public Box Box;
-        public T Item = default!;
-        public Node? Parent, Left, Right;
-        public int Count = 1;
+        public T Item;
 
-        /// <summary>
-        /// A branch's copies of its children's boxes and counts, so that a search can choose between them, and a refit
-        /// go up, without touching them: in a large tree the nodes lie far apart in memory. Each box holds at least
-        /// what the child's own box does.
-        /// </summary>
+        /// <summary>A branch's place, or <see cref="None"/>.</summary>
+        public int Parent;
+    }
+
+    /// <summary>
+    /// A node with two children. It keeps copies of their boxes and counts, so that a search can choose between them,
+    /// and a refit go up, without reading them. Each box holds at least what the child's own box does.
+    /// </summary>
+    /// <remarks>What a search reads comes first, so that it mostly lies in one line of the cache.</remarks>
+    public struct Branch
+    {
         public Box LeftBox, RightBox;
-
+        public int Left, Right;
+        public int Parent, Count;
+        public Box Box;
         public int LeftCount, RightCount;
 
         // Whether a copy is as it was before its child last changed, to be read again at the next fit.
-        private bool isLeftOld, isRightOld;
-
-        /// <summary>Fits a branch to the children themselves.</summary>
-        public void Fit()
-        {
-            (isLeftOld, isRightOld) = (true, true);
-            FitToCopies();
-        }
-
-        /// <summary>Fits a branch to its copies, reading again the children whose copies are old.</summary>
-        public void FitToCopies()
-        {
-            if (isLeftOld)
-                (LeftBox, LeftCount, isLeftOld) = (Left!.Box, Left.Count, false);
-            if (isRightOld)
-                (RightBox, RightCount, isRightOld) = (Right!.Box, Right.Count, false);
-            (Box, Count) = (LeftBox.Union(RightBox), LeftCount + RightCount);
-        }
-
-        public void CopyChild(Node child)
-        {
-            if (child == Left)
-                (LeftBox, LeftCount, isLeftOld) = (child.Box, child.Count, false);
-            else
-                (RightBox, RightCount, isRightOld) = (child.Box, child.Count, false);
-        }
-
-        public void MarkCopyOld(Node child)
-        {
-            if (child == Left)
-                isLeftOld = true;
-            else
-                isRightOld = true;
-        }
+        public bool IsLeftOld, IsRightOld;
     }
 }

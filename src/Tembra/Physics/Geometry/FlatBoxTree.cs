@@ -4,8 +4,8 @@ namespace Tembra;
 
 /// <summary>
 /// A copy of a <see cref="BoxTree{T}"/> in flat arrays, for many sweeps while the tree stands still. A search of the
-/// copy walks the same branches in the same order as one of the tree, but reads packed arrays where the tree has a
-/// node object, scattered in memory, for each step, and weighs both sides of a branch at once.
+/// copy walks the same branches in the same order as one of the tree, but finds them laid out in the order in which it
+/// meets them, each with the boxes of both sides as the vector unit reads them, and weighs both sides at once.
 /// </summary>
 /// <remarks>
 /// Each leaf also holds a box of the caller's, as tight as the item is, which may be smaller than its roomy box in the
@@ -25,17 +25,18 @@ internal sealed class FlatBoxTree<T>
     public void CopyFrom(BoxTree<T> tree, Func<T, Box> tight)
     {
         (branchCount, leafCount, depth) = (0, 0, 0);
-        if (tree.Root is not { } root)
+        if (tree.Root == BoxTree<T>.None)
             return;
-        rootBox = new(root.Box);
-        if (branches.Length < root.Count)
-            Array.Resize(ref branches, root.Count * 2);
-        if (items.Length < root.Count)
+        int count = tree.NodeCount(tree.Root);
+        rootBox = new(tree.NodeBox(tree.Root));
+        if (branches.Length < count)
+            Array.Resize(ref branches, count * 2);
+        if (items.Length < count)
         {
-            Array.Resize(ref items, root.Count * 2);
-            Array.Resize(ref tightBoxes, root.Count * 2);
+            Array.Resize(ref items, count * 2);
+            Array.Resize(ref tightBoxes, count * 2);
         }
-        Copy(root, tight, 1);
+        Copy(tree, tree.Root, tight, 1);
     }
 
     /// <summary>Visits the items within the query's limit, in the order of <see cref="BoxTree{T}.Search"/>.</summary>
@@ -92,23 +93,24 @@ internal sealed class FlatBoxTree<T>
     private static bool IsWithin(float cost, float limit) => cost <= limit && cost < float.PositiveInfinity;
 
     /// <summary>Copies a node and all below it, the left side first, and gives its place.</summary>
-    private int Copy(BoxTree<T>.Node node, Func<T, Box> tight, int level)
+    private int Copy(BoxTree<T> tree, int node, Func<T, Box> tight, int level)
     {
-        if (node is not { Left: { } left, Right: { } right })
+        if (BoxTree<T>.IsLeaf(node))
         {
-            items[leafCount] = node.Item;
-            tightBoxes[leafCount] = new(tight(node.Item));
+            items[leafCount] = tree.LeafAt(~node).Item;
+            tightBoxes[leafCount] = new(tight(items[leafCount]));
             return ~leafCount++;
         }
         depth = Math.Max(depth, level);
         int place = branchCount++;
+        ref readonly var branch = ref tree.BranchAt(node);
         branches[place] = new Branch
         {
-            Mins = Vector256.Create(node.LeftBox.Min.AsVector128(), node.RightBox.Min.AsVector128()),
-            Maxs = Vector256.Create(node.LeftBox.Max.AsVector128(), node.RightBox.Max.AsVector128()),
+            Mins = Vector256.Create(branch.LeftBox.Min.AsVector128(), branch.RightBox.Min.AsVector128()),
+            Maxs = Vector256.Create(branch.LeftBox.Max.AsVector128(), branch.RightBox.Max.AsVector128()),
         };
-        branches[place].Left = Copy(left, tight, level + 1);
-        branches[place].Right = Copy(right, tight, level + 1);
+        branches[place].Left = Copy(tree, branch.Left, tight, level + 1);
+        branches[place].Right = Copy(tree, branch.Right, tight, level + 1);
         return place;
     }
 
