@@ -8,7 +8,10 @@ namespace Tembra;
 /// </summary>
 /// <remarks>
 /// In a swarm most neighbourhoods overflow, and an overflowed one takes no newcomers. So a newcomer's search of the
-/// index, once its own has overflowed, goes on in a small index of the neighbourhoods that are still complete.
+/// index, once its own has overflowed, goes on in a small index of the neighbourhoods that are still complete. That
+/// index is brought up to date only before it is searched: outside a swarm it is seldom searched, yet every move
+/// would change it. Where a complete one stands in it changes nothing, since each that a search meets takes the
+/// newcomer alone, whatever came before it.
 /// </remarks>
 internal sealed class Neighbourhood
 {
@@ -17,10 +20,10 @@ internal sealed class Neighbourhood
 
     private const int Capacity = 8;
 
-    // The owners of complete neighbourhoods, by their boxes in the index; and those that have overflowed since it was
-    // last brought up to date, which cannot leave it while it is searched.
+    // The owners of complete neighbourhoods, by their boxes in the index; and the neighbourhoods that have been listed
+    // or struck off since it was last brought up to date.
     private static readonly BoxTree<Collider> Complete = new();
-    private static readonly List<Neighbourhood> Overflowed = [];
+    private static readonly List<Neighbourhood> Changed = [];
 
     private readonly Collider owner;
     private Slots members;
@@ -29,8 +32,11 @@ internal sealed class Neighbourhood
     // False until the owner gets a box, and once the members have overflowed.
     private bool isComplete;
 
-    // Its owner's place among the complete ones, while it is listed there.
+    // Whether it belongs among the complete ones; where it stands among them as last brought up to date; and where
+    // it is among the changed ones.
+    private bool isListed;
     private int completeLeaf = BoxTree<Collider>.None;
+    private int changedAt = -1;
 
     public Neighbourhood(Collider owner) => this.owner = owner;
 
@@ -52,29 +58,71 @@ internal sealed class Neighbourhood
         {
             // Only the complete neighbourhoods within reach have anything left to learn; a second introduction to
             // those met already changes nothing.
+            BringCompleteUpToDate();
             var rest = new Introductions(newcomer, stopsWhenFull: false);
             Complete.Search(ref rest);
         }
-        foreach (var overflowed in Overflowed)
-            overflowed.Unlist();
-        Overflowed.Clear();
         if (own is { isComplete: true })
-            own.completeLeaf = Complete.Add(newcomer, index.BoxOf(newcomer.Leaf));
+            own.SetListed(true);
     }
 
-    /// <summary>For a collider that leaves the index.</summary>
-    public static void MoveOut(Collider leaving) => leaving.Neighbours?.Unlist();
+    /// <summary>For a collider that leaves the index, and so has no box by which to be listed.</summary>
+    public static void MoveOut(Collider leaving)
+    {
+        if (leaving.Neighbours is not { } own)
+            return;
+        own.isListed = false;
+        own.Settle();
+        if (own.changedAt < 0)
+            return;
+        var last = Changed[^1];
+        (Changed[own.changedAt], last.changedAt, own.changedAt) = (last, own.changedAt, -1);
+        Changed.RemoveAt(Changed.Count - 1);
+    }
 
     /// <summary>Whether nothing but the members can lie in this box.</summary>
     public bool Covers(in Box way) => isComplete && Physics.IndexedBox(owner).Contains(way);
 
     private static Box Reach(Collider collider) => Physics.IndexedBox(collider).Grown(Margin);
 
-    private void Unlist()
+    private static void BringCompleteUpToDate()
     {
-        if (completeLeaf != BoxTree<Collider>.None)
-            Complete.Remove(completeLeaf);
-        completeLeaf = BoxTree<Collider>.None;
+        foreach (var changed in Changed)
+        {
+            changed.changedAt = -1;
+            changed.Settle();
+        }
+        Changed.Clear();
+    }
+
+    // Struck off while it may be searched, it leaves the index of complete ones only when that is next brought up to
+    // date.
+    private void Unlist() => SetListed(false);
+
+    private void SetListed(bool listed)
+    {
+        isListed = listed;
+        if (changedAt >= 0)
+            return;
+        changedAt = Changed.Count;
+        Changed.Add(this);
+    }
+
+    /// <summary>Puts it where it belongs in the index of complete ones, if anywhere.</summary>
+    private void Settle()
+    {
+        if (!isListed)
+        {
+            if (completeLeaf != BoxTree<Collider>.None)
+                Complete.Remove(completeLeaf);
+            completeLeaf = BoxTree<Collider>.None;
+            return;
+        }
+        var box = Physics.IndexedBox(owner);
+        if (completeLeaf == BoxTree<Collider>.None)
+            completeLeaf = Complete.Add(owner, box);
+        else if (Complete.BoxOf(completeLeaf) != box)
+            Complete.Move(completeLeaf, box);
     }
 
     private void Add(Collider other)
@@ -95,8 +143,8 @@ internal sealed class Neighbourhood
             return;
         }
         isComplete = false;
-        if (completeLeaf != BoxTree<Collider>.None)
-            Overflowed.Add(this);
+        if (isListed)
+            Unlist();
     }
 
     private void DropDeparted()
