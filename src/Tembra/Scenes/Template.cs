@@ -53,9 +53,23 @@ public static class Template
         if (original is Component { Life: not EngineObject.Stage.Alive })
             DestroyedObjectException.Throw(original);
 
-        var copier = new Copier();
-        var root = ObjectOf(original) is { } source ? copier.CopyTree(source) : null;
-        var copy = root is null ? (T)original.CreateCopy() : copier.CopyOf(original);
+        SceneObject? root = null;
+        T copy;
+        if (ObjectOf(original) is { } source)
+        {
+            var copier = Copier.Rent();
+            try
+            {
+                root = copier.CopyTree(source);
+                copy = copier.CopyOf(original);
+            }
+            finally
+            {
+                copier.Return();
+            }
+        }
+        else
+            copy = (T)original.CreateCopy();
         copy.Name = original.Name + "(Clone)";
         return (copy, root?.Transform);
     }

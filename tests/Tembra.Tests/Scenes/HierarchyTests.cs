@@ -100,6 +100,36 @@ public class HierarchyTests : EngineTest
     }
 
     [Fact]
+    public void Every_copy_of_a_much_copied_template_carries_the_same_state()
+    {
+        var outsider = new SceneObject().Transform;
+        var template = Template.Create("Crowd").AddComponent<Mixed>();
+        var hand = Template.Create("Hand", template.Transform).Transform;
+        (template.Count, template.Speed, template.Label, template.Shape) = (3, new(1, 2, 3), "walker", Primitive.Cube);
+        (template.Running, template.Hand, template.Outsider) = (true, hand, outsider);
+        template.Path = new() { Steps = [1, 2] };
+        template.Targets = [hand, outsider];
+        template.Order.Clear();
+
+        // The first copies of a class go one way and later ones another: each must come out the same.
+        for (int i = 0; i < 8; i++)
+        {
+            var copy = Template.Copy(template);
+            var copiedHand = copy.Transform.Find("Hand");
+            Assert.Equal((3, new Vector3(1, 2, 3), "walker", Primitive.Cube, true),
+                (copy.Count, copy.Speed, copy.Label, copy.Shape, copy.Running));
+            Assert.Equal([copiedHand, outsider], copy.Targets);
+            Assert.Same(copiedHand, copy.Hand);
+            Assert.Same(outsider, copy.Outsider);
+            Assert.Equal([1, 2], copy.Path.Steps);
+            Assert.NotSame(template.Path.Steps, copy.Path.Steps);
+            Assert.NotSame(template.Targets, copy.Targets);
+            Assert.Equal(["Count", "Speed", "Hand", "Targets"], copy.Order);
+        }
+        Assert.Empty(template.Order);
+    }
+
+    [Fact]
     public void Loads_replace_or_add_and_spare_what_is_kept()
     {
         ISceneSource[] sources = [new OneObjectScene("Town"), new OneObjectScene("Cave")];
@@ -211,6 +241,45 @@ public class HierarchyTests : EngineTest
         public string? SeenAtCreation { get; private set; }
 
         protected override void OnCreate() => SeenAtCreation = $"{Slots[0].Target!.Path} at {Transform.Position.z}";
+    }
+
+    /// <summary>
+    /// Stored members of every kind: numbers, vectors, text, enumerations, a record that holds an array,
+    /// and references inside and outside the copied tree. Its setters note the order in which they are set.
+    /// </summary>
+    private sealed class Mixed : ScriptComponent
+    {
+        public string? Label;
+        public Primitive Shape;
+        public bool Running;
+        public Transform? Outsider;
+        public Route Path;
+
+        [NotStored]
+        public List<string> Order = [];
+
+        [Stored]
+        public int Count { get; set => (field, _) = (value, Note()); }
+
+        [Stored]
+        public Vector3 Speed { get; set => (field, _) = (value, Note()); }
+
+        [Stored]
+        public Transform? Hand { get; set => (field, _) = (value, Note()); }
+
+        [Stored]
+        public Transform?[] Targets { get; set => (field, _) = (value, Note()); } = [];
+
+        private bool Note([System.Runtime.CompilerServices.CallerMemberName] string name = "")
+        {
+            Order.Add(name);
+            return true;
+        }
+    }
+
+    private struct Route
+    {
+        public int[] Steps;
     }
 
     /// <summary>A scene of one object, named after it.</summary>

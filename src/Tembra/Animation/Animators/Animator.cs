@@ -182,8 +182,12 @@ public sealed partial class Animator : Component
     private Rig BindRig()
     {
         var bound = new Rig(Transform);
-        foreach (var clip in Graph!.Clips)
-            bound.Bind(clip);
+        // A clip that two states play is bound once.
+        foreach (var state in Graph!.Layout.StateList)
+        {
+            if (state.Clip is { } clip)
+                bound.Bind(clip);
+        }
         return bound;
     }
 

@@ -15,8 +15,14 @@ internal sealed class Rig(Transform root)
     /// <summary>Finds the clip's transforms ahead of time, so that mixing it in allocates nothing.</summary>
     public int[] Bind(AnimationClip clip)
     {
-        if (!slotsOfChannels.TryGetValue(clip, out int[]? found))
-            slotsOfChannels[clip] = found = Array.ConvertAll(clip.Channels, SlotOf);
+        if (slotsOfChannels.TryGetValue(clip, out int[]? found))
+            return found;
+        // The clips of one rig mostly move the same transforms, so the first clip's channels are about all there are.
+        slots.EnsureCapacity(clip.Channels.Length);
+        found = new int[clip.Channels.Length];
+        for (int i = 0; i < found.Length; i++)
+            found[i] = SlotOf(clip.Channels[i]);
+        slotsOfChannels[clip] = found;
         return found;
     }
 
@@ -52,9 +58,12 @@ internal sealed class Rig(Transform root)
         if (root.OrNull()?.Find(channel.Path) is not { } target)
             return -1;
         var kind = channel.Kind == ChannelKind.Angles ? ChannelKind.Rotation : channel.Kind;
-        int known = slots.FindIndex(slot => slot.Target == target && slot.Kind == kind);
-        if (known >= 0)
-            return known;
+        var known = CollectionsMarshal.AsSpan(slots);
+        for (int i = 0; i < known.Length; i++)
+        {
+            if (known[i].Target == target && known[i].Kind == kind)
+                return i;
+        }
         slots.Add(new Slot(target, kind));
         return slots.Count - 1;
     }

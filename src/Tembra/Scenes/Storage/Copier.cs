@@ -7,7 +7,14 @@ namespace Tembra;
 /// <summary>One deep copy of stored state, in which references to anything copied lead to its copy.</summary>
 internal sealed class Copier
 {
+    // Past this, a copier is not kept for the next copy: its tables would hold on to memory that small copies never use.
+    private const int MostKeptEntries = 4096;
+
     private static readonly ConcurrentDictionary<Type, bool> plainTypes = new();
+
+    // Every copy of a crowd's templates would otherwise leave its tables behind as garbage between the objects made.
+    [ThreadStatic]
+    private static Copier? spare;
 
     private readonly Dictionary<object, object> copies = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component Original, Component Copy)> components = [];
@@ -16,7 +23,33 @@ internal sealed class Copier
     {
         if (!StoredMember.Of(original.GetType()).Any())
             throw new NotSupportedException($"A {original.GetType().Name} cannot be copied.");
-        return (EngineObject)new Copier().CopyRecord(original);
+        var copier = Rent();
+        try
+        {
+            return (EngineObject)copier.CopyRecord(original);
+        }
+        finally
+        {
+            copier.Return();
+        }
+    }
+
+    /// <summary>An empty copier. A copy that begins within another gets one of its own.</summary>
+    public static Copier Rent()
+    {
+        var copier = spare ?? new Copier();
+        spare = null;
+        return copier;
+    }
+
+    /// <summary>Forgets what was copied, and keeps the copier for the next copy on this thread.</summary>
+    public void Return()
+    {
+        bool isKept = copies.Count <= MostKeptEntries;
+        copies.Clear();
+        components.Clear();
+        if (isKept)
+            spare = this;
     }
 
     /// <summary>
@@ -33,8 +66,20 @@ internal sealed class Copier
     public T CopyOf<T>(T original) where T : class => (T)copies.GetValueOrDefault(original, original);
 
     /// <summary>Whether assignment alone copies a value of the type.</summary>
-    private static bool IsPlain(Type type) => plainTypes.GetOrAdd(type, static type =>
+    internal static bool IsPlain(Type type) => plainTypes.GetOrAdd(type, static type =>
         StoredMember.IsScalar(type) || (type.IsValueType && StoredMember.Of(type).All(member => IsPlain(member.Type))));
+
+    /// <summary>The copy of a member's value, whatever its type.</summary>
+    internal object? CopyValue(object? value) => value switch
+    {
+        null => null,
+        EngineObject reference => CopyOf(reference),
+        _ when IsPlain(value.GetType()) => value,
+        Array array => CopyElements((Array)array.Clone()),
+        IList list => CopyList(list),
+        IDictionary dictionary => CopyDictionary(dictionary),
+        _ => copies.GetValueOrDefault(value) ?? CopyRecord(value),
+    };
 
     private SceneObject CopyStructure(SceneObject original, Transform? parent)
     {
@@ -65,25 +110,19 @@ internal sealed class Copier
     private void CopyMembers(object original, object copy)
     {
         (original as IStorageListener)?.OnBeforeWrite();
-        var members = StoredMember.Of(original.GetType());
-        for (int i = 0; i < members.Count; i++)
+        if (MemberCopies.For(original.GetType()) is { } compiled)
+            compiled(this, original, copy);
+        else
         {
-            if (!members[i].IsShorthand)
-                members[i].Set(copy, CopyValue(members[i].Get(original)));
+            var members = StoredMember.Of(original.GetType());
+            for (int i = 0; i < members.Count; i++)
+            {
+                if (!members[i].IsShorthand)
+                    members[i].Set(copy, CopyValue(members[i].Get(original)));
+            }
         }
         (copy as IStorageListener)?.OnAfterRead();
     }
-
-    private object? CopyValue(object? value) => value switch
-    {
-        null => null,
-        EngineObject reference => CopyOf(reference),
-        _ when IsPlain(value.GetType()) => value,
-        Array array => CopyElements((Array)array.Clone()),
-        IList list => CopyList(list),
-        IDictionary dictionary => CopyDictionary(dictionary),
-        _ => copies.GetValueOrDefault(value) ?? CopyRecord(value),
-    };
 
     private Array CopyElements(Array copy)
     {

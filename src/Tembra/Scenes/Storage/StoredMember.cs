@@ -25,6 +25,13 @@ public sealed class StoredMember
 
     public Type Type { get; }
 
+    internal MemberInfo Member => member;
+
+    /// <summary>Whether compiled code can set it: a field that is not read-only, or a property with a setter.</summary>
+    internal bool IsWritable => member is FieldInfo { IsInitOnly: false }
+        || (member is PropertyInfo { CanRead: true, CanWrite: true } property
+            && property.GetIndexParameters().Length == 0);
+
     /// <summary>
     /// The stored members of a type: its base classes' first, and of each class fields before properties.
     /// </summary>
