@@ -9,6 +9,12 @@ public sealed partial class ParticleEmitter
     private readonly RandomSource random = new(seeds.Range(int.MinValue, int.MaxValue));
 
     private Particle[] particles = [];
+
+    // How many particles the last step left that are yet to be measured, and the size curve that the step went by.
+    private int unmeasured;
+    private Curve? measuredSize;
+    private ReachResult reached;
+
     private Vector3? lastPosition;
     private EmitterPose pose;
 
@@ -25,11 +31,30 @@ public sealed partial class ParticleEmitter
     internal Matrix4 SimulationToWorld => Space == Space.World ? Matrix4.Identity : EmitterToWorld;
 
     /// <summary>In the space of the simulation, around the particles' centres.</summary>
-    internal Bounds Extent { get; private set; }
+    internal Bounds Extent => Reached.Extent;
 
-    internal float LargestSize { get; private set; }
+    internal float LargestSize => Reached.Size;
 
-    internal float HighestSpeed { get; private set; }
+    internal float HighestSpeed => Reached.Speed;
+
+    /// <summary>
+    /// The reach of the particles that the last step left. Only a camera that sees the emitter's layer asks, and only
+    /// while there are particles, so it is worked out when first asked for: until the next step nothing moves them.
+    /// </summary>
+    private ref readonly ReachResult Reached
+    {
+        get
+        {
+            if (unmeasured > 0)
+            {
+                var reach = new Reach(measuredSize);
+                foreach (ref readonly var particle in particles.AsSpan(0, unmeasured))
+                    reach.Include(particle);
+                (reached, unmeasured, measuredSize) = (reach.Result, 0, null);
+            }
+            return ref reached;
+        }
+    }
 
     private Matrix4 EmitterToWorld => Pose.ToWorld;
 
@@ -70,11 +95,11 @@ public sealed partial class ParticleEmitter
         if (IsPlaying && Time.DeltaTime * SimulationSpeed is var seconds and > 0)
         {
             var frame = BeginStep(seconds);
-            var reach = AgeParticles(frame);
+            AgeParticles(frame);
             if (isRunning)
-                RunCycle(frame, ref reach);
+                RunCycle(frame);
             if (ParticleCount > 0)
-                (Extent, LargestSize, HighestSpeed) = reach.Result;
+                (unmeasured, measuredSize) = (ParticleCount, SizeOverLife);
         }
         if (!IsPlaying)
             resting[playSlot] = true;
@@ -117,11 +142,10 @@ public sealed partial class ParticleEmitter
         return new Frame(seconds, pull, moved);
     }
 
-    private Reach AgeParticles(in Frame frame)
+    private void AgeParticles(in Frame frame)
     {
         var (seconds, pull) = (frame.Seconds, frame.Pull);
         float slowing = MathF.Exp(-Drag * seconds);
-        var reach = new Reach(SizeOverLife);
         var live = particles.AsSpan(0, ParticleCount);
         int kept = 0;
         for (int i = 0; i < live.Length; i++)
@@ -131,11 +155,9 @@ public sealed partial class ParticleEmitter
                 continue;
             if (kept < i)
                 live[kept] = particle;
-            reach.Include(particle);
             kept++;
         }
         ParticleCount = kept;
-        return reach;
     }
 
     /// <summary>False once the particle is dead.</summary>
@@ -149,7 +171,7 @@ public sealed partial class ParticleEmitter
         return particle.Age < particle.Lifetime;
     }
 
-    private void RunCycle(in Frame frame, ref Reach reach)
+    private void RunCycle(in Frame frame)
     {
         double from = Math.Max(0, elapsed - Delay);
         elapsed += frame.Seconds;
@@ -164,17 +186,17 @@ public sealed partial class ParticleEmitter
                 continue;
             double first = burst.Time + Math.Ceiling((from - burst.Time) / Duration) * Duration;
             for (double time = first; time < until; time += Duration)
-                Emit(burst.Count, age: 0, frame, ref reach);
+                Emit(burst.Count, age: 0, frame);
         }
 
         // Each is born at its own moment within the frame, or a fast emitter would leave a row of clumps.
         owed += Math.Max(0, Rate) * (float)(until - from);
         owed = Math.Min(owed, MaxParticles + 1f);
         while (owed >= 1)
-            Emit(1, (float)(now - until) + --owed / Math.Max(Rate, float.Epsilon), frame, ref reach);
+            Emit(1, (float)(now - until) + --owed / Math.Max(Rate, float.Epsilon), frame);
     }
 
-    private void Emit(int count, float age, in Frame frame, ref Reach reach)
+    private void Emit(int count, float age, in Frame frame)
     {
         count = Math.Min(count, MaxParticles - ParticleCount);
         if (ParticleCount + count > particles.Length)
@@ -191,10 +213,7 @@ public sealed partial class ParticleEmitter
                 particle.Velocity = toWorld.TransformVector(particle.Velocity);
             }
             if (Advance(ref particle, age, frame.Pull, MathF.Exp(-Drag * age)))
-            {
                 particles[ParticleCount++] = particle;
-                reach.Include(particle);
-            }
         }
     }
 
@@ -247,6 +266,9 @@ public sealed partial class ParticleEmitter
     /// <summary>What is the same for all particles in one step.</summary>
     private readonly record struct Frame(float Seconds, Vector3 Pull, Vector3 Moved);
 
+    /// <summary>The box around the particles' centres, their largest size and their highest speed.</summary>
+    private readonly record struct ReachResult(Bounds Extent, float Size, float Speed);
+
     /// <summary>The box around the particles so far, their largest size and their highest speed.</summary>
     private struct Reach(Curve? sizeOverLife)
     {
@@ -254,8 +276,7 @@ public sealed partial class ParticleEmitter
         private float size, speedSquared;
         private bool any;
 
-        public readonly (Bounds, float, float) Result =>
-            (Bounds.FromCorners(min, max), size, MathF.Sqrt(speedSquared));
+        public readonly ReachResult Result => new(Bounds.FromCorners(min, max), size, MathF.Sqrt(speedSquared));
 
         public void Include(in Particle particle)
         {

@@ -14,7 +14,7 @@ public sealed class TrailRenderer : RibbonRenderer
     /// <summary>
     /// The oldest first. The last is the object's own place, and moves on until it is far enough to stay.
     /// </summary>
-    private readonly List<Mark> marks = [];
+    private Marks marks = new();
 
     /// <summary>The seconds for which a place stays in the trail.</summary>
     [Stored] public float Duration { get; set; } = 1;
@@ -84,10 +84,10 @@ public sealed class TrailRenderer : RibbonRenderer
     private void Extend(Mark head)
     {
         // A trail that was switched off for long enough has run out, and must not reach to where it stopped.
-        if (marks is [.., var newest] && head.Time - newest.Time > Duration + Time.DeltaTime)
+        if (marks.Count > 0 && head.Time - marks[^1].Time > Duration + Time.DeltaTime)
             marks.Clear();
 
-        if (marks is [.., var kept, var last] && !Stays(kept.Position, last.Position, head.Position))
+        if (marks.Count >= 2 && !Stays(marks[^2].Position, marks[^1].Position, head.Position))
             marks[^1] = head;
         else
             marks.Add(head);
@@ -103,9 +103,10 @@ public sealed class TrailRenderer : RibbonRenderer
         int gone = 0;
         while (gone + 1 < marks.Count && marks[gone + 1].Time <= time)
             gone++;
-        marks.RemoveRange(0, gone);
-        if (marks is [var end, var next, ..] && end.Time < time)
+        marks.DropOldest(gone);
+        if (marks.Count >= 2 && marks[0] is var end && end.Time < time)
         {
+            var next = marks[1];
             float share = (float)((time - end.Time) / (next.Time - end.Time));
             marks[0] = new Mark(Vector3.Lerp(end.Position, next.Position, share), time);
         }
@@ -113,4 +114,47 @@ public sealed class TrailRenderer : RibbonRenderer
 
     /// <summary>Where the object was, and when.</summary>
     private readonly record struct Mark(Vector3 Position, double Time);
+
+    /// <summary>
+    /// The marks, which leave from the old end and join at the new one in nearly every step. A leaving mark only moves
+    /// the start on, and the rest are moved back only when they reach the end of the room, which is then over
+    /// half free; so a step costs the same however long the trail.
+    /// </summary>
+    private struct Marks()
+    {
+        private Mark[] room = [];
+        private int start;
+
+        public int Count { get; private set; }
+
+        public readonly ref Mark this[int index] => ref room[start + index];
+
+        public readonly ref Mark this[Index index] => ref room[start + index.GetOffset(Count)];
+
+        public void Add(in Mark mark)
+        {
+            if (start + Count == room.Length)
+                MakeRoom();
+            room[start + Count++] = mark;
+        }
+
+        public void DropOldest(int count) => (start, Count) = Count == count ? (0, 0) : (start + count, Count - count);
+
+        public void Clear() => (start, Count) = (0, 0);
+
+        private void MakeRoom()
+        {
+            if (Count >= room.Length / 2)
+            {
+                var larger = new Mark[Math.Max(8, room.Length * 2)];
+                Array.Copy(room, start, larger, 0, Count);
+                room = larger;
+            }
+            else
+            {
+                Array.Copy(room, start, room, 0, Count);
+            }
+            start = 0;
+        }
+    }
 }
