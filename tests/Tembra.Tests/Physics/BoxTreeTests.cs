@@ -99,11 +99,12 @@ public class BoxTreeTests
             for (; parent != BoxTree<int>.None; node = parent, parent = tree.BranchAt(parent).Parent)
             {
                 ref readonly var branch = ref tree.BranchAt(parent);
+                ref readonly var fit = ref tree.FitAt(parent);
                 Assert.True(branch.Left == node || branch.Right == node);
                 var (copy, copiedCount) = branch.Left == node
-                    ? (branch.LeftBox, branch.LeftCount)
-                    : (branch.RightBox, branch.RightCount);
-                Assert.True(copy.Contains(tree.NodeBox(node)) && branch.Box.Contains(copy));
+                    ? (branch.LeftBox, fit.LeftCount)
+                    : (branch.RightBox, fit.RightCount);
+                Assert.True(copy.Contains(tree.NodeBox(node)) && fit.Box.Contains(copy));
                 Assert.Equal(tree.NodeCount(node), copiedCount);
                 Assert.Equal(tree.NodeCount(branch.Left) + tree.NodeCount(branch.Right), branch.Count);
             }
