@@ -362,7 +362,7 @@ internal sealed class BoxTree<T>
     }
 
     /// <summary>
-    /// A node with two children: what a search or an insertion reads of it, in a line of the cache. It keeps copies of
+    /// A node with two children: what a search or an insertion reads of it, in 64 bytes. It keeps copies of
     /// their boxes, so that a search can choose between them, and a refit go up, without reading them. Each copy holds
     /// at least what the child's own box does.
     /// </summary>
