@@ -80,7 +80,9 @@ public class BoxTreeTests
             var sweep = new BoxSweep(Vec(Somewhere(30)), Vec(Somewhere(2)), Vec(Somewhere(60)));
             var ofTree = new Nearest(sweep, [.. tight], checksTight: true);
             tree.Search(ref ofTree);
-            flat.CopyFrom(tree, item => tight[item]);
+            for (int item = 0; item < leaves.Count; item++)
+                tree.SetTight(leaves[item], tight[item]);
+            flat.CopyFrom(tree);
             var ofCopy = new Nearest(sweep, [.. tight], checksTight: false);
             flat.Search(ref ofCopy);
             Assert.Equal(ofTree.Visited, ofCopy.Visited);

@@ -53,6 +53,9 @@ internal sealed class BoxTree<T>
 
     public Box BoxOf(int leaf) => leaves[leaf].Box;
 
+    /// <summary>Gives a leaf the box of its item as it is now, no larger than its box in the tree.</summary>
+    public void SetTight(int leaf, in Box tight) => leaves[leaf].Tight = tight;
+
     /// <summary>The box of a node of either kind.</summary>
     public Box NodeBox(int node) => node < 0 ? leaves[~node].Box : fits[node].Box;
 
@@ -253,7 +256,7 @@ internal sealed class BoxTree<T>
                 Array.Resize(ref leaves, Math.Max(leaves.Length * 2, 16));
             leaf = leavesUsed++;
         }
-        leaves[leaf] = new Leaf { Box = box, Item = item, Parent = None };
+        leaves[leaf] = new Leaf { Box = box, Tight = box, Item = item, Parent = None };
         return leaf;
     }
 
@@ -355,6 +358,10 @@ internal sealed class BoxTree<T>
     public struct Leaf
     {
         public Box Box;
+
+        /// <summary>The caller's box of the item itself, which the roomier box in the tree holds; at first the same.</summary>
+        public Box Tight;
+
         public T Item;
 
         /// <summary>A branch's place, or <see cref="None"/>.</summary>
