@@ -114,8 +114,7 @@ public static class Physics
     internal static Box IndexedBox(Collider collider) => Index.BoxOf(collider.Leaf);
 
     /// <summary>Copies the index, with the true box of each collider, for many searches while nothing moves.</summary>
-    internal static void CopyIndex(FlatBoxTree<Collider> copy) =>
-        copy.CopyFrom(Index, static collider => collider.PlacedBox);
+    internal static void CopyIndex(FlatBoxTree<Collider> copy) => copy.CopyFrom(Index);
 
     private static void Reindex(Collider collider)
     {
@@ -124,7 +123,10 @@ public static class Physics
         var box = collider.PlacedBox;
         bool hasMoved = collider.IsIndexed;
         if (hasMoved && Index.BoxOf(collider.Leaf).Contains(box))
+        {
+            Index.SetTight(collider.Leaf, box);
             return;
+        }
         // One position that is no number would spoil every box above it.
         if (!float.IsFinite(box.Girth))
         {
@@ -134,6 +136,7 @@ public static class Physics
         if (hasMoved)
         {
             Index.Move(collider.Leaf, WithRoom(box, collider.PlacedBounds.Center - before));
+            Index.SetTight(collider.Leaf, box);
         }
         else
         {

@@ -21,4 +21,16 @@ internal static class CacheHint
         for (int line = 0; line < lines; line++)
             Sse.Prefetch0(start + line * LineBytes);
     }
+
+    /// <summary>The same for a value in an array, which need not be where the array was when it moves.</summary>
+    public static unsafe void FetchAt<T>(ref readonly T place)
+    {
+        if (!Sse.IsSupported)
+            return;
+        byte* start = (byte*)Unsafe.AsPointer(ref Unsafe.AsRef(in place));
+        Sse.Prefetch0(start);
+        // A value that starts within a line may end in the next.
+        if (((nint)start & (LineBytes - 1)) + Unsafe.SizeOf<T>() > LineBytes)
+            Sse.Prefetch0(start + LineBytes);
+    }
 }

@@ -80,7 +80,9 @@ public class BoxTreeTests
             var sweep = new BoxSweep(Vec(Somewhere(30)), Vec(Somewhere(2)), Vec(Somewhere(60)));
             var ofTree = new Nearest(sweep, [.. tight], checksTight: true);
             tree.Search(ref ofTree);
-            flat.CopyFrom(tree, item => tight[item]);
+            for (int item = 0; item < leaves.Count; item++)
+                tree.SetTight(leaves[item], tight[item]);
+            flat.CopyFrom(tree);
             var ofCopy = new Nearest(sweep, [.. tight], checksTight: false);
             flat.Search(ref ofCopy);
             Assert.Equal(ofTree.Visited, ofCopy.Visited);
@@ -99,11 +101,12 @@ public class BoxTreeTests
             for (; parent != BoxTree<int>.None; node = parent, parent = tree.BranchAt(parent).Parent)
             {
                 ref readonly var branch = ref tree.BranchAt(parent);
+                ref readonly var fit = ref tree.FitAt(parent);
                 Assert.True(branch.Left == node || branch.Right == node);
                 var (copy, copiedCount) = branch.Left == node
-                    ? (branch.LeftBox, branch.LeftCount)
-                    : (branch.RightBox, branch.RightCount);
-                Assert.True(copy.Contains(tree.NodeBox(node)) && branch.Box.Contains(copy));
+                    ? (branch.LeftBox, fit.LeftCount)
+                    : (branch.RightBox, fit.RightCount);
+                Assert.True(copy.Contains(tree.NodeBox(node)) && fit.Box.Contains(copy));
                 Assert.Equal(tree.NodeCount(node), copiedCount);
                 Assert.Equal(tree.NodeCount(branch.Left) + tree.NodeCount(branch.Right), branch.Count);
             }

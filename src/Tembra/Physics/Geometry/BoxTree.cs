@@ -20,6 +20,7 @@ internal sealed class BoxTree<T>
     private readonly Stack<int> spareBranches = new(), spareLeaves = new();
     private readonly List<int> gathered = [];
     private Branch[] branches = [];
+    private BranchFit[] fits = [];
     private Leaf[] leaves = [];
     private int branchesUsed, leavesUsed;
     private float[] sortKeys = [];
@@ -32,6 +33,7 @@ internal sealed class BoxTree<T>
     {
         int[] all = [.. items.Select(entry => ~NewLeaf(entry.Item, entry.Box))];
         branches = new Branch[Math.Max(all.Length - 1, 0)];
+        fits = new BranchFit[branches.Length];
         root = all.Length == 0 ? None : Build(all);
     }
 
@@ -43,13 +45,19 @@ internal sealed class BoxTree<T>
     /// <summary>A branch, to be read. Its place stays its own only while the tree does not change.</summary>
     public ref readonly Branch BranchAt(int node) => ref branches[node];
 
+    /// <summary>How a branch fits its children, to be read.</summary>
+    public ref readonly BranchFit FitAt(int node) => ref fits[node];
+
     /// <summary>A leaf, to be read, by its place: the complement of the node that stands for it.</summary>
     public ref readonly Leaf LeafAt(int leaf) => ref leaves[leaf];
 
     public Box BoxOf(int leaf) => leaves[leaf].Box;
 
+    /// <summary>Gives a leaf the box of its item as it is now, no larger than its box in the tree.</summary>
+    public void SetTight(int leaf, in Box tight) => leaves[leaf].Tight = tight;
+
     /// <summary>The box of a node of either kind.</summary>
-    public Box NodeBox(int node) => node < 0 ? leaves[~node].Box : branches[node].Box;
+    public Box NodeBox(int node) => node < 0 ? leaves[~node].Box : fits[node].Box;
 
     /// <summary>How many leaves a node of either kind has.</summary>
     public int NodeCount(int node) => node < 0 ? 1 : branches[node].Count;
@@ -80,7 +88,7 @@ internal sealed class BoxTree<T>
         (leaves[leaf].Parent, leaves[leaf].Box) = (None, box);
 
         int holder = above;
-        while (holder != None && !branches[holder].Box.Contains(box))
+        while (holder != None && !fits[holder].Box.Contains(box))
             holder = branches[holder].Parent;
         // Above the holder, nothing changes: every box there still holds all that it did, and as many leaves.
         Refit(above, holder);
@@ -122,6 +130,8 @@ internal sealed class BoxTree<T>
         }
         ref readonly var branch = ref branches[node];
         int first = branch.Left, second = branch.Right;
+        Prefetch(first);
+        Prefetch(second);
         float firstCost = query.LeastCost(branch.LeftBox), secondCost = query.LeastCost(branch.RightBox);
         if (secondCost < firstCost)
             (first, second, firstCost, secondCost) = (second, first, secondCost, firstCost);
@@ -152,6 +162,8 @@ internal sealed class BoxTree<T>
         while (sibling >= 0)
         {
             ref readonly var branch = ref branches[sibling];
+            Prefetch(branch.Left);
+            Prefetch(branch.Right);
             sibling = Growth(branch.LeftBox, box) <= Growth(branch.RightBox, box) ? branch.Left : branch.Right;
         }
         int parent = ParentOf(sibling);
@@ -174,6 +186,7 @@ internal sealed class BoxTree<T>
         {
             FitToCopies(branch);
             ref readonly var fitted = ref branches[branch];
+            ref readonly var fit = ref fits[branch];
             if (fitted.Parent == end)
             {
                 if (end != None)
@@ -183,7 +196,7 @@ internal sealed class BoxTree<T>
             {
                 CopyChild(fitted.Parent, branch);
             }
-            if (Math.Max(fitted.LeftCount, fitted.RightCount) > fitted.Count * 3 / 4 + 1)
+            if (Math.Max(fit.LeftCount, fit.RightCount) > fitted.Count * 3 / 4 + 1)
                 lopsided = branch;
         }
         if (lopsided == None)
@@ -243,7 +256,7 @@ internal sealed class BoxTree<T>
                 Array.Resize(ref leaves, Math.Max(leaves.Length * 2, 16));
             leaf = leavesUsed++;
         }
-        leaves[leaf] = new Leaf { Box = box, Item = item, Parent = None };
+        leaves[leaf] = new Leaf { Box = box, Tight = box, Item = item, Parent = None };
         return leaf;
     }
 
@@ -252,13 +265,16 @@ internal sealed class BoxTree<T>
         if (!spareBranches.TryPop(out int branch))
         {
             if (branchesUsed == branches.Length)
+            {
                 Array.Resize(ref branches, Math.Max(branches.Length * 2, 16));
+                Array.Resize(ref fits, branches.Length);
+            }
             branch = branchesUsed++;
         }
         (branches[branch].Left, branches[branch].Right, branches[branch].Parent) = (left, right, None);
         SetParent(left, branch);
         SetParent(right, branch);
-        (branches[branch].IsLeftOld, branches[branch].IsRightOld) = (true, true);
+        (fits[branch].IsLeftOld, fits[branch].IsRightOld) = (true, true);
         FitToCopies(branch);
         return branch;
     }
@@ -281,12 +297,22 @@ internal sealed class BoxTree<T>
 
     private void Recycle(int branch)
     {
-        branches[branch] = default;
+        (branches[branch], fits[branch]) = (default, default);
         spareBranches.Push(branch);
     }
 
     private int Sibling(int branch, int child) =>
         branches[branch].Left == child ? branches[branch].Right : branches[branch].Left;
+
+    // Both sides of a branch are asked for before it is known which is taken: in a large tree, each step down would
+    // otherwise wait for memory.
+    private void Prefetch(int node)
+    {
+        if (node >= 0)
+            CacheHint.FetchAt(in branches[node]);
+        else
+            CacheHint.FetchAt(in leaves[~node]);
+    }
 
     private int ParentOf(int node) => node < 0 ? leaves[~node].Parent : branches[node].Parent;
 
@@ -302,38 +328,40 @@ internal sealed class BoxTree<T>
     private void FitToCopies(int node)
     {
         ref var branch = ref branches[node];
-        if (branch.IsLeftOld)
-            (branch.LeftBox, branch.LeftCount, branch.IsLeftOld) = (NodeBox(branch.Left), NodeCount(branch.Left), false);
-        if (branch.IsRightOld)
-        {
-            (branch.RightBox, branch.RightCount, branch.IsRightOld) =
-                (NodeBox(branch.Right), NodeCount(branch.Right), false);
-        }
-        (branch.Box, branch.Count) = (branch.LeftBox.Union(branch.RightBox), branch.LeftCount + branch.RightCount);
+        ref var fit = ref fits[node];
+        if (fit.IsLeftOld)
+            (branch.LeftBox, fit.LeftCount, fit.IsLeftOld) = (NodeBox(branch.Left), NodeCount(branch.Left), false);
+        if (fit.IsRightOld)
+            (branch.RightBox, fit.RightCount, fit.IsRightOld) = (NodeBox(branch.Right), NodeCount(branch.Right), false);
+        (fit.Box, branch.Count) = (branch.LeftBox.Union(branch.RightBox), fit.LeftCount + fit.RightCount);
     }
 
     private void CopyChild(int node, int child)
     {
         ref var branch = ref branches[node];
+        ref var fit = ref fits[node];
         if (child == branch.Left)
-            (branch.LeftBox, branch.LeftCount, branch.IsLeftOld) = (NodeBox(child), NodeCount(child), false);
+            (branch.LeftBox, fit.LeftCount, fit.IsLeftOld) = (NodeBox(child), NodeCount(child), false);
         else
-            (branch.RightBox, branch.RightCount, branch.IsRightOld) = (NodeBox(child), NodeCount(child), false);
+            (branch.RightBox, fit.RightCount, fit.IsRightOld) = (NodeBox(child), NodeCount(child), false);
     }
 
     private void MarkCopyOld(int node, int child)
     {
-        ref var branch = ref branches[node];
-        if (child == branch.Left)
-            branch.IsLeftOld = true;
+        if (child == branches[node].Left)
+            fits[node].IsLeftOld = true;
         else
-            branch.IsRightOld = true;
+            fits[node].IsRightOld = true;
     }
 
     /// <summary>An item in the tree. Its box changes only by a move.</summary>
     public struct Leaf
     {
         public Box Box;
+
+        /// <summary>The caller's box of the item itself, which the roomier box in the tree holds; at first the same.</summary>
+        public Box Tight;
+
         public T Item;
 
         /// <summary>A branch's place, or <see cref="None"/>.</summary>
@@ -341,16 +369,23 @@ internal sealed class BoxTree<T>
     }
 
     /// <summary>
-    /// A node with two children. It keeps copies of their boxes and counts, so that a search can choose between them,
-    /// and a refit go up, without reading them. Each box holds at least what the child's own box does.
+    /// A node with two children: what a search or an insertion reads of it, in 64 bytes. It keeps copies of
+    /// their boxes, so that a search can choose between them, and a refit go up, without reading them. Each copy holds
+    /// at least what the child's own box does.
     /// </summary>
-    /// <remarks>What a search reads comes first, so that it mostly lies in one line of the cache.</remarks>
     public struct Branch
     {
         public Box LeftBox, RightBox;
         public int Left, Right;
         public int Parent, Count;
+    }
+
+    /// <summary>The rest of a branch, which a refit reads and the way up to a branch that holds a box.</summary>
+    public struct BranchFit
+    {
+        /// <summary>What the copies of the children's boxes hold; more than the children do, while a copy is old.</summary>
         public Box Box;
+
         public int LeftCount, RightCount;
 
         // Whether a copy is as it was before its child last changed, to be read again at the next fit.

@@ -8,9 +8,9 @@ namespace Tembra;
 /// meets them, each with the boxes of both sides as the vector unit reads them, and weighs both sides at once.
 /// </summary>
 /// <remarks>
-/// Each leaf also holds a box of the caller's, as tight as the item is, which may be smaller than its roomy box in the
-/// tree. A leaf is visited only if both are within the query's limit, so that the many items that fit a search by their
-/// roomy boxes alone are passed over without a visit to the item itself.
+/// Each leaf also holds the tight box that the tree keeps for its item, which may be smaller than its roomy box there.
+/// A leaf is visited only if both are within the query's limit, so that the many items that fit a search by their roomy
+/// boxes alone are passed over without a visit to the item itself.
 /// </remarks>
 internal sealed class FlatBoxTree<T>
 {
@@ -21,8 +21,8 @@ internal sealed class FlatBoxTree<T>
     private int branchCount, leafCount, depth;
     private Corners rootBox;
 
-    /// <summary>Copies the tree as it is now, with the tight box of each item.</summary>
-    public void CopyFrom(BoxTree<T> tree, Func<T, Box> tight)
+    /// <summary>Copies the tree as it is now, with the tight box of each leaf.</summary>
+    public void CopyFrom(BoxTree<T> tree)
     {
         (branchCount, leafCount, depth) = (0, 0, 0);
         if (tree.Root == BoxTree<T>.None)
@@ -36,7 +36,7 @@ internal sealed class FlatBoxTree<T>
             Array.Resize(ref items, count * 2);
             Array.Resize(ref tightBoxes, count * 2);
         }
-        Copy(tree, tree.Root, tight, 1);
+        Copy(tree, tree.Root, 1);
     }
 
     /// <summary>Visits the items within the query's limit, in the order of <see cref="BoxTree{T}.Search"/>.</summary>
@@ -93,12 +93,12 @@ internal sealed class FlatBoxTree<T>
     private static bool IsWithin(float cost, float limit) => cost <= limit && cost < float.PositiveInfinity;
 
     /// <summary>Copies a node and all below it, the left side first, and gives its place.</summary>
-    private int Copy(BoxTree<T> tree, int node, Func<T, Box> tight, int level)
+    private int Copy(BoxTree<T> tree, int node, int level)
     {
         if (BoxTree<T>.IsLeaf(node))
         {
-            items[leafCount] = tree.LeafAt(~node).Item;
-            tightBoxes[leafCount] = new(tight(items[leafCount]));
+            ref readonly var leaf = ref tree.LeafAt(~node);
+            (items[leafCount], tightBoxes[leafCount]) = (leaf.Item, new(leaf.Tight));
             return ~leafCount++;
         }
         depth = Math.Max(depth, level);
@@ -109,8 +109,8 @@ internal sealed class FlatBoxTree<T>
             Mins = Vector256.Create(branch.LeftBox.Min.AsVector128(), branch.RightBox.Min.AsVector128()),
             Maxs = Vector256.Create(branch.LeftBox.Max.AsVector128(), branch.RightBox.Max.AsVector128()),
         };
-        branches[place].Left = Copy(tree, branch.Left, tight, level + 1);
-        branches[place].Right = Copy(tree, branch.Right, tight, level + 1);
+        branches[place].Left = Copy(tree, branch.Left, level + 1);
+        branches[place].Right = Copy(tree, branch.Right, level + 1);
         return place;
     }
 
