@@ -50,8 +50,7 @@ internal sealed unsafe class MemberReader(BoundType type) : Callable
     private static int Read(LuaStack stack, nint owner)
     {
         var name = StackSlots.StringAt(stack.State, 2);
-        if (owner != 0 && stack.Environment.Prelude.Accessors.Find(owner, name, out nint function, out var thunk) is
-            { } known)
+        if (owner != 0 && stack.Environment.Accessors.Find(owner, name, out nint function, out var thunk) is { } known)
         {
             if (function == 0)
             {
@@ -84,7 +83,7 @@ internal sealed unsafe class MemberReader(BoundType type) : Callable
             stack.PushCopy(2);
             stack.PushInteger(getter.Handle);
             lua_rawset(stack.State, KnownMembers);
-            stack.Environment.Prelude.Accessors.Add(
+            stack.Environment.Accessors.Add(
                 owner, StackSlots.StringAt(stack.State, 2), getter, thunk: getter.ReadShortcut);
             return getter.Read(stack);
         }
@@ -94,7 +93,7 @@ internal sealed unsafe class MemberReader(BoundType type) : Callable
         stack.PushCopy(2);
         stack.PushCopy(3);
         lua_rawset(stack.State, KnownMembers);
-        stack.Environment.Prelude.Accessors.Add(
+        stack.Environment.Accessors.Add(
             owner, StackSlots.StringAt(stack.State, 2), method, StackSlots.ClosureAt(stack.State, 3));
         return 1;
     }

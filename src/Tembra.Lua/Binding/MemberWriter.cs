@@ -52,7 +52,7 @@ internal sealed unsafe class MemberWriter : Callable
     private static int Write(LuaStack stack, nint owner)
     {
         var name = StackSlots.StringAt(stack.State, 2);
-        if (owner != 0 && stack.Environment.Prelude.Accessors.Find(owner, name, out _, out var thunk) is { } known)
+        if (owner != 0 && stack.Environment.Accessors.Find(owner, name, out _, out var thunk) is { } known)
         {
             if (thunk == null)
                 return known.Assign(stack);
@@ -79,7 +79,7 @@ internal sealed unsafe class MemberWriter : Callable
         stack.PushCopy(2);
         stack.PushInteger(setter.Handle);
         lua_rawset(stack.State, KnownSetters);
-        stack.Environment.Prelude.Accessors.Add(
+        stack.Environment.Accessors.Add(
             owner, StackSlots.StringAt(stack.State, 2), setter, thunk: setter.AssignShortcut);
         return setter;
     }

@@ -73,9 +73,6 @@ internal sealed unsafe class Prelude
         return inlineMetatables[layout] = KeptMetatable.Of(stack, key);
     }
 
-    /// <summary>What the metatables' <c>__index</c> and <c>__newindex</c> have learnt.</summary>
-    public AccessorCache Accessors { get; } = new();
-
     /// <summary>The registry key of the metatable of the type itself, which has its static members.</summary>
     public int TypeMetatable(LuaStack stack, Type type) => typeMetatables.TryGetValue(type, out int key)
         ? key
