@@ -54,6 +54,12 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
 
     internal Prelude Prelude { get; private set; } = new();
 
+    /// <summary>
+    /// What the metatables' <c>__index</c> and <c>__newindex</c> have learnt. It knows them by address, so it is made
+    /// anew with the prelude, and is kept here rather than there: every use of a member reads it.
+    /// </summary>
+    internal AccessorCache Accessors { get; private set; } = new();
+
     internal IReadOnlyList<ModuleLoader> Loaders => loaders;
 
     /// <summary>Adds a source of modules. Loaders are asked in order, before the interpreter's own search.</summary>
@@ -161,6 +167,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
             DiscardEverything(scope.Stack);
             References = new ReferenceTable(this);
             Prelude = new Prelude();
+            Accessors = new AccessorCache();
             Open();
         }
     }
@@ -204,6 +211,7 @@ public sealed unsafe partial class LuaEnvironment : IDisposable
         // Callbacks that outlive the environment keep it reachable, so it keeps nothing itself.
         Objects = new ObjectTable();
         Prelude = new Prelude();
+        Accessors = new AccessorCache();
         loaders.Clear();
         Leave();
     }

@@ -43,6 +43,23 @@ internal abstract unsafe class Callable
         LuaStack stack, int upvalues, delegate* unmanaged[Cdecl]<nint, int> dispatcher) =>
         lua_pushcclosure(stack.State, dispatcher, upvalues);
 
+    /// <summary>
+    /// Lets the registry keep the function on top, so that its address, by which <see cref="AccessorCache"/> knows it,
+    /// is never given to another while the environment lasts. A script may take it out of its metatable.
+    /// </summary>
+    protected static void KeepAddress(LuaStack stack)
+    {
+        stack.PushCopy(-1);
+        stack.Register();
+    }
+
+    /// <summary>
+    /// The address of the running function, which a dispatcher of a callable's own knows to be one that it was pushed
+    /// with, or 0 when the stack cannot be read directly.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    protected static nint OwnerOf(nint state) => StackSlots.AreReadable ? StackSlots.RunningClosure(state) : 0;
+
     /// <summary>The callable whose handle lies at an index.</summary>
     protected static Callable At(LuaStack stack, int index) => FromHandle(stack.ToInteger(index));
 

@@ -15,18 +15,15 @@ internal sealed unsafe class MemberReader(BoundType type) : Callable
     /// </summary>
     private const int KnownMembers = FirstUpvalue - 1;
 
-    /// <summary>The upvalue with the number of the metatable's <see cref="AccessorCache"/> of getters.</summary>
-    private const int KnownGetters = 3;
-
     public void PushNew(LuaStack stack)
     {
         stack.PushInteger(Handle);
         stack.PushTable();
-        stack.PushInteger(stack.Environment.Prelude.NewAccessorCache());
-        PushDispatcher(stack, upvalues: 3, &DispatchRead);
+        PushDispatcher(stack, upvalues: 2, &DispatchRead);
+        KeepAddress(stack);
     }
 
-    public override int Invoke(LuaStack stack) => Read(stack);
+    public override int Invoke(LuaStack stack) => Read(stack, owner: 0);
 
     // Every read of a member comes here. What is known needs not the reader itself, so it is found only to learn. As with
     // the writer, the reading stays a call of its own.
@@ -39,7 +36,7 @@ internal sealed unsafe class MemberReader(BoundType type) : Callable
         int results;
         try
         {
-            results = Read(stack);
+            results = Read(stack, OwnerOf(state));
         }
         catch (Exception error)
         {
@@ -49,10 +46,11 @@ internal sealed unsafe class MemberReader(BoundType type) : Callable
         return results;
     }
 
-    private static int Read(LuaStack stack)
+    /// <param name="owner">The address of the running reader, under which the cache holds what it has learnt.</param>
+    private static int Read(LuaStack stack, nint owner)
     {
         var name = StackSlots.StringAt(stack.State, 2);
-        if (CacheOf(stack) is { } cache && cache.Find(name, out nint function, out var thunk) is { } known)
+        if (owner != 0 && stack.Environment.Accessors.Find(owner, name, out nint function, out var thunk) is { } known)
         {
             if (function == 0)
             {
@@ -71,18 +69,12 @@ internal sealed unsafe class MemberReader(BoundType type) : Callable
             case LuaType.Number:
                 return ((OverloadSet)At(stack, stack.Top)).Read(stack);
             default:
-                return ((MemberReader)At(stack, FirstUpvalue)).Learn(stack);
+                return ((MemberReader)At(stack, FirstUpvalue)).Learn(stack, owner);
         }
     }
 
-    /// <summary>The running metatable's cache, or null when the stack cannot be read directly.</summary>
-    public static AccessorCache? CacheOf(LuaStack stack, int upvalue = KnownGetters) =>
-        StackSlots.AreReadable && StackSlots.TryToUpvalue(stack.State, upvalue, out long number)
-            ? stack.Environment.Prelude.AccessorCacheAt((int)number)
-            : null;
-
     /// <summary>Finds what the key names. A name that is no member, and any other key, is an item.</summary>
-    private int Learn(LuaStack stack)
+    private int Learn(LuaStack stack, nint owner)
     {
         stack.SetTop(2);
         var member = stack.TypeOf(2) == LuaType.String ? type.Find(stack.ToText(2), isStatic: false) : null;
@@ -91,7 +83,8 @@ internal sealed unsafe class MemberReader(BoundType type) : Callable
             stack.PushCopy(2);
             stack.PushInteger(getter.Handle);
             lua_rawset(stack.State, KnownMembers);
-            CacheOf(stack)?.Add(StackSlots.StringAt(stack.State, 2), getter, thunk: getter.ReadShortcut);
+            stack.Environment.Accessors.Add(
+                owner, StackSlots.StringAt(stack.State, 2), getter, thunk: getter.ReadShortcut);
             return getter.Read(stack);
         }
         if (member?.Method is not { } method)
@@ -100,7 +93,8 @@ internal sealed unsafe class MemberReader(BoundType type) : Callable
         stack.PushCopy(2);
         stack.PushCopy(3);
         lua_rawset(stack.State, KnownMembers);
-        CacheOf(stack)?.Add(StackSlots.StringAt(stack.State, 2), method, StackSlots.ClosureAt(stack.State, 3));
+        stack.Environment.Accessors.Add(
+            owner, StackSlots.StringAt(stack.State, 2), method, StackSlots.ClosureAt(stack.State, 3));
         return 1;
     }
 }

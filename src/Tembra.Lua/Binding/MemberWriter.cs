@@ -14,20 +14,17 @@ internal sealed unsafe class MemberWriter : Callable
     /// <summary>A table of each metatable's own, from a member's name to the handle of its setter.</summary>
     private const int KnownSetters = FirstUpvalue - 1;
 
-    /// <summary>The upvalue with the number of the metatable's <see cref="AccessorCache"/> of setters.</summary>
-    private const int CachedSetters = 3;
-
     private static readonly MemberWriter Shared = new();
 
     public static void PushNew(LuaStack stack)
     {
         stack.PushInteger(Shared.Handle);
         stack.PushTable();
-        stack.PushInteger(stack.Environment.Prelude.NewAccessorCache());
-        PushDispatcher(stack, upvalues: 3, &DispatchWrite);
+        PushDispatcher(stack, upvalues: 2, &DispatchWrite);
+        KeepAddress(stack);
     }
 
-    public override int Invoke(LuaStack stack) => Write(stack);
+    public override int Invoke(LuaStack stack) => Write(stack, owner: 0);
 
     // Every write of a member comes here, and there is only one writer: finding it through its handle would be a waste.
     // The writing itself stays a call: compiled in tiers it is laid out by its profile, and measured faster so than
@@ -41,7 +38,7 @@ internal sealed unsafe class MemberWriter : Callable
         int results;
         try
         {
-            results = Write(stack);
+            results = Write(stack, OwnerOf(state));
         }
         catch (Exception error)
         {
@@ -51,10 +48,11 @@ internal sealed unsafe class MemberWriter : Callable
         return results;
     }
 
-    private static int Write(LuaStack stack)
+    /// <param name="owner">The address of the running writer, under which the cache holds what it has learnt.</param>
+    private static int Write(LuaStack stack, nint owner)
     {
-        var cache = MemberReader.CacheOf(stack, CachedSetters);
-        if (cache?.Find(StackSlots.StringAt(stack.State, 2), out _, out var thunk) is { } known)
+        var name = StackSlots.StringAt(stack.State, 2);
+        if (owner != 0 && stack.Environment.Accessors.Find(owner, name, out _, out var thunk) is { } known)
         {
             if (thunk == null)
                 return known.Assign(stack);
@@ -63,12 +61,12 @@ internal sealed unsafe class MemberWriter : Callable
         stack.PushCopy(2);
         var setter = lua_rawget(stack.State, KnownSetters) == LuaType.Number
             ? (OverloadSet)At(stack, stack.Top)
-            : Learn(stack);
+            : Learn(stack, owner);
         return setter == null ? SetItem(stack) : setter.Assign(stack);
     }
 
     /// <summary>The setter of the member that the key names, or null when it names none.</summary>
-    private static OverloadSet? Learn(LuaStack stack)
+    private static OverloadSet? Learn(LuaStack stack, nint owner)
     {
         stack.SetTop(3);
         if (stack.TypeOf(2) != LuaType.String)
@@ -81,8 +79,8 @@ internal sealed unsafe class MemberWriter : Callable
         stack.PushCopy(2);
         stack.PushInteger(setter.Handle);
         lua_rawset(stack.State, KnownSetters);
-        MemberReader.CacheOf(stack, CachedSetters)?.Add(
-            StackSlots.StringAt(stack.State, 2), setter, thunk: setter.AssignShortcut);
+        stack.Environment.Accessors.Add(
+            owner, StackSlots.StringAt(stack.State, 2), setter, thunk: setter.AssignShortcut);
         return setter;
     }
 

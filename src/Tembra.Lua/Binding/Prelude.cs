@@ -15,9 +15,6 @@ internal sealed unsafe class Prelude
 
     private readonly Dictionary<Type, int> instanceMetatables = [];
     private readonly Dictionary<Type, int> typeMetatables = [];
-    // An array rather than a list: every use of a member reads it, and a list's indexer adds a step.
-    private AccessorCache[] accessorCaches = [];
-    private int accessorCacheCount;
     private KeptMetatable[] inlineMetatables = [];
     private int newInstanceMetatable;
     private int newTypeMetatable;
@@ -75,17 +72,6 @@ internal sealed unsafe class Prelude
             Array.Resize(ref inlineMetatables, layout + 1);
         return inlineMetatables[layout] = KeptMetatable.Of(stack, key);
     }
-
-    /// <summary>Makes a cache for a metatable's <c>__index</c> or <c>__newindex</c>, and returns its number.</summary>
-    public int NewAccessorCache()
-    {
-        if (accessorCacheCount == accessorCaches.Length)
-            Array.Resize(ref accessorCaches, Math.Max(16, 2 * accessorCaches.Length));
-        accessorCaches[accessorCacheCount] = new AccessorCache();
-        return accessorCacheCount++;
-    }
-
-    public AccessorCache AccessorCacheAt(int number) => accessorCaches[number];
 
     /// <summary>The registry key of the metatable of the type itself, which has its static members.</summary>
     public int TypeMetatable(LuaStack stack, Type type) => typeMetatables.TryGetValue(type, out int key)

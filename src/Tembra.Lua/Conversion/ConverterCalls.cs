@@ -18,9 +18,20 @@ internal static class ConverterCalls
     public static Expression WriteBack(Expression stack, int index, Expression value) =>
         CallOn(value.Type, nameof(StructConverter<>.WriteBack), stack, Constant(index), value);
 
+    // Through a static field rather than a constant: compiled code then reads no closure first, and the compiler, which
+    // takes the value of a static field that is already set, calls the converter's own method directly.
     private static MethodCallExpression CallOn(Type type, string method, params Expression[] arguments)
     {
-        var converter = Converter.For(type);
-        return Call(Constant(converter), converter.GetType().GetMethod(method)!, arguments);
+        var converter = Converter.For(type).GetType();
+        var instance = typeof(SharedConverter<,>).MakeGenericType(type, converter)
+            .GetField(nameof(SharedConverter<,>.Instance))!;
+        // Reading the field runs the initialiser now, before the code that reads it is compiled.
+        instance.GetValue(null);
+        return Call(Field(null, instance), converter.GetMethod(method)!, arguments);
+    }
+
+    private static class SharedConverter<T, TConverter> where TConverter : Converter
+    {
+        public static readonly TConverter Instance = (TConverter)Converter.For(typeof(T));
     }
 }

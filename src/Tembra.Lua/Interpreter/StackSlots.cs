@@ -162,6 +162,14 @@ internal static unsafe class StackSlots
             *(byte**)((byte*)state + TopOffset) = lowered;
     }
 
+    /// <summary>The address of the running C function, when it has upvalues, or 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static nint RunningClosure(nint state)
+    {
+        byte* function = FunctionOf(state);
+        return function[TagOffset] == ClosureTag ? *(nint*)function : 0;
+    }
+
     /// <summary>Reads the first upvalue of the running C function, when it is an integer.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool TryToFirstUpvalue(nint state, out long value) => TryToUpvalue(state, 1, out value);

@@ -10,6 +10,8 @@ public sealed class BindingTests : LuaTest
     [InlineData("p.Feeling = Robot.Mood.Cross; return p.Feeling == 200")]
     [InlineData("local b = Toys.Bird(); return b.Sound == 7 and b:Greet() == 'bird' and b:Greet(2) == 'base 2'")]
     [InlineData("local b = Toys.Bird(); b.Legs = 6; return b.Legs == 3")]
+    [InlineData("local a, b = Toys.Animal(), Toys.Bird(); a.Sound = 'a';"
+        + "return a.Sound == 'a' and b.Sound == 7 and Toys.Animal().Sound == 'base field'")]
     [InlineData("local b = Toys.Bird(); return b:Toes() == 6 and b:Toes(1) == 2 and b:Itself() == b and not p.Toes")]
     [InlineData("return not (p.Hidden or p.HiddenProperty or p.get_HiddenProperty or Toys.Secret or Robot.Create)")]
     [InlineData("return Robot.Encode(System.Text.Encoding.Unicode, 'a') == 'a\\0' and not System.GC")]
@@ -98,6 +100,7 @@ public sealed class BindingTests : LuaTest
     [InlineData("p.Speak('word')", "call a method with ':'")]
     [InlineData("p.Numbre = 1", "Robot has no member 'Numbre'")]
     [InlineData("p.Fixed = 2", "Robot.Fixed is read-only")]
+    [InlineData("Toys.Animal().Sound = 'a'; Toys.Bird().Sound = 'b'", "Bird.Sound is read-only")]
     [InlineData("Robot.Motto = ''", "Toys.Robot.Motto is read-only")]
     [InlineData("Toys.AnimalExtensions()", "AnimalExtensions cannot be constructed")]
     [InlineData("p.Array = {}; local _ = p.Array[0]", "IndexOutOfRangeException")]
