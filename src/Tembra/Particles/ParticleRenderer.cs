@@ -28,7 +28,31 @@ public sealed class ParticleRenderer : QuadRenderer
 
     private protected override int MostQuads => Emitter?.Capacity ?? 0;
 
+    private protected override void FetchForCulling()
+    {
+        base.FetchForCulling();
+        CacheHint.Fetch(emitter, lines: 4);
+    }
+
     private ParticleEmitter? Emitter => emitter.OrNull() ?? (emitter = GetComponent<ParticleEmitter>());
+
+    private protected override void FetchForQuads(bool isNear)
+    {
+        if (layout.Source is not { } source)
+            return;
+        if (isNear)
+        {
+            CacheHint.Fetch(source.Particles, lines: 4);
+            CacheHint.Fetch(source.SizeOverLife?.Keys, lines: 2);
+            CacheHint.Fetch(source.ColorOverLife?.Keys, lines: 2);
+        }
+        else
+        {
+            CacheHint.Fetch(source, lines: 4);
+            CacheHint.Fetch(source.SizeOverLife);
+            CacheHint.Fetch(source.ColorOverLife);
+        }
+    }
 
     private protected override QuadCount PrepareQuads(in Viewpoint view)
     {

@@ -8,6 +8,8 @@ public abstract class QuadRenderer : Renderer, IMeshBuild
     private Mesh? mesh;
     private QuadCount size;
     private int room, laidLoose;
+    private DrawList? buildList;
+    private int buildPlace;
 
     private protected QuadRenderer() { }
 
@@ -27,7 +29,7 @@ public abstract class QuadRenderer : Renderer, IMeshBuild
 
         room = MostQuads;
         mesh ??= new Mesh { Name = Name, Hidden = true };
-        list.AddBuild(this, size.Quads);
+        (buildList, buildPlace) = (list, list.AddBuild(this, size.Quads));
         if (SharedMaterial != null)
             AddDraws(list, centre, mesh, Matrix4.Identity);
         else
@@ -36,15 +38,30 @@ public abstract class QuadRenderer : Renderer, IMeshBuild
 
     void IMeshBuild.Build()
     {
+        buildList?.FetchAhead(buildPlace);
         var quads = new QuadMesh(mesh!, size, room, laidLoose);
         AddQuads(ref quads);
         laidLoose = quads.End();
+    }
+
+    void IMeshBuild.FetchForBuild(bool isNear)
+    {
+        if (isNear)
+            mesh?.FetchData();
+        else
+            CacheHint.Fetch(mesh, lines: 2);
+        FetchForQuads(isNear);
     }
 
     protected override void ReleaseResources()
     {
         base.ReleaseResources();
         DestroyImmediate(mesh);
+    }
+
+    /// <summary>What <see cref="AddQuads"/> reads beyond the renderer and its mesh, as for <see cref="IMeshBuild"/>.</summary>
+    private protected virtual void FetchForQuads(bool isNear)
+    {
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Tembra;
@@ -32,5 +33,16 @@ internal static class CacheHint
         // A value that starts within a line may end in the next.
         if (((nint)start & (LineBytes - 1)) + Unsafe.SizeOf<T>() > LineBytes)
             Sse.Prefetch0(start + LineBytes);
+    }
+
+    /// <summary>Asks for the first lines of what a span covers, and for no more than it covers.</summary>
+    public static unsafe void Fetch<T>(ReadOnlySpan<T> items, int lines)
+    {
+        if (!Sse.IsSupported || items.IsEmpty)
+            return;
+        byte* start = (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetReference(items));
+        int bytes = items.Length * Unsafe.SizeOf<T>();
+        for (int offset = 0; offset < bytes && lines-- > 0; offset += LineBytes)
+            Sse.Prefetch0(start + offset);
     }
 }

@@ -83,6 +83,12 @@ public sealed class CallList<T> where T : class
             return false;
         }
 
+        /// <summary>
+        /// The item that many places after the current one, or null if it is gone or past the end of this walk: for
+        /// asking for its memory early.
+        /// </summary>
+        public readonly T? Ahead(int places) => next - 1 + places is var at && at < end ? list.slots[at] : null;
+
         public readonly void Dispose() => list.walks--;
     }
 }

@@ -91,15 +91,26 @@ public sealed partial class Animator : Component
         bool isCrowd = running.Count >= FewestToShare;
         try
         {
-            foreach (var animator in running)
+            var walk = running.GetEnumerator();
+            try
             {
-                bool isSeen = animator.IsSeen();
-                if (!isSeen && animator.Culling == AnimatorCulling.SkipAll)
-                    continue;
-                if (!isCrowd)
-                    animator.Step(Time.DeltaTime, movePose: isSeen);
-                else if (animator.Advance(Time.DeltaTime, movePose: isSeen))
-                    PoseAdvanced();
+                while (walk.MoveNext())
+                {
+                    var animator = walk.Current;
+                    if (isCrowd)
+                        FetchForAdvancing(walk.Ahead(4), walk.Ahead(2));
+                    bool isSeen = animator.IsSeen();
+                    if (!isSeen && animator.Culling == AnimatorCulling.SkipAll)
+                        continue;
+                    if (!isCrowd)
+                        animator.Step(Time.DeltaTime, movePose: isSeen);
+                    else if (animator.Advance(Time.DeltaTime, movePose: isSeen))
+                        PoseAdvanced();
+                }
+            }
+            finally
+            {
+                walk.Dispose();
             }
             PoseAdvanced();
         }
@@ -157,13 +168,52 @@ public sealed partial class Animator : Component
             if (animator.movesPose)
                 animator.machine!.MixInto(animator.rig!);
         }, FewestToShare);
+        int at = 0;
         foreach (var animator in advanced)
         {
+            FetchForPosing(++at);
             if (animator.movesPose)
                 animator.rig!.Apply(animator.RootMotion);
             animator.Deliver(animator.machine!);
         }
         advanced.Clear();
+    }
+
+    /// <summary>
+    /// What a crowd's animators read to advance and then to mix, asked for in two stages, each once what leads to it is
+    /// there.
+    /// </summary>
+    private static void FetchForAdvancing(Animator? soon, Animator? next)
+    {
+        if (soon is not null)
+        {
+            CacheHint.Fetch(soon.machine, lines: 2);
+            CacheHint.Fetch(soon.renderers);
+            CacheHint.Fetch(soon.rig);
+        }
+        if (next is null)
+            return;
+        if (next.machine is { } machine)
+        {
+            CacheHint.Fetch(machine.Values);
+            CacheHint.Fetch(machine.Notices);
+        }
+        if (next.renderers is [var first, ..])
+            CacheHint.Fetch(first, lines: 2);
+        // For the mix that follows the advance of the whole crowd.
+        next.rig?.FetchSlots();
+    }
+
+    /// <summary>
+    /// A crowd's transforms lie all over memory, and posing each is short, so a few places ahead its slots are asked
+    /// for, and once they are there, the transforms that they move.
+    /// </summary>
+    private static void FetchForPosing(int next)
+    {
+        if (next + 2 < advanced.Count && advanced[next + 2] is { movesPose: true, rig: { } soon })
+            soon.FetchSlots();
+        if (next < advanced.Count && advanced[next] is { movesPose: true, rig: { } coming })
+            coming.FetchTargets();
     }
 
     private void Step(float seconds, bool movePose)

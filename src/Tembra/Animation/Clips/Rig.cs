@@ -10,19 +10,29 @@ namespace Tembra;
 internal sealed class Rig(Transform root)
 {
     private readonly List<Slot> slots = [];
-    private readonly Dictionary<AnimationClip, int[]> slotsOfChannels = [];
+
+    // The slot of each channel, for each clip bound so far. A rig has a few clips, and every mix looks one up: a look
+    // along a short array is quicker than hashing, and leaves fewer objects to fetch in a crowd.
+    private (AnimationClip Clip, int[] Slots)[] bound = [];
+    private int boundCount;
 
     /// <summary>Finds the clip's transforms ahead of time, so that mixing it in allocates nothing.</summary>
     public int[] Bind(AnimationClip clip)
     {
-        if (slotsOfChannels.TryGetValue(clip, out int[]? found))
-            return found;
+        for (int i = 0; i < boundCount; i++)
+        {
+            if (ReferenceEquals(bound[i].Clip, clip))
+                return bound[i].Slots;
+        }
+
         // The clips of one rig mostly move the same transforms, so the first clip's channels are about all there are.
         slots.EnsureCapacity(clip.Channels.Length);
-        found = new int[clip.Channels.Length];
+        int[] found = new int[clip.Channels.Length];
         for (int i = 0; i < found.Length; i++)
             found[i] = SlotOf(clip.Channels[i]);
-        slotsOfChannels[clip] = found;
+        if (boundCount == bound.Length)
+            Array.Resize(ref bound, Math.Max(4, bound.Length * 2));
+        bound[boundCount++] = (clip, found);
         return found;
     }
 
@@ -51,6 +61,22 @@ internal sealed class Rig(Transform root)
                 slot.Write(rootMotion && slot.Target == root);
             (slot.Sum, slot.Weight, slot.WasMoved) = (default, 0, isMoved);
         }
+    }
+
+    /// <summary>
+    /// Asks for the memory of the slots and of what finds them, ahead of a pass over many rigs that lie all over memory.
+    /// </summary>
+    public void FetchSlots()
+    {
+        CacheHint.Fetch<Slot>(CollectionsMarshal.AsSpan(slots), lines: 16);
+        CacheHint.Fetch<(AnimationClip, int[])>(bound.AsSpan(0, boundCount), lines: 2);
+    }
+
+    /// <summary>Asks for the memory of the transforms that the slots move; the slots must have arrived first.</summary>
+    public void FetchTargets()
+    {
+        foreach (ref readonly var slot in CollectionsMarshal.AsSpan(slots))
+            CacheHint.Fetch(slot.Target, lines: 4);
     }
 
     private int SlotOf(Channel channel)

@@ -50,11 +50,27 @@ internal sealed class DrawList
         buildQuads = 0;
     }
 
-    /// <summary>Asks for a mesh to be filled by <see cref="BuildMeshes"/>. The quads are a measure of the work.</summary>
-    public void AddBuild(IMeshBuild build, int quads)
+    /// <summary>
+    /// Asks for a mesh to be filled by <see cref="BuildMeshes"/>, and gives the build's place for
+    /// <see cref="FetchAhead"/>. The quads are a measure of the work.
+    /// </summary>
+    public int AddBuild(IMeshBuild build, int quads)
     {
         builds.Add(build);
         buildQuads += quads;
+        return builds.Count - 1;
+    }
+
+    /// <summary>
+    /// A crowd's meshes lie all over memory, and each build is short: each asks for the memory of those a few places
+    /// after it. Any thread may call it while the builds run.
+    /// </summary>
+    public void FetchAhead(int place)
+    {
+        if (place + 4 < builds.Count)
+            builds[place + 4].FetchForBuild(isNear: false);
+        if (place + 2 < builds.Count)
+            builds[place + 2].FetchForBuild(isNear: true);
     }
 
     /// <summary>Fills the meshes that were asked for since the last time.</summary>

@@ -8,4 +8,10 @@ internal interface IMeshBuild
 {
     /// <summary>Changes nothing but its own mesh, and reads nothing that another build changes.</summary>
     void Build();
+
+    /// <summary>
+    /// Asks for the memory that the build will read, a few builds ahead of it: first what lies nearest, and once that
+    /// is there, what it leads to.
+    /// </summary>
+    void FetchForBuild(bool isNear);
 }

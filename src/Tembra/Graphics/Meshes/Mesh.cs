@@ -146,6 +146,13 @@ public sealed class Mesh : Asset
         }
     }
 
+    /// <summary>Asks for the memory of the lists that hold the vertices, ahead of a rewrite: see <see cref="CacheHint"/>.</summary>
+    internal void FetchData()
+    {
+        CacheHint.Fetch(data, lines: 6);
+        CacheHint.Fetch(subMeshes);
+    }
+
     /// <summary>What <see cref="SetVertices"/>, the other channels' setters and <see cref="SetIndices"/> would do.</summary>
     /// <param name="soundIndices">True where the writer made sure that every index names a vertex.</param>
     internal void EndRewrite(int vertices, int indices, bool soundIndices)

@@ -98,12 +98,30 @@ public abstract class Renderer : Component
             return;
         var frustum = camera.Frustum;
         SkinnedMeshRenderer.PoseForCulling();
-        foreach (var renderer in inPlay)
+        var walk = inPlay.GetEnumerator();
+        try
         {
-            if (camera.Sees(renderer.Owner.Layer) && renderer.CullingBounds is var bounds && frustum.Intersects(bounds))
-                visible.Add((renderer, bounds.Center));
+            while (walk.MoveNext())
+            {
+                var renderer = walk.Current;
+                CacheHint.Fetch(walk.Ahead(6), lines: 3);
+                walk.Ahead(3)?.FetchForCulling();
+                if (camera.Sees(renderer.Owner.Layer) && renderer.CullingBounds is var bounds
+                    && frustum.Intersects(bounds))
+                    visible.Add((renderer, bounds.Center));
+            }
+        }
+        finally
+        {
+            walk.Dispose();
         }
     }
+
+    /// <summary>
+    /// Asks for the memory that culling reads beyond the renderer itself, a few renderers ahead: a crowd's renderers
+    /// lie all over memory, and culling each is short.
+    /// </summary>
+    private protected virtual void FetchForCulling() => CacheHint.Fetch(Owner, lines: 2);
 
     /// <summary>What <see cref="Bounds"/> gives in the middle of a camera's culling.</summary>
     private protected virtual Bounds CullingBounds => Bounds;

@@ -30,7 +30,20 @@ internal static class MemberCopies
             return compiled;
         if (Interlocked.Increment(ref tally.Copies) != CopiesBeforeCompiling)
             return null;
-        return tally.Compiled = Compile(type) ?? tally.Compiled;
+        return tally.Compiled = TryCompile(type) ?? tally.Compiled;
+    }
+
+    // Compiled code only saves time: a class whose members it cannot reach is copied through reflection, as before.
+    private static MemberCopy? TryCompile(Type type)
+    {
+        try
+        {
+            return Compile(type);
+        }
+        catch (Exception failure) when (failure is ArgumentException or InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     private static MemberCopy? Compile(Type type)
