@@ -284,13 +284,19 @@ public class ConnectionTests : SessionTest
     /// <summary>
     /// Sends the frames, then so much more that the client stops reading: the frames have then surely been collected.
     /// </summary>
-    private static void SendUntilReadingPauses(Socket server, byte[] frames)
+    private void SendUntilReadingPauses(Socket server, byte[] frames)
     {
         byte[] filler = Frames.Of([[.. PacketWriter.Push(command: 4242).ToArray(), .. new byte[500_000]]]);
         server.Send(frames);
         server.Blocking = false;
-        for (int sent = 0; server.Poll(TimeSpan.FromMilliseconds(300), SelectMode.SelectWrite);)
-            sent += server.Send(filler.AsSpan(sent % filler.Length));
+        int sent = 0;
+        // A full socket alone does not tell: the client's reader may only be waiting for a core.
+        Until(() =>
+        {
+            if (server.Poll(TimeSpan.FromMilliseconds(10), SelectMode.SelectWrite))
+                sent += server.Send(filler.AsSpan(sent % filler.Length));
+            return communicator.Connection.IsReadingPaused;
+        });
         server.Blocking = true;
     }
 }

@@ -48,6 +48,9 @@ public partial class CRMIConnection : IEventHandler, IIOHandler, IBusinessHandle
     /// <summary>How many bytes may wait for the server to take them before new packets are refused.</summary>
     internal long UnsentLimit { get; set; } = NetworkSettings.Read().UnsentLimit;
 
+    /// <summary>Whether the socket's reading waits for the pump to take what it has collected.</summary>
+    internal bool IsReadingPaused => _client?.IsReadingPaused == true;
+
     public string getEndPointName() => _endPointName;
     public CSession? getSession() => _session;
     public void setSession(CSession? session) => _session = session;

@@ -133,6 +133,16 @@ internal sealed class TcpLink(IPEndPoint endPoint)
         }
     }
 
+    /// <summary>Whether reading waits for the pump, since as much has been collected as a link may hold.</summary>
+    internal bool IsReadingPaused
+    {
+        get
+        {
+            lock (gate)
+                return pausedRead is not null;
+        }
+    }
+
     private void ResumeReading()
     {
         pausedRead?.SetResult();
