@@ -22,11 +22,15 @@ public class RepeatedPictureTests : PictureTest
     [Fact]
     public void TheOverlayIsNotDrawnAgainWhileNothingChangesAndTheScreenKeepsItsPicture()
     {
-        Frames(3);
+        Frames();
+        Assert.False(Rendering.IsPictureRepeated);
         int frameDraws = Rendering.FrameDraws;
         long draws = Rendering.TotalDraws;
 
-        Frames(3);
+        // The first frame sent the mesh and the texture to the device, which leaves what they show as it was.
+        Frames();
+        Assert.True(Rendering.IsPictureRepeated);
+        Frames(2);
         Assert.True(Rendering.IsPictureRepeated);
         Assert.Equal(draws, Rendering.TotalDraws);
         Assert.Equal(frameDraws, Rendering.FrameDraws);

@@ -217,7 +217,8 @@ public sealed class Mesh : Asset
         if (gpu is not { IsUsable: true })
         {
             gpu = GraphicsDevice.Current.CreateMesh();
-            (Changed, isSound) = (true, false);
+            // Sent again, though as it was: the pictures that it gave do not change.
+            (hasChanges, isSound) = (true, false);
         }
         if (Changed && data != null)
         {

@@ -176,7 +176,8 @@ public sealed class Texture2D : Texture
         if (gpu is not { IsUsable: true })
         {
             gpu = GraphicsDevice.Current.CreateTexture();
-            Changed = pixels != null;
+            // Sent again, though as it was: the pictures that it gave do not change.
+            hasChanges = pixels != null;
         }
         if (Changed)
             gpu.Upload(Width, Height, Format, Pixels, HasMipmaps);
