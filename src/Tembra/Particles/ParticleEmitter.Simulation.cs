@@ -132,10 +132,11 @@ public sealed partial class ParticleEmitter
     /// <summary>What is the same for all particles in one step.</summary>
     private Frame BeginStep(float seconds)
     {
-        ref readonly var now = ref Pose;
-        var place = now.ToWorld.Translation;
+        // The place alone is the transform's, worked out already: the whole pose is the dearest part of a moving
+        // emitter's step, and only births and the pull in a simulation in the world need it.
+        var place = Transform.Position;
         var pull = Gravity == 0 ? Vector3.Zero
-            : Space == Space.World ? Vector3.Down * (Gravity * MathF.Abs(now.Scale.y))
+            : Space == Space.World ? Vector3.Down * (Gravity * MathF.Abs(Pose.Scale.y))
             : Transform.InverseTransformDirection(Vector3.Down) * Gravity;
         var moved = place - (lastPosition ?? place);
         lastPosition = place;
@@ -145,7 +146,7 @@ public sealed partial class ParticleEmitter
     private void AgeParticles(in Frame frame)
     {
         var (seconds, pull) = (frame.Seconds, frame.Pull);
-        float slowing = MathF.Exp(-Drag * seconds);
+        float slowing = Slowing(seconds);
         var live = particles.AsSpan(0, ParticleCount);
         int kept = 0;
         for (int i = 0; i < live.Length; i++)
@@ -159,6 +160,9 @@ public sealed partial class ParticleEmitter
         }
         ParticleCount = kept;
     }
+
+    /// <summary>What is left of a speed after so many seconds. Most emitters have no drag, and spare the exponential.</summary>
+    private float Slowing(float seconds) => Drag == 0 ? 1 : MathF.Exp(-Drag * seconds);
 
     /// <summary>False once the particle is dead.</summary>
     private static bool Advance(ref Particle particle, float seconds, Vector3 pull, float slowing)
@@ -202,7 +206,7 @@ public sealed partial class ParticleEmitter
         if (ParticleCount + count > particles.Length)
             Array.Resize(ref particles, Math.Max(ParticleCount + count, Math.Max(MostAlive(), particles.Length * 2)));
 
-        var toWorld = Pose.ToWorld;
+        var toWorld = count > 0 && Space == Space.World ? Pose.ToWorld : default;
         for (int i = 0; i < count; i++)
         {
             var particle = NewParticle();
@@ -212,7 +216,7 @@ public sealed partial class ParticleEmitter
                 particle.Position = toWorld.TransformPoint(particle.Position) - movedSince;
                 particle.Velocity = toWorld.TransformVector(particle.Velocity);
             }
-            if (Advance(ref particle, age, frame.Pull, MathF.Exp(-Drag * age)))
+            if (Advance(ref particle, age, frame.Pull, Slowing(age)))
                 particles[ParticleCount++] = particle;
         }
     }
