@@ -117,16 +117,15 @@ public sealed partial class ParticleEmitter
             CacheHint.Fetch(list[playSlot + 8], lines: 8);
         if (playSlot + 4 < list.Count && list[playSlot + 4] is var soon)
         {
-            CacheHint.Fetch(soon.particles, lines: 2);
+            // All of the particles, as far as a few dozen lines go: the hardware only follows a stream once it has
+            // missed a few lines of it, and most emitters hold no more than that.
+            CacheHint.Fetch(soon.particles, soon.ParticleCount, mostLines: 24);
             CacheHint.Fetch(soon.Owner, lines: 2);
-            CacheHint.Fetch(soon.SizeOverLife);
+            CacheHint.Fetch(soon.Bursts);
             CacheHint.Fetch(soon.random);
         }
         if (playSlot + 2 < list.Count && list[playSlot + 2] is var next)
-        {
             CacheHint.Fetch(next.Owner.Transform, lines: 4);
-            CacheHint.Fetch(next.SizeOverLife?.Keys, lines: 2);
-        }
     }
 
     /// <summary>What is the same for all particles in one step.</summary>
