@@ -22,6 +22,13 @@ internal static class CacheHint
             Sse.Prefetch0(start + line * LineBytes);
     }
 
+    /// <summary>Asks for the line that holds a value.</summary>
+    public static unsafe void Fetch<T>(ref T value)
+    {
+        if (Sse.IsSupported)
+            Sse.Prefetch0(Unsafe.AsPointer(ref value));
+    }
+
     /// <summary>Asks for the first items of an array, but for no more than so many lines.</summary>
     public static void Fetch<T>(T[]? array, int items, int mostLines) where T : struct
     {
