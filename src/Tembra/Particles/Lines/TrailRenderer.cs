@@ -163,12 +163,17 @@ public sealed class TrailRenderer : RibbonRenderer
             room[start + Count++] = mark;
         }
 
-        /// <summary>Asks for the oldest marks and the newest, which a step reads.</summary>
+        /// <summary>
+        /// Asks for the oldest marks and the newest, which a step reads. Safe while another thread steps the trail,
+        /// whose fields it may then read halfway through a change.
+        /// </summary>
         public readonly void FetchAhead()
         {
-            CacheHint.Fetch(room);
-            if (Count > 0)
-                CacheHint.Fetch(ref room[start + Count - 1]);
+            var at = room;
+            int newest = Math.Min(start + Count, at.Length) - 1;
+            CacheHint.Fetch(at);
+            if (newest > 0)
+                CacheHint.Fetch(ref at[newest]);
         }
 
         public void DropOldest(int count) => (start, Count) = Count == count ? (0, 0) : (start + count, Count - count);
