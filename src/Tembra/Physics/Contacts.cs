@@ -171,9 +171,11 @@ internal static class Contacts
             foreach (int place in Records.Ended)
                 Report(Records.At(place), TriggerReports.Exit);
         }
-        foreach (int place in Records.InOrderMet(early))
+        var order = Records.InOrderMet(early);
+        for (int at = 0; at < order.Length; at++)
         {
-            ref readonly var contact = ref Records.At(place);
+            Records.FetchAhead(order, at);
+            ref readonly var contact = ref Records.At(order[at]);
             Report(contact, contact.Continues ? TriggerReports.Stay : TriggerReports.Enter);
         }
         Records.EndReport(early);

@@ -23,10 +23,10 @@ internal static class CacheHint
     }
 
     /// <summary>Asks for the line that holds a value.</summary>
-    public static unsafe void Fetch<T>(ref T value)
+    public static unsafe void FetchAt<T>(ref readonly T value)
     {
         if (Sse.IsSupported)
-            Sse.Prefetch0(Unsafe.AsPointer(ref value));
+            Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.AsRef(in value)));
     }
 
     /// <summary>Asks for the first items of an array, but for no more than so many lines.</summary>

@@ -173,7 +173,7 @@ public sealed class TrailRenderer : RibbonRenderer
             int newest = Math.Min(start + Count, at.Length) - 1;
             CacheHint.Fetch(at);
             if (newest > 0)
-                CacheHint.Fetch(ref at[newest]);
+                CacheHint.FetchAt(in at[newest]);
         }
 
         public void DropOldest(int count) => (start, Count) = Count == count ? (0, 0) : (start + count, Count - count);
