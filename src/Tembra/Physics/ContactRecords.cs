@@ -133,7 +133,6 @@ internal sealed class ContactRecords
                 order.Add(contact.Place);
             order.Sort(byTime);
         }
-        found.Clear();
         return CollectionsMarshal.AsSpan(order);
     }
 
@@ -173,7 +172,9 @@ internal sealed class ContactRecords
                 freePlaces.Push(place);
             }
         }
-        FindLasting();
+        // What the report found to last still holds: only the detection keeps contacts, and what ended was not kept.
+        if (early)
+            FindLasting();
         CollectionsMarshal.AsSpan(begun).Sort(static (a, b) => a.CompareByPair(b));
         lasting.Clear();
         int i = 0;
@@ -194,6 +195,7 @@ internal sealed class ContactRecords
     /// <summary>Takes the lasting contacts that are kept in the step under way, still in the order of their pairs.</summary>
     private void FindLasting()
     {
+        found.Clear();
         // A lasting contact was met at 0 unless it says otherwise, which only the order of a step with such needs.
         foreach (var contact in lasting)
         {
