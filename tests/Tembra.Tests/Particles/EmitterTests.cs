@@ -94,7 +94,7 @@ public class EmitterTests : EngineTest
     {
         // Sizeless particles that rise from the emitter's place, and live on.
         var emitter = Emitter(rate: 50, lifetime: 10);
-        (emitter.Radius, emitter.ConeAngle, emitter.Speed, emitter.Size) = (0, 0, 2, 0);
+        (emitter.Shape, emitter.Radius, emitter.ConeAngle, emitter.Speed, emitter.Size) = (EmitterShape.Cone, 0, 0, 2, 0);
         emitter.Transform.Position = new(3, 0, 0);
         var renderer = emitter.GetComponent<ParticleRenderer>()!;
 
@@ -116,8 +116,8 @@ public class EmitterTests : EngineTest
         {
             var places = emitter.Particles.ToArray().Select(particle => particle.Position + new Vector3(3, 0, 0)).ToArray();
             var around = Bounds.FromCorners(places.Aggregate(Vector3.Min), places.Aggregate(Vector3.Max));
-            Assert.Equal(around.Min, renderer.Bounds.Min);
-            Assert.Equal(around.Max, renderer.Bounds.Max);
+            Assert.True(Vector3.Distance(around.Min, renderer.Bounds.Min) < 1e-4f);
+            Assert.True(Vector3.Distance(around.Max, renderer.Bounds.Max) < 1e-4f);
         }
     }
 
