@@ -13,6 +13,10 @@ public sealed partial class ParticleEmitter
     // How many particles the last step left that are yet to be measured, and the size curve that the step went by.
     private int unmeasured;
     private Curve? measuredSize;
+
+    // Whether a camera has asked for the reach since the last step. One that sees the emitter asks in every frame, and
+    // then the step measures, while the particles are at hand and on whichever thread takes the step.
+    private bool isWatched;
     private ReachResult reached;
 
     private Vector3? lastPosition;
@@ -39,24 +43,30 @@ public sealed partial class ParticleEmitter
 
     /// <summary>
     /// The reach of the particles that the last step left. Only a camera that sees the emitter's layer asks, and only
-    /// while there are particles, so it is worked out when first asked for: until the next step nothing moves them.
+    /// while there are particles, so it is worked out when first asked for, unless the step saw that it would be: until
+    /// the next step nothing moves them.
     /// </summary>
     private ref readonly ReachResult Reached
     {
         get
         {
-            if (unmeasured > 0)
-            {
-                var reach = new Reach(measuredSize);
-                foreach (ref readonly var particle in particles.AsSpan(0, unmeasured))
-                    reach.Include(particle);
-                (reached, unmeasured, measuredSize) = (reach.Result, 0, null);
-            }
+            isWatched = true;
+            Measure();
             return ref reached;
         }
     }
 
     private Matrix4 EmitterToWorld => Pose.ToWorld;
+
+    private void Measure()
+    {
+        if (unmeasured == 0)
+            return;
+        var reach = new Reach(measuredSize);
+        foreach (ref readonly var particle in particles.AsSpan(0, unmeasured))
+            reach.Include(particle);
+        (reached, unmeasured, measuredSize) = (reach.Result, 0, null);
+    }
 
     /// <summary>Read several times a frame, by the step, the cameras' culling and the layout of quads.</summary>
     private ref readonly EmitterPose Pose
@@ -100,6 +110,9 @@ public sealed partial class ParticleEmitter
                 RunCycle(frame);
             if (ParticleCount > 0)
                 (unmeasured, measuredSize) = (ParticleCount, SizeOverLife);
+            if (isWatched)
+                Measure();
+            isWatched = false;
         }
         if (!IsPlaying)
             resting[playSlot] = true;
