@@ -13,6 +13,10 @@ public sealed partial class ParticleEmitter
     // How many particles the last step left that are yet to be measured, and the size curve that the step went by.
     private int unmeasured;
     private Curve? measuredSize;
+
+    // Whether a camera has asked for the reach since the last step. One that sees the emitter asks in every frame, and
+    // then the step measures, while the particles are at hand and on whichever thread takes the step.
+    private bool isWatched;
     private ReachResult reached;
 
     private Vector3? lastPosition;
@@ -39,24 +43,30 @@ public sealed partial class ParticleEmitter
 
     /// <summary>
     /// The reach of the particles that the last step left. Only a camera that sees the emitter's layer asks, and only
-    /// while there are particles, so it is worked out when first asked for: until the next step nothing moves them.
+    /// while there are particles, so it is worked out when first asked for, unless the step saw that it would be: until
+    /// the next step nothing moves them.
     /// </summary>
     private ref readonly ReachResult Reached
     {
         get
         {
-            if (unmeasured > 0)
-            {
-                var reach = new Reach(measuredSize);
-                foreach (ref readonly var particle in particles.AsSpan(0, unmeasured))
-                    reach.Include(particle);
-                (reached, unmeasured, measuredSize) = (reach.Result, 0, null);
-            }
+            isWatched = true;
+            Measure();
             return ref reached;
         }
     }
 
     private Matrix4 EmitterToWorld => Pose.ToWorld;
+
+    private void Measure()
+    {
+        if (unmeasured == 0)
+            return;
+        var reach = new Reach(measuredSize);
+        foreach (ref readonly var particle in particles.AsSpan(0, unmeasured))
+            reach.Include(particle);
+        (reached, unmeasured, measuredSize) = (reach.Result, 0, null);
+    }
 
     /// <summary>Read several times a frame, by the step, the cameras' culling and the layout of quads.</summary>
     private ref readonly EmitterPose Pose
@@ -100,6 +110,9 @@ public sealed partial class ParticleEmitter
                 RunCycle(frame);
             if (ParticleCount > 0)
                 (unmeasured, measuredSize) = (ParticleCount, SizeOverLife);
+            if (isWatched)
+                Measure();
+            isWatched = false;
         }
         if (!IsPlaying)
             resting[playSlot] = true;
@@ -117,25 +130,25 @@ public sealed partial class ParticleEmitter
             CacheHint.Fetch(list[playSlot + 8], lines: 8);
         if (playSlot + 4 < list.Count && list[playSlot + 4] is var soon)
         {
-            CacheHint.Fetch(soon.particles, lines: 2);
+            // All of the particles, as far as a few dozen lines go: the hardware only follows a stream once it has
+            // missed a few lines of it, and most emitters hold no more than that.
+            CacheHint.Fetch(soon.particles, soon.ParticleCount, mostLines: 24);
             CacheHint.Fetch(soon.Owner, lines: 2);
-            CacheHint.Fetch(soon.SizeOverLife);
+            CacheHint.Fetch(soon.Bursts);
             CacheHint.Fetch(soon.random);
         }
         if (playSlot + 2 < list.Count && list[playSlot + 2] is var next)
-        {
             CacheHint.Fetch(next.Owner.Transform, lines: 4);
-            CacheHint.Fetch(next.SizeOverLife?.Keys, lines: 2);
-        }
     }
 
     /// <summary>What is the same for all particles in one step.</summary>
     private Frame BeginStep(float seconds)
     {
-        ref readonly var now = ref Pose;
-        var place = now.ToWorld.Translation;
+        // The place alone is the transform's, worked out already: the whole pose is the dearest part of a moving
+        // emitter's step, and only births and the pull in a simulation in the world need it.
+        var place = Transform.Position;
         var pull = Gravity == 0 ? Vector3.Zero
-            : Space == Space.World ? Vector3.Down * (Gravity * MathF.Abs(now.Scale.y))
+            : Space == Space.World ? Vector3.Down * (Gravity * MathF.Abs(Pose.Scale.y))
             : Transform.InverseTransformDirection(Vector3.Down) * Gravity;
         var moved = place - (lastPosition ?? place);
         lastPosition = place;
@@ -145,7 +158,7 @@ public sealed partial class ParticleEmitter
     private void AgeParticles(in Frame frame)
     {
         var (seconds, pull) = (frame.Seconds, frame.Pull);
-        float slowing = MathF.Exp(-Drag * seconds);
+        float slowing = Slowing(seconds);
         var live = particles.AsSpan(0, ParticleCount);
         int kept = 0;
         for (int i = 0; i < live.Length; i++)
@@ -159,6 +172,9 @@ public sealed partial class ParticleEmitter
         }
         ParticleCount = kept;
     }
+
+    /// <summary>What is left of a speed after so many seconds. Most emitters have no drag, and spare the exponential.</summary>
+    private float Slowing(float seconds) => Drag == 0 ? 1 : MathF.Exp(-Drag * seconds);
 
     /// <summary>False once the particle is dead.</summary>
     private static bool Advance(ref Particle particle, float seconds, Vector3 pull, float slowing)
@@ -202,7 +218,7 @@ public sealed partial class ParticleEmitter
         if (ParticleCount + count > particles.Length)
             Array.Resize(ref particles, Math.Max(ParticleCount + count, Math.Max(MostAlive(), particles.Length * 2)));
 
-        var toWorld = Pose.ToWorld;
+        var toWorld = count > 0 && Space == Space.World ? Pose.ToWorld : default;
         for (int i = 0; i < count; i++)
         {
             var particle = NewParticle();
@@ -212,7 +228,7 @@ public sealed partial class ParticleEmitter
                 particle.Position = toWorld.TransformPoint(particle.Position) - movedSince;
                 particle.Velocity = toWorld.TransformVector(particle.Velocity);
             }
-            if (Advance(ref particle, age, frame.Pull, MathF.Exp(-Drag * age)))
+            if (Advance(ref particle, age, frame.Pull, Slowing(age)))
                 particles[ParticleCount++] = particle;
         }
     }

@@ -133,11 +133,32 @@ internal sealed class ContactRecords
                 order.Add(contact.Place);
             order.Sort(byTime);
         }
-        found.Clear();
         return CollectionsMarshal.AsSpan(order);
     }
 
     public ref readonly Contact At(int place) => ref records[place];
+
+    /// <summary>
+    /// Asks for what reporting the contacts of a few places on in the order will read: their records lie all over the
+    /// array, and what those lead to all over memory, so that a report would otherwise wait for each in turn.
+    /// </summary>
+    public void FetchAhead(ReadOnlySpan<int> order, int at)
+    {
+        if (at + 8 < order.Length)
+            CacheHint.FetchAt(in records[order[at + 8]]);
+        if (at + 4 < order.Length)
+        {
+            ref readonly var soon = ref records[order[at + 4]];
+            CacheHint.Fetch(soon.A, lines: 2);
+            CacheHint.Fetch(soon.B, lines: 2);
+        }
+        if (at + 2 < order.Length)
+        {
+            ref readonly var next = ref records[order[at + 2]];
+            CacheHint.Fetch(next.A.Owner, lines: 2);
+            CacheHint.Fetch(next.B.Owner, lines: 2);
+        }
+    }
 
     /// <summary>Lets go of what ended, and takes what began in among what lasts.</summary>
     public void EndReport(bool early)
@@ -151,7 +172,9 @@ internal sealed class ContactRecords
                 freePlaces.Push(place);
             }
         }
-        FindLasting();
+        // What the report found to last still holds: only the detection keeps contacts, and what ended was not kept.
+        if (early)
+            FindLasting();
         CollectionsMarshal.AsSpan(begun).Sort(static (a, b) => a.CompareByPair(b));
         lasting.Clear();
         int i = 0;
@@ -172,6 +195,7 @@ internal sealed class ContactRecords
     /// <summary>Takes the lasting contacts that are kept in the step under way, still in the order of their pairs.</summary>
     private void FindLasting()
     {
+        found.Clear();
         // A lasting contact was met at 0 unless it says otherwise, which only the order of a step with such needs.
         foreach (var contact in lasting)
         {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tembra;
@@ -170,9 +171,11 @@ internal static class Contacts
             foreach (int place in Records.Ended)
                 Report(Records.At(place), TriggerReports.Exit);
         }
-        foreach (int place in Records.InOrderMet(early))
+        var order = Records.InOrderMet(early);
+        for (int at = 0; at < order.Length; at++)
         {
-            ref readonly var contact = ref Records.At(place);
+            Records.FetchAhead(order, at);
+            ref readonly var contact = ref Records.At(order[at]);
             Report(contact, contact.Continues ? TriggerReports.Stay : TriggerReports.Enter);
         }
         Records.EndReport(early);
@@ -231,25 +234,36 @@ internal static class Contacts
     private static void Tell(SceneObject owner, in Contact contact, Collider other, TriggerReports report)
     {
         bool isAsked = false;
-        foreach (var component in owner.TriggerListeners)
+        foreach (var (component, listener, handlers) in owner.TriggerListeners)
         {
-            if ((component.Kind.TriggerHandlers & report) != 0 && component.IsActiveAndEnabled
-                && component is ITriggerListener listener && (listener.Hears & report) != 0)
+            if ((handlers & report) != 0 && component.IsActiveAndEnabled && (listener.Hears & report) != 0)
             {
                 if (!isAsked && !contact.IsCurrent)
                     return;
                 isAsked = true;
-                Guard.Run(listener, other, HandlerOf(report));
+                Call(listener, other, report);
             }
         }
     }
 
-    private static Action<ITriggerListener, Collider> HandlerOf(TriggerReports report) => report switch
+    /// <summary>As a guarded call of the handler: a failure is logged and ends that handler only.</summary>
+    private static void Call(ITriggerListener listener, Collider other, TriggerReports report)
     {
-        TriggerReports.Enter => static (listener, other) => listener.OnTriggerEnter(other),
-        TriggerReports.Stay => static (listener, other) => listener.OnTriggerStay(other),
-        _ => static (listener, other) => listener.OnTriggerExit(other),
-    };
+        try
+        {
+            RuntimeHelpers.EnsureSufficientExecutionStack();
+            if (report == TriggerReports.Enter)
+                listener.OnTriggerEnter(other);
+            else if (report == TriggerReports.Stay)
+                listener.OnTriggerStay(other);
+            else
+                listener.OnTriggerExit(other);
+        }
+        catch (Exception failure)
+        {
+            Log.Exception(failure);
+        }
+    }
 
     private static bool MayTouch(Collider a, Collider b) =>
         (a.IsTrigger || b.IsTrigger) && (a.Body is null || a.Body != b.Body)

@@ -45,4 +45,12 @@ internal static class CacheHint
         for (int offset = 0; offset < bytes && lines-- > 0; offset += LineBytes)
             Sse.Prefetch0(start + offset);
     }
+
+    /// <summary>Asks for the first items of an array, but for no more than so many lines.</summary>
+    public static void Fetch<T>(T[]? array, int items, int mostLines) where T : struct
+    {
+        // The object's header and the length come before the items.
+        int bytes = 2 * IntPtr.Size + items * Unsafe.SizeOf<T>();
+        Fetch((object?)array, Math.Min(mostLines, (bytes + LineBytes - 1) / LineBytes));
+    }
 }

@@ -9,7 +9,8 @@ public sealed partial class SceneObject : EngineObject
     private Component[] components;
 
     // Those of the components whose classes handle trigger contacts, and the list that they were picked from.
-    private Component[] triggerListeners = [], listenersPickedFrom = [];
+    private TriggerListener[] triggerListeners = [];
+    private Component[] listenersPickedFrom = [];
 
     /// <summary>Makes an object in the active scene.</summary>
     public SceneObject(string name = "New Object", params Type[] components)
@@ -74,13 +75,15 @@ public sealed partial class SceneObject : EngineObject
     /// The components that have a handler for a trigger contact, in order: a crowd's contacts are reported to each of
     /// its objects in every step.
     /// </summary>
-    internal Component[] TriggerListeners
+    internal TriggerListener[] TriggerListeners
     {
         get
         {
             if (listenersPickedFrom != components)
             {
-                triggerListeners = Array.FindAll(components, static component => component.Kind.TriggerHandlers != 0);
+                triggerListeners = Array.ConvertAll(
+                    Array.FindAll(components, static component => component.Kind.TriggerHandlers != 0),
+                    TriggerListener.Of);
                 listenersPickedFrom = components;
             }
             return triggerListeners;

@@ -28,6 +28,9 @@ internal static class Workers
     /// </summary>
     private static readonly long HoldUp = Stopwatch.Frequency / 2000;
 
+    /// <summary>The lists that the caller does alone once the helpers have been found to have no cores to spare.</summary>
+    private const int RunsAlone = 64;
+
     private static readonly SemaphoreSlim wake = new(0);
     private static readonly Lock starting = new();
     private static int started;
@@ -43,6 +46,9 @@ internal static class Workers
     private static Exception? failure;
     private static bool isRunning;
 
+    // How many more lists the caller is to do alone. Only the caller's thread reads and writes it.
+    private static int aloneFor;
+
     /// <summary>
     /// Calls <paramref name="work"/> for each item, in no set order and on several threads. Each call must change only
     /// what belongs to its item. Below <paramref name="fewest"/> items, or while a list is already being worked
@@ -50,7 +56,7 @@ internal static class Workers
     /// </summary>
     public static void ForEach<T>(List<T> items, Action<T> work, int fewest = 2)
     {
-        if (items.Count < Math.Max(2, fewest) || helpers == 0 || isRunning)
+        if (items.Count < Math.Max(2, fewest) || helpers == 0 || isRunning || IsAlone())
         {
             foreach (var item in items)
                 work(item);
@@ -78,7 +84,7 @@ internal static class Workers
     {
         int count = first.Count + second.Count;
         bool isWorthSharing = first.Count >= Math.Max(2, fewestFirst) || second.Count >= Math.Max(2, fewestSecond);
-        if (!isWorthSharing || count < 2 || helpers == 0 || isRunning)
+        if (!isWorthSharing || count < 2 || helpers == 0 || isRunning || IsAlone())
         {
             foreach (var item in first)
                 firstWork(item);
@@ -110,7 +116,7 @@ internal static class Workers
 
         // Each helper wakes two more while there is work left, so that this thread pays for one wake-up, not for all.
         Wake(1);
-        TakePieces();
+        int own = TakePieces();
 
         // The pieces in other hands are short, so this thread spins for them rather than give its core away; unless
         // they take long, as they do when a helper waits for this very core.
@@ -123,6 +129,12 @@ internal static class Workers
             else
                 spin.SpinOnce(sleep1Threshold: -1);
         }
+
+        // Helpers that left this thread nearly all the work and then held it up have no cores to spare: for a while,
+        // this thread does without them rather than wait for them. A helper that is merely busy with a long piece
+        // has done its share.
+        if (Stopwatch.GetTimestamp() >= yieldAfter && own >= count - count / 4)
+            aloneFor = RunsAlone;
 
         // Closed before the fields change, so that no late helper takes a piece of the next list with these.
         Interlocked.Exchange(ref cursor, ((list + 1) << 32) | Closed);
@@ -144,16 +156,26 @@ internal static class Workers
             wake.Release(woken);
     }
 
-    /// <summary>Takes pieces of the open list, if any, until none is left.</summary>
-    private static void TakePieces()
+    /// <summary>Whether this list is one of those that the caller does alone.</summary>
+    private static bool IsAlone()
     {
+        if (aloneFor == 0)
+            return false;
+        aloneFor--;
+        return true;
+    }
+
+    /// <summary>Takes pieces of the open list, if any, until none is left. Gives how many items it took.</summary>
+    private static int TakePieces()
+    {
+        int taken = 0;
         while (true)
         {
             long seen = Volatile.Read(ref cursor);
             int from = (int)seen;
             var (job, last, size) = (current, end, chunk);
             if (job == null || from >= last)
-                return;
+                return taken;
             int to = Math.Min(from + size, last);
             if (Interlocked.CompareExchange(ref cursor, (seen & ListNumber) | (uint)to, seen) != seen)
                 continue;
@@ -171,6 +193,7 @@ internal static class Workers
                 }
             }
             Interlocked.Add(ref done, to - from);
+            taken += to - from;
         }
     }
 

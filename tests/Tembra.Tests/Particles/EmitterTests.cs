@@ -90,6 +90,38 @@ public class EmitterTests : EngineTest
     }
 
     [Fact]
+    public void TheBoundsOfParticlesFollowThemFromStepToStep()
+    {
+        // Sizeless particles that rise from the emitter's place, and live on.
+        var emitter = Emitter(rate: 50, lifetime: 10);
+        (emitter.Shape, emitter.Radius, emitter.ConeAngle, emitter.Speed, emitter.Size) = (EmitterShape.Cone, 0, 0, 2, 0);
+        emitter.Transform.Position = new(3, 0, 0);
+        var renderer = emitter.GetComponent<ParticleRenderer>()!;
+
+        Frames(25);
+        Assert.Equal(renderer.Bounds, renderer.Bounds);
+        float top = renderer.Bounds.Max.y;
+        AssertAroundTheParticles();
+        Frames(25);
+        Assert.True(renderer.Bounds.Max.y > top * 1.5f);
+        AssertAroundTheParticles();
+
+        // Once the particles are cleared and new ones are born, the bounds hold only those.
+        emitter.Clear();
+        Frames(5);
+        Assert.True(renderer.Bounds.Max.y < top / 2);
+        AssertAroundTheParticles();
+
+        void AssertAroundTheParticles()
+        {
+            var places = emitter.Particles.ToArray().Select(particle => particle.Position + new Vector3(3, 0, 0)).ToArray();
+            var around = Bounds.FromCorners(places.Aggregate(Vector3.Min), places.Aggregate(Vector3.Max));
+            Assert.True(Vector3.Distance(around.Min, renderer.Bounds.Min) < 1e-4f);
+            Assert.True(Vector3.Distance(around.Max, renderer.Bounds.Max) < 1e-4f);
+        }
+    }
+
+    [Fact]
     public void ATrailShrinksToNothingBehindARestingObject()
     {
         var trail = new SceneObject().AddComponent<TrailRenderer>();

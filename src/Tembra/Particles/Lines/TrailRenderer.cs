@@ -16,6 +16,9 @@ public sealed class TrailRenderer : RibbonRenderer
     /// </summary>
     private Marks marks = new();
 
+    /// <summary>Where this trail stands in the list of those stepped in this frame.</summary>
+    private int steppingSlot;
+
     /// <summary>The seconds for which a place stays in the trail.</summary>
     [Stored] public float Duration { get; set; } = 1;
 
@@ -30,7 +33,10 @@ public sealed class TrailRenderer : RibbonRenderer
     internal static List<TrailRenderer> TakeStepping()
     {
         foreach (var trail in inPlay)
+        {
+            trail.steppingSlot = stepping.Count;
             stepping.Add(trail);
+        }
         return stepping;
     }
 
@@ -61,8 +67,27 @@ public sealed class TrailRenderer : RibbonRenderer
     /// <summary>Changes nothing but this trail's marks, so trails may take their steps at once.</summary>
     internal void Step()
     {
+        FetchAhead();
         Extend(new Mark(Transform.Position, Time.PreciseGameTime));
         CutOff(Time.PreciseGameTime - Duration);
+    }
+
+    /// <summary>
+    /// The trails lie all over memory, and their steps are short: a few places ahead, the parts of the coming trails
+    /// are asked for in stages, each once the part that leads to it has had time to arrive.
+    /// </summary>
+    private void FetchAhead()
+    {
+        var list = stepping;
+        if (steppingSlot + 8 < list.Count)
+            CacheHint.Fetch(list[steppingSlot + 8], lines: 4);
+        if (steppingSlot + 4 < list.Count && list[steppingSlot + 4] is var soon)
+        {
+            CacheHint.Fetch(soon.Owner, lines: 2);
+            soon.marks.FetchAhead();
+        }
+        if (steppingSlot + 2 < list.Count)
+            CacheHint.Fetch(list[steppingSlot + 2].Owner.Transform, lines: 4);
     }
 
     /// <summary>Rounds the way between two places: a fast swing leaves only a few, one to a frame.</summary>
@@ -136,6 +161,19 @@ public sealed class TrailRenderer : RibbonRenderer
             if (start + Count == room.Length)
                 MakeRoom();
             room[start + Count++] = mark;
+        }
+
+        /// <summary>
+        /// Asks for the oldest marks and the newest, which a step reads. Safe while another thread steps the trail,
+        /// whose fields it may then read halfway through a change.
+        /// </summary>
+        public readonly void FetchAhead()
+        {
+            var at = room;
+            int newest = Math.Min(start + Count, at.Length) - 1;
+            CacheHint.Fetch(at);
+            if (newest > 0)
+                CacheHint.FetchAt(in at[newest]);
         }
 
         public void DropOldest(int count) => (start, Count) = Count == count ? (0, 0) : (start + count, Count - count);
