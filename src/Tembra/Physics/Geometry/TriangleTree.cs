@@ -3,7 +3,7 @@ namespace Tembra;
 /// <summary>A mesh's triangles, indexed in the mesh's own space so that all its colliders can share them.</summary>
 internal sealed class TriangleTree
 {
-    private readonly BoxTree<(Vector3 A, Vector3 B, Vector3 C)> tree;
+    private readonly PackedBoxTree<(Vector3 A, Vector3 B, Vector3 C)> tree;
 
     public TriangleTree(Vector3[] vertices, int[] indices)
     {
