@@ -95,9 +95,9 @@ public class BoxTreeTests
             var entries = Enumerable.Range(0, count)
                 .Select(item => (item, item % 3 == 0 ? BoxAt(Somewhere(30)) : BoxAt(Somewhere(30), random.Range(0.1f, 2))))
                 .ToArray();
-            var tree = new BoxTree<int>(entries);
-            var packed = new PackedBoxTree<int>(entries);
             Box[] boxes = [.. entries.Select(entry => entry.Item2)];
+            var tree = new BoxTree<int>(entries);
+            var packed = new PackedBoxTree<int>([.. entries.Select(entry => entry.item)], boxes);
             for (int round = 0; round < 50; round++)
             {
                 var sweep = new BoxSweep(Vec(Somewhere(30)), Vec(Somewhere(2)), Vec(Somewhere(60)));

@@ -17,16 +17,18 @@ internal sealed class PackedBoxTree<T>
     private readonly int root;
     private int branchCount;
 
-    public PackedBoxTree(IEnumerable<(T Item, Box Box)> entries)
+    /// <param name="items">Kept as they are, in this array.</param>
+    /// <param name="boxes">The box of each item, read only while the tree is built.</param>
+    public PackedBoxTree(T[] items, Box[] boxes)
     {
-        var all = entries.ToArray();
-        items = Array.ConvertAll(all, entry => entry.Item);
-        branches = new Branch[Math.Max(all.Length - 1, 0)];
-        if (all.Length == 0)
+        if (boxes.Length != items.Length)
+            throw new ArgumentException("Each item needs a box, and each box an item.", nameof(boxes));
+        this.items = items;
+        branches = new Branch[Math.Max(items.Length - 1, 0)];
+        if (items.Length == 0)
             return;
-        var boxes = Array.ConvertAll(all, entry => entry.Box);
-        int[] order = [.. Enumerable.Range(0, all.Length)];
-        (root, rootBox) = Build(order, boxes, new float[all.Length]);
+        int[] order = [.. Enumerable.Range(0, items.Length)];
+        (root, rootBox) = Build(order, boxes, new float[items.Length]);
     }
 
     /// <summary>Visits the items within the query's limit, the cheaper side of each branch first.</summary>
