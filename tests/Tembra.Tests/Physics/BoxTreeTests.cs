@@ -89,6 +89,30 @@ public class BoxTreeTests
         }
     }
 
+    [Fact]
+    public void APackedTreeVisitsWhatATreeBuiltFromTheSameItemsVisitsInTheSameOrder()
+    {
+        // From none and one item up; boxes of one size tie along an axis, which the sort must settle the same way.
+        foreach (int count in (int[])[0, 1, 2, 3, 17, 300])
+        {
+            var entries = Enumerable.Range(0, count)
+                .Select(item => (item, item % 3 == 0 ? BoxAt(Somewhere(30)) : BoxAt(Somewhere(30), random.Range(0.1f, 2))))
+                .ToArray();
+            Box[] boxes = [.. entries.Select(entry => entry.Item2)];
+            var tree = new BoxTree<int>(entries);
+            var packed = new PackedBoxTree<int>([.. entries.Select(entry => entry.item)], boxes);
+            for (int round = 0; round < 50; round++)
+            {
+                var sweep = new BoxSweep(Vec(Somewhere(30)), Vec(Somewhere(2)), Vec(Somewhere(60)));
+                var ofTree = new Nearest(sweep, boxes, checksTight: false);
+                tree.Search(ref ofTree);
+                var ofPacked = new Nearest(sweep, boxes, checksTight: false);
+                packed.Search(ref ofPacked);
+                Assert.Equal(ofTree.Visited, ofPacked.Visited);
+            }
+        }
+    }
+
     /// <summary>
     /// Every branch holds its children's boxes, in its own and in its copies of them, and counts its leaves, in its own
     /// count and in its copies of theirs; and every leaf in the tree is below the root.

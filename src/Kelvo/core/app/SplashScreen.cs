@@ -26,7 +26,8 @@ internal static class SplashScreen
         byte[]? file = null;
         if (decoded == null && (!FileUtil.Exists(path) || (file = FileUtil.ReadAllBytes(path)) == null))
             return false;
-        var texture = new Texture2D(BASE_PREDEFINE.REF_SCREEN_WIDTH, BASE_PREDEFINE.REF_SCREEN_HEIGHT);
+        // The picture brings its own size and pixels: blank ones of the screen's size would only be dropped.
+        var texture = new Texture2D(1, 1);
         if (!(decoded != null ? texture.LoadImage(decoded.GetAwaiter().GetResult()) : texture.LoadImage(file)))
         {
             Logger.LogError("The splash picture cannot be decoded: " + path);

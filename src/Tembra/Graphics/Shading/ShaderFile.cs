@@ -15,6 +15,15 @@ internal sealed partial class ShaderFile
 {
     private const int MaxIncludeDepth = 16;
 
+    /// <summary>
+    /// The texts and file names of the lines unpacked so far. A packed shader carries the files that it includes
+    /// written out, and each of its lines its file's name: without this, a bundle of shaders held the same lines once
+    /// for each shader that includes them, and a copy of a file's name for each of its lines.
+    /// </summary>
+    private static readonly HashSet<string> UnpackedTexts = new(StringComparer.Ordinal);
+
+    private static readonly Lock UnpackedTextsLock = new();
+
     private readonly List<SourceLine> lines;
     private readonly OrderedDictionary<string, string[]> shaders = [];
 
@@ -47,7 +56,7 @@ internal sealed partial class ShaderFile
         using var reader = new BinaryReader(new MemoryStream(data));
         var lines = new List<SourceLine>();
         while (reader.BaseStream.Position < data.Length)
-            lines.Add(new(reader.ReadString(), reader.ReadString(), reader.ReadInt32()));
+            lines.Add(new(Shared(reader.ReadString()), Shared(reader.ReadString()), reader.ReadInt32()));
         return new ShaderFile(lines);
     }
 
@@ -75,6 +84,18 @@ internal sealed partial class ShaderFile
             .DefaultIfEmpty((Lod: 0, Defines: []))
             .OrderByDescending(level => level.Lod);
         return [.. levels.Select(level => ShaderParser.Parse(name, lines, level.Lod, [.. defines, .. level.Defines]))];
+    }
+
+    /// <summary>The first string of that text to be unpacked. Assets load on worker threads too.</summary>
+    private static string Shared(string text)
+    {
+        lock (UnpackedTextsLock)
+        {
+            if (UnpackedTexts.TryGetValue(text, out string? first))
+                return first;
+            UnpackedTexts.Add(text);
+            return text;
+        }
     }
 
     private IEnumerable<ShaderDirective> Directives(string name) =>

@@ -40,15 +40,16 @@ internal sealed class ShaderParser
 
     private ShaderLevel Finish(string name, string file)
     {
+        // A stage that the passes share is shared as one array too.
+        SourceLine[]? sharedVertex = shared.Vertex?.ToArray(), sharedFragment = shared.Fragment?.ToArray();
         foreach (var source in passes.DefaultIfEmpty(shared))
         {
-            List<SourceLine> common = [.. declarations, .. shared.Common, .. source == shared ? [] : source.Common];
-            var vertex = source.Vertex ?? shared.Vertex;
-            var fragment = source.Fragment ?? shared.Fragment;
+            SourceLine[] common = [.. declarations, .. shared.Common, .. source == shared ? [] : source.Common];
+            var vertex = source.Vertex is { } ownVertex && source != shared ? [.. ownVertex] : sharedVertex;
+            var fragment = source.Fragment is { } ownFragment && source != shared ? [.. ownFragment] : sharedFragment;
             if (vertex == null || fragment == null)
                 throw new FormatException($"{file}: a pass of '{name}' lacks its @vertex or @fragment code.");
-            level.Passes.Add(new ShaderPass(
-                name, level, source.State, source.Defines, [.. common, .. vertex], [.. common, .. fragment]));
+            level.Passes.Add(new ShaderPass(name, level, source.State, source.Defines, common, vertex, fragment));
         }
         return level;
     }

@@ -7,9 +7,10 @@ namespace Tembra;
 internal enum DrawFeatures { None = 0, Instanced = 1, Skinned = 2, LightMapped = 4 }
 
 /// <summary>One pass of a shader. It compiles a program for each mix of keywords when that is first drawn.</summary>
+/// <remarks>The lines that both stages begin with are held once, rather than at the head of each stage.</remarks>
 internal sealed partial class ShaderPass(
     string shaderName, ShaderLevel level, RenderState state, string[] defines,
-    SourceLine[] vertex, SourceLine[] fragment)
+    SourceLine[] common, SourceLine[] vertex, SourceLine[] fragment)
     : IDisposable
 {
     /// <summary>Null for a mix that did not compile, so that it is neither tried nor logged again.</summary>
@@ -96,12 +97,13 @@ internal sealed partial class ShaderPass(
         return program;
     }
 
-    private static string Assemble(List<SourceLine> lines, string[] defines, SourceLine[] code)
+    private string Assemble(List<SourceLine> lines, string[] defines, SourceLine[] stage)
     {
         int first = lines.Count;
         lines.AddRange(defines.Distinct().Select(define => new SourceLine(Definition(define), "defines", 1)));
         lines.AddRange(ShaderFile.Prelude);
-        lines.AddRange(code);
+        lines.AddRange(common);
+        lines.AddRange(stage);
         return $"#version 330 core\n#line {first + 1}\n{string.Join('\n', lines[first..].Select(line => line.Text))}\n";
     }
 

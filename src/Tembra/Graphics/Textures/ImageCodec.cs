@@ -29,7 +29,12 @@ internal static unsafe class ImageCodec
 
         var image = new PixelImage(width, height, new byte[width * height * 4]);
         fixed (byte* pixels = image.Pixels)
-            return codec.GetPixels(Layout(image), (nint)pixels) == SKCodecResult.Success ? Flipped(image) : null;
+        {
+            if (codec.GetPixels(Layout(image), (nint)pixels) != SKCodecResult.Success)
+                return null;
+        }
+        FlipInPlace(image);
+        return image;
     }
 
     public static byte[] EncodePng(PixelImage image) => Encode(image, SKEncodedImageFormat.Png, 100);
@@ -51,7 +56,22 @@ internal static unsafe class ImageCodec
         new(image.Width, image.Height, SKColorType.Rgba8888,
             image.IsOpaque ? SKAlphaType.Opaque : SKAlphaType.Unpremul);
 
-    /// <summary>Files keep their rows from the top down.</summary>
+    /// <summary>
+    /// Files keep their rows from the top down. Turned over where it lies: a decoded picture is often large enough for
+    /// the collector's large-object heap, where a second one would stay as a gap long after it was dropped.
+    /// </summary>
+    private static void FlipInPlace(PixelImage image)
+    {
+        Span<byte> row = image.Width * 4 <= 4096 ? stackalloc byte[image.Width * 4] : new byte[image.Width * 4];
+        for (int low = 0, high = image.Height - 1; low < high; low++, high--)
+        {
+            image.Row(low).CopyTo(row);
+            image.Row(high).CopyTo(image.Row(low));
+            row.CopyTo(image.Row(high));
+        }
+    }
+
+    /// <summary>A turned-over copy, for a file, of an image that its owner keeps.</summary>
     private static PixelImage Flipped(PixelImage image)
     {
         var flipped = image with { Pixels = new byte[image.Pixels.Length] };

@@ -3,15 +3,19 @@ namespace Tembra;
 /// <summary>A mesh's triangles, indexed in the mesh's own space so that all its colliders can share them.</summary>
 internal sealed class TriangleTree
 {
-    private readonly BoxTree<(Vector3 A, Vector3 B, Vector3 C)> tree;
+    private readonly PackedBoxTree<(Vector3 A, Vector3 B, Vector3 C)> tree;
 
     public TriangleTree(Vector3[] vertices, int[] indices)
     {
-        tree = new(indices.Chunk(3).Where(t => t.Length == 3).Select(t =>
+        // Sized at once: a large mesh's arrays would otherwise be grown by doubling, and each step left behind.
+        var triangles = new (Vector3, Vector3, Vector3)[indices.Length / 3];
+        var boxes = new Box[triangles.Length];
+        for (int i = 0; i < triangles.Length; i++)
         {
-            Vector3 a = vertices[t[0]], b = vertices[t[1]], c = vertices[t[2]];
-            return ((a, b, c), Box.Around(a, b, c));
-        }));
+            Vector3 a = vertices[indices[3 * i]], b = vertices[indices[3 * i + 1]], c = vertices[indices[3 * i + 2]];
+            (triangles[i], boxes[i]) = ((a, b, c), Box.Around(a, b, c));
+        }
+        tree = new(triangles, boxes);
         if (vertices.Length > 0)
             Bounds = Bounds.FromCorners(vertices.Aggregate(Vector3.Min), vertices.Aggregate(Vector3.Max));
     }
