@@ -8,36 +8,77 @@ namespace Tembra;
 public sealed class CallList<T> where T : class
 {
     private readonly List<T?> slots = [];
-    private readonly Dictionary<T, int> slotOf = new(ReferenceEqualityComparer.Instance);
+    // Null where the items keep their own slots.
+    private readonly Dictionary<T, int>? slotOf;
+    private int count;
     private int walks;
 
-    public int Count => slotOf.Count;
+    public CallList() => slotOf = new(ReferenceEqualityComparer.Instance);
 
-    public bool Contains(T item) => slotOf.ContainsKey(item);
+    /// <summary>
+    /// A list whose items keep their slots themselves, which spares a look-up in a table of slots on every add and
+    /// removal. Each item may then be in only this one list.
+    /// </summary>
+    internal CallList(bool slotsInItems)
+    {
+        if (!slotsInItems)
+            slotOf = new(ReferenceEqualityComparer.Instance);
+        else if (!typeof(ICallListSlot).IsAssignableFrom(typeof(T)))
+            throw new ArgumentException($"A {typeof(T).Name} keeps no slot of its own.", nameof(slotsInItems));
+    }
+
+    public int Count => count;
+
+    public bool Contains(T item) => SlotOf(item) >= 0;
 
     public bool Add(T item)
     {
         CloseGaps();
-        if (!slotOf.TryAdd(item, slots.Count))
+        if (slotOf is null)
+        {
+            var own = (ICallListSlot)item;
+            if (own.CallListSlot >= 0)
+                return false;
+            own.CallListSlot = slots.Count;
+        }
+        else if (!slotOf.TryAdd(item, slots.Count))
             return false;
         slots.Add(item);
+        count++;
         return true;
     }
 
     public bool Remove(T item)
     {
-        if (!slotOf.Remove(item, out int slot))
+        int slot;
+        if (slotOf is null)
+        {
+            var own = (ICallListSlot)item;
+            if ((slot = own.CallListSlot) < 0)
+                return false;
+            own.CallListSlot = -1;
+        }
+        else if (!slotOf.Remove(item, out slot))
             return false;
         slots[slot] = null;
+        count--;
         return true;
     }
 
     public void Clear()
     {
-        foreach (int slot in slotOf.Values)
+        for (int slot = 0; slot < slots.Count; slot++)
+        {
+            if (slots[slot] is { } item && slotOf is null)
+                ((ICallListSlot)item).CallListSlot = -1;
             slots[slot] = null;
-        slotOf.Clear();
+        }
+        slotOf?.Clear();
+        count = 0;
     }
+
+    private int SlotOf(T item) =>
+        slotOf is null ? ((ICallListSlot)item).CallListSlot : slotOf.TryGetValue(item, out int slot) ? slot : -1;
 
     public Enumerator GetEnumerator()
     {
@@ -49,7 +90,7 @@ public sealed class CallList<T> where T : class
     private void CloseGaps()
     {
         // Waiting until a quarter of the slots are empty keeps the cost per removal constant.
-        if (walks > 0 || slotOf.Count * 4 >= slots.Count * 3)
+        if (walks > 0 || count * 4 >= slots.Count * 3)
             return;
 
         int kept = 0;
@@ -57,7 +98,10 @@ public sealed class CallList<T> where T : class
         {
             if (slots[slot] is not { } item)
                 continue;
-            slotOf[item] = kept;
+            if (slotOf is null)
+                ((ICallListSlot)item).CallListSlot = kept;
+            else
+                slotOf[item] = kept;
             slots[kept++] = item;
         }
         slots.RemoveRange(kept, slots.Count - kept);
@@ -91,4 +135,10 @@ public sealed class CallList<T> where T : class
 
         public readonly void Dispose() => list.walks--;
     }
+}
+
+/// <summary>An item's own slot in the one <see cref="CallList{T}"/> that it may be in, or -1 outside it.</summary>
+internal interface ICallListSlot
+{
+    int CallListSlot { get; set; }
 }

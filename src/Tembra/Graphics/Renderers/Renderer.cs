@@ -1,17 +1,19 @@
 namespace Tembra;
 
 /// <summary>The base of all components that cameras cull and draw.</summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, ICallListSlot
 {
     private const string InstanceSuffix = " (Instance)";
 
-    private static readonly CallList<Renderer> inPlay = new();
+    private static readonly CallList<Renderer> inPlay = new(slotsInItems: true);
 
     private Material?[] materials = [];
     private List<Material>? clones;
     private PropertyBlock? properties;
 
     private protected Renderer() { }
+
+    int ICallListSlot.CallListSlot { get; set; } = -1;
 
     /// <summary>One material to a sub-mesh, shared with whoever else uses it. The array is a copy.</summary>
     [Stored]
