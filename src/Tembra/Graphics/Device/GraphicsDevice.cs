@@ -11,9 +11,6 @@ internal abstract class GraphicsDevice
 
     public long DrawCount { get; private set; }
 
-    /// <summary>The draws and clears so far, into any target.</summary>
-    public long Writes { get; private set; }
-
     public int LiveObjects { get; internal set; }
 
     public abstract int MaxTextureSize { get; }
@@ -33,20 +30,13 @@ internal abstract class GraphicsDevice
     public abstract void SetTarget(GpuTarget target, PixelArea viewport, bool multisample);
 
     /// <summary>Clears the viewport. The stencil values go with the depth.</summary>
-    public void Clear(Color? color, bool depth)
-    {
-        Writes++;
-        ExecuteClear(color, depth);
-    }
+    public abstract void Clear(Color? color, bool depth);
 
     public void Draw(in DrawCall call)
     {
         DrawCount++;
-        Writes++;
         Execute(call);
     }
-
-    protected abstract void ExecuteClear(Color? color, bool depth);
 
     protected abstract void Execute(in DrawCall call);
 }

@@ -5,18 +5,9 @@ public static class Rendering
 {
     private static readonly List<Camera> cameras = [];
     private static readonly DrawList overlay = new();
-    private static PaintRecord shown = new(), next = new();
 
-    /// <summary>Where the picture that <see cref="shown"/> describes was left, and the device's writes by then.</summary>
-    private static (GraphicsDevice? Device, RenderTexture? Screen, long Writes) shownOn;
-
-    /// <summary>The draws of the picture that the last frame showed, with any display.</summary>
+    /// <summary>The draws that the last frame took, with any display.</summary>
     public static int FrameDraws { get; private set; }
-
-    /// <summary>
-    /// Whether the last frame drew nothing, since its picture would have been the one that the screen already held.
-    /// </summary>
-    internal static bool IsPictureRepeated { get; private set; }
 
     /// <summary>All draws so far.</summary>
     public static long TotalDraws => GraphicsDevice.Current.DrawCount;
@@ -29,27 +20,12 @@ public static class Rendering
     internal static void RenderFrame()
     {
         long drawsBefore = TotalDraws;
-        var screen = ScreenBuffer.Fit();
-        // A copy, since hooks may switch cameras on and off.
-        Camera.GetAll(cameras);
-        bool isOverlayAlone = !cameras.Exists(static camera => camera.IsActiveAndEnabled);
-        if (isOverlayAlone)
-            CollectOverlay();
-        IsPictureRepeated = isOverlayAlone && IsShownAlready(screen);
-        if (!IsPictureRepeated)
-        {
-            Painter.SetTarget(null);
-            Painter.Clear(Color.Black, depth: true);
-            RenderCameras();
-            if (!isOverlayAlone)
-                CollectOverlay();
-            PaintOverlay();
-            FrameDraws = (int)(TotalDraws - drawsBefore);
-            var device = GraphicsDevice.Current;
-            shownOn = isOverlayAlone ? (device, screen, device.Writes) : default;
-        }
-        cameras.Clear();
-        overlay.Clear();
+        ScreenBuffer.Fit();
+        Painter.SetTarget(null);
+        Painter.Clear(Color.Black, depth: true);
+        RenderCameras();
+        RenderOverlay();
+        FrameDraws = (int)(TotalDraws - drawsBefore);
 
         InstancedDraws.Queue.Clear();
         TemporaryTargets.EndFrame();
@@ -58,47 +34,29 @@ public static class Rendering
 
     private static void RenderCameras()
     {
+        // A copy, since hooks may switch cameras on and off.
+        Camera.GetAll(cameras);
         foreach (var camera in cameras)
         {
             if (camera.IsActiveAndEnabled)
                 camera.Render();
         }
+        cameras.Clear();
     }
 
-    private static void CollectOverlay()
+    private static void RenderOverlay()
     {
         overlay.Begin(default, DrawSorting.AlongView);
         foreach (var source in Sources)
             source.CollectOverlay(overlay);
-        overlay.Sort();
-        Painter.View = PaintView.Flat(null, new(0, 0, ScreenBuffer.Texture.Width, ScreenBuffer.Texture.Height));
-    }
 
-    private static void PaintOverlay()
-    {
+        Painter.View = PaintView.Flat(null, new(0, 0, ScreenBuffer.Texture.Width, ScreenBuffer.Texture.Height));
         if (overlay.Count == 0)
             return;
         Painter.Clear(null, depth: true);
+        overlay.Sort();
         overlay.PaintOpaque(null);
         overlay.PaintTransparent(null);
-    }
-
-    /// <summary>
-    /// Whether the overlay would draw what the screen holds already: the same calls with the same values, into the
-    /// same picture, which nothing has drawn into since.
-    /// </summary>
-    private static bool IsShownAlready(RenderTexture screen)
-    {
-        next.Clear();
-        if (overlay.Count > 0)
-        {
-            // The values of the view are among those that the draws read.
-            Painter.Bind();
-            overlay.Record(next);
-        }
-        var device = GraphicsDevice.Current;
-        bool isSame = shownOn == (device, screen, device.Writes) && next.IsSameAs(shown);
-        (shown, next) = (next, shown);
-        return isSame;
+        overlay.Clear();
     }
 }

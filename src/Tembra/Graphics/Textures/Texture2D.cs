@@ -14,8 +14,7 @@ public sealed class Texture2D : Texture
     private int pixelStart;
 
     private GpuTexture? gpu;
-    private bool hasChanges;
-    private long version;
+    private bool changed;
 
     /// <summary>
     /// Whether the pixels are kept for their first upload alone. A loaded texture thus reaches the device when it is
@@ -50,8 +49,6 @@ public sealed class Texture2D : Texture
 
     public TextureFormat Format { get; private set; }
 
-    internal override long ContentStamp => version;
-
     /// <summary>Whether the pixels are still in memory as well as on the device.</summary>
     public bool IsReadable => pixels != null && !isUploadOnly;
 
@@ -68,7 +65,7 @@ public sealed class Texture2D : Texture
         ThrowIfDestroyed();
         SetSize(width, height);
         (pixels, pixelStart) = (new byte[width * height * Format.PixelSize()], 0);
-        (Changed, isUploadOnly) = (true, false);
+        (changed, isUploadOnly) = (true, false);
     }
 
     /// <summary>A place outside the texture wraps, as it does in a shader.</summary>
@@ -113,7 +110,7 @@ public sealed class Texture2D : Texture
     public void Apply(bool dropCopy = false)
     {
         ThrowIfDestroyed();
-        Changed |= IsReadable;
+        changed |= IsReadable;
         if (!dropCopy)
             return;
         Realise();
@@ -167,7 +164,7 @@ public sealed class Texture2D : Texture
             return false;
         (Width, Height, Format) = (image.Width, image.Height, TextureFormat.Rgba32);
         (pixels, pixelStart) = (image.Pixels, 0);
-        (Changed, isUploadOnly) = (true, false);
+        (changed, isUploadOnly) = (true, false);
         return true;
     }
 
@@ -176,27 +173,14 @@ public sealed class Texture2D : Texture
         if (gpu is not { IsUsable: true })
         {
             gpu = GraphicsDevice.Current.CreateTexture();
-            // Sent again, though as it was: the pictures that it gave do not change.
-            hasChanges = pixels != null;
+            changed = pixels != null;
         }
-        if (Changed)
+        if (changed)
             gpu.Upload(Width, Height, Format, Pixels, HasMipmaps);
-        Changed = false;
+        changed = false;
         if (isUploadOnly)
             (pixels, isUploadOnly) = (null, false);
         return gpu;
-    }
-
-    /// <summary>Whether the device is to be sent the pixels again.</summary>
-    private bool Changed
-    {
-        get => hasChanges;
-        set
-        {
-            if (value)
-                version++;
-            hasChanges = value;
-        }
     }
 
     /// <summary>The bulk data of a texture asset, as <see cref="OnLoad"/> reads it.</summary>
@@ -214,7 +198,7 @@ public sealed class Texture2D : Texture
         int start = Unsafe.SizeOf<PackedHeader>();
         _ = data.AsSpan(start, Width * Height * Format.PixelSize());
         (pixels, pixelStart) = (data, start);
-        (Changed, isUploadOnly) = (true, !header.Readable);
+        (changed, isUploadOnly) = (true, !header.Readable);
     }
 
     protected internal override EngineObject CreateCopy()
