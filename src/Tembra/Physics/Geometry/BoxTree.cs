@@ -117,7 +117,7 @@ internal sealed class BoxTree<T>
     /// <summary>Visits the items within the query's limit, the cheaper side of each branch first.</summary>
     public void Search<TQuery>(ref TQuery query) where TQuery : struct, IBoxQuery<T>
     {
-        if (root != None && IsWithin(query.LeastCost(NodeBox(root)), query.Limit))
+        if (root != None && BoxQuery.IsWithin(query.LeastCost(NodeBox(root)), query.Limit))
             Search(root, ref query);
     }
 
@@ -135,13 +135,11 @@ internal sealed class BoxTree<T>
         float firstCost = query.LeastCost(branch.LeftBox), secondCost = query.LeastCost(branch.RightBox);
         if (secondCost < firstCost)
             (first, second, firstCost, secondCost) = (second, first, secondCost, firstCost);
-        if (IsWithin(firstCost, query.Limit))
+        if (BoxQuery.IsWithin(firstCost, query.Limit))
             Search(first, ref query);
-        if (IsWithin(secondCost, query.Limit))
+        if (BoxQuery.IsWithin(secondCost, query.Limit))
             Search(second, ref query);
     }
-
-    private static bool IsWithin(float cost, float limit) => cost <= limit && cost < float.PositiveInfinity;
 
     // The distance decides between two boxes that both hold the leaf already.
     private static float Growth(in Box box, in Box leaf) =>

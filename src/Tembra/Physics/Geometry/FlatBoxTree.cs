@@ -42,7 +42,7 @@ internal sealed class FlatBoxTree<T>
     /// <summary>Visits the items within the query's limit, in the order of <see cref="BoxTree{T}.Search"/>.</summary>
     public void Search<TQuery>(ref TQuery query) where TQuery : struct, ISweepQuery<T>
     {
-        if (leafCount == 0 || !IsWithin(rootBox.Cost(query.Sweep), query.Limit))
+        if (leafCount == 0 || !BoxQuery.IsWithin(rootBox.Cost(query.Sweep), query.Limit))
             return;
         if (branchCount == 0)
         {
@@ -61,7 +61,7 @@ internal sealed class FlatBoxTree<T>
                 (first, second, firstCost, secondCost) = (second, first, secondCost, firstCost);
             // The second side's cost is weighed when its turn comes, as the limit may have fallen meanwhile.
             later[waiting++] = (second, secondCost);
-            if (IsWithin(firstCost, query.Limit))
+            if (BoxQuery.IsWithin(firstCost, query.Limit))
             {
                 if (first >= 0)
                 {
@@ -75,7 +75,7 @@ internal sealed class FlatBoxTree<T>
                 if (waiting == 0)
                     return;
                 (node, float cost) = later[--waiting];
-                if (!IsWithin(cost, query.Limit))
+                if (!BoxQuery.IsWithin(cost, query.Limit))
                     node = ~0;
                 else if (node < 0)
                     Visit(~node, ref query);
@@ -86,11 +86,9 @@ internal sealed class FlatBoxTree<T>
 
     private void Visit<TQuery>(int leaf, ref TQuery query) where TQuery : struct, ISweepQuery<T>
     {
-        if (IsWithin(tightBoxes[leaf].Cost(query.Sweep), query.Limit))
+        if (BoxQuery.IsWithin(tightBoxes[leaf].Cost(query.Sweep), query.Limit))
             query.Visit(items[leaf]);
     }
-
-    private static bool IsWithin(float cost, float limit) => cost <= limit && cost < float.PositiveInfinity;
 
     /// <summary>Copies a node and all below it, the left side first, and gives its place.</summary>
     private int Copy(BoxTree<T> tree, int node, int level)

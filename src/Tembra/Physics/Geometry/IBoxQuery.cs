@@ -17,3 +17,10 @@ internal interface ISweepQuery<in T> : IBoxQuery<T>
 {
     BoxSweep Sweep { get; }
 }
+
+/// <summary>What the index trees agree on about a query's costs.</summary>
+internal static class BoxQuery
+{
+    /// <summary>Whether a box of that cost is worth a visit; an infinite cost never is, whatever the limit.</summary>
+    public static bool IsWithin(float cost, float limit) => cost <= limit && cost < float.PositiveInfinity;
+}

@@ -34,7 +34,7 @@ internal sealed class PackedBoxTree<T>
     /// <summary>Visits the items within the query's limit, the cheaper side of each branch first.</summary>
     public void Search<TQuery>(ref TQuery query) where TQuery : struct, IBoxQuery<T>
     {
-        if (items.Length > 0 && IsWithin(query.LeastCost(rootBox), query.Limit))
+        if (items.Length > 0 && BoxQuery.IsWithin(query.LeastCost(rootBox), query.Limit))
             Search(root, ref query);
     }
 
@@ -50,13 +50,11 @@ internal sealed class PackedBoxTree<T>
         float firstCost = query.LeastCost(branch.LeftBox), secondCost = query.LeastCost(branch.RightBox);
         if (secondCost < firstCost)
             (first, second, firstCost, secondCost) = (second, first, secondCost, firstCost);
-        if (IsWithin(firstCost, query.Limit))
+        if (BoxQuery.IsWithin(firstCost, query.Limit))
             Search(first, ref query);
-        if (IsWithin(secondCost, query.Limit))
+        if (BoxQuery.IsWithin(secondCost, query.Limit))
             Search(second, ref query);
     }
-
-    private static bool IsWithin(float cost, float limit) => cost <= limit && cost < float.PositiveInfinity;
 
     /// <summary>Splits as <see cref="BoxTree{T}"/> does when built in one go, so that the two trees are alike.</summary>
     private (int Node, Box Box) Build(Span<int> order, Box[] boxes, float[] keys)
