@@ -133,23 +133,37 @@ public sealed partial class ParticleEmitter
             // All of the particles, as far as a few dozen lines go: the hardware only follows a stream once it has
             // missed a few lines of it, and most emitters hold no more than that.
             CacheHint.Fetch(soon.particles, soon.ParticleCount, mostLines: 24);
-            CacheHint.Fetch(soon.Owner, lines: 2);
-            CacheHint.Fetch(soon.Bursts);
-            CacheHint.Fetch(soon.random);
+            // Most emitters in a battle have stopped and only age what they left, which needs none of these: asking
+            // for them anyway takes the memory's time from those that do.
+            if (soon.NeedsTransform)
+                CacheHint.Fetch(soon.Owner, lines: 2);
+            if (soon.isRunning)
+            {
+                CacheHint.Fetch(soon.Bursts);
+                CacheHint.Fetch(soon.random);
+            }
         }
-        if (playSlot + 2 < list.Count && list[playSlot + 2] is var next)
+        if (playSlot + 2 < list.Count && list[playSlot + 2] is { NeedsTransform: true } next)
             CacheHint.Fetch(next.Owner.Transform, lines: 4);
     }
+
+    /// <summary>Whether the step reads the transform: to give birth, or for a pull that may turn or scale with it.</summary>
+    private bool NeedsTransform => isRunning || Gravity != 0;
 
     /// <summary>What is the same for all particles in one step.</summary>
     private Frame BeginStep(float seconds)
     {
-        // The place alone is the transform's, worked out already: the whole pose is the dearest part of a moving
-        // emitter's step, and only births and the pull in a simulation in the world need it.
-        var place = Transform.Position;
         var pull = Gravity == 0 ? Vector3.Zero
             : Space == Space.World ? Vector3.Down * (Gravity * MathF.Abs(Pose.Scale.y))
             : Transform.InverseTransformDirection(Vector3.Down) * Gravity;
+        // Only births use the way moved, and an emitter that has stopped gives none: it runs again only through a
+        // play, which forgets the last place. So a stopped emitter, the most common kind, spares its transform.
+        if (!isRunning)
+            return new Frame(seconds, pull, Vector3.Zero);
+
+        // The place alone is the transform's, worked out already: the whole pose is the dearest part of a moving
+        // emitter's step, and only births and the pull in a simulation in the world need it.
+        var place = Transform.Position;
         var moved = place - (lastPosition ?? place);
         lastPosition = place;
         return new Frame(seconds, pull, moved);
