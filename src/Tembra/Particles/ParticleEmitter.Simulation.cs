@@ -126,8 +126,9 @@ public sealed partial class ParticleEmitter
     private void FetchAhead()
     {
         var list = inPlay;
+        // The fields that every step reads come first in the object, and what births alone need only later.
         if (playSlot + 8 < list.Count)
-            CacheHint.Fetch(list[playSlot + 8], lines: 8);
+            CacheHint.Fetch(list[playSlot + 8], lines: 4);
         if (playSlot + 4 < list.Count && list[playSlot + 4] is var soon)
         {
             // All of the particles, as far as a few dozen lines go: the hardware only follows a stream once it has
@@ -139,6 +140,7 @@ public sealed partial class ParticleEmitter
                 CacheHint.Fetch(soon.Owner, lines: 2);
             if (soon.isRunning)
             {
+                CacheHint.Fetch(soon, lines: 4, firstLine: 4);
                 CacheHint.Fetch(soon.Bursts);
                 CacheHint.Fetch(soon.random);
             }

@@ -13,13 +13,14 @@ internal static class CacheHint
 {
     private const int LineBytes = 64;
 
-    /// <param name="lines">The cache lines to ask for, from the start of the object.</param>
-    public static unsafe void Fetch(object? item, int lines = 1)
+    /// <param name="lines">The cache lines to ask for.</param>
+    /// <param name="firstLine">The first of them, counted from the start of the object.</param>
+    public static unsafe void Fetch(object? item, int lines = 1, int firstLine = 0)
     {
         if (!Sse.IsSupported || item is null)
             return;
         byte* start = (byte*)Unsafe.As<object, nint>(ref item);
-        for (int line = 0; line < lines; line++)
+        for (int line = firstLine; line < firstLine + lines; line++)
             Sse.Prefetch0(start + line * LineBytes);
     }
 
