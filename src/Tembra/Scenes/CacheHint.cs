@@ -9,7 +9,8 @@ namespace Tembra;
 /// apart, which would otherwise wait for each in turn. Only a hint: it never fails, and on an object that the
 /// collector has moved it is wasted.
 /// </summary>
-internal static class CacheHint
+[NotBound]
+public static class CacheHint
 {
     private const int LineBytes = 64;
 

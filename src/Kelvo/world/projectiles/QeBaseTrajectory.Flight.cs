@@ -73,6 +73,14 @@ public abstract partial class QeBaseTrajectory
             Abandon(cache: true);
     }
 
+    /// <summary>Asks for the memory that the next step reads first, ahead of it: see <see cref="CacheHint"/>.</summary>
+    internal void FetchForStep()
+    {
+        CacheHint.Fetch(body);
+        CacheHint.Fetch(m_kCld, lines: 2);
+        CacheHint.Fetch(m_kManipulateTRS, lines: 4);
+    }
+
     /// <summary>The kind's part of the launch. The flying effect stands at the start.</summary>
     private protected abstract void BeginFlight();
 

@@ -116,8 +116,22 @@ public class QeTrajectoryManager
                 Logger.LogError($"Add trajectory failed: {bt} id: {bt.id} time: {Time.GameTime}");
         }
         m_hsNeedAdd.Clear();
-        foreach (var bt in m_hsBT)
-            bt.OnUpdate(fIntervalTime);
+        // The projectiles lie all over memory, and each step reaches from one to its body, collider and effect: a few
+        // places ahead, each is asked for early, and what it leads to once it has had time to arrive.
+        var walk = m_hsBT.GetEnumerator();
+        try
+        {
+            while (walk.MoveNext())
+            {
+                CacheHint.Fetch(walk.Ahead(8), lines: 4);
+                walk.Ahead(4)?.FetchForStep();
+                walk.Current.OnUpdate(fIntervalTime);
+            }
+        }
+        finally
+        {
+            walk.Dispose();
+        }
     }
 
     public void ReleaseTimeoutCache() => ReleaseCached(bt => Time.GameTime - bt.lastUseTime >= MAX_CACHE_TIME);
