@@ -90,6 +90,25 @@ public class EmitterTests : EngineTest
     }
 
     [Fact]
+    public void AWorldEmitterPlayedAgainAfterAMoveStrewsNothingAlongTheMove()
+    {
+        var emitter = Emitter(rate: 500, lifetime: 10);
+        emitter.Space = Space.World;
+        Frames(5);
+        emitter.Stop();
+        Frames(5);
+        emitter.Transform.Position = new(10, 0, 0);
+        Frames();
+        emitter.Play();
+        int before = emitter.ParticleCount;
+        Frames();
+
+        var born = emitter.Particles.ToArray()[before..];
+        Assert.NotEmpty(born);
+        Assert.All(born, particle => Assert.Equal(10, particle.Position.x, 0.01f));
+    }
+
+    [Fact]
     public void TheBoundsOfParticlesFollowThemFromStepToStep()
     {
         // Sizeless particles that rise from the emitter's place, and live on.
