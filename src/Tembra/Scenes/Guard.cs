@@ -15,7 +15,7 @@ public static class Guard
     {
         try
         {
-            RuntimeHelpers.EnsureSufficientExecutionStack();
+            EnsureStack();
             call(target);
         }
         catch (Exception failure)
@@ -28,7 +28,7 @@ public static class Guard
     {
         try
         {
-            RuntimeHelpers.EnsureSufficientExecutionStack();
+            EnsureStack();
             call(target, argument);
         }
         catch (Exception failure)
@@ -36,6 +36,9 @@ public static class Guard
             Log.Exception(failure);
         }
     }
+
+    /// <summary>Throws <see cref="InsufficientExecutionStackException"/> when too little stack is left.</summary>
+    internal static void EnsureStack() => RuntimeHelpers.EnsureSufficientExecutionStack();
 
     /// <summary>Raises an event so that one failing subscriber does not silence the rest.</summary>
     public static void Raise(Action? subscribers)
