@@ -243,19 +243,24 @@ public sealed partial class SceneObject : EngineObject
     private bool ShouldBeActive() =>
         ActiveSelf && Life < Stage.Ending && (transform.Parent?.Owner.ActiveInHierarchy ?? RootOf is not null);
 
+    private bool ShouldBeActive(bool aboveIsActive) => ActiveSelf && Life < Stage.Ending && aboveIsActive;
+
     /// <summary>
     /// Settles the activity of this object and all below it, and lists the component arrays of those that changed.
     /// </summary>
-    internal void SpreadActivity(List<Component[]> affected)
+    internal void SpreadActivity(List<Component[]> affected) => SpreadActivity(affected, ShouldBeActive());
+
+    private void SpreadActivity(List<Component[]> affected, bool active)
     {
-        if (ActiveInHierarchy == ShouldBeActive())
+        if (ActiveInHierarchy == active)
             return;
-        ActiveInHierarchy = !ActiveInHierarchy;
+        ActiveInHierarchy = active;
         // The array itself, as it is never changed but replaced: this takes the components as they are now, without
         // copying them one by one, or in a bulk copy that costs a call into the runtime for a few references.
         affected.Add(components);
+        // Each child's parent is this object, whose activity is now settled.
         foreach (var child in transform.ChildrenWithDoomed)
-            child.Owner.SpreadActivity(affected);
+            child.Owner.SpreadActivity(affected, child.Owner.ShouldBeActive(active));
     }
 
     private Transform ReplaceTransform(Type type)
