@@ -173,7 +173,7 @@ public abstract partial class Component : EngineObject
             }
         }
 
-        if (!IsInPlay && Kind.HearsOutOfPlay)
+        if (Kind.HearsOutOfPlay && !IsInPlay)
             OnOutOfPlay();
     }
 
