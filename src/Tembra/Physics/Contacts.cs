@@ -206,10 +206,12 @@ internal static class Contacts
             return (start, end - start);
         }
         way = way.Grown(Neighbourhood.Margin);
-        foreach (var other in mover.Neighbours.Members)
+        var members = mover.Neighbours.Members;
+        var leaves = mover.Neighbours.MemberLeaves;
+        for (int i = 0; i < members.Length; i++)
         {
-            if (way.Meets(other.PlacedBox) && other.IsIndexed)
-                new TouchQuery(mover, start, end - start, found, order).Visit(other);
+            if (Physics.TryTightBox(members[i], leaves[i], out var box) && way.Meets(box))
+                new TouchQuery(mover, start, end - start, found, order).Visit(members[i]);
         }
         return (start, end - start);
     }
