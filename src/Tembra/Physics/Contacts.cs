@@ -61,14 +61,40 @@ internal static class Contacts
         Records.BeginStep();
         if (Movers.Count < FewestMoversToShare)
         {
-            foreach (var mover in Movers)
-                Detect(mover);
+            var walk = Movers.GetEnumerator();
+            try
+            {
+                while (walk.MoveNext())
+                {
+                    FetchAhead(walk);
+                    Detect(walk.Current);
+                }
+            }
+            finally
+            {
+                walk.Dispose();
+            }
         }
         else
         {
             DetectShared();
         }
         ReportChanges();
+    }
+
+    /// <summary>
+    /// A crowd's movers lie all over memory, and each search begins with the mover, its body and its neighbourhood:
+    /// asked for a few movers ahead, they come while the searches before them run.
+    /// </summary>
+    private static void FetchAhead(in CallList<Collider>.Enumerator walk)
+    {
+        CacheHint.Fetch(walk.Ahead(8), lines: 4);
+        if (walk.Ahead(4) is { } soon)
+        {
+            CacheHint.Fetch(soon.Body, lines: 2);
+            CacheHint.Fetch(soon.Neighbours, lines: 2);
+            Physics.FetchIndexed(soon);
+        }
     }
 
     /// <summary>Sweeps a mover between two steps. What it finds counts as begun in the last step.</summary>

@@ -113,6 +113,13 @@ public static class Physics
     /// <summary>The box that holds an indexed collider in the index, roomier than its own if it moves.</summary>
     internal static Box IndexedBox(Collider collider) => Index.BoxOf(collider.Leaf);
 
+    /// <summary>Asks for the memory of a collider's leaf in the index, which a search from it reads first.</summary>
+    internal static void FetchIndexed(Collider collider)
+    {
+        if (Index.IsPlace(collider.Leaf))
+            CacheHint.FetchAt(in Index.LeafAt(collider.Leaf));
+    }
+
     /// <summary>
     /// The box of a collider itself, if it is indexed, read from the index's leaf when the collider still has the one
     /// given: a look at the packed leaves rather than at the collider. A collider has one leaf at most, so a leaf that
