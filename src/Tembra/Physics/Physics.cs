@@ -83,7 +83,13 @@ public static class Physics
     internal static void MarkStale(Collider collider)
     {
         if (!collider.IsStale)
+        {
             Stale.Add(collider);
+            // Placing it reads the rest of it, its object and its leaf in the index, most often soon after a move.
+            CacheHint.Fetch(collider, lines: 5);
+            CacheHint.Fetch(collider.Owner);
+            FetchIndexed(collider);
+        }
         collider.IsStale = true;
     }
 
