@@ -61,14 +61,40 @@ internal static class Contacts
         Records.BeginStep();
         if (Movers.Count < FewestMoversToShare)
         {
-            foreach (var mover in Movers)
-                Detect(mover);
+            var walk = Movers.GetEnumerator();
+            try
+            {
+                while (walk.MoveNext())
+                {
+                    FetchAhead(walk);
+                    Detect(walk.Current);
+                }
+            }
+            finally
+            {
+                walk.Dispose();
+            }
         }
         else
         {
             DetectShared();
         }
         ReportChanges();
+    }
+
+    /// <summary>
+    /// A crowd's movers lie all over memory, and each search begins with the mover, its body and its neighbourhood:
+    /// asked for a few movers ahead, they come while the searches before them run.
+    /// </summary>
+    private static void FetchAhead(in CallList<Collider>.Enumerator walk)
+    {
+        CacheHint.Fetch(walk.Ahead(8), lines: 4);
+        if (walk.Ahead(4) is { } soon)
+        {
+            CacheHint.Fetch(soon.Body, lines: 2);
+            CacheHint.Fetch(soon.Neighbours, lines: 2);
+            Physics.FetchIndexed(soon);
+        }
     }
 
     /// <summary>Sweeps a mover between two steps. What it finds counts as begun in the last step.</summary>
@@ -206,10 +232,12 @@ internal static class Contacts
             return (start, end - start);
         }
         way = way.Grown(Neighbourhood.Margin);
-        foreach (var other in mover.Neighbours.Members)
+        var members = mover.Neighbours.Members;
+        var leaves = mover.Neighbours.MemberLeaves;
+        for (int i = 0; i < members.Length; i++)
         {
-            if (way.Meets(other.PlacedBox) && other.IsIndexed)
-                new TouchQuery(mover, start, end - start, found, order).Visit(other);
+            if (Physics.TryTightBox(members[i], leaves[i], out var box) && way.Meets(box))
+                new TouchQuery(mover, start, end - start, found, order).Visit(members[i]);
         }
         return (start, end - start);
     }

@@ -27,6 +27,10 @@ internal sealed class Neighbourhood
 
     private readonly Collider owner;
     private Slots members;
+
+    // Where each member's leaf was in the index when it came: most still are there, and the index's packed leaves
+    // then give its box without a visit to the member itself, which lies anywhere in memory.
+    private LeafSlots memberLeaves;
     private int count;
 
     // False until the owner gets a box, and once the members have overflowed.
@@ -42,6 +46,9 @@ internal sealed class Neighbourhood
 
     /// <summary>Some may have moved away, or been switched off, since they came.</summary>
     public ReadOnlySpan<Collider> Members => members[..count];
+
+    /// <summary>Beside each member, the place of its leaf in the index as it was when the member came.</summary>
+    public ReadOnlySpan<int> MemberLeaves => memberLeaves[..count];
 
     /// <summary>Introduces a collider that has just been given a new box in the index to those around it.</summary>
     public static void MoveIn(Collider newcomer, BoxTree<Collider> index)
@@ -139,7 +146,8 @@ internal sealed class Neighbourhood
             DropDeparted();
         if (count < Capacity)
         {
-            members[count++] = other;
+            (members[count], memberLeaves[count]) = (other, other.Leaf);
+            count++;
             return;
         }
         isComplete = false;
@@ -153,7 +161,10 @@ internal sealed class Neighbourhood
         for (int i = count - 1; i >= 0; i--)
         {
             if (!members[i].IsIndexed || !reach.Meets(Physics.IndexedBox(members[i])))
-                members[i] = members[--count];
+            {
+                count--;
+                (members[i], memberLeaves[i]) = (members[count], memberLeaves[count]);
+            }
         }
     }
 
@@ -162,6 +173,12 @@ internal sealed class Neighbourhood
     private struct Slots
     {
         private Collider first;
+    }
+
+    [InlineArray(Capacity)]
+    private struct LeafSlots
+    {
+        private int first;
     }
 
     /// <summary>

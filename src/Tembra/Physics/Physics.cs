@@ -83,7 +83,13 @@ public static class Physics
     internal static void MarkStale(Collider collider)
     {
         if (!collider.IsStale)
+        {
             Stale.Add(collider);
+            // Placing it reads the rest of it, its object and its leaf in the index, most often soon after a move.
+            CacheHint.Fetch(collider, lines: 5);
+            CacheHint.Fetch(collider.Owner);
+            FetchIndexed(collider);
+        }
         collider.IsStale = true;
     }
 
@@ -112,6 +118,33 @@ public static class Physics
 
     /// <summary>The box that holds an indexed collider in the index, roomier than its own if it moves.</summary>
     internal static Box IndexedBox(Collider collider) => Index.BoxOf(collider.Leaf);
+
+    /// <summary>Asks for the memory of a collider's leaf in the index, which a search from it reads first.</summary>
+    internal static void FetchIndexed(Collider collider)
+    {
+        if (Index.IsPlace(collider.Leaf))
+            CacheHint.FetchAt(in Index.LeafAt(collider.Leaf));
+    }
+
+    /// <summary>
+    /// The box of a collider itself, if it is indexed, read from the index's leaf when the collider still has the one
+    /// given: a look at the packed leaves rather than at the collider. A collider has one leaf at most, so a leaf that
+    /// holds it is that one, however often it has been taken out and put back meanwhile.
+    /// </summary>
+    internal static bool TryTightBox(Collider collider, int leaf, out Box box)
+    {
+        if (Index.IsPlace(leaf))
+        {
+            ref readonly var held = ref Index.LeafAt(leaf);
+            if (ReferenceEquals(held.Item, collider))
+            {
+                box = held.Tight;
+                return true;
+            }
+        }
+        box = collider.PlacedBox;
+        return collider.IsIndexed;
+    }
 
     /// <summary>Copies the index, with the true box of each collider, for many searches while nothing moves.</summary>
     internal static void CopyIndex(FlatBoxTree<Collider> copy) => copy.CopyFrom(Index);

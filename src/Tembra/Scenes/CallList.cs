@@ -7,7 +7,9 @@ namespace Tembra;
 [NotBound]
 public sealed class CallList<T> where T : class
 {
-    private readonly List<T?> slots = [];
+    // Held in a struct, so that storing an item of a derived class needs no check against the array's element type:
+    // a renderer is stored whenever it is switched on.
+    private readonly List<Slot> slots = [];
     // Null where the items keep their own slots.
     private readonly Dictionary<T, int>? slotOf;
     private int count;
@@ -43,7 +45,7 @@ public sealed class CallList<T> where T : class
         }
         else if (!slotOf.TryAdd(item, slots.Count))
             return false;
-        slots.Add(item);
+        slots.Add(new(item));
         count++;
         return true;
     }
@@ -60,7 +62,7 @@ public sealed class CallList<T> where T : class
         }
         else if (!slotOf.Remove(item, out slot))
             return false;
-        slots[slot] = null;
+        slots[slot] = default;
         count--;
         return true;
     }
@@ -69,9 +71,9 @@ public sealed class CallList<T> where T : class
     {
         for (int slot = 0; slot < slots.Count; slot++)
         {
-            if (slots[slot] is { } item && slotOf is null)
+            if (slots[slot].Item is { } item && slotOf is null)
                 ((ICallListSlot)item).CallListSlot = -1;
-            slots[slot] = null;
+            slots[slot] = default;
         }
         slotOf?.Clear();
         count = 0;
@@ -96,13 +98,13 @@ public sealed class CallList<T> where T : class
         int kept = 0;
         for (int slot = 0; slot < slots.Count; slot++)
         {
-            if (slots[slot] is not { } item)
+            if (slots[slot].Item is not { } item)
                 continue;
             if (slotOf is null)
                 ((ICallListSlot)item).CallListSlot = kept;
             else
                 slotOf[item] = kept;
-            slots[kept++] = item;
+            slots[kept++] = new(item);
         }
         slots.RemoveRange(kept, slots.Count - kept);
     }
@@ -118,7 +120,7 @@ public sealed class CallList<T> where T : class
         {
             while (next < end)
             {
-                if (list.slots[next++] is { } item)
+                if (list.slots[next++].Item is { } item)
                 {
                     Current = item;
                     return true;
@@ -131,9 +133,15 @@ public sealed class CallList<T> where T : class
         /// The item that many places after the current one, or null if it is gone or past the end of this walk: for
         /// asking for its memory early.
         /// </summary>
-        public readonly T? Ahead(int places) => next - 1 + places is var at && at < end ? list.slots[at] : null;
+        public readonly T? Ahead(int places) =>
+            next - 1 + places is var at && at < end ? list.slots[at].Item : null;
 
         public readonly void Dispose() => list.walks--;
+    }
+
+    private readonly struct Slot(T? item)
+    {
+        public readonly T? Item = item;
     }
 }
 

@@ -152,24 +152,56 @@ public abstract partial class Component : EngineObject
         if (shouldRun != IsActiveAndEnabled)
         {
             IsActiveAndEnabled = shouldRun;
-            if (Kind.IsWillRenderHandler)
+            // Most components, the transform among them, want none of these: a pooled object switches them all on
+            // and off, so each is asked of the kind before anything is called.
+            var kind = Kind;
+            if (kind.IsWillRenderHandler)
                 RunningWillRenderHandlers += shouldRun ? 1 : -1;
             if (shouldRun)
             {
-                Schedule.Join(this);
-                if (Kind.HearsEnable)
-                    Guard.Run(this, static self => self.OnEnable());
+                if (kind.Callbacks != FrameCallbacks.None)
+                    Schedule.Join(this);
+                if (kind.HearsEnable)
+                    RunOnEnable();
             }
             else
             {
-                Schedule.Leave(this);
-                if (Kind.HearsDisable)
-                    Guard.Run(this, static self => self.OnDisable());
+                if (kind.Callbacks != FrameCallbacks.None)
+                    Schedule.Leave(this);
+                if (kind.HearsDisable)
+                    RunOnDisable();
             }
         }
 
-        if (!IsInPlay)
+        if (Kind.HearsOutOfPlay && !IsInPlay)
             OnOutOfPlay();
+    }
+
+    // Guarded here rather than through a delegate, as these run for every renderer of an object that is switched.
+    private void RunOnEnable()
+    {
+        try
+        {
+            Guard.EnsureStack();
+            OnEnable();
+        }
+        catch (Exception failure)
+        {
+            Log.Exception(failure);
+        }
+    }
+
+    private void RunOnDisable()
+    {
+        try
+        {
+            Guard.EnsureStack();
+            OnDisable();
+        }
+        catch (Exception failure)
+        {
+            Log.Exception(failure);
+        }
     }
 
     internal void RunOnDestroy()

@@ -42,6 +42,7 @@ internal sealed class ComponentKind
         HearsEnable = Overrides("OnEnable");
         HearsDisable = Overrides("OnDisable");
         IsWillRenderHandler = type.IsAssignableTo(typeof(IWillRenderHandler));
+        HearsOutOfPlay = Overrides("OnOutOfPlay");
     }
 
     public FrameCallbacks Callbacks { get; }
@@ -57,6 +58,9 @@ internal sealed class ComponentKind
     public bool HearsDisable { get; }
 
     public bool IsWillRenderHandler { get; }
+
+    /// <summary>Whether the type has work to stop whenever it is out of play.</summary>
+    public bool HearsOutOfPlay { get; }
 
     public static ComponentKind Of(Type type) => kinds.GetOrAdd(type, static type => new ComponentKind(type));
 

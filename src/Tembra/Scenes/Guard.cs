@@ -15,7 +15,7 @@ public static class Guard
     {
         try
         {
-            RuntimeHelpers.EnsureSufficientExecutionStack();
+            EnsureStack();
             call(target);
         }
         catch (Exception failure)
@@ -28,13 +28,30 @@ public static class Guard
     {
         try
         {
-            RuntimeHelpers.EnsureSufficientExecutionStack();
+            EnsureStack();
             call(target, argument);
         }
         catch (Exception failure)
         {
             Log.Exception(failure);
         }
+    }
+
+    // The deepest place on this thread's stack at which enough was found to be left, or 0 before the first look.
+    // Anywhere above it there is as much: asking the runtime costs a call into it, and a renderer of a pooled object
+    // asks twice every time the object is switched on and off.
+    [ThreadStatic]
+    private static nuint deepestProven;
+
+    /// <summary>Throws <see cref="InsufficientExecutionStackException"/> when too little stack is left.</summary>
+    internal static unsafe void EnsureStack()
+    {
+        byte here;
+        nuint depth = (nuint)(&here);
+        if (depth >= deepestProven && deepestProven != 0)
+            return;
+        RuntimeHelpers.EnsureSufficientExecutionStack();
+        deepestProven = depth;
     }
 
     /// <summary>Raises an event so that one failing subscriber does not silence the rest.</summary>

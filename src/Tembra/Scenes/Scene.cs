@@ -33,14 +33,13 @@ public sealed class Scene
     /// </summary>
     internal void Populate(IReadOnlyList<SceneObject> roots)
     {
-        using var _ = ScratchList<Component>.Borrow(out var woken);
+        using var _ = ScratchList<Component[]>.Borrow(out var woken);
         foreach (var root in roots)
         {
             root.Transform.Relink(null, this);
             root.SpreadActivity(woken);
         }
-        foreach (var component in woken)
-            component.CatchUp();
+        SceneObject.CatchUpAll(woken);
     }
 
     internal void DestroyRoots()

@@ -188,10 +188,19 @@ public sealed partial class SceneObject : EngineObject
         if (ActiveInHierarchy == ShouldBeActive())
             return;
 
-        using var _ = ScratchList<Component>.Borrow(out var affected);
+        using var _ = ScratchList<Component[]>.Borrow(out var affected);
         SpreadActivity(affected);
-        foreach (var component in affected)
-            component.CatchUp();
+        CatchUpAll(affected);
+    }
+
+    /// <summary>Brings in line the components of each object that a spread of activity has reached, in order.</summary>
+    internal static void CatchUpAll(List<Component[]> affected)
+    {
+        foreach (var members in affected)
+        {
+            foreach (var component in members)
+                component.CatchUp();
+        }
     }
 
     private protected override void Withdraw() => transform.LeaveListing();
@@ -234,16 +243,24 @@ public sealed partial class SceneObject : EngineObject
     private bool ShouldBeActive() =>
         ActiveSelf && Life < Stage.Ending && (transform.Parent?.Owner.ActiveInHierarchy ?? RootOf is not null);
 
-    internal void SpreadActivity(List<Component> affected)
+    private bool ShouldBeActive(bool aboveIsActive) => ActiveSelf && Life < Stage.Ending && aboveIsActive;
+
+    /// <summary>
+    /// Settles the activity of this object and all below it, and lists the component arrays of those that changed.
+    /// </summary>
+    internal void SpreadActivity(List<Component[]> affected) => SpreadActivity(affected, ShouldBeActive());
+
+    private void SpreadActivity(List<Component[]> affected, bool active)
     {
-        if (ActiveInHierarchy == ShouldBeActive())
+        if (ActiveInHierarchy == active)
             return;
-        ActiveInHierarchy = !ActiveInHierarchy;
-        // In one copy: added one by one, each reference would be type-checked on its way into the list. As a span,
-        // since the array taken as a collection is copied through an interface call.
-        affected.AddRange((ReadOnlySpan<Component>)components);
+        ActiveInHierarchy = active;
+        // The array itself, as it is never changed but replaced: this takes the components as they are now, without
+        // copying them one by one, or in a bulk copy that costs a call into the runtime for a few references.
+        affected.Add(components);
+        // Each child's parent is this object, whose activity is now settled.
         foreach (var child in transform.ChildrenWithDoomed)
-            child.Owner.SpreadActivity(affected);
+            child.Owner.SpreadActivity(affected, child.Owner.ShouldBeActive(active));
     }
 
     private Transform ReplaceTransform(Type type)

@@ -114,6 +114,28 @@ public class ContactTests : EngineTest
         Assert.Equal(["enter lane 10", "enter lane 5"], body.Heard.Order());
     }
 
+    [Fact]
+    public void ANeighbourSwitchedOffAndOnIsMetThoughAnotherTookItsOldPlaceInTheIndex()
+    {
+        var mover = Add("mover", 0, typeof(SphereCollider), typeof(Body));
+        mover.Collider.IsTrigger = true;
+        mover.GetComponent<Body>()!.IsSwept = false;
+        var neighbour = Add("neighbour", 2, typeof(SphereCollider));
+        Contacts.Step();
+        // A short step gives the mover room ahead, and the neighbour within that room becomes a member.
+        mover.Transform.Position = new(0.05f, 0, 0);
+        Contacts.Step();
+
+        neighbour.Collider.Enabled = false;
+        Add("far", 50, typeof(SphereCollider));
+        Contacts.Step();
+        neighbour.Collider.Enabled = true;
+        mover.Transform.Position = new(1.05f, 0, 0);
+        Contacts.Step();
+
+        Assert.Equal(["enter neighbour"], mover.Heard);
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(8)]

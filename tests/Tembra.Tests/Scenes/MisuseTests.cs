@@ -32,6 +32,17 @@ public sealed class MisuseTests : EngineTest
     }
 
     [Fact]
+    public void Switching_on_and_off_from_its_own_callbacks_without_end_ends_with_an_error()
+    {
+        var probe = Probe.Running("Flicker", []);
+        probe.During = callback => probe.SceneObject.SetActive(callback == "disable");
+        probe.SceneObject.SetActive(false);
+        probe.During = null;
+        ExpectError(nameof(InsufficientExecutionStackException));
+        Assert.Equal(probe.SceneObject.ActiveInHierarchy, probe.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void A_message_does_not_reach_the_inner_workings_of_the_engine()
     {
         var parent = Probe.Running("Parent", []);

@@ -21,19 +21,18 @@ public partial class ObjectManager
         if (!go.Exists() || record is { isPooled: true })
             return;
         string poolName = record?.poolName ?? NoPool;
-        if (!pendingReturnDict.TryGetValue(poolName, out var pending))
-            pendingReturnDict[poolName] = pending = [];
-        bool isPending = record is null ? pending.Contains(go) : record.delay > 0;
+        // A pool's own object knows whether it waits, so that its list is looked up only to be changed.
+        bool isPending = record is null ? PendingOf(poolName).Contains(go) : record.delay > 0;
 
         if (immediately)
         {
             if (isPending)
-                pending.Remove(go);
-            ImplReturnGameObject(go);
+                PendingOf(poolName).Remove(go);
+            ImplReturnGameObject(go, record);
             return;
         }
         if (!isPending)
-            pending.Add(go);
+            PendingOf(poolName).Add(go);
         record?.delay = delayFrame;
         go.Transform.LocalPosition = new Vector3(-FarAway, 0, 0);
     }
@@ -75,10 +74,17 @@ public partial class ObjectManager
         dueObjects.Clear();
     }
 
-    private void ImplReturnGameObject(SceneObject go)
+    private ListView<SceneObject> PendingOf(string poolName)
+    {
+        if (!pendingReturnDict.TryGetValue(poolName, out var pending))
+            pendingReturnDict[poolName] = pending = [];
+        return pending;
+    }
+
+    private void ImplReturnGameObject(SceneObject go, PoolObject? record)
     {
         go.Transform.LocalPosition = Vector3.Zero;
-        if (Pool.GetPoolObject(go) is not { } record)
+        if (record is null)
         {
             Logger.LogError("this object cannot return to pool: " + go.Name);
             return;

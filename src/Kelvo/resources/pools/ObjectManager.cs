@@ -65,9 +65,12 @@ public partial class ObjectManager : BaseManager<ObjectManager>, IManager
                 pending.SetActive(true);
             return pending;
         }
-        if (autoCreate > 0)
+        if (!gameObjectPoolDict.TryGetValue(poolName, out var pool) && autoCreate > 0)
+        {
             InitGameObjectPool(poolName, autoCreate, PoolInflationType.INCREMENT, setActive, canDestroy);
-        return TakePooled(poolName, autoActive);
+            pool = gameObjectPoolDict.GetValueOrDefault(poolName);
+        }
+        return pool?.NextAvailableObject(autoActive)?.gameObject;
     }
 
     /// <summary>Without a callback it takes nothing, and only sees to it that the pool is made.</summary>

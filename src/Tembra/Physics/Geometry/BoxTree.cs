@@ -53,6 +53,9 @@ internal sealed class BoxTree<T>
 
     public Box BoxOf(int leaf) => leaves[leaf].Box;
 
+    /// <summary>Whether a leaf has ever been given this place; a free one holds the default item.</summary>
+    public bool IsPlace(int leaf) => (uint)leaf < (uint)leavesUsed;
+
     /// <summary>Gives a leaf the box of its item as it is now, no larger than its box in the tree.</summary>
     public void SetTight(int leaf, in Box tight) => leaves[leaf].Tight = tight;
 
