@@ -58,7 +58,7 @@ internal sealed unsafe class GlDevice : GraphicsDevice
         State.Switch(EnableCap.Multisample, multisample);
     }
 
-    public override void Clear(Color? color, bool depth)
+    protected override void ExecuteClear(Color? color, bool depth)
     {
         target!.BindForDrawing();
         State.Apply(RenderState.Opaque);

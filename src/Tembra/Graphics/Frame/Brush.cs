@@ -4,7 +4,8 @@ namespace Tembra;
 /// Turns draws into device calls. It skips the material's values while they are those of the draw before, so one brush
 /// must not outlast a stretch in which no other code runs.
 /// </summary>
-internal ref struct Brush
+/// <param name="record">Given, it takes down the calls that the draws would make, and nothing is drawn.</param>
+internal ref struct Brush(PaintRecord? record = null)
 {
     private ShaderPass? pass;
     private GpuProgram? program;
@@ -21,15 +22,25 @@ internal ref struct Brush
 
     public void Paint(in Draw draw, SubMesh range, ShaderPass wanted)
     {
-        if (range.Count == 0 || draw.Mesh.ForDrawing() is not { } mesh || !Prepare(draw, wanted))
+        if (range.Count == 0)
             return;
-        if (program!.Model is { } model)
-            program.Set(model, draw.Transform);
-
-        GraphicsDevice.Current.Draw(new DrawCall
+        GpuMesh? mesh = null;
+        if (record != null)
         {
-            Program = program,
-            Mesh = mesh,
+            record.Add(draw.Mesh);
+            record.Add(draw.Mesh.Version);
+        }
+        else if ((mesh = draw.Mesh.ForDrawing()) == null)
+        {
+            return;
+        }
+        if (!Prepare(draw, wanted))
+            return;
+
+        var call = new DrawCall
+        {
+            Program = program!,
+            Mesh = mesh!,
             Range = range,
             State = StateOf(draw),
             Stencil = draw.Stencil,
@@ -37,7 +48,15 @@ internal ref struct Brush
             Wireframe = draw.Wireframe,
             Matrices = draw.Matrices.Span,
             Instances = (draw.Features & DrawFeatures.Instanced) != 0 ? draw.Matrices.Length : 1,
-        });
+        };
+        if (record != null)
+        {
+            Take(call, draw.Transform);
+            return;
+        }
+        if (program!.Model is { } model)
+            program.Set(model, draw.Transform);
+        GraphicsDevice.Current.Draw(call);
     }
 
     private bool Prepare(in Draw draw, ShaderPass wanted)
@@ -53,6 +72,7 @@ internal ref struct Brush
             pass = BuiltInMaterials.Error.Shader!.Level.Passes[0];
             program = pass.ProgramFor(0, features);
         }
+        record?.Add(program);
         foreach (var uniform in program?.Uniforms ?? [])
             SetValue(uniform, draw);
         return program != null;
@@ -71,18 +91,59 @@ internal ref struct Brush
             // Reading the texture that is being drawn into is undefined, as when a camera sees its own monitor.
             if (texture == null || texture == Painter.View.Target)
                 texture = level.PlaceholderFor(id);
-            program!.Set(uniform, texture.ForSampling());
+            if (record == null)
+            {
+                program!.Set(uniform, texture.ForSampling());
+                return;
+            }
+            record.Add(texture);
+            record.Add(texture.ContentStamp);
+            var sampling = texture.Sampling;
+            record.Add((long)sampling.Filter << 48 | (long)sampling.Wrap << 40 | (long)sampling.Anisotropy << 8
+                | (sampling.Mipmaps ? 1L : 0));
         }
         else if (uniform.Kind != UniformKind.Matrix)
         {
-            program!.Set(uniform, id == ShaderProperty.LightMapPlace
+            var value = id == ShaderProperty.LightMapPlace
                 ? draw.LightMapPlace
-                : Find(id, draw, set => set.Vectors, default));
+                : Find(id, draw, set => set.Vectors, default);
+            if (record != null)
+                record.Add(value);
+            else
+                program!.Set(uniform, value);
         }
         else if (id != ShaderProperty.Model)
         {
-            program!.Set(uniform, Find(id, draw, set => set.Matrices, Matrix4.Identity));
+            var value = Find(id, draw, set => set.Matrices, Matrix4.Identity);
+            if (record != null)
+                record.Add(value);
+            else
+                program!.Set(uniform, value);
         }
+    }
+
+    /// <summary>Takes down a call in the place of making it.</summary>
+    private readonly void Take(in DrawCall call, in Matrix4 model)
+    {
+        if (call.Program.Model != null)
+            record!.Add(model);
+        record!.Add((long)call.Range.First << 32 | (uint)call.Range.Count);
+        record.Add((long)call.Range.Topology << 32 | (uint)call.Instances);
+
+        var state = call.State;
+        var blend = state.Blend;
+        record.Add((long)blend.Source << 56 | (long)blend.Destination << 48 | (long)blend.SourceAlpha << 40
+            | (long)blend.DestinationAlpha << 32 | (long)state.DepthTest << 24 | (long)state.Cull << 16
+            | (long)state.Writes << 8 | (state.DepthWrite ? 1L : 0));
+        record.Add(state.SlopeOffset);
+        record.Add(state.DepthOffset);
+        record.Add((long)call.Stencil.Test << 24 | (long)call.Stencil.Reference << 8 | (long)call.Stencil.OnPass);
+
+        var scissor = call.Scissor ?? new PixelArea(-1, -1, -1, -1);
+        record.Add((long)scissor.X << 32 | (uint)scissor.Y);
+        record.Add((long)scissor.Width << 32 | (uint)scissor.Height);
+        record.Add(call.Wireframe ? 1L : 0);
+        record.Add(call.Matrices);
     }
 
     private readonly T Find<T>(int id, in Draw draw, Func<PropertySet, Dictionary<int, T>> kind, T fallback) =>

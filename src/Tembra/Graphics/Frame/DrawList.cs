@@ -102,12 +102,20 @@ internal sealed class DrawList
 
     public void PaintTransparent(Shader? replacement) => Paint(OpaqueCount(), entries.Count, replacement);
 
+    /// <summary>Takes down what <see cref="PaintOpaque"/> and then <see cref="PaintTransparent"/> would draw.</summary>
+    public void Record(PaintRecord record)
+    {
+        int opaque = OpaqueCount();
+        Paint(0, opaque, null, record);
+        Paint(opaque, entries.Count, null, record);
+    }
+
     private int OpaqueCount() => ~entries.BinarySearch(new Entry(AfterSky, -1));
 
-    private void Paint(int first, int end, Shader? replacement)
+    private void Paint(int first, int end, Shader? replacement, PaintRecord? record = null)
     {
         var all = CollectionsMarshal.AsSpan(draws);
-        var brush = new Brush();
+        var brush = new Brush(record);
         for (int i = first; i < end;)
         {
             ref var draw = ref all[entries[i++].Index];
