@@ -20,6 +20,19 @@ public class RepeatedPictureTests : PictureTest
         (image.Texture, image.Material) = (texture, material);
     }
 
+    /// <summary>A square of a quarter of the screen's side, that far right of the middle, on a texture of its own.</summary>
+    private RawImage Square(Color color, float x)
+    {
+        var own = new Texture2D(1, 1) { Filter = TextureFilter.Point };
+        own.SetPixels([Color.White]);
+        own.Apply();
+        var square = UiParts.Add<RawImage>("Square", canvas.UiRect);
+        (square.Texture, square.Material, square.Color) = (own, material, color);
+        (square.UiRect.AnchorMin, square.UiRect.AnchorMax) = (new(0.5f, 0.5f), new(0.5f, 0.5f));
+        (square.UiRect.SizeDelta, square.UiRect.AnchoredPosition) = (new(Side / 4, Side / 4), new(x, 0));
+        return square;
+    }
+
     [Fact]
     public void TheOverlayIsNotDrawnAgainWhileNothingChangesAndTheScreenKeepsItsPicture()
     {
@@ -50,6 +63,30 @@ public class RepeatedPictureTests : PictureTest
         // Frames of fixed steps that cost nothing would race ahead of anything that they wait for.
         Assert.True(GraphicsDevice.Current.Writes > writes);
         Shows(Color.Black);
+    }
+
+    [Fact]
+    public void APartOfTheScreenIsDrawnAgainInTheOrderOfAllTheDrawsAndTheRestKeepsItsPicture()
+    {
+        // Left of the middle, the blue square lies over the right half of the red one.
+        var below = Square(Color.Red, -16);
+        Square(Color.Blue, -8);
+        Frames(2);
+
+        below.Color = Color.Green;
+        Frames();
+        Assert.False(Rendering.IsPictureRepeated);
+        Shows(Color.Green, -0.6f);
+        Shows(Color.Blue, -0.3f);
+        Shows(Color.White, 0.7f, 0.7f);
+
+        // Where it was is drawn again too.
+        below.UiRect.AnchoredPosition = new(16, 16);
+        Frames();
+        Shows(Color.White, -0.6f);
+        Shows(Color.Blue, -0.3f);
+        Shows(Color.Green, 0.5f, 0.5f);
+        Shows(Color.White, 0.7f, -0.7f);
     }
 
     [Theory]

@@ -32,11 +32,11 @@ internal abstract class GraphicsDevice
 
     public abstract void SetTarget(GpuTarget target, PixelArea viewport, bool multisample);
 
-    /// <summary>Clears the viewport. The stencil values go with the depth.</summary>
-    public void Clear(Color? color, bool depth)
+    /// <summary>Clears the viewport, or only that part of it. The stencil values go with the depth.</summary>
+    public void Clear(Color? color, bool depth, PixelArea? within = null)
     {
         Writes++;
-        ExecuteClear(color, depth);
+        ExecuteClear(color, depth, within);
     }
 
     public void Draw(in DrawCall call)
@@ -46,7 +46,7 @@ internal abstract class GraphicsDevice
         Execute(call);
     }
 
-    protected abstract void ExecuteClear(Color? color, bool depth);
+    protected abstract void ExecuteClear(Color? color, bool depth, PixelArea? within);
 
     protected abstract void Execute(in DrawCall call);
 }

@@ -1,12 +1,21 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Tembra;
 
 /// <summary>
 /// Turns draws into device calls. It skips the material's values while they are those of the draw before, so one brush
 /// must not outlast a stretch in which no other code runs.
 /// </summary>
-/// <param name="record">Given, it takes down the calls that the draws would make, and nothing is drawn.</param>
-internal ref struct Brush(PaintRecord? record = null)
+/// <param name="record">
+/// Given, it takes down the calls that the draws would make, each draw with all that it reads, and nothing is drawn.
+/// </param>
+/// <param name="clip">Given, no draw goes outside these pixels.</param>
+internal ref struct Brush(PaintRecord? record = null, PixelArea? clip = null)
 {
+    /// <summary>The most indices of a draw whose vertices are taken down, rather than its mesh's version.</summary>
+    public const int MostIndicesTaken = 6144;
+
     private ShaderPass? pass;
     private GpuProgram? program;
     private Material? material;
@@ -25,10 +34,10 @@ internal ref struct Brush(PaintRecord? record = null)
         if (range.Count == 0)
             return;
         GpuMesh? mesh = null;
+        bool isShapeTaken = false;
         if (record != null)
         {
-            record.Add(draw.Mesh);
-            record.Add(draw.Mesh.Version);
+            isShapeTaken = TakeShape(draw.Mesh, range);
         }
         else if ((mesh = draw.Mesh.ForDrawing()) == null)
         {
@@ -44,25 +53,38 @@ internal ref struct Brush(PaintRecord? record = null)
             Range = range,
             State = StateOf(draw),
             Stencil = draw.Stencil,
-            Scissor = draw.Scissor is { } scissor ? PixelArea.Round(scissor) : null,
+            Scissor = ScissorOf(draw),
             Wireframe = draw.Wireframe,
             Matrices = draw.Matrices.Span,
             Instances = (draw.Features & DrawFeatures.Instanced) != 0 ? draw.Matrices.Length : 1,
         };
         if (record != null)
         {
-            Take(call, draw.Transform);
+            Take(call, draw.Transform, isShapeTaken);
             return;
         }
+        if (clip != null && call.Scissor!.Value.IsEmpty)
+            return;
         if (program!.Model is { } model)
             program.Set(model, draw.Transform);
         GraphicsDevice.Current.Draw(call);
     }
 
+    private readonly PixelArea? ScissorOf(in Draw draw)
+    {
+        var own = draw.Scissor is { } scissor ? PixelArea.Round(scissor) : (PixelArea?)null;
+        return (own, clip) switch
+        {
+            ({ } both, { } within) => both.Intersection(within),
+            _ => own ?? clip,
+        };
+    }
+
     private bool Prepare(in Draw draw, ShaderPass wanted)
     {
         bool hasOwnValues = draw.Properties != null || draw.MainTexture != null || draw.LightMap != null;
-        if (wanted == pass && draw.Material == material && draw.Features == features && !hasOwnValues && !hadOwnValues)
+        if (wanted == pass && draw.Material == material && draw.Features == features && !hasOwnValues && !hadOwnValues
+            && record == null)
             return program != null;
 
         (pass, material, features, hadOwnValues) = (wanted, draw.Material, draw.Features, hasOwnValues);
@@ -122,12 +144,46 @@ internal ref struct Brush(PaintRecord? record = null)
         }
     }
 
+    /// <summary>
+    /// Takes down the vertices that the range reads, in its order, and gives true; or, for a mesh that is large or
+    /// cannot be read, the mesh and its version. A canvas builds one mesh for all its batches again whenever one of
+    /// them changes, and the batches that stayed the same then still read the same vertices.
+    /// </summary>
+    private readonly bool TakeShape(Mesh mesh, SubMesh range)
+    {
+        if (mesh.ReadableData is not { } data || range.Count > MostIndicesTaken || data.Has(data.Weights))
+        {
+            record!.Add(mesh);
+            record.Add(mesh.Version);
+            return false;
+        }
+        bool normals = data.Has(data.Normals), tangents = data.Has(data.Tangents), colors = data.Has(data.Colors);
+        bool uv = data.Has(data.Uv), uv2 = data.Has(data.Uv2);
+        record!.Add((normals ? 1L : 0) | (tangents ? 2L : 0) | (colors ? 4L : 0) | (uv ? 8L : 0) | (uv2 ? 16L : 0));
+        foreach (int index in CollectionsMarshal.AsSpan(data.Indices).Slice(range.First, range.Count))
+        {
+            record.Add(data.Positions[index]);
+            if (normals)
+                record.Add(data.Normals[index]);
+            if (tangents)
+                record.Add(data.Tangents[index]);
+            if (colors)
+                record.Add(Unsafe.As<Color32, int>(ref CollectionsMarshal.AsSpan(data.Colors)[index]));
+            if (uv)
+                record.Add(data.Uv[index]);
+            if (uv2)
+                record.Add(data.Uv2[index]);
+        }
+        return true;
+    }
+
     /// <summary>Takes down a call in the place of making it.</summary>
-    private readonly void Take(in DrawCall call, in Matrix4 model)
+    /// <param name="isShapeTaken">Whether the vertices are taken down, so that where the range lies matters not.</param>
+    private readonly void Take(in DrawCall call, in Matrix4 model, bool isShapeTaken)
     {
         if (call.Program.Model != null)
             record!.Add(model);
-        record!.Add((long)call.Range.First << 32 | (uint)call.Range.Count);
+        record!.Add((long)(isShapeTaken ? 0 : call.Range.First) << 32 | (uint)call.Range.Count);
         record.Add((long)call.Range.Topology << 32 | (uint)call.Instances);
 
         var state = call.State;

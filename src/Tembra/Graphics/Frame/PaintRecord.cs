@@ -11,10 +11,40 @@ internal sealed class PaintRecord
     private readonly List<object?> objects = [];
     private readonly List<long> values = [];
 
+    /// <summary>Where each draw's entries end, and the pixels that it may cover, if they are known.</summary>
+    private readonly List<(int Objects, int Values, Rect? Covered)> draws = [];
+
+    public int DrawCount => draws.Count;
+
     public void Clear()
     {
         objects.Clear();
         values.Clear();
+        draws.Clear();
+    }
+
+    /// <summary>Closes the entries of one draw, which took all that it reads and may cover no pixel outside that.</summary>
+    public void EndDraw(Rect? covered) => draws.Add((objects.Count, values.Count, covered));
+
+    public Rect? CoveredBy(int draw) => draws[draw].Covered;
+
+    /// <summary>Whether that draw holds the same values and the very same objects in both.</summary>
+    public bool IsSameDraw(int draw, PaintRecord other)
+    {
+        var (objectsFrom, valuesFrom) = draw == 0 ? (0, 0) : (draws[draw - 1].Objects, draws[draw - 1].Values);
+        var (otherObjectsFrom, otherValuesFrom) =
+            draw == 0 ? (0, 0) : (other.draws[draw - 1].Objects, other.draws[draw - 1].Values);
+        var mine = CollectionsMarshal.AsSpan(values)[valuesFrom..draws[draw].Values];
+        var theirs = CollectionsMarshal.AsSpan(other.values)[otherValuesFrom..other.draws[draw].Values];
+        int objectCount = draws[draw].Objects - objectsFrom;
+        if (objectCount != other.draws[draw].Objects - otherObjectsFrom || !mine.SequenceEqual(theirs))
+            return false;
+        for (int i = 0; i < objectCount; i++)
+        {
+            if (!ReferenceEquals(objects[objectsFrom + i], other.objects[otherObjectsFrom + i]))
+                return false;
+        }
+        return true;
     }
 
     public void Add(object? identity) => objects.Add(identity);
@@ -22,6 +52,19 @@ internal sealed class PaintRecord
     public void Add(long value) => values.Add(value);
 
     public void Add(float value) => values.Add(BitConverter.SingleToInt32Bits(value));
+
+    public void Add(Vector2 value)
+    {
+        Add(value.x);
+        Add(value.y);
+    }
+
+    public void Add(Vector3 value)
+    {
+        Add(value.x);
+        Add(value.y);
+        Add(value.z);
+    }
 
     public void Add(Vector4 value)
     {

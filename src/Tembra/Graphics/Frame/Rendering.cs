@@ -35,18 +35,20 @@ public static class Rendering
         bool isOverlayAlone = !cameras.Exists(static camera => camera.IsActiveAndEnabled);
         if (isOverlayAlone)
             CollectOverlay();
-        IsPictureRepeated = isOverlayAlone && IsShownAlready(screen);
+        var changed = isOverlayAlone ? ChangeFromShown(screen) : null;
+        IsPictureRepeated = changed is { IsEmpty: true };
         // An empty screen is cleared all the same. It costs one clear, and a run of fixed steps that waits on it for
         // an answer from the network must still take some time for each frame, or it races through its frames first.
         if (!IsPictureRepeated || overlay.Count == 0)
         {
+            var within = IsPictureRepeated ? null : changed;
             Painter.SetTarget(null);
-            Painter.Clear(Color.Black, depth: true);
+            Painter.Clear(Color.Black, depth: true, within);
             RenderCameras();
             if (!isOverlayAlone)
                 CollectOverlay();
             // Nothing else has drawn into the screen to leave depths behind.
-            PaintOverlay(clearsDepth: !isOverlayAlone);
+            PaintOverlay(clearsDepth: !isOverlayAlone, within);
             FrameDraws = (int)(TotalDraws - drawsBefore);
             var device = GraphicsDevice.Current;
             shownOn = isOverlayAlone ? (device, screen, device.Writes) : default;
@@ -77,32 +79,63 @@ public static class Rendering
         Painter.View = PaintView.Flat(null, new(0, 0, ScreenBuffer.Texture.Width, ScreenBuffer.Texture.Height));
     }
 
-    private static void PaintOverlay(bool clearsDepth)
+    private static void PaintOverlay(bool clearsDepth, PixelArea? within)
     {
         if (overlay.Count == 0)
             return;
         if (clearsDepth)
             Painter.Clear(null, depth: true);
-        overlay.PaintOpaque(null);
-        overlay.PaintTransparent(null);
+        overlay.PaintOpaque(null, within);
+        overlay.PaintTransparent(null, within);
     }
 
     /// <summary>
-    /// Whether the overlay would draw what the screen holds already: the same calls with the same values, into the
-    /// same picture, which nothing has drawn into since.
+    /// The pixels where the overlay would draw otherwise than into the picture that the screen holds, which nothing has
+    /// drawn into since: none when it would make the same calls with the same values, and null for all of them.
     /// </summary>
-    private static bool IsShownAlready(RenderTexture screen)
+    private static PixelArea? ChangeFromShown(RenderTexture screen)
     {
         next.Clear();
         if (overlay.Count > 0)
         {
             // The values of the view are among those that the draws read.
             Painter.Bind();
-            overlay.Record(next);
+            overlay.Record(next, Painter.View, new(screen.Width, screen.Height));
         }
         var device = GraphicsDevice.Current;
-        bool isSame = shownOn == (device, screen, device.Writes) && next.IsSameAs(shown);
+        var change = shownOn == (device, screen, device.Writes) ? Difference(next, shown) : null;
         (shown, next) = (next, shown);
-        return isSame;
+        return change is { } area ? area.Intersection(new(0, 0, screen.Width, screen.Height)) : null;
+    }
+
+    /// <summary>
+    /// Where the draws of one picture and the next differ: the pixels that a changed draw covered before or covers now.
+    /// Null when that is not known, or is so much of the screen that drawing it all costs no more.
+    /// </summary>
+    private static PixelArea? Difference(PaintRecord now, PaintRecord before)
+    {
+        if (now.IsSameAs(before))
+            return default(PixelArea);
+        if (now.DrawCount != before.DrawCount)
+            return null;
+        Rect? changed = null;
+        for (int i = 0; i < now.DrawCount; i++)
+        {
+            if (now.IsSameDraw(i, before))
+                continue;
+            if (now.CoveredBy(i) is not { } covers || before.CoveredBy(i) is not { } covered)
+                return null;
+            changed = Around(Around(changed, covers), covered);
+        }
+        if (changed is not { } all)
+            return default(PixelArea);
+        var area = PixelArea.Enclosing(all);
+        var screen = ScreenBuffer.Texture;
+        return area.PixelCount * 2 > (long)screen.Width * screen.Height ? null : area;
+
+        static Rect? Around(Rect? a, Rect b) => b.Width <= 0 || b.Height <= 0 ? a
+            : a is not { } c ? b
+            : Rect.FromEdges(
+                MathF.Min(c.XMin, b.XMin), MathF.Min(c.YMin, b.YMin), MathF.Max(c.XMax, b.XMax), MathF.Max(c.YMax, b.YMax));
     }
 }

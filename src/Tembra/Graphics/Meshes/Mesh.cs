@@ -79,6 +79,9 @@ public sealed class Mesh : Asset
         set => bounds = value;
     }
 
+    /// <summary>The vertices and indices, unless they were let go once on the device.</summary>
+    internal MeshData? ReadableData => data;
+
     /// <summary>The box around the vertices that each bone moves, up to the last bone that moves any.</summary>
     internal Bounds?[] BoneBounds => boneBounds ??= MeshMaths.BoneBounds(Data);
 
