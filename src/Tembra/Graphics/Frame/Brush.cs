@@ -162,6 +162,12 @@ internal ref struct Brush(PaintRecord? record = null, PixelArea? clip = null)
         record!.Add((normals ? 1L : 0) | (tangents ? 2L : 0) | (colors ? 4L : 0) | (uv ? 8L : 0) | (uv2 ? 16L : 0));
         foreach (int index in CollectionsMarshal.AsSpan(data.Indices).Slice(range.First, range.Count))
         {
+            // The mesh is not drawn then, and says so when it is sent.
+            if ((uint)index >= (uint)data.Positions.Count)
+            {
+                record.Add(-1L);
+                continue;
+            }
             record.Add(data.Positions[index]);
             if (normals)
                 record.Add(data.Normals[index]);

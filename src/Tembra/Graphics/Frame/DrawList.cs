@@ -151,6 +151,8 @@ internal sealed class DrawList
         var toClip = toView * draw.Transform;
         foreach (int index in CollectionsMarshal.AsSpan(data.Indices).Slice(range.First, range.Count))
         {
+            if ((uint)index >= (uint)data.Positions.Count)
+                return null;
             var place = toClip.ProjectPoint(data.Positions[index]);
             if (!float.IsFinite(place.x) || !float.IsFinite(place.y))
                 return null;
