@@ -17,6 +17,9 @@ internal sealed unsafe class WindowDisplay : IDisplay
     private Resolution? fullScreenSize;
     private bool keptAwake = true;
 
+    /// <summary>Whether the window has lost or not yet shown the picture that it was last given.</summary>
+    private bool mustShow = true;
+
     /// <param name="followsMonitor">Whether showing a frame waits for the monitor's refresh.</param>
     public WindowDisplay(string title, Resolution size, bool followsMonitor)
     {
@@ -67,6 +70,7 @@ internal sealed unsafe class WindowDisplay : IDisplay
     public void RequestMode(Resolution size, bool fullScreen)
     {
         fullScreenSize = fullScreen ? size : null;
+        mustShow = true;
         SDL_SetWindowFullscreen(surface.Window, fullScreen);
         if (!fullScreen)
             SDL_SetWindowSize(surface.Window, size.Width, size.Height);
@@ -77,6 +81,8 @@ internal sealed unsafe class WindowDisplay : IDisplay
         SDL_Event next;
         while (SDL_PollEvent(&next))
         {
+            mustShow |= next.Type is SDL_EventType.SDL_EVENT_WINDOW_EXPOSED or SDL_EventType.SDL_EVENT_WINDOW_SHOWN
+                or SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED;
             if (!ReportWindowEvent(next.Type))
                 ReportInput(next);
         }
@@ -89,12 +95,16 @@ internal sealed unsafe class WindowDisplay : IDisplay
 
     public void Present()
     {
+        // A window that keeps the picture need not be given it again, unless its swaps are what paces the frames.
+        if (Rendering.IsPictureRepeated && !mustShow && !followsMonitor)
+            return;
         if (!SDL_GetWindowFlags(surface.Window).HasFlag(SDL_WindowFlags.SDL_WINDOW_MINIMIZED))
         {
             var area = PictureArea;
             surface.Device.Show(
                 ScreenBuffer.Texture.ForDrawing(), area, area == new PixelArea(0, 0, windowSize.Width, windowSize.Height));
             SDL_GL_SwapWindow(surface.Window);
+            mustShow = false;
         }
         else if (followsMonitor)
         {
@@ -173,6 +183,8 @@ internal sealed unsafe class WindowDisplay : IDisplay
     {
         int width, height;
         SDL_GetWindowSizeInPixels(surface.Window, &width, &height);
-        windowSize = new Resolution(Math.Max(width, 1), Math.Max(height, 1));
+        var measured = new Resolution(Math.Max(width, 1), Math.Max(height, 1));
+        mustShow |= measured != windowSize;
+        windowSize = measured;
     }
 }

@@ -58,11 +58,11 @@ internal sealed unsafe class GlDevice : GraphicsDevice
         State.Switch(EnableCap.Multisample, multisample);
     }
 
-    public override void Clear(Color? color, bool depth)
+    protected override void ExecuteClear(Color? color, bool depth, PixelArea? within)
     {
         target!.BindForDrawing();
         State.Apply(RenderState.Opaque);
-        State.SetScissor(viewport);
+        State.SetScissor(within is { } part ? part.Intersection(viewport) : viewport);
         if (color is { } fill)
             Gl.ClearColor(fill.r, fill.g, fill.b, fill.a);
         Gl.Clear((color != null ? ClearBufferMask.ColorBufferBit : 0)

@@ -33,6 +33,9 @@ public partial class Main : ScriptComponent
         yield return null;
         if (SceneObject.GetComponent<App>() is not null)
             yield break;
+        // Decoded on a pool thread while the next frames create the application: on a busy machine that thread may
+        // wait frames for a core.
+        SplashScreen.DecodeSoon("");
         Log.WrittenOnMainThread += Logger.OnTembraLog;
         InitCrashReport();
         yield return null;
@@ -56,8 +59,6 @@ public partial class Main : ScriptComponent
         var app = SceneObject.AddComponent<App>();
         SceneObject.Name = "App";
         app.Init();
-        // Decoded on a pool thread while this frame is drawn, and shown in the next.
-        SplashScreen.DecodeSoon("");
         yield return null;
 
         yield return StartRoutine(InitSplash());

@@ -23,7 +23,7 @@ internal sealed class CountingDevice : GraphicsDevice
 
     public override void SetTarget(GpuTarget target, PixelArea viewport, bool multisample) { }
 
-    public override void Clear(Color? color, bool depth) { }
+    protected override void ExecuteClear(Color? color, bool depth, PixelArea? within) { }
 
     protected override void Execute(in DrawCall call) { }
 }

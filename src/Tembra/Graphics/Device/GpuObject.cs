@@ -90,5 +90,22 @@ internal readonly record struct PixelArea(int X, int Y, int Width, int Height)
         return new(left, bottom, Math.Max(0, right - left), Math.Max(0, top - bottom));
     }
 
+    /// <summary>The whole pixels that a rectangle touches at all.</summary>
+    public static PixelArea Enclosing(Rect rect)
+    {
+        int left = (int)MathF.Floor(rect.XMin), bottom = (int)MathF.Floor(rect.YMin);
+        int right = (int)MathF.Ceiling(rect.XMax), top = (int)MathF.Ceiling(rect.YMax);
+        return new(left, bottom, Math.Max(0, right - left), Math.Max(0, top - bottom));
+    }
+
     public bool IsEmpty => Width <= 0 || Height <= 0;
+
+    public long PixelCount => IsEmpty ? 0 : (long)Width * Height;
+
+    public PixelArea Intersection(PixelArea other)
+    {
+        int left = Math.Max(X, other.X), bottom = Math.Max(Y, other.Y);
+        int right = Math.Min(X + Width, other.X + other.Width), top = Math.Min(Y + Height, other.Y + other.Height);
+        return new(left, bottom, Math.Max(0, right - left), Math.Max(0, top - bottom));
+    }
 }

@@ -11,6 +11,9 @@ internal abstract class GraphicsDevice
 
     public long DrawCount { get; private set; }
 
+    /// <summary>The draws and clears so far, into any target.</summary>
+    public long Writes { get; private set; }
+
     public int LiveObjects { get; internal set; }
 
     public abstract int MaxTextureSize { get; }
@@ -29,14 +32,21 @@ internal abstract class GraphicsDevice
 
     public abstract void SetTarget(GpuTarget target, PixelArea viewport, bool multisample);
 
-    /// <summary>Clears the viewport. The stencil values go with the depth.</summary>
-    public abstract void Clear(Color? color, bool depth);
+    /// <summary>Clears the viewport, or only that part of it. The stencil values go with the depth.</summary>
+    public void Clear(Color? color, bool depth, PixelArea? within = null)
+    {
+        Writes++;
+        ExecuteClear(color, depth, within);
+    }
 
     public void Draw(in DrawCall call)
     {
         DrawCount++;
+        Writes++;
         Execute(call);
     }
+
+    protected abstract void ExecuteClear(Color? color, bool depth, PixelArea? within);
 
     protected abstract void Execute(in DrawCall call);
 }

@@ -98,16 +98,34 @@ internal sealed class DrawList
         KeyedSort.Sort(all, sortingRoom);
     }
 
-    public void PaintOpaque(Shader? replacement) => Paint(0, OpaqueCount(), replacement);
+    /// <param name="clip">Given, nothing is drawn outside these pixels.</param>
+    public void PaintOpaque(Shader? replacement, PixelArea? clip = null) =>
+        Paint(0, OpaqueCount(), replacement, clip: clip);
 
-    public void PaintTransparent(Shader? replacement) => Paint(OpaqueCount(), entries.Count, replacement);
+    /// <param name="clip">Given, nothing is drawn outside these pixels.</param>
+    public void PaintTransparent(Shader? replacement, PixelArea? clip = null) =>
+        Paint(OpaqueCount(), entries.Count, replacement, clip: clip);
+
+    /// <summary>
+    /// Takes down what <see cref="PaintOpaque"/> and then <see cref="PaintTransparent"/> would draw, and for each draw
+    /// the pixels of the view that it may cover.
+    /// </summary>
+    public void Record(PaintRecord record, in PaintView view, Vector2 viewSize)
+    {
+        int opaque = OpaqueCount();
+        var toView = view.Projection * view.WorldToCamera;
+        Paint(0, opaque, null, record, toView, viewSize);
+        Paint(opaque, entries.Count, null, record, toView, viewSize);
+    }
 
     private int OpaqueCount() => ~entries.BinarySearch(new Entry(AfterSky, -1));
 
-    private void Paint(int first, int end, Shader? replacement)
+    private void Paint(
+        int first, int end, Shader? replacement, PaintRecord? record = null, Matrix4 toView = default,
+        Vector2 viewSize = default, PixelArea? clip = null)
     {
         var all = CollectionsMarshal.AsSpan(draws);
-        var brush = new Brush();
+        var brush = new Brush(record, clip);
         for (int i = first; i < end;)
         {
             ref var draw = ref all[entries[i++].Index];
@@ -115,7 +133,34 @@ internal sealed class DrawList
             for (int joined = 1; i < end && Continues(draw, joined, all[entries[i].Index]); joined++, i++)
                 range = range with { Count = range.Count + draw.Mesh.RangeOf(draw.SubMesh + joined).Count };
             brush.PaintAllPasses(draw, range, replacement);
+            record?.EndDraw(CoveredBy(draw, range, toView, viewSize));
         }
+    }
+
+    /// <summary>
+    /// The pixels of the view around the vertices that the range reads, which is all that the draw may cover, as
+    /// culling takes it to be; or null when they are too many or cannot be read, or the draw moves them itself.
+    /// </summary>
+    private static Rect? CoveredBy(in Draw draw, SubMesh range, in Matrix4 toView, Vector2 viewSize)
+    {
+        if (!draw.Matrices.IsEmpty || range.Count > Brush.MostIndicesTaken || draw.Mesh.ReadableData is not { } data)
+            return null;
+        if (range.Count == 0)
+            return new Rect(0, 0, 0, 0);
+        Vector2 min = new(float.MaxValue, float.MaxValue), max = new(float.MinValue, float.MinValue);
+        var toClip = toView * draw.Transform;
+        foreach (int index in CollectionsMarshal.AsSpan(data.Indices).Slice(range.First, range.Count))
+        {
+            if ((uint)index >= (uint)data.Positions.Count)
+                return null;
+            var place = toClip.ProjectPoint(data.Positions[index]);
+            if (!float.IsFinite(place.x) || !float.IsFinite(place.y))
+                return null;
+            var pixel = new Vector2((place.x + 1) * 0.5f * viewSize.x, (place.y + 1) * 0.5f * viewSize.y);
+            (min, max) = (Vector2.Min(min, pixel), Vector2.Max(max, pixel));
+        }
+        // A pixel's worth more on each side, for filtering and the rounding of edges.
+        return Rect.FromEdges(min.x - 1, min.y - 1, max.x + 1, max.y + 1);
     }
 
     private static bool Continues(in Draw first, int joined, in Draw next) =>

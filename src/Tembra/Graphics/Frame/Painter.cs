@@ -44,10 +44,10 @@ internal static class Painter
         ShaderGlobals.SetVector(targetSizeId, new(target.Width, target.Height, 0, 0));
     }
 
-    public static void Clear(Color? color, bool depth)
+    public static void Clear(Color? color, bool depth, PixelArea? within = null)
     {
         Bind();
-        GraphicsDevice.Current.Clear(color, depth);
+        GraphicsDevice.Current.Clear(color, depth, within);
     }
 
     /// <summary>Draws at once, with one pass, or with all for a number below 0.</summary>

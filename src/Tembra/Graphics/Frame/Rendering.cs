@@ -5,9 +5,18 @@ public static class Rendering
 {
     private static readonly List<Camera> cameras = [];
     private static readonly DrawList overlay = new();
+    private static PaintRecord shown = new(), next = new();
 
-    /// <summary>The draws that the last frame took, with any display.</summary>
+    /// <summary>Where the picture that <see cref="shown"/> describes was left, and the device's writes by then.</summary>
+    private static (GraphicsDevice? Device, RenderTexture? Screen, long Writes) shownOn;
+
+    /// <summary>The draws of the picture that the last frame showed, with any display.</summary>
     public static int FrameDraws { get; private set; }
+
+    /// <summary>
+    /// Whether the last frame's picture is the one that the screen held already, so that no draw was made for it.
+    /// </summary>
+    internal static bool IsPictureRepeated { get; private set; }
 
     /// <summary>All draws so far.</summary>
     public static long TotalDraws => GraphicsDevice.Current.DrawCount;
@@ -20,12 +29,32 @@ public static class Rendering
     internal static void RenderFrame()
     {
         long drawsBefore = TotalDraws;
-        ScreenBuffer.Fit();
-        Painter.SetTarget(null);
-        Painter.Clear(Color.Black, depth: true);
-        RenderCameras();
-        RenderOverlay();
-        FrameDraws = (int)(TotalDraws - drawsBefore);
+        var screen = ScreenBuffer.Fit();
+        // A copy, since hooks may switch cameras on and off.
+        Camera.GetAll(cameras);
+        bool isOverlayAlone = !cameras.Exists(static camera => camera.IsActiveAndEnabled);
+        if (isOverlayAlone)
+            CollectOverlay();
+        var changed = isOverlayAlone ? ChangeFromShown(screen) : null;
+        IsPictureRepeated = changed is { IsEmpty: true };
+        // An empty screen is cleared all the same. It costs one clear, and a run of fixed steps that waits on it for
+        // an answer from the network must still take some time for each frame, or it races through its frames first.
+        if (!IsPictureRepeated || overlay.Count == 0)
+        {
+            var within = IsPictureRepeated ? null : changed;
+            Painter.SetTarget(null);
+            Painter.Clear(Color.Black, depth: true, within);
+            RenderCameras();
+            if (!isOverlayAlone)
+                CollectOverlay();
+            // Nothing else has drawn into the screen to leave depths behind.
+            PaintOverlay(clearsDepth: !isOverlayAlone, within);
+            FrameDraws = (int)(TotalDraws - drawsBefore);
+            var device = GraphicsDevice.Current;
+            shownOn = isOverlayAlone ? (device, screen, device.Writes) : default;
+        }
+        cameras.Clear();
+        overlay.Clear();
 
         InstancedDraws.Queue.Clear();
         TemporaryTargets.EndFrame();
@@ -34,29 +63,79 @@ public static class Rendering
 
     private static void RenderCameras()
     {
-        // A copy, since hooks may switch cameras on and off.
-        Camera.GetAll(cameras);
         foreach (var camera in cameras)
         {
             if (camera.IsActiveAndEnabled)
                 camera.Render();
         }
-        cameras.Clear();
     }
 
-    private static void RenderOverlay()
+    private static void CollectOverlay()
     {
         overlay.Begin(default, DrawSorting.AlongView);
         foreach (var source in Sources)
             source.CollectOverlay(overlay);
-
+        overlay.Sort();
         Painter.View = PaintView.Flat(null, new(0, 0, ScreenBuffer.Texture.Width, ScreenBuffer.Texture.Height));
+    }
+
+    private static void PaintOverlay(bool clearsDepth, PixelArea? within)
+    {
         if (overlay.Count == 0)
             return;
-        Painter.Clear(null, depth: true);
-        overlay.Sort();
-        overlay.PaintOpaque(null);
-        overlay.PaintTransparent(null);
-        overlay.Clear();
+        if (clearsDepth)
+            Painter.Clear(null, depth: true);
+        overlay.PaintOpaque(null, within);
+        overlay.PaintTransparent(null, within);
+    }
+
+    /// <summary>
+    /// The pixels where the overlay would draw otherwise than into the picture that the screen holds, which nothing has
+    /// drawn into since: none when it would make the same calls with the same values, and null for all of them.
+    /// </summary>
+    private static PixelArea? ChangeFromShown(RenderTexture screen)
+    {
+        next.Clear();
+        if (overlay.Count > 0)
+        {
+            // The values of the view are among those that the draws read.
+            Painter.Bind();
+            overlay.Record(next, Painter.View, new(screen.Width, screen.Height));
+        }
+        var device = GraphicsDevice.Current;
+        var change = shownOn == (device, screen, device.Writes) ? Difference(next, shown) : null;
+        (shown, next) = (next, shown);
+        return change is { } area ? area.Intersection(new(0, 0, screen.Width, screen.Height)) : null;
+    }
+
+    /// <summary>
+    /// Where the draws of one picture and the next differ: the pixels that a changed draw covered before or covers now.
+    /// Null when that is not known, or is so much of the screen that drawing it all costs no more.
+    /// </summary>
+    private static PixelArea? Difference(PaintRecord now, PaintRecord before)
+    {
+        if (now.IsSameAs(before))
+            return default(PixelArea);
+        if (now.DrawCount != before.DrawCount)
+            return null;
+        Rect? changed = null;
+        for (int i = 0; i < now.DrawCount; i++)
+        {
+            if (now.IsSameDraw(i, before))
+                continue;
+            if (now.CoveredBy(i) is not { } covers || before.CoveredBy(i) is not { } covered)
+                return null;
+            changed = Around(Around(changed, covers), covered);
+        }
+        if (changed is not { } all)
+            return default(PixelArea);
+        var area = PixelArea.Enclosing(all);
+        var screen = ScreenBuffer.Texture;
+        return area.PixelCount * 2 > (long)screen.Width * screen.Height ? null : area;
+
+        static Rect? Around(Rect? a, Rect b) => b.Width <= 0 || b.Height <= 0 ? a
+            : a is not { } c ? b
+            : Rect.FromEdges(
+                MathF.Min(c.XMin, b.XMin), MathF.Min(c.YMin, b.YMin), MathF.Max(c.XMax, b.XMax), MathF.Max(c.YMax, b.YMax));
     }
 }

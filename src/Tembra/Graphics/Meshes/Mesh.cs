@@ -13,7 +13,7 @@ public sealed class Mesh : Asset
     private GpuMesh? gpu;
     private Bounds? bounds;
     private Bounds?[]? boneBounds;
-    private bool changed = true;
+    private bool hasChanges = true;
 
     /// <summary>Whether the writer of the last change made sure that every index names a vertex.</summary>
     private bool isSoundByMaking;
@@ -66,7 +66,7 @@ public sealed class Mesh : Asset
             subMeshes.RemoveRange(value, subMeshes.Count - value);
             CollectionsMarshal.SetCount(Data.Indices, subMeshes[^1].End);
             ShapeVersion++;
-            (changed, isSoundByMaking) = (true, false);
+            (Changed, isSoundByMaking) = (true, false);
         }
     }
 
@@ -79,6 +79,9 @@ public sealed class Mesh : Asset
         set => bounds = value;
     }
 
+    /// <summary>The vertices and indices, unless they were let go once on the device.</summary>
+    internal MeshData? ReadableData => data;
+
     /// <summary>The box around the vertices that each bone moves, up to the last bone that moves any.</summary>
     internal Bounds?[] BoneBounds => boneBounds ??= MeshMaths.BoneBounds(Data);
 
@@ -87,6 +90,9 @@ public sealed class Mesh : Asset
 
     /// <summary>Changes with the vertices' positions and with the indices.</summary>
     internal int ShapeVersion { get; private set; }
+
+    /// <summary>Changes with anything that the device is to be sent again.</summary>
+    internal int Version { get; private set; }
 
     /// <summary>Set once a filter that did not make this mesh has been given it. It then outlives its maker.</summary>
     internal bool IsPassedOn { get; set; }
@@ -124,7 +130,7 @@ public sealed class Mesh : Asset
         subMeshes[subMesh] = new(old.First, indices.Length, topology);
         for (int i = subMesh + 1; i < subMeshes.Count; i++)
             subMeshes[i] = subMeshes[i] with { First = subMeshes[i - 1].End };
-        (changed, isSoundByMaking) = (true, false);
+        (Changed, isSoundByMaking) = (true, false);
     }
 
     public void SetTriangles(int[] indices, int subMesh) => SetIndices(indices, subMesh);
@@ -165,7 +171,7 @@ public sealed class Mesh : Asset
         subMeshes[0] = new(0, indices, Topology.Triangles);
         VertexCount = vertices;
         ShapeVersion++;
-        (bounds, boneBounds, changed, isSoundByMaking) = (null, null, true, soundIndices);
+        (bounds, boneBounds, Changed, isSoundByMaking) = (null, null, true, soundIndices);
     }
 
     public int[] GetTriangles(int subMesh) => IndicesOf(subMesh).ToArray();
@@ -221,9 +227,10 @@ public sealed class Mesh : Asset
         if (gpu is not { IsUsable: true })
         {
             gpu = GraphicsDevice.Current.CreateMesh();
-            (changed, isSound) = (true, false);
+            // Sent again, though as it was: the pictures that it gave do not change.
+            (hasChanges, isSound) = (true, false);
         }
-        if (changed && data != null)
+        if (Changed && data != null)
         {
             isSound = isSoundByMaking || HasSoundIndices;
             if (isSound)
@@ -231,7 +238,7 @@ public sealed class Mesh : Asset
             else
                 Log.Error($"The mesh '{Name}' has an index outside its {VertexCount} vertices, and is not drawn.");
         }
-        changed = false;
+        Changed = false;
         return isSound ? gpu : null;
     }
 
@@ -249,12 +256,24 @@ public sealed class Mesh : Asset
         data = null;
     }
 
+    /// <summary>Whether the device is to be sent the mesh again.</summary>
+    private bool Changed
+    {
+        get => hasChanges;
+        set
+        {
+            if (value)
+                Version++;
+            hasChanges = value;
+        }
+    }
+
     private void Replace<T>(List<T> channel, ReadOnlySpan<T> values)
     {
         channel.Clear();
         channel.AddRange(values);
         boneBounds = null;
-        (changed, isSoundByMaking) = (true, false);
+        (Changed, isSoundByMaking) = (true, false);
     }
 }
 

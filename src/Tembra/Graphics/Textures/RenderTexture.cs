@@ -3,6 +3,8 @@ namespace Tembra;
 /// <summary>A texture that cameras and blits draw into.</summary>
 public sealed class RenderTexture : Texture
 {
+    private static long readings;
+
     private readonly RenderTexture? viewed;
     private GpuTarget? gpu, viewedGpu;
 
@@ -39,6 +41,9 @@ public sealed class RenderTexture : Texture
     public bool IsCreated => gpu is { IsUsable: true };
 
     internal TargetLayout Layout { get; }
+
+    /// <summary>Any draw may go into it, unseen by the texture itself, so no two readings are the same.</summary>
+    internal override long ContentStamp => ++readings;
 
     /// <summary>Every device that the engine runs on can draw into all formats.</summary>
     public static bool Supports(RenderFormat format) => Enum.IsDefined(format);

@@ -21,11 +21,20 @@ public abstract class Texture : Asset
 
     public bool HasMipmaps { get; private protected set; }
 
+    /// <summary>How the device is to read it.</summary>
+    internal Sampling Sampling =>
+        new(Filter, Wrap, Quality.Anisotropy ? Math.Clamp(Anisotropy, 1, 16) : 1, HasMipmaps);
+
+    /// <summary>
+    /// The same number for as long as the pixels on the device stay the same, and never the same again after.
+    /// </summary>
+    internal abstract long ContentStamp { get; }
+
     /// <summary>The device's texture, brought up to date.</summary>
     internal GpuTexture ForSampling()
     {
         var gpu = Realise();
-        var sampling = new Sampling(Filter, Wrap, Quality.Anisotropy ? Math.Clamp(Anisotropy, 1, 16) : 1, HasMipmaps);
+        var sampling = Sampling;
         if (gpu != appliedTo || sampling != applied)
         {
             gpu.SetSampling(sampling);

@@ -14,7 +14,8 @@ public sealed class Texture2D : Texture
     private int pixelStart;
 
     private GpuTexture? gpu;
-    private bool changed;
+    private bool hasChanges;
+    private long version;
 
     /// <summary>
     /// Whether the pixels are kept for their first upload alone. A loaded texture thus reaches the device when it is
@@ -49,6 +50,8 @@ public sealed class Texture2D : Texture
 
     public TextureFormat Format { get; private set; }
 
+    internal override long ContentStamp => version;
+
     /// <summary>Whether the pixels are still in memory as well as on the device.</summary>
     public bool IsReadable => pixels != null && !isUploadOnly;
 
@@ -65,7 +68,7 @@ public sealed class Texture2D : Texture
         ThrowIfDestroyed();
         SetSize(width, height);
         (pixels, pixelStart) = (new byte[width * height * Format.PixelSize()], 0);
-        (changed, isUploadOnly) = (true, false);
+        (Changed, isUploadOnly) = (true, false);
     }
 
     /// <summary>A place outside the texture wraps, as it does in a shader.</summary>
@@ -110,7 +113,7 @@ public sealed class Texture2D : Texture
     public void Apply(bool dropCopy = false)
     {
         ThrowIfDestroyed();
-        changed |= IsReadable;
+        Changed |= IsReadable;
         if (!dropCopy)
             return;
         Realise();
@@ -164,7 +167,7 @@ public sealed class Texture2D : Texture
             return false;
         (Width, Height, Format) = (image.Width, image.Height, TextureFormat.Rgba32);
         (pixels, pixelStart) = (image.Pixels, 0);
-        (changed, isUploadOnly) = (true, false);
+        (Changed, isUploadOnly) = (true, false);
         return true;
     }
 
@@ -173,14 +176,27 @@ public sealed class Texture2D : Texture
         if (gpu is not { IsUsable: true })
         {
             gpu = GraphicsDevice.Current.CreateTexture();
-            changed = pixels != null;
+            // Sent again, though as it was: the pictures that it gave do not change.
+            hasChanges = pixels != null;
         }
-        if (changed)
+        if (Changed)
             gpu.Upload(Width, Height, Format, Pixels, HasMipmaps);
-        changed = false;
+        Changed = false;
         if (isUploadOnly)
             (pixels, isUploadOnly) = (null, false);
         return gpu;
+    }
+
+    /// <summary>Whether the device is to be sent the pixels again.</summary>
+    private bool Changed
+    {
+        get => hasChanges;
+        set
+        {
+            if (value)
+                version++;
+            hasChanges = value;
+        }
     }
 
     /// <summary>The bulk data of a texture asset, as <see cref="OnLoad"/> reads it.</summary>
@@ -198,7 +214,7 @@ public sealed class Texture2D : Texture
         int start = Unsafe.SizeOf<PackedHeader>();
         _ = data.AsSpan(start, Width * Height * Format.PixelSize());
         (pixels, pixelStart) = (data, start);
-        (changed, isUploadOnly) = (true, !header.Readable);
+        (Changed, isUploadOnly) = (true, !header.Readable);
     }
 
     protected internal override EngineObject CreateCopy()
