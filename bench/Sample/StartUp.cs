@@ -33,18 +33,22 @@ internal sealed class StartUp : Benchmark
         double bare = double.MaxValue, game = double.MaxValue;
         for (int round = 0; round < Rounds; round++)
         {
-            bare = Math.Min(bare, RunUntil("shown", Environment.ProcessPath!, BareWindowArgument).Seconds);
-            game = Math.Min(game, RunUntil("Kelvo sample", player, options).Seconds);
+            bare = Math.Min(bare, RunUntil("shown", false, Environment.ProcessPath!, BareWindowArgument).Seconds);
+            game = Math.Min(game, RunUntil("Kelvo sample", false, player, options).Seconds);
         }
         yield return Figure.AtMost("times-bare-window", game / bare, 3);
 
         SkipLogin(data.FullName);
-        yield return Figure.AtMost("field-megabytes", RunUntil("streamed", player, options).Megabytes, 300);
+        yield return Figure.AtMost("field-megabytes", RunUntil("streamed", true, player, options).Megabytes, 300);
         data.Delete(recursive: true);
     }
 
-    /// <summary>How long a program takes to print a line, and all that it has resident by then.</summary>
-    private static (double Seconds, double Megabytes) RunUntil(string line, string program, params string[] arguments)
+    /// <summary>How long a program takes to print a line, and, if asked, all that it has resident by then.</summary>
+    /// <param name="readsMemory">
+    /// Whether to read what it has resident; a program may end right after its line, when there is nothing left to read.
+    /// </param>
+    private static (double Seconds, double Megabytes) RunUntil(
+        string line, bool readsMemory, string program, params string[] arguments)
     {
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true })!;
@@ -52,7 +56,7 @@ internal sealed class StartUp : Benchmark
         {
             if (!printed.StartsWith(line, StringComparison.Ordinal))
                 continue;
-            var result = (clock.Elapsed.TotalSeconds, process.WorkingSet64 / 1e6);
+            var result = (clock.Elapsed.TotalSeconds, readsMemory ? process.WorkingSet64 / 1e6 : double.NaN);
             process.Kill();
             process.WaitForExit();
             return result;
