@@ -13,6 +13,9 @@ public sealed class Texture2D : Texture
     /// <summary>Where the pixels begin: a loaded texture keeps them in the bytes it was loaded from.</summary>
     private int pixelStart;
 
+    /// <summary>The bytes of a texture out of a bundle that are kept for their first upload alone.</summary>
+    private NativeBlock? packed;
+
     private GpuTexture? gpu;
     private bool changed;
 
@@ -56,15 +59,15 @@ public sealed class Texture2D : Texture
     internal Span<byte> RawPixels =>
         IsReadable ? Pixels : throw new InvalidOperationException($"The texture '{Name}' is not readable.");
 
-    private Span<byte> Pixels =>
-        pixels == null ? default : pixels.AsSpan(pixelStart, Width * Height * Format.PixelSize());
+    private Span<byte> Pixels => packed != null ? packed.Span.Slice(pixelStart, Width * Height * Format.PixelSize())
+        : pixels == null ? default : pixels.AsSpan(pixelStart, Width * Height * Format.PixelSize());
 
     /// <summary>Gives the texture another size, and blank pixels.</summary>
     public void Resize(int width, int height)
     {
         ThrowIfDestroyed();
         SetSize(width, height);
-        (pixels, pixelStart) = (new byte[width * height * Format.PixelSize()], 0);
+        Keep(new byte[width * height * Format.PixelSize()], 0);
         (changed, isUploadOnly) = (true, false);
     }
 
@@ -114,7 +117,7 @@ public sealed class Texture2D : Texture
         if (!dropCopy)
             return;
         Realise();
-        pixels = null;
+        Keep(null, 0);
     }
 
     /// <summary>
@@ -163,7 +166,7 @@ public sealed class Texture2D : Texture
         if (image == null || !IsValidSize(image.Width, image.Height))
             return false;
         (Width, Height, Format) = (image.Width, image.Height, TextureFormat.Rgba32);
-        (pixels, pixelStart) = (image.Pixels, 0);
+        Keep(image.Pixels, 0);
         (changed, isUploadOnly) = (true, false);
         return true;
     }
@@ -173,13 +176,16 @@ public sealed class Texture2D : Texture
         if (gpu is not { IsUsable: true })
         {
             gpu = GraphicsDevice.Current.CreateTexture();
-            changed = pixels != null;
+            changed = pixels != null || packed != null;
         }
         if (changed)
             gpu.Upload(Width, Height, Format, Pixels, HasMipmaps);
         changed = false;
         if (isUploadOnly)
-            (pixels, isUploadOnly) = (null, false);
+        {
+            Keep(null, 0);
+            isUploadOnly = false;
+        }
         return gpu;
     }
 
@@ -197,8 +203,38 @@ public sealed class Texture2D : Texture
         // large block of the collector's for each texture, only to drop the first at once. A short block fails here.
         int start = Unsafe.SizeOf<PackedHeader>();
         _ = data.AsSpan(start, Width * Height * Format.PixelSize());
-        (pixels, pixelStart) = (data, start);
+        Keep(data, start);
         (changed, isUploadOnly) = (true, !header.Readable);
+    }
+
+    /// <summary>
+    /// A texture that is only to be uploaded keeps its pixels outside the collector's heap until then, so that a
+    /// large one leaves nothing behind there.
+    /// </summary>
+    internal override void OnLoad(PackedData data)
+    {
+        var block = data.ToNative();
+        try
+        {
+            var header = MemoryMarshal.Read<PackedHeader>(block.Span);
+            if (header.Readable)
+            {
+                OnLoad(block.Span.ToArray());
+                return;
+            }
+            HasMipmaps = header.Mipmaps;
+            ThrowIfDestroyed();
+            SetSize(header.Width, header.Height);
+            int start = Unsafe.SizeOf<PackedHeader>();
+            _ = block.Span.Slice(start, Width * Height * Format.PixelSize());
+            Keep(null, start);
+            (packed, block) = (block, null);
+            (changed, isUploadOnly) = (true, true);
+        }
+        finally
+        {
+            block?.Dispose();
+        }
     }
 
     protected internal override EngineObject CreateCopy()
@@ -211,7 +247,13 @@ public sealed class Texture2D : Texture
     protected override void ReleaseResources()
     {
         gpu?.Dispose();
-        pixels = null;
+        Keep(null, 0);
+    }
+
+    private void Keep(byte[]? bytes, int start)
+    {
+        packed?.Dispose();
+        (pixels, pixelStart, packed) = (bytes, start, null);
     }
 
     private PixelImage ToImage() =>
