@@ -20,6 +20,12 @@ public abstract class Asset : EngineObject
     {
     }
 
+    /// <summary>
+    /// Takes the bulk data as the bundle holds it. An asset that reads the data once, or keeps it only for a while,
+    /// inflates it outside the collector's heap; the others get an array of their own.
+    /// </summary>
+    internal virtual void OnLoad(PackedData data) => OnLoad(data.ToArray());
+
     private protected override void End()
     {
         Hold.Drop();

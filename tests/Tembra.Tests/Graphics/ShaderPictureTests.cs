@@ -192,14 +192,20 @@ public sealed class ShaderPictureTests : PictureTest
         Assert.Throws<InvalidOperationException>(() => texture.GetPixel(0, 0));
     }
 
-    [Fact]
-    public void ALoadedTextureReachesTheDeviceWhenFirstDrawnAndStaysUnreadable()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALoadedTextureReachesTheDeviceWhenFirstDrawnAndStaysUnreadable(bool fromBundle)
     {
         Color32[] colors = [new(255, 0, 0, 255), new(0, 255, 0, 255), new(0, 0, 255, 255), new(255, 255, 255, 255)];
         var image = new PixelImage(2, 2, [.. MemoryMarshal.AsBytes(colors.AsSpan())]);
         var texture = new Texture2D(1, 1) { Filter = TextureFilter.Point };
         int live = Rendering.LiveGpuObjects;
-        texture.OnLoad(Texture2D.Pack(image, mipmaps: true, readable: false));
+        byte[] packed = Texture2D.Pack(image, mipmaps: true, readable: false);
+        if (fromBundle)
+            texture.OnLoad(new PackedData(packed));
+        else
+            texture.OnLoad(packed);
         Assert.False(texture.IsReadable);
         Assert.Equal(live, Rendering.LiveGpuObjects);
 

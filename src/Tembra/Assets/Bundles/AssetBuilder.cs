@@ -13,9 +13,13 @@ internal sealed class AssetBuilder(Bundle bundle) : ValueReader
 
     /// <param name="packed">An asset or a template.</param>
     /// <param name="made">Gets the object as soon as it exists.</param>
-    public EngineObject Build(PackedAsset packed, Action<EngineObject> made)
+    public EngineObject Build(PackedAsset packed, Action<EngineObject> made) =>
+        Build(packed.Header, packed.Fields, new PackedData(packed.Data), made);
+
+    /// <param name="data">Inflated only once the fields are read, and by the asset itself.</param>
+    public EngineObject Build(AssetHeader header, byte[] packedFields, PackedData data, Action<EngineObject> made)
     {
-        var (header, fields) = (packed.Header, FieldsOf(packed));
+        var fields = FieldsOf(packedFields);
         if (header.Kind == PackedKind.Template)
         {
             var root = Template.Create(header.Name);
@@ -31,7 +35,7 @@ internal sealed class AssetBuilder(Bundle bundle) : ValueReader
         asset.Name = header.Name;
         asset.IsFromContent = true;
         ReadFields(fields, type, asset);
-        asset.OnLoad(packed.Data);
+        asset.OnLoad(data);
         return asset;
     }
 
@@ -40,7 +44,7 @@ internal sealed class AssetBuilder(Bundle bundle) : ValueReader
         var roots = new List<SceneObject>();
         try
         {
-            foreach (var (key, node) in ObjectJson.Children(FieldsOf(packed)))
+            foreach (var (key, node) in ObjectJson.Children(FieldsOf(packed.Fields)))
             {
                 roots.Add(Template.Create(key));
                 Shape(roots[^1], node);
@@ -72,8 +76,7 @@ internal sealed class AssetBuilder(Bundle bundle) : ValueReader
         return type.IsInstanceOfType(found) ? found : (found as SceneObject)?.GetComponent(type);
     }
 
-    private static JsonObject FieldsOf(PackedAsset packed) =>
-        packed.Fields.Length == 0 ? [] : ContentJson.Parse(packed.Fields).Members();
+    private static JsonObject FieldsOf(byte[] packed) => packed.Length == 0 ? [] : ContentJson.Parse(packed).Members();
 
     private void Shape(SceneObject target, JsonObject node)
     {

@@ -115,8 +115,10 @@ public sealed class Bundle : EngineObject
         try
         {
             // Entered before its fields are read, so that references which lead back to it end there.
+            var contents = Contents;
             return new AssetBuilder(this).Build(
-                Contents.Unpack(entry), made => holds[entry] = (made as Asset)?.Hold ?? AssetHold.Take(made));
+                contents.Assets[entry], contents.UnpackFields(entry), new PackedData(contents, entry),
+                made => holds[entry] = (made as Asset)?.Hold ?? AssetHold.Take(made));
         }
         catch (Exception failure) when (!IsDestroyed)
         {

@@ -93,8 +93,18 @@ internal sealed class BundleFile
     }
 
     /// <exception cref="InvalidDataException">A block does not inflate to its stated length.</exception>
-    public PackedAsset Unpack(int index) =>
-        new(Assets[index], Inflate(blocks[index].Fields), Inflate(blocks[index].Data));
+    public PackedAsset Unpack(int index) => new(Assets[index], UnpackFields(index), InflateData(index));
+
+    /// <exception cref="InvalidDataException">The block does not inflate to its stated length.</exception>
+    public byte[] UnpackFields(int index) => Inflate(blocks[index].Fields);
+
+    public int DataLength(int index) => blocks[index].Data.Plain;
+
+    /// <exception cref="InvalidDataException">The block does not inflate to its stated length.</exception>
+    public byte[] InflateData(int index) => Inflate(blocks[index].Data);
+
+    /// <exception cref="InvalidDataException">The block does not inflate to its stated length.</exception>
+    public void InflateData(int index, Span<byte> into) => Inflate(blocks[index].Data, into);
 
     internal static uint Checksum(ReadOnlySpan<byte> bytes)
     {
@@ -131,12 +141,19 @@ internal sealed class BundleFile
 
     private byte[] Inflate(Block block)
     {
-        var stored = bytes.AsSpan(block.Offset, block.Stored);
-        if (block.Stored == block.Plain)
-            return stored.ToArray();
         var plain = new byte[block.Plain];
-        Require(LZ4Codec.Decode(stored, plain) == plain.Length, "the asset is damaged");
+        Inflate(block, plain);
         return plain;
+    }
+
+    private void Inflate(Block block, Span<byte> plain)
+    {
+        var stored = bytes.AsSpan(block.Offset, block.Stored);
+        Require(plain.Length == block.Plain, "the asset is damaged");
+        if (block.Stored == block.Plain)
+            stored.CopyTo(plain);
+        else
+            Require(LZ4Codec.Decode(stored, plain) == plain.Length, "the asset is damaged");
     }
 
     // Grown item by item: a forged count runs off the index's end instead of reserving memory.

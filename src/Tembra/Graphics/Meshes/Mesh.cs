@@ -242,10 +242,13 @@ public sealed class Mesh : Asset
         return isSound ? gpu : null;
     }
 
-    protected internal override void OnLoad(byte[] packed)
+    protected internal override void OnLoad(byte[] packed) => Read(packed);
+
+    /// <summary>The lists are copied out of the data, so a large mesh leaves no array behind in the collector's heap.</summary>
+    internal override void OnLoad(PackedData packed)
     {
-        (subMeshes, BindPoses) = MeshFile.Read(packed, Data);
-        VertexCount = Data.Positions.Count;
+        using var block = packed.ToNative();
+        Read(block.Span);
     }
 
     protected internal override EngineObject CreateCopy() => Copy();
@@ -266,6 +269,12 @@ public sealed class Mesh : Asset
                 Version++;
             hasChanges = value;
         }
+    }
+
+    private void Read(ReadOnlySpan<byte> packed)
+    {
+        (subMeshes, BindPoses) = MeshFile.Read(packed, Data);
+        VertexCount = Data.Positions.Count;
     }
 
     private void Replace<T>(List<T> channel, ReadOnlySpan<T> values)

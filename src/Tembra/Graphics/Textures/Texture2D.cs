@@ -13,6 +13,9 @@ public sealed class Texture2D : Texture
     /// <summary>Where the pixels begin: a loaded texture keeps them in the bytes it was loaded from.</summary>
     private int pixelStart;
 
+    /// <summary>The bytes of a texture out of a bundle that are kept for their first upload alone.</summary>
+    private NativeBlock? packed;
+
     private GpuTexture? gpu;
     private bool hasChanges;
     private long version;
@@ -59,15 +62,15 @@ public sealed class Texture2D : Texture
     internal Span<byte> RawPixels =>
         IsReadable ? Pixels : throw new InvalidOperationException($"The texture '{Name}' is not readable.");
 
-    private Span<byte> Pixels =>
-        pixels == null ? default : pixels.AsSpan(pixelStart, Width * Height * Format.PixelSize());
+    private Span<byte> Pixels => packed != null ? packed.Span.Slice(pixelStart, Width * Height * Format.PixelSize())
+        : pixels == null ? default : pixels.AsSpan(pixelStart, Width * Height * Format.PixelSize());
 
     /// <summary>Gives the texture another size, and blank pixels.</summary>
     public void Resize(int width, int height)
     {
         ThrowIfDestroyed();
         SetSize(width, height);
-        (pixels, pixelStart) = (new byte[width * height * Format.PixelSize()], 0);
+        Keep(new byte[width * height * Format.PixelSize()], 0);
         (Changed, isUploadOnly) = (true, false);
     }
 
@@ -117,7 +120,7 @@ public sealed class Texture2D : Texture
         if (!dropCopy)
             return;
         Realise();
-        pixels = null;
+        Keep(null, 0);
     }
 
     /// <summary>
@@ -166,7 +169,7 @@ public sealed class Texture2D : Texture
         if (image == null || !IsValidSize(image.Width, image.Height))
             return false;
         (Width, Height, Format) = (image.Width, image.Height, TextureFormat.Rgba32);
-        (pixels, pixelStart) = (image.Pixels, 0);
+        Keep(image.Pixels, 0);
         (Changed, isUploadOnly) = (true, false);
         return true;
     }
@@ -177,13 +180,16 @@ public sealed class Texture2D : Texture
         {
             gpu = GraphicsDevice.Current.CreateTexture();
             // Sent again, though as it was: the pictures that it gave do not change.
-            hasChanges = pixels != null;
+            hasChanges = pixels != null || packed != null;
         }
         if (Changed)
             gpu.Upload(Width, Height, Format, Pixels, HasMipmaps);
         Changed = false;
         if (isUploadOnly)
-            (pixels, isUploadOnly) = (null, false);
+        {
+            Keep(null, 0);
+            isUploadOnly = false;
+        }
         return gpu;
     }
 
@@ -213,8 +219,38 @@ public sealed class Texture2D : Texture
         // large block of the collector's for each texture, only to drop the first at once. A short block fails here.
         int start = Unsafe.SizeOf<PackedHeader>();
         _ = data.AsSpan(start, Width * Height * Format.PixelSize());
-        (pixels, pixelStart) = (data, start);
+        Keep(data, start);
         (Changed, isUploadOnly) = (true, !header.Readable);
+    }
+
+    /// <summary>
+    /// A texture that is only to be uploaded keeps its pixels outside the collector's heap until then, so that a
+    /// large one leaves nothing behind there.
+    /// </summary>
+    internal override void OnLoad(PackedData data)
+    {
+        var block = data.ToNative();
+        try
+        {
+            var header = MemoryMarshal.Read<PackedHeader>(block.Span);
+            if (header.Readable)
+            {
+                OnLoad(block.Span.ToArray());
+                return;
+            }
+            HasMipmaps = header.Mipmaps;
+            ThrowIfDestroyed();
+            SetSize(header.Width, header.Height);
+            int start = Unsafe.SizeOf<PackedHeader>();
+            _ = block.Span.Slice(start, Width * Height * Format.PixelSize());
+            Keep(null, start);
+            (packed, block) = (block, null);
+            (Changed, isUploadOnly) = (true, true);
+        }
+        finally
+        {
+            block?.Dispose();
+        }
     }
 
     protected internal override EngineObject CreateCopy()
@@ -227,7 +263,13 @@ public sealed class Texture2D : Texture
     protected override void ReleaseResources()
     {
         gpu?.Dispose();
-        pixels = null;
+        Keep(null, 0);
+    }
+
+    private void Keep(byte[]? bytes, int start)
+    {
+        packed?.Dispose();
+        (pixels, pixelStart, packed) = (bytes, start, null);
     }
 
     private PixelImage ToImage() =>
