@@ -4,7 +4,7 @@ namespace Tembra.Desktop;
 
 /// <summary>
 /// A framebuffer around a texture. With several samples the drawing goes into a second one, which is resolved into the
-/// texture only when that is next read.
+/// texture only when that is next read. Its depth and stencil may be another target's.
 /// </summary>
 internal sealed unsafe class GlTarget : GpuTarget
 {
@@ -13,11 +13,16 @@ internal sealed unsafe class GlTarget : GpuTarget
     private readonly GlDevice device;
     private readonly GL gl;
     private readonly uint texture, resolved, drawn;
+
+    /// <summary>The renderbuffer of depth and stencil, whoever owns it: 0 without one, or if the texture is.</summary>
+    private readonly uint depth;
+
+    private readonly int samples;
     private readonly List<uint> renderbuffers = [];
     private readonly bool ownsTexture = true;
     private bool isStale;
 
-    public GlTarget(GlDevice device, TargetLayout layout) : base(device)
+    public GlTarget(GlDevice device, TargetLayout layout, GlTarget? depthOf = null) : base(device)
     {
         (this.device, gl, Width, Height) = (device, device.Gl, layout.Width, layout.Height);
         var (stored, given, type) = layout.Format switch
@@ -39,17 +44,28 @@ internal sealed unsafe class GlTarget : GpuTarget
         if (isDepth)
             DropColorBuffers();
 
-        int samples = layout.Samples > 1 ? Math.Min(layout.Samples, device.MaxSamples) : 0;
+        samples = layout.Samples > 1 ? Math.Min(layout.Samples, device.MaxSamples) : 0;
         if (samples > 0)
         {
             drawn = NewFramebuffer();
             Attach(GLEnum.ColorAttachment0, stored, samples);
         }
+        bool sharesDepth = false;
         if (layout.HasDepth && !isDepth)
-            Attach(GLEnum.DepthStencilAttachment, DepthFormat, samples);
+        {
+            sharesDepth = depthOf is { depth: not 0 } && depthOf.samples == samples
+                && (depthOf.Width, depthOf.Height) == (Width, Height);
+            depth = sharesDepth ? depthOf!.depth : Attach(GLEnum.DepthStencilAttachment, DepthFormat, samples);
+            if (sharesDepth)
+                gl.FramebufferRenderbuffer(
+                    GLEnum.DrawFramebuffer, GLEnum.DepthStencilAttachment, GLEnum.Renderbuffer, depth);
+        }
         if (gl.CheckFramebufferStatus(GLEnum.DrawFramebuffer) != GLEnum.FramebufferComplete)
             Log.Error($"The graphics device cannot draw into {Width} by {Height} pixels of {layout.Format}.");
-        Blank();
+        // A shared depth is not new: its owner's picture may still need it.
+        Blank(sharesDepth
+            ? ClearBufferMask.ColorBufferBit
+            : ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
     }
 
     /// <summary>Draws into the texture of a target of one sample, whose picture it leaves as it is.</summary>
@@ -122,23 +138,24 @@ internal sealed unsafe class GlTarget : GpuTarget
         gl.ReadBuffer(ReadBufferMode.None);
     }
 
-    private void Attach(GLEnum attachment, InternalFormat format, int samples)
+    private uint Attach(GLEnum attachment, InternalFormat format, int samples)
     {
         uint handle = gl.GenRenderbuffer();
         renderbuffers.Add(handle);
         gl.BindRenderbuffer(GLEnum.Renderbuffer, handle);
         gl.RenderbufferStorageMultisample(GLEnum.Renderbuffer, (uint)samples, format, (uint)Width, (uint)Height);
         gl.FramebufferRenderbuffer(GLEnum.DrawFramebuffer, attachment, GLEnum.Renderbuffer, handle);
+        return handle;
     }
 
     /// <summary>New storage holds whatever was there before, which may be another program's picture.</summary>
-    private void Blank()
+    private void Blank(ClearBufferMask what)
     {
         BindForDrawing();
         device.State.Apply(RenderState.Opaque);
         device.State.SetScissor(null);
         gl.ClearColor(0, 0, 0, 0);
-        gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
+        gl.Clear(what);
     }
 
     private void Transfer(uint destination, ClearBufferMask what)

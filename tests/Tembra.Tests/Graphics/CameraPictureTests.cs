@@ -3,9 +3,16 @@ namespace Tembra.Tests;
 /// <summary>What cameras draw, and in which order, on a real device.</summary>
 public sealed class CameraPictureTests : PictureTest
 {
-    [Fact]
-    public void CamerasDrawByDepthWithTheirMasksRectanglesAndClearModes()
+    /// <param name="hdr">Whether the first camera draws a wide picture for an effect, in place of the screen's.</param>
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 0)]
+    [InlineData(true, 4)]
+    public void CamerasDrawByDepthWithTheirMasksRectanglesAndClearModes(bool hdr, int samples)
     {
+        (Quality.AntiAliasing, Eye.AllowHdr) = (samples, hdr);
+        if (hdr)
+            Effect.On(Eye, (source, destination) => Drawing.Blit(source, destination));
         Quad(Paint(Color.Red)).Transform.LocalScale = new(9, 9, 1);
         Quad(Paint(Color.Green), z: 1).SceneObject.Layer = 9;
         var later = NewCamera(depth: 1);

@@ -72,8 +72,10 @@ internal sealed class CameraRender
 
         var target = camera.Target ?? ScreenBuffer.Texture;
         var viewport = camera.Viewport;
+        // The wide picture stands in for the target's until the effects bring it back, so it draws with the target's
+        // depth, as a camera without it would: this one clears the depth first, and later cameras find it as drawn.
         var wideRange = camera.AllowHdr && effects.Any && camera.ClearMode is ClearMode.Sky or ClearMode.Color
-            ? RenderTexture.GetTemporary(target.Width, target.Height, 24, RenderFormat.RgbaHalf, target.Samples)
+            ? RenderTexture.GetTemporary(RenderFormat.RgbaHalf, depthOf: target)
             : null;
         Painter.View = new PaintView(
             wideRange ?? target, viewport, camera.WorldToCamera, camera.Projection,

@@ -3,8 +3,11 @@ namespace Tembra;
 /// <summary>A texture that cameras and blits draw into.</summary>
 public sealed class RenderTexture : Texture
 {
-    private readonly RenderTexture? viewed;
-    private GpuTarget? gpu, viewedGpu;
+    /// <summary>The texture that this one's target is made over: the one it views, or the one it shares.</summary>
+    private readonly RenderTexture? viewed, depthOf;
+
+    /// <summary>The other texture's target when this one's was made.</summary>
+    private GpuTarget? gpu, otherGpu;
 
     /// <param name="depthBits">Any number above 0 gives a depth buffer of 24 bits, with a stencil buffer.</param>
     /// <param name="samples">Above 1 for smooth edges; the device may use fewer.</param>
@@ -22,6 +25,13 @@ public sealed class RenderTexture : Texture
         this.viewed = viewed;
         (Filter, Wrap, Anisotropy) = (viewed.Filter, viewed.Wrap, viewed.Anisotropy);
     }
+
+    /// <summary>
+    /// Draws with the depth and stencil of another texture, of the same size and samples: a full-size buffer less, for
+    /// a picture that is drawn in place of that texture's own. Where the other has none, it has its own.
+    /// </summary>
+    internal RenderTexture(RenderFormat format, RenderTexture depthOf)
+        : this(depthOf.Width, depthOf.Height, 24, format, depthOf.Samples) => this.depthOf = depthOf;
 
     /// <summary>Where immediate drawing goes and what pixels are read from; null is the screen.</summary>
     public static RenderTexture? Active
@@ -48,6 +58,13 @@ public sealed class RenderTexture : Texture
         int width, int height, int depthBits = 0, RenderFormat format = RenderFormat.Rgba8, int samples = 1) =>
         TemporaryTargets.Take(LayoutOf(Math.Max(width, 1), Math.Max(height, 1), depthBits, format, samples));
 
+    /// <summary>
+    /// Borrows a texture that draws with the depth of another, like
+    /// <see cref="RenderTexture(RenderFormat, RenderTexture)"/>.
+    /// </summary>
+    internal static RenderTexture GetTemporary(RenderFormat format, RenderTexture depthOf) => TemporaryTargets.Take(
+        LayoutOf(depthOf.Width, depthOf.Height, 24, format, depthOf.Samples), depthOf);
+
     public static void ReleaseTemporary(RenderTexture? texture) => TemporaryTargets.Return(texture);
 
     /// <summary>Takes the device's memory now rather than at first use.</summary>
@@ -63,16 +80,21 @@ public sealed class RenderTexture : Texture
     /// <summary>The texture that this one draws into the colour of, if any.</summary>
     internal RenderTexture? Viewed => viewed;
 
+    /// <summary>The texture whose depth this one draws with, if any.</summary>
+    internal RenderTexture? DepthOf => depthOf;
+
     internal GpuTarget ForDrawing()
     {
-        if (viewed == null)
+        if ((viewed ?? depthOf) is not { } other)
             return gpu is { IsUsable: true } ? gpu : gpu = GraphicsDevice.Current.CreateTarget(Layout);
-        var seen = viewed.ForDrawing();
-        if (gpu is { IsUsable: true } && seen == viewedGpu)
+        var seen = other.ForDrawing();
+        if (gpu is { IsUsable: true } && seen == otherGpu)
             return gpu;
         gpu?.Dispose();
-        viewedGpu = seen;
-        return gpu = GraphicsDevice.Current.CreateColorView(seen);
+        otherGpu = seen;
+        return gpu = viewed != null
+            ? GraphicsDevice.Current.CreateColorView(seen)
+            : GraphicsDevice.Current.CreateTarget(Layout, depthOf: seen);
     }
 
     private protected override GpuTexture Realise() => ForDrawing();
