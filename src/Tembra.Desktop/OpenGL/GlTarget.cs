@@ -8,16 +8,14 @@ namespace Tembra.Desktop;
 /// </summary>
 internal sealed unsafe class GlTarget : GpuTarget
 {
-    private const InternalFormat DepthFormat = InternalFormat.Depth24Stencil8;
-
     private readonly GlDevice device;
     private readonly GL gl;
     private readonly uint texture, resolved, drawn;
 
-    /// <summary>The renderbuffer of depth and stencil, whoever owns it: 0 without one, or if the texture is.</summary>
+    /// <summary>The renderbuffer of depth, and stencil, whoever owns it: 0 without one, or if the texture is.</summary>
     private readonly uint depth;
 
-    private readonly int samples;
+    private readonly int samples, depthBits;
     private readonly List<uint> renderbuffers = [];
     private readonly bool ownsTexture = true;
     private bool isStale;
@@ -25,11 +23,17 @@ internal sealed unsafe class GlTarget : GpuTarget
     public GlTarget(GlDevice device, TargetLayout layout, GlTarget? depthOf = null) : base(device)
     {
         (this.device, gl, Width, Height) = (device, device.Gl, layout.Width, layout.Height);
+        depthBits = layout.DepthBits;
+        var (depthFormat, depthAttachment) = depthBits == 16
+            ? (InternalFormat.DepthComponent16, GLEnum.DepthAttachment)
+            : (InternalFormat.Depth24Stencil8, GLEnum.DepthStencilAttachment);
         var (stored, given, type) = layout.Format switch
         {
             RenderFormat.RgbaHalf => (InternalFormat.Rgba16f, PixelFormat.Rgba, PixelType.HalfFloat),
             RenderFormat.RFloat => (InternalFormat.R32f, PixelFormat.Red, PixelType.Float),
-            RenderFormat.Depth => (DepthFormat, PixelFormat.DepthStencil, PixelType.UnsignedInt248),
+            RenderFormat.Depth when depthBits == 16 =>
+                (depthFormat, PixelFormat.DepthComponent, PixelType.UnsignedShort),
+            RenderFormat.Depth => (depthFormat, PixelFormat.DepthStencil, PixelType.UnsignedInt248),
             _ => (InternalFormat.Rgba8, PixelFormat.Rgba, PixelType.UnsignedByte),
         };
         texture = gl.GenTexture();
@@ -39,7 +43,7 @@ internal sealed unsafe class GlTarget : GpuTarget
         bool isDepth = layout.Format == RenderFormat.Depth;
         drawn = resolved = NewFramebuffer();
         gl.FramebufferTexture2D(
-            GLEnum.DrawFramebuffer, isDepth ? GLEnum.DepthStencilAttachment : GLEnum.ColorAttachment0,
+            GLEnum.DrawFramebuffer, isDepth ? depthAttachment : GLEnum.ColorAttachment0,
             GLEnum.Texture2D, texture, 0);
         if (isDepth)
             DropColorBuffers();
@@ -53,12 +57,11 @@ internal sealed unsafe class GlTarget : GpuTarget
         bool sharesDepth = false;
         if (layout.HasDepth && !isDepth)
         {
-            sharesDepth = depthOf is { depth: not 0 } && depthOf.samples == samples
+            sharesDepth = depthOf is { depth: not 0 } && (depthOf.samples, depthOf.depthBits) == (samples, depthBits)
                 && (depthOf.Width, depthOf.Height) == (Width, Height);
-            depth = sharesDepth ? depthOf!.depth : Attach(GLEnum.DepthStencilAttachment, DepthFormat, samples);
+            depth = sharesDepth ? depthOf!.depth : Attach(depthAttachment, depthFormat, samples);
             if (sharesDepth)
-                gl.FramebufferRenderbuffer(
-                    GLEnum.DrawFramebuffer, GLEnum.DepthStencilAttachment, GLEnum.Renderbuffer, depth);
+                gl.FramebufferRenderbuffer(GLEnum.DrawFramebuffer, depthAttachment, GLEnum.Renderbuffer, depth);
         }
         if (gl.CheckFramebufferStatus(GLEnum.DrawFramebuffer) != GLEnum.FramebufferComplete)
             Log.Error($"The graphics device cannot draw into {Width} by {Height} pixels of {layout.Format}.");

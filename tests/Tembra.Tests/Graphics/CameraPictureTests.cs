@@ -178,21 +178,24 @@ public sealed class CameraPictureTests : PictureTest
         Shows(new(expected, 0, 0));
     }
 
+    /// <param name="targetDepth">The depth bits of the camera's own target; 0 draws on the screen.</param>
     [Theory]
-    [InlineData(true, 0)]
-    [InlineData(false, 4)]
-    public void TheDepthTextureTellsHowFarTheOpaqueSurfaceLiesBehind(bool orthographic, int samples)
+    [InlineData(true, 0, 0)]
+    [InlineData(false, 4, 0)]
+    [InlineData(false, 0, 16)]
+    public void TheDepthTextureTellsHowFarTheOpaqueSurfaceLiesBehind(bool orthographic, int samples, int targetDepth)
     {
         (Eye.Orthographic, Eye.DepthTexture, Quality.AntiAliasing) = (orthographic, true, samples);
+        var target = targetDepth > 0 ? Eye.Target = new RenderTexture(Side, Side, targetDepth) : null;
         Quad(Paint(Color.Blue), z: 2);
         Quad(new(ShaderOf("@queue 3000\n#include \"tembra/depth.glsl\"",
             "outColor = vec4(depthBehind() / 4, 0, 0, 1);")));
         Frames();
-        Shows(new(0.5f, 0, 0));
+        Shows(new(0.5f, 0, 0), target: target);
 
         Eye.DepthTexture = false;
         Frames();
-        Shows(Color.Red);
+        Shows(Color.Red, target: target);
     }
 
     [Fact]

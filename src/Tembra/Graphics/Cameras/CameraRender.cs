@@ -138,7 +138,8 @@ internal sealed class CameraRender
         var source = Painter.Target;
         if (source.DepthBits == 0)
             return null;
-        var copy = RenderTexture.GetTemporary(source.Width, source.Height, 24, RenderFormat.Depth);
+        // A copy of depth needs the same format.
+        var copy = RenderTexture.GetTemporary(source.Width, source.Height, source.DepthBits, RenderFormat.Depth);
         copy.Filter = TextureFilter.Point;
         source.ForDrawing().CopyDepthTo(copy.ForDrawing());
         return copy;

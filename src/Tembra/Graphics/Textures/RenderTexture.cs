@@ -9,7 +9,10 @@ public sealed class RenderTexture : Texture
     /// <summary>The other texture's target when this one's was made.</summary>
     private GpuTarget? gpu, otherGpu;
 
-    /// <param name="depthBits">Any number above 0 gives a depth buffer of 24 bits, with a stencil buffer.</param>
+    /// <param name="depthBits">
+    /// From 1 to 16 gives a depth buffer of 16 bits, and more one of 24 bits with a stencil buffer. A texture of depth
+    /// has 24 bits unless it asks for 16.
+    /// </param>
     /// <param name="samples">Above 1 for smooth edges; the device may use fewer.</param>
     public RenderTexture(
         int width, int height, int depthBits = 0, RenderFormat format = RenderFormat.Rgba8, int samples = 1)
@@ -31,7 +34,7 @@ public sealed class RenderTexture : Texture
     /// a picture that is drawn in place of that texture's own. Where the other has none, it has its own.
     /// </summary>
     internal RenderTexture(RenderFormat format, RenderTexture depthOf)
-        : this(depthOf.Width, depthOf.Height, 24, format, depthOf.Samples) => this.depthOf = depthOf;
+        : this(depthOf.Width, depthOf.Height, depthOf.DepthBits, format, depthOf.Samples) => this.depthOf = depthOf;
 
     /// <summary>Where immediate drawing goes and what pixels are read from; null is the screen.</summary>
     public static RenderTexture? Active
@@ -42,7 +45,7 @@ public sealed class RenderTexture : Texture
 
     public RenderFormat Format => Layout.Format;
 
-    public int DepthBits => Layout.HasDepth ? 24 : 0;
+    public int DepthBits => Layout.DepthBits;
 
     public int Samples => Layout.Samples;
 
@@ -63,7 +66,7 @@ public sealed class RenderTexture : Texture
     /// <see cref="RenderTexture(RenderFormat, RenderTexture)"/>.
     /// </summary>
     internal static RenderTexture GetTemporary(RenderFormat format, RenderTexture depthOf) => TemporaryTargets.Take(
-        LayoutOf(depthOf.Width, depthOf.Height, 24, format, depthOf.Samples), depthOf);
+        LayoutOf(depthOf.Width, depthOf.Height, depthOf.DepthBits, format, depthOf.Samples), depthOf);
 
     public static void ReleaseTemporary(RenderTexture? texture) => TemporaryTargets.Return(texture);
 
@@ -103,8 +106,8 @@ public sealed class RenderTexture : Texture
 
     private static TargetLayout LayoutOf(int width, int height, int depthBits, RenderFormat format, int samples) =>
         format == RenderFormat.Depth
-            ? new(width, height, format, HasDepth: true, Samples: 1)
-            : new(width, height, format, depthBits > 0, Math.Max(samples, 1));
+            ? new(width, height, format, depthBits is > 0 and <= 16 ? 16 : 24, Samples: 1)
+            : new(width, height, format, depthBits switch { <= 0 => 0, <= 16 => 16, _ => 24 }, Math.Max(samples, 1));
 }
 
 /// <summary>What each pixel of a render texture holds.</summary>

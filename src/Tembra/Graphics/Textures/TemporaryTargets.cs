@@ -17,7 +17,7 @@ internal static class TemporaryTargets
         var texture = TakeIdle(layout, depthOf)
             ?? (depthOf != null
                 ? new(layout.Format, depthOf)
-                : new(layout.Width, layout.Height, layout.HasDepth ? 24 : 0, layout.Format, layout.Samples));
+                : new(layout.Width, layout.Height, layout.DepthBits, layout.Format, layout.Samples));
         (texture.Name, texture.Hidden) = ("Temporary", true);
         (texture.Filter, texture.Wrap, texture.Anisotropy) = (TextureFilter.Bilinear, TextureWrap.Clamp, 1);
         lent.Add(texture);
