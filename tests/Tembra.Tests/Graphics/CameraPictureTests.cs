@@ -39,6 +39,19 @@ public sealed class CameraPictureTests : PictureTest
     }
 
     [Fact]
+    public void AWidePictureForEffectsHasADepthOfItsOwnWhereTheTargetHasNone()
+    {
+        (Eye.AllowHdr, Eye.Target) = (true, new RenderTexture(Side, Side));
+        Effect.On(Eye, (source, destination) => Drawing.Blit(source, destination));
+        Quad(Paint(Color.Red));
+        var behind = Paint(Color.Green);
+        behind.RenderQueue = RenderQueues.Geometry + 1;
+        Quad(behind, z: 1);
+        Frames();
+        Shows(Color.Red, target: Eye.Target);
+    }
+
+    [Fact]
     public void TheSkyFillsWhatOpaqueDrawsLeaveAndLiesBehindTransparentOnes()
     {
         (Eye.Orthographic, Eye.FieldOfView, Eye.ClearMode) = (false, 22, ClearMode.Sky);

@@ -34,7 +34,8 @@ public sealed class RenderTexture : Texture
     /// a picture that is drawn in place of that texture's own. Where the other has none, it has its own.
     /// </summary>
     internal RenderTexture(RenderFormat format, RenderTexture depthOf)
-        : this(depthOf.Width, depthOf.Height, depthOf.DepthBits, format, depthOf.Samples) => this.depthOf = depthOf;
+        : this(depthOf.Width, depthOf.Height, DepthBitsBeside(depthOf), format, depthOf.Samples) =>
+        this.depthOf = depthOf;
 
     /// <summary>Where immediate drawing goes and what pixels are read from; null is the screen.</summary>
     public static RenderTexture? Active
@@ -66,7 +67,7 @@ public sealed class RenderTexture : Texture
     /// <see cref="RenderTexture(RenderFormat, RenderTexture)"/>.
     /// </summary>
     internal static RenderTexture GetTemporary(RenderFormat format, RenderTexture depthOf) => TemporaryTargets.Take(
-        LayoutOf(depthOf.Width, depthOf.Height, depthOf.DepthBits, format, depthOf.Samples), depthOf);
+        LayoutOf(depthOf.Width, depthOf.Height, DepthBitsBeside(depthOf), format, depthOf.Samples), depthOf);
 
     public static void ReleaseTemporary(RenderTexture? texture) => TemporaryTargets.Return(texture);
 
@@ -103,6 +104,8 @@ public sealed class RenderTexture : Texture
     private protected override GpuTexture Realise() => ForDrawing();
 
     protected override void ReleaseResources() => Release();
+
+    private static int DepthBitsBeside(RenderTexture depthOf) => depthOf.DepthBits > 0 ? depthOf.DepthBits : 24;
 
     private static TargetLayout LayoutOf(int width, int height, int depthBits, RenderFormat format, int samples) =>
         format == RenderFormat.Depth
