@@ -42,7 +42,8 @@ internal sealed unsafe class GlDevice : GraphicsDevice
 
     public override GpuTexture CreateTexture() => new GlTexture(this);
 
-    public override GpuTarget CreateTarget(in TargetLayout layout) => new GlTarget(this, layout);
+    public override GpuTarget CreateTarget(in TargetLayout layout, GpuTarget? depthOf = null) =>
+        new GlTarget(this, layout, (GlTarget?)depthOf);
 
     public override GpuTarget CreateColorView(GpuTarget viewed) => new GlTarget(this, (GlTarget)viewed);
 

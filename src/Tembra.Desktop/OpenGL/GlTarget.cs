@@ -4,27 +4,36 @@ namespace Tembra.Desktop;
 
 /// <summary>
 /// A framebuffer around a texture. With several samples the drawing goes into a second one, which is resolved into the
-/// texture only when that is next read.
+/// texture only when that is next read. Its depth and stencil may be another target's.
 /// </summary>
 internal sealed unsafe class GlTarget : GpuTarget
 {
-    private const InternalFormat DepthFormat = InternalFormat.Depth24Stencil8;
-
     private readonly GlDevice device;
     private readonly GL gl;
     private readonly uint texture, resolved, drawn;
+
+    /// <summary>The renderbuffer of depth, and stencil, whoever owns it: 0 without one, or if the texture is.</summary>
+    private readonly uint depth;
+
+    private readonly int samples, depthBits;
     private readonly List<uint> renderbuffers = [];
     private readonly bool ownsTexture = true;
     private bool isStale;
 
-    public GlTarget(GlDevice device, TargetLayout layout) : base(device)
+    public GlTarget(GlDevice device, TargetLayout layout, GlTarget? depthOf = null) : base(device)
     {
         (this.device, gl, Width, Height) = (device, device.Gl, layout.Width, layout.Height);
+        depthBits = layout.DepthBits;
+        var (depthFormat, depthAttachment) = depthBits == 16
+            ? (InternalFormat.DepthComponent16, GLEnum.DepthAttachment)
+            : (InternalFormat.Depth24Stencil8, GLEnum.DepthStencilAttachment);
         var (stored, given, type) = layout.Format switch
         {
             RenderFormat.RgbaHalf => (InternalFormat.Rgba16f, PixelFormat.Rgba, PixelType.HalfFloat),
             RenderFormat.RFloat => (InternalFormat.R32f, PixelFormat.Red, PixelType.Float),
-            RenderFormat.Depth => (DepthFormat, PixelFormat.DepthStencil, PixelType.UnsignedInt248),
+            RenderFormat.Depth when depthBits == 16 =>
+                (depthFormat, PixelFormat.DepthComponent, PixelType.UnsignedShort),
+            RenderFormat.Depth => (depthFormat, PixelFormat.DepthStencil, PixelType.UnsignedInt248),
             _ => (InternalFormat.Rgba8, PixelFormat.Rgba, PixelType.UnsignedByte),
         };
         texture = gl.GenTexture();
@@ -34,22 +43,32 @@ internal sealed unsafe class GlTarget : GpuTarget
         bool isDepth = layout.Format == RenderFormat.Depth;
         drawn = resolved = NewFramebuffer();
         gl.FramebufferTexture2D(
-            GLEnum.DrawFramebuffer, isDepth ? GLEnum.DepthStencilAttachment : GLEnum.ColorAttachment0,
+            GLEnum.DrawFramebuffer, isDepth ? depthAttachment : GLEnum.ColorAttachment0,
             GLEnum.Texture2D, texture, 0);
         if (isDepth)
             DropColorBuffers();
 
-        int samples = layout.Samples > 1 ? Math.Min(layout.Samples, device.MaxSamples) : 0;
+        samples = layout.Samples > 1 ? Math.Min(layout.Samples, device.MaxSamples) : 0;
         if (samples > 0)
         {
             drawn = NewFramebuffer();
             Attach(GLEnum.ColorAttachment0, stored, samples);
         }
+        bool sharesDepth = false;
         if (layout.HasDepth && !isDepth)
-            Attach(GLEnum.DepthStencilAttachment, DepthFormat, samples);
+        {
+            sharesDepth = depthOf is { depth: not 0 } && (depthOf.samples, depthOf.depthBits) == (samples, depthBits)
+                && (depthOf.Width, depthOf.Height) == (Width, Height);
+            depth = sharesDepth ? depthOf!.depth : Attach(depthAttachment, depthFormat, samples);
+            if (sharesDepth)
+                gl.FramebufferRenderbuffer(GLEnum.DrawFramebuffer, depthAttachment, GLEnum.Renderbuffer, depth);
+        }
         if (gl.CheckFramebufferStatus(GLEnum.DrawFramebuffer) != GLEnum.FramebufferComplete)
             Log.Error($"The graphics device cannot draw into {Width} by {Height} pixels of {layout.Format}.");
-        Blank();
+        // A shared depth is not new: its owner's picture may still need it.
+        Blank(sharesDepth
+            ? ClearBufferMask.ColorBufferBit
+            : ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
     }
 
     /// <summary>Draws into the texture of a target of one sample, whose picture it leaves as it is.</summary>
@@ -122,23 +141,24 @@ internal sealed unsafe class GlTarget : GpuTarget
         gl.ReadBuffer(ReadBufferMode.None);
     }
 
-    private void Attach(GLEnum attachment, InternalFormat format, int samples)
+    private uint Attach(GLEnum attachment, InternalFormat format, int samples)
     {
         uint handle = gl.GenRenderbuffer();
         renderbuffers.Add(handle);
         gl.BindRenderbuffer(GLEnum.Renderbuffer, handle);
         gl.RenderbufferStorageMultisample(GLEnum.Renderbuffer, (uint)samples, format, (uint)Width, (uint)Height);
         gl.FramebufferRenderbuffer(GLEnum.DrawFramebuffer, attachment, GLEnum.Renderbuffer, handle);
+        return handle;
     }
 
     /// <summary>New storage holds whatever was there before, which may be another program's picture.</summary>
-    private void Blank()
+    private void Blank(ClearBufferMask what)
     {
         BindForDrawing();
         device.State.Apply(RenderState.Opaque);
         device.State.SetScissor(null);
         gl.ClearColor(0, 0, 0, 0);
-        gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
+        gl.Clear(what);
     }
 
     private void Transfer(uint destination, ClearBufferMask what)

@@ -3,9 +3,16 @@ namespace Tembra.Tests;
 /// <summary>What cameras draw, and in which order, on a real device.</summary>
 public sealed class CameraPictureTests : PictureTest
 {
-    [Fact]
-    public void CamerasDrawByDepthWithTheirMasksRectanglesAndClearModes()
+    /// <param name="hdr">Whether the first camera draws a wide picture for an effect, in place of the screen's.</param>
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 0)]
+    [InlineData(true, 4)]
+    public void CamerasDrawByDepthWithTheirMasksRectanglesAndClearModes(bool hdr, int samples)
     {
+        (Quality.AntiAliasing, Eye.AllowHdr) = (samples, hdr);
+        if (hdr)
+            Effect.On(Eye, (source, destination) => Drawing.Blit(source, destination));
         Quad(Paint(Color.Red)).Transform.LocalScale = new(9, 9, 1);
         Quad(Paint(Color.Green), z: 1).SceneObject.Layer = 9;
         var later = NewCamera(depth: 1);
@@ -29,6 +36,19 @@ public sealed class CameraPictureTests : PictureTest
         later.Depth = -1;
         Frames();
         Shows(Color.Red, 0.5f, 0.5f);
+    }
+
+    [Fact]
+    public void AWidePictureForEffectsHasADepthOfItsOwnWhereTheTargetHasNone()
+    {
+        (Eye.AllowHdr, Eye.Target) = (true, new RenderTexture(Side, Side));
+        Effect.On(Eye, (source, destination) => Drawing.Blit(source, destination));
+        Quad(Paint(Color.Red));
+        var behind = Paint(Color.Green);
+        behind.RenderQueue = RenderQueues.Geometry + 1;
+        Quad(behind, z: 1);
+        Frames();
+        Shows(Color.Red, target: Eye.Target);
     }
 
     [Fact]
@@ -171,21 +191,24 @@ public sealed class CameraPictureTests : PictureTest
         Shows(new(expected, 0, 0));
     }
 
+    /// <param name="targetDepth">The depth bits of the camera's own target; 0 draws on the screen.</param>
     [Theory]
-    [InlineData(true, 0)]
-    [InlineData(false, 4)]
-    public void TheDepthTextureTellsHowFarTheOpaqueSurfaceLiesBehind(bool orthographic, int samples)
+    [InlineData(true, 0, 0)]
+    [InlineData(false, 4, 0)]
+    [InlineData(false, 0, 16)]
+    public void TheDepthTextureTellsHowFarTheOpaqueSurfaceLiesBehind(bool orthographic, int samples, int targetDepth)
     {
         (Eye.Orthographic, Eye.DepthTexture, Quality.AntiAliasing) = (orthographic, true, samples);
+        var target = targetDepth > 0 ? Eye.Target = new RenderTexture(Side, Side, targetDepth) : null;
         Quad(Paint(Color.Blue), z: 2);
         Quad(new(ShaderOf("@queue 3000\n#include \"tembra/depth.glsl\"",
             "outColor = vec4(depthBehind() / 4, 0, 0, 1);")));
         Frames();
-        Shows(new(0.5f, 0, 0));
+        Shows(new(0.5f, 0, 0), target: target);
 
         Eye.DepthTexture = false;
         Frames();
-        Shows(Color.Red);
+        Shows(Color.Red, target: target);
     }
 
     [Fact]

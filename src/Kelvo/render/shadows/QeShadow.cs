@@ -107,9 +107,11 @@ public partial class QeShadow
         if (!m_kTexRT.Exists())
             return;
 
-        // This may come in the middle of another camera's drawing.
+        // This may come in the middle of another camera's drawing. A clear leaves the same values as a copy of white,
+        // and needs no program, which the driver would hold all session for this alone.
         var drawnInto = RenderTexture.Active;
-        Drawing.Blit(Texture2D.White, m_kTexRT);
+        RenderTexture.Active = m_kTexRT;
+        Immediate.Clear(depth: false, color: true, Color.White);
         RenderTexture.Active = drawnInto;
         ShaderGlobals.SetTexture(PROJECT_SHADOW_TEXTURE_NAME, m_kTexRT);
     }

@@ -19,7 +19,7 @@ public class UI3D : ScriptComponent
         var stage = new SceneObject("UI3D").Transform;
         tagerObj = QeRefTrack.Instantiate(tagerModel, Vector3.Zero, Transform.Rotation);
         tagerObj.Transform.SetParent(stage);
-        image.Texture = AddCamera(stage, tagerObj).Target = new RenderTexture(PictureSize, PictureSize, depthBits: 1);
+        image.Texture = AddCamera(stage, tagerObj).Target = new RenderTexture(PictureSize, PictureSize, depthBits: 24);
         stage.Position = new Vector3(0, 10000, 0);
     }
 

@@ -72,8 +72,10 @@ internal sealed class CameraRender
 
         var target = camera.Target ?? ScreenBuffer.Texture;
         var viewport = camera.Viewport;
+        // The wide picture stands in for the target's until the effects bring it back, so it draws with the target's
+        // depth, as a camera without it would: this one clears the depth first, and later cameras find it as drawn.
         var wideRange = camera.AllowHdr && effects.Any && camera.ClearMode is ClearMode.Sky or ClearMode.Color
-            ? RenderTexture.GetTemporary(target.Width, target.Height, 24, RenderFormat.RgbaHalf, target.Samples)
+            ? RenderTexture.GetTemporary(RenderFormat.RgbaHalf, depthOf: target)
             : null;
         Painter.View = new PaintView(
             wideRange ?? target, viewport, camera.WorldToCamera, camera.Projection,
@@ -136,7 +138,8 @@ internal sealed class CameraRender
         var source = Painter.Target;
         if (source.DepthBits == 0)
             return null;
-        var copy = RenderTexture.GetTemporary(source.Width, source.Height, 24, RenderFormat.Depth);
+        // A copy of depth needs the same format.
+        var copy = RenderTexture.GetTemporary(source.Width, source.Height, source.DepthBits, RenderFormat.Depth);
         copy.Filter = TextureFilter.Point;
         source.ForDrawing().CopyDepthTo(copy.ForDrawing());
         return copy;

@@ -9,7 +9,7 @@ internal sealed class CountingDevice : GraphicsDevice
 
     public override GpuTexture CreateTexture() => new(this);
 
-    public override GpuTarget CreateTarget(in TargetLayout layout) => new(this);
+    public override GpuTarget CreateTarget(in TargetLayout layout, GpuTarget? depthOf = null) => new(this);
 
     public override GpuTarget CreateColorView(GpuTarget viewed) => new(this);
 

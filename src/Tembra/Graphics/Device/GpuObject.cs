@@ -78,7 +78,11 @@ internal readonly record struct Uniform(int Property, UniformKind Kind, int Slot
 internal readonly record struct Sampling(TextureFilter Filter, TextureWrap Wrap, int Anisotropy, bool Mipmaps);
 
 /// <summary>The size and buffers of a render target.</summary>
-internal readonly record struct TargetLayout(int Width, int Height, RenderFormat Format, bool HasDepth, int Samples);
+/// <param name="DepthBits">0, 16, or 24 with a stencil buffer.</param>
+internal readonly record struct TargetLayout(int Width, int Height, RenderFormat Format, int DepthBits, int Samples)
+{
+    public bool HasDepth => DepthBits > 0;
+}
 
 /// <summary>A rectangle of whole pixels, from the lower left.</summary>
 internal readonly record struct PixelArea(int X, int Y, int Width, int Height)

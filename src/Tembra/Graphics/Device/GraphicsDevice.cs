@@ -20,7 +20,10 @@ internal abstract class GraphicsDevice
 
     public abstract GpuTexture CreateTexture();
 
-    public abstract GpuTarget CreateTarget(in TargetLayout layout);
+    /// <param name="depthOf">
+    /// A target of the same size and samples whose depth and stencil this one draws with, rather than its own.
+    /// </param>
+    public abstract GpuTarget CreateTarget(in TargetLayout layout, GpuTarget? depthOf = null);
 
     /// <summary>Draws into the colour of a target of one sample, without its depth; the target keeps the pixels.</summary>
     public abstract GpuTarget CreateColorView(GpuTarget viewed);

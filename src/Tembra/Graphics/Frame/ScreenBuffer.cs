@@ -18,7 +18,7 @@ internal static class ScreenBuffer
         int largest = GraphicsDevice.Current.MaxTextureSize;
         var layout = new TargetLayout(
             Math.Clamp(Screen.Width, 1, largest), Math.Clamp(Screen.Height, 1, largest), RenderFormat.Rgba8,
-            HasDepth: true, Math.Max(Quality.AntiAliasing, 1));
+            DepthBits: 24, Math.Max(Quality.AntiAliasing, 1));
         if (texture.Exists() && texture.Layout == layout)
             return texture;
         EngineObject.DestroyImmediate(texture);

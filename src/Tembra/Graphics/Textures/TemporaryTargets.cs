@@ -9,10 +9,15 @@ internal static class TemporaryTargets
     private static readonly HashSet<RenderTexture> lent = [];
     private static int frame;
 
-    public static RenderTexture Take(TargetLayout layout)
+    /// <param name="depthOf">
+    /// As in <see cref="RenderTexture(RenderFormat, RenderTexture)"/>, whose layout this one must be.
+    /// </param>
+    public static RenderTexture Take(TargetLayout layout, RenderTexture? depthOf = null)
     {
-        var texture = TakeIdle(layout)
-            ?? new(layout.Width, layout.Height, layout.HasDepth ? 24 : 0, layout.Format, layout.Samples);
+        var texture = TakeIdle(layout, depthOf)
+            ?? (depthOf != null
+                ? new(layout.Format, depthOf)
+                : new(layout.Width, layout.Height, layout.DepthBits, layout.Format, layout.Samples));
         (texture.Name, texture.Hidden) = ("Temporary", true);
         (texture.Filter, texture.Wrap, texture.Anisotropy) = (TextureFilter.Bilinear, TextureWrap.Clamp, 1);
         lent.Add(texture);
@@ -39,12 +44,12 @@ internal static class TemporaryTargets
     }
 
     /// <summary>The last one returned comes first, so that spare ones grow old.</summary>
-    private static RenderTexture? TakeIdle(TargetLayout layout)
+    private static RenderTexture? TakeIdle(TargetLayout layout, RenderTexture? depthOf)
     {
         for (int i = idle.Count - 1; i >= 0; i--)
         {
             var texture = idle[i].Texture;
-            if (texture.Layout != layout || !texture.Exists())
+            if (texture.Layout != layout || texture.DepthOf != depthOf || !texture.Exists())
                 continue;
             idle.RemoveAt(i);
             return texture;
