@@ -162,14 +162,14 @@ public abstract partial class Component : EngineObject
                 if (kind.Callbacks != FrameCallbacks.None)
                     Schedule.Join(this);
                 if (kind.HearsEnable)
-                    RunOnEnable();
+                    RunSwitch(isOn: true);
             }
             else
             {
                 if (kind.Callbacks != FrameCallbacks.None)
                     Schedule.Leave(this);
                 if (kind.HearsDisable)
-                    RunOnDisable();
+                    RunSwitch(isOn: false);
             }
         }
 
@@ -177,26 +177,16 @@ public abstract partial class Component : EngineObject
             OnOutOfPlay();
     }
 
-    // Guarded here rather than through a delegate, as these run for every renderer of an object that is switched.
-    private void RunOnEnable()
+    // Guarded here rather than through a delegate, as this runs for every renderer of an object that is switched.
+    private void RunSwitch(bool isOn)
     {
         try
         {
             Guard.EnsureStack();
-            OnEnable();
-        }
-        catch (Exception failure)
-        {
-            Log.Exception(failure);
-        }
-    }
-
-    private void RunOnDisable()
-    {
-        try
-        {
-            Guard.EnsureStack();
-            OnDisable();
+            if (isOn)
+                OnEnable();
+            else
+                OnDisable();
         }
         catch (Exception failure)
         {
