@@ -36,6 +36,9 @@ public abstract class Collider : Component, ITransformListener, IParentListener
     /// <summary>Only for one that moves, or once did.</summary>
     internal Neighbourhood? Neighbours { get; set; }
 
+    /// <summary>Whether it has neighbours that still take newcomers: kept by them.</summary>
+    internal bool HasCompleteNeighbours { get; set; }
+
     internal Body? Body { get; set; }
 
     /// <summary>The shared detection of contacts that it was last a mover in, and its place in that one's order.</summary>

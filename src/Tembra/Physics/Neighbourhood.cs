@@ -57,7 +57,8 @@ internal sealed class Neighbourhood
         if (own is not null)
         {
             own.Unlist();
-            (own.members, own.count, own.isComplete) = (default, 0, true);
+            (own.members, own.count) = (default, 0);
+            own.SetComplete(true);
         }
         var query = new Introductions(newcomer, stopsWhenFull: true);
         index.Search(ref query);
@@ -91,6 +92,10 @@ internal sealed class Neighbourhood
     public bool Covers(in Box way) => isComplete && Physics.IndexedBox(owner).Contains(way);
 
     private static Box Reach(Collider collider) => Physics.IndexedBox(collider).Grown(Margin);
+
+    // Told to the owner too, which an introduction has in hand already: most neighbourhoods in a swarm have
+    // overflowed, and a look at each would cost a trip to memory for nothing.
+    private void SetComplete(bool complete) => isComplete = owner.HasCompleteNeighbours = complete;
 
     private static void BringCompleteUpToDate()
     {
@@ -150,7 +155,7 @@ internal sealed class Neighbourhood
             count++;
             return;
         }
-        isComplete = false;
+        SetComplete(false);
         if (isListed)
             Unlist();
     }
@@ -202,7 +207,8 @@ internal sealed class Neighbourhood
             if (other == newcomer)
                 return;
             newcomer.Neighbours?.Add(other);
-            other.Neighbours?.Add(newcomer);
+            if (other.HasCompleteNeighbours)
+                other.Neighbours!.Add(newcomer);
             IsFull = newcomer.Neighbours is not { isComplete: true };
         }
     }
