@@ -52,15 +52,16 @@ public class RepeatedPictureTests : PictureTest
     }
 
     [Fact]
-    public void AnEmptyScreenIsStillClearedInEachFrame()
+    public void AnEmptyScreenIsStillClearedAndShownInEachFrame()
     {
         EngineObject.DestroyImmediate(canvas.SceneObject);
         Frames(2);
         long writes = GraphicsDevice.Current.Writes;
 
         Frames();
-        Assert.True(Rendering.IsPictureRepeated);
-        // Frames of fixed steps that cost nothing would race ahead of anything that they wait for.
+        // Frames of fixed steps that cost nothing would race ahead of anything that they wait for: a window that
+        // skipped showing a repeated picture would not even carry out the clear.
+        Assert.False(Rendering.IsPictureRepeated);
         Assert.True(GraphicsDevice.Current.Writes > writes);
         Shows(Color.Black);
     }

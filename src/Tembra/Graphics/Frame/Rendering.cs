@@ -36,12 +36,14 @@ public static class Rendering
         if (isOverlayAlone)
             CollectOverlay();
         var changed = isOverlayAlone ? ChangeFromShown(screen) : null;
-        IsPictureRepeated = changed is { IsEmpty: true };
-        // An empty screen is cleared all the same. It costs one clear, and a run of fixed steps that waits on it for
-        // an answer from the network must still take some time for each frame, or it races through its frames first.
-        if (!IsPictureRepeated || overlay.Count == 0)
+        bool isUnchanged = changed is { IsEmpty: true };
+        // An empty screen is cleared, and shown, all the same. It costs one clear and one showing, and a run of fixed
+        // steps that waits on it for an answer from the network must still take some time for each frame, or it
+        // races through its frames first.
+        IsPictureRepeated = isUnchanged && overlay.Count > 0;
+        if (!IsPictureRepeated)
         {
-            var within = IsPictureRepeated ? null : changed;
+            var within = isUnchanged ? null : changed;
             Painter.SetTarget(null);
             Painter.Clear(Color.Black, depth: true, within);
             RenderCameras();
