@@ -15,7 +15,7 @@ internal sealed unsafe class GlDevice : GraphicsDevice
     public GlDevice(GL gl)
     {
         Gl = gl;
-        State = new GlState(gl);
+        State = new GlState(gl) { Passes = PassLimit.IsNeeded(gl) ? new PassLimit(gl) : null };
         MaxSamples = gl.GetInteger(GLEnum.MaxSamples);
         MaxTextureSize = gl.GetInteger(GLEnum.MaxTextureSize);
         MaxAnisotropy = gl.IsExtensionPresent("GL_EXT_texture_filter_anisotropic")

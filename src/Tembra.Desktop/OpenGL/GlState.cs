@@ -18,6 +18,9 @@ internal sealed class GlState(GL gl)
     /// <summary>A bit for each vertex input that is known to hold the value for meshes without its list.</summary>
     public int PlainInputs { get; set; }
 
+    /// <summary>Told when drawing moves to another framebuffer, where one is needed.</summary>
+    public PassLimit? Passes { get; init; }
+
     public void Apply(in RenderState state)
     {
         if (render == state)
@@ -86,8 +89,10 @@ internal sealed class GlState(GL gl)
 
     public void BindFramebuffer(uint handle)
     {
-        if (framebuffer != handle)
-            gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, framebuffer = handle);
+        if (framebuffer == handle)
+            return;
+        Passes?.EndPass();
+        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, framebuffer = handle);
     }
 
     public void BindTexture(int unit, uint handle)
