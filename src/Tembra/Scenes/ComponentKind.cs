@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 
 namespace Tembra;
 
@@ -22,17 +23,15 @@ internal sealed class ComponentKind
     private static readonly ConcurrentDictionary<Type, ComponentKind> kinds = new();
 
     private readonly Type type;
-    private readonly ConstructorInvoker constructor;
     private readonly Dictionary<string, NamedMethod[]> receivers = [];
 
     private ComponentKind(Type type)
     {
         if (!type.IsSubclassOf(typeof(Component)) || type.IsAbstract
-            || type.GetConstructor(AnyInstance, Type.EmptyTypes) is not { } plainConstructor)
+            || type.GetConstructor(AnyInstance, Type.EmptyTypes) is null)
             throw new ArgumentException($"{type} is not a component that can be added to an object.");
 
         this.type = type;
-        constructor = ConstructorInvoker.Create(plainConstructor);
         Requirements = [.. type.GetCustomAttributes<RequiresAttribute>().Reverse().Select(needs => needs.Component)];
         Callbacks = IfOverridden("OnStart", FrameCallbacks.Start)
             | IfOverridden("OnFixedUpdate", FrameCallbacks.FixedUpdate)
@@ -64,7 +63,21 @@ internal sealed class ComponentKind
 
     public static ComponentKind Of(Type type) => kinds.GetOrAdd(type, static type => new ComponentKind(type));
 
-    public Component Construct() => (Component)constructor.Invoke();
+    /// <summary>Runs the constructor; what it throws comes out as it was thrown.</summary>
+    public Component Construct()
+    {
+        // The activator calls the constructor directly, whereas the player has invokers interpret every call: each
+        // object that a pool or a template makes would then cost ten times as much.
+        try
+        {
+            return (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        }
+        catch (TargetInvocationException failure) when (failure.InnerException is { } thrown)
+        {
+            ExceptionDispatchInfo.Throw(thrown);
+            throw;
+        }
+    }
 
     /// <summary>Calls the method of that name that takes the argument, or else the one that takes none.</summary>
     public bool TryCall(Component component, string name, object? argument)

@@ -126,6 +126,22 @@ public sealed class MisuseTests : EngineTest
         Assert.Equal("Hero", probe.Name);
     }
 
+    [Fact]
+    public void A_constructor_that_fails_raises_its_own_error_and_adds_nothing()
+    {
+        var owner = new SceneObject();
+        var thrown = Assert.Throws<InvalidOperationException>(() => owner.AddComponent<Refusing>());
+        Assert.Equal(Refusing.Reason, thrown.Message);
+        Assert.Null(owner.GetComponent<Refusing>());
+    }
+
+    private sealed class Refusing : Component
+    {
+        public const string Reason = "not here";
+
+        private Refusing() => throw new InvalidOperationException(Reason);
+    }
+
     private sealed class Ledger : ScriptComponent
     {
         public float? Heard { get; private set; }

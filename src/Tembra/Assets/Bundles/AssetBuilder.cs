@@ -76,7 +76,8 @@ internal sealed class AssetBuilder(Bundle bundle) : ValueReader
         return type.IsInstanceOfType(found) ? found : (found as SceneObject)?.GetComponent(type);
     }
 
-    private static JsonObject FieldsOf(byte[] packed) => packed.Length == 0 ? [] : ContentJson.Parse(packed).Members();
+    private static JsonObject FieldsOf(byte[] packed) =>
+        packed.Length == 0 ? [] : ContentJson.ParsePacked(packed).Members();
 
     private void Shape(SceneObject target, JsonObject node)
     {

@@ -14,7 +14,9 @@ internal static class BuiltInAssets
         .. typeof(Asset).Assembly.GetTypes()
             .Where(type => type is { IsAbstract: true, IsSealed: true } || type.IsSubclassOf(typeof(Asset)))
             .SelectMany(type => type.GetProperties(Statics).Concat<MemberInfo>(type.GetMethods(Statics)))
-            .Where(member => member.IsDefined(typeof(BuiltInAttribute)))
+            // Asked of the member alone: a static member inherits nothing, and the search through base classes would
+            // read every property's signature, and so load the types of every assembly that those name.
+            .Where(member => member.IsDefined(typeof(BuiltInAttribute), inherit: false))
             .OrderBy(member => member is MethodInfo),
     ];
 

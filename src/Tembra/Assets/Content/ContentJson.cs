@@ -18,9 +18,14 @@ internal static class ContentJson
         MaxDepth = 256,
     };
 
+    // The packer writes its fields from a parsed object, which cannot hold a name twice. Looking for one again would
+    // seed a hash from the system's random source, and so map its cryptography library at every start for nothing.
+    private static readonly JsonDocumentOptions Packed = new() { MaxDepth = Relaxed.MaxDepth };
+
     public static JsonNode? Parse(string text) => JsonNode.Parse(text.TrimStart('\uFEFF'), documentOptions: Relaxed);
 
-    public static JsonNode? Parse(ReadOnlySpan<byte> utf8) => JsonNode.Parse(utf8, documentOptions: Relaxed);
+    /// <summary>Parses what the packer wrote, which was checked when it was read.</summary>
+    public static JsonNode? ParsePacked(ReadOnlySpan<byte> utf8) => JsonNode.Parse(utf8, documentOptions: Packed);
 
     public static JsonObject Members(this JsonNode? node) => node as JsonObject ?? throw node.Expected("an object");
 
