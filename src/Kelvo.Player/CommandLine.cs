@@ -17,19 +17,24 @@ internal static class CommandLine
     private static readonly Option<string> data = Define<string>(
         "--data", "DIR", "The persistent folder (default: one in your home folder).");
 
-    private static readonly Option<DisplayKind?> display = Define(
-        "--display", "window|offscreen|none", "Where frames are drawn.", Named<DisplayKind>);
+    // Every option holds its text, and is read through its parser once the line is known to be good. An option of a
+    // struct is one more copy of the library's generic code, compiled as the program starts: some 60 methods.
+    private static readonly Option<string> display = Define(
+        "--display", "window|offscreen|none", "Where frames are drawn.", text => Named<DisplayKind>(text) is not null);
 
-    private static readonly Option<Resolution?> size = Define(
-        "--size", "WxH", "A window of this size, whatever the game asks for.", ParseSize);
+    private static readonly Option<string> size = Define(
+        "--size", "WxH", "A window of this size, whatever the game asks for.", text => ParseSize(text) is not null);
 
-    private static readonly Option<PlatformKind?> platform = Define(
-        "--platform", "windows|android|ios", "Which SDK bridge to use (default: windows).", Named<PlatformKind>);
+    private static readonly Option<string> platform = Define(
+        "--platform", "windows|android|ios", "Which SDK bridge to use (default: windows).",
+        text => Named<PlatformKind>(text) is not null);
 
-    private static readonly Option<float?> step = Define(
-        "--step", "SECONDS", "A fixed frame time, and frames as fast as they come.", ParseSeconds);
+    private static readonly Option<string> step = Define(
+        "--step", "SECONDS", "A fixed frame time, and frames as fast as they come.",
+        text => ParseSeconds(text) is not null);
 
-    private static readonly Option<int?> frames = Define("--frames", "N", "Quit after this many frames.", ParseCount);
+    private static readonly Option<string> frames = Define(
+        "--frames", "N", "Quit after this many frames.", text => ParseCount(text) is not null);
 
     private static readonly Option<string> screenshot = Define<string>(
         "--screenshot", "FILE", "Save the last frame as PNG.");
@@ -49,7 +54,7 @@ internal static class CommandLine
         if (parsed.Errors is [var first, ..])
             return Fail(BadOption, $"{first.Message} (--help lists the options)");
 
-        if (parsed.GetValue(screenshot) is not null && parsed.GetValue(display) == DisplayKind.None)
+        if (parsed.GetValue(screenshot) is not null && Named<DisplayKind>(parsed.GetValue(display)) == DisplayKind.None)
             return Fail(BadOption, "--display none draws nothing to save. Use --display offscreen with --screenshot.");
 
         try
@@ -81,11 +86,11 @@ internal static class CommandLine
     {
         Package = parsed.GetValue(package) ?? SamplePackage(),
         Data = parsed.GetValue(data),
-        Display = parsed.GetValue(display) ?? DisplayKind.Window,
-        Size = parsed.GetValue(size),
-        Platform = parsed.GetValue(platform) ?? PlatformKind.Windows,
-        Step = parsed.GetValue(step),
-        Frames = parsed.GetValue(frames),
+        Display = Named<DisplayKind>(parsed.GetValue(display)) ?? DisplayKind.Window,
+        Size = ParseSize(parsed.GetValue(size)),
+        Platform = Named<PlatformKind>(parsed.GetValue(platform)) ?? PlatformKind.Windows,
+        Step = ParseSeconds(parsed.GetValue(step)),
+        Frames = ParseCount(parsed.GetValue(frames)),
         Screenshot = parsed.GetValue(screenshot),
     };
 
@@ -108,32 +113,33 @@ internal static class CommandLine
     private static Option<T> Define<T>(string name, string form, string description) =>
         new(name) { HelpName = form, Description = description, Recursive = true };
 
-    private static Option<T?> Define<T>(string name, string form, string description, Func<string, T?> parse)
-        where T : struct
+    /// <param name="isGood">Whether a value is one that the option takes.</param>
+    private static Option<string> Define(string name, string form, string description, Func<string, bool> isGood)
     {
-        var option = Define<T?>(name, form, description);
-        option.CustomParser = result => parse(result.Tokens[0].Value) ?? Refuse(result);
-        return option;
-
-        T? Refuse(ArgumentResult result)
+        var option = Define<string>(name, form, description);
+        option.Validators.Add(result =>
         {
-            result.AddError($"{name} takes {form}, not '{result.Tokens[0].Value}'.");
-            return null;
-        }
+            if (result.Tokens is [var token] && !isGood(token.Value))
+                result.AddError($"{name} takes {form}, not '{token.Value}'.");
+        });
+        return option;
     }
 
-    private static T? Named<T>(string text) where T : struct, Enum =>
-        text.All(char.IsLetter) && Enum.TryParse<T>(text, ignoreCase: true, out var value) ? value : null;
+    private static T? Named<T>(string? text) where T : struct, Enum =>
+        text is not null && text.All(char.IsLetter) && Enum.TryParse<T>(text, ignoreCase: true, out var value)
+            ? value
+            : null;
 
-    private static int? ParseCount(string text) => int.TryParse(text, out int count) && count > 0 ? count : null;
+    private static int? ParseCount(string? text) => int.TryParse(text, out int count) && count > 0 ? count : null;
 
-    private static float? ParseSeconds(string text) =>
+    private static float? ParseSeconds(string? text) =>
         float.TryParse(text, CultureInfo.InvariantCulture, out float seconds) && seconds > 0 && float.IsFinite(seconds)
             ? seconds
             : null;
 
-    private static Resolution? ParseSize(string text) =>
-        Array.ConvertAll(text.Split('x'), ParseCount) is [<= LongestSide and { } width, <= LongestSide and { } height]
+    private static Resolution? ParseSize(string? text) =>
+        text is not null
+        && Array.ConvertAll(text.Split('x'), ParseCount) is [<= LongestSide and { } width, <= LongestSide and { } height]
             ? new Resolution(width, height)
             : null;
 }

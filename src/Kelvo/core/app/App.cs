@@ -120,6 +120,16 @@ public partial class App : TembraSingleton<App>, IPauseListener, IFocusListener,
     [NotBound]
     public static event Action? ScriptsStarting;
 
+    /// <summary>
+    /// Raised once the start has begun the splash's last fade and read its shared texts. From then until the scripts
+    /// start, its frames run only code that has run before, so that work on other threads which holds up the first
+    /// call of any method is best done then.
+    /// </summary>
+    [NotBound]
+    public static event Action? StartSettled;
+
+    internal static void ReportStartSettled() => StartSettled?.Invoke();
+
     public void StartLua()
     {
         HasStartedScripts = true;

@@ -97,6 +97,7 @@ public partial class Main
     {
         if (blackImage.Exists())
             blackImage.Enabled = true;
+        EndFirst();
         for (float opacity = 0; opacity < 1;)
         {
             opacity = Math.Min(opacity + CoverFadePerFrame, 1);

@@ -12,6 +12,9 @@ public partial class Main : ScriptComponent
 {
     private readonly Stopwatch stopwatch = new();
 
+    /// <summary>What the start still does for the first time: the last fade, and the two shared texts.</summary>
+    private int firstsAhead = 3;
+
     public void InitCrashReport() => SceneObject.AddComponent<CrashReportInfo>();
 
     /// <summary>Tells the package's loader where an updated plug-in module would lie.</summary>
@@ -103,10 +106,10 @@ public partial class Main : ScriptComponent
         LogTime("game preloadshader use time:");
         yield return null;
 
-        ResourceManager.Instance.LoadFilter("Filter/filterChat.txt");
+        ResourceManager.Instance.LoadFilter("Filter/filterChat.txt", EndFirst);
         yield return null;
 
-        ResourceManager.Instance.LoadEmojiText("Emoji/emoji.txt");
+        ResourceManager.Instance.LoadEmojiText("Emoji/emoji.txt", EndFirst);
         yield return null;
 
         Timed("game all shader use time:", () => StartRoutine(ABManager.Instance.LoadShader("allshader", false)));
@@ -114,6 +117,13 @@ public partial class Main : ScriptComponent
 
         stopwatch.Stop();
         yield return null;
+    }
+
+    /// <summary>Tells the application once the start runs only code that has run before, until the scripts start.</summary>
+    private void EndFirst()
+    {
+        if (--firstsAhead == 0)
+            App.ReportStartSettled();
     }
 
     private void Timed(string label, Action step)

@@ -47,6 +47,22 @@ public static class JsonUtil
 
     public static T? Json2Dictionary<T>(string jsonData) => JsonSerializer.Deserialize<T>(jsonData, flat);
 
+    /// <summary>
+    /// Has a pool thread make ready what <see cref="Json2Dictionary{T}"/> needs for that type: the first reading of a
+    /// type looks over it and compiles code to construct it, which the caller need not wait for.
+    /// </summary>
+    internal static void PrepareReaderSoon<T>() => ThreadPool.UnsafeQueueUserWorkItem(_ =>
+    {
+        // A fault here is met again, and reported, where the text is read.
+        try
+        {
+            JsonSerializer.Deserialize<T>("{}", flat);
+        }
+        catch (Exception)
+        {
+        }
+    }, null);
+
     /// <summary>Reads a flat object, with every value as its text.</summary>
     public static Dictionary<string, string>? Json2Dictionary(string jsonData) =>
         Json2Dictionary<Dictionary<string, string>>(jsonData);

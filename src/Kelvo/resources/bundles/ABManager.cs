@@ -26,6 +26,8 @@ public partial class ABManager : BaseManager<ABManager>, IManager
     public void Init()
     {
         Logger.LogSys("ABManager Init...");
+        if (InBundleMode)
+            JsonUtil.PrepareReaderSoon<Dictionary<string, List<string>?>>();
         if (Tracking)
             QeRefTrack.RegsiterCallback(OnAddRef, OnDecRef);
         InitNotUnload();

@@ -71,14 +71,20 @@ public partial class ResourceManager
     /// <summary>Despite its name, loads the one asset of the path, past the cache.</summary>
     public void LoadAllAssetAsync(string path, Action<EngineObject?>? finish) => baseLoader.LoadAsync(path, finish);
 
-    public void LoadFilter(string path) => ReadOnce(path, words =>
+    public void LoadFilter(string path) => LoadFilter(path, null);
+
+    /// <param name="done">Called once the load has ended, whether or not there was a text.</param>
+    internal void LoadFilter(string path, Action? done) => ReadOnce(path, words =>
     {
         KeywordFilter.LoadRescource(words);
         AssetStore.Unload(words);
-    });
+    }, done);
 
-    public void LoadEmojiText(string path) =>
-        ReadOnce(path, table => EmojiText.SetEmojitIndexDic(table.Text.Split(Environment.NewLine.ToCharArray())));
+    public void LoadEmojiText(string path) => LoadEmojiText(path, null);
+
+    /// <param name="done">Called once the load has ended, whether or not there was a text.</param>
+    internal void LoadEmojiText(string path, Action? done) => ReadOnce(
+        path, table => EmojiText.SetEmojitIndexDic(table.Text.Split(Environment.NewLine.ToCharArray())), done);
 
     /// <summary>Calls back with the text, or with "" when there is none.</summary>
     public void LoadTextAssetAsyn(string path, Action<string>? finish = null)
@@ -88,7 +94,7 @@ public partial class ResourceManager
     }
 
     /// <summary>Loads a text past the cache, hands it over if there is one, and gives its bundle back.</summary>
-    internal void ReadOnce(string path, Action<TextAsset> read)
+    internal void ReadOnce(string path, Action<TextAsset> read, Action? done = null)
     {
         LogUtil.LogResource(path);
         baseLoader.LoadAsync(path, asset =>
@@ -96,6 +102,7 @@ public partial class ResourceManager
             if (asset is TextAsset text)
                 Guard.Run(text, read);
             baseLoader.ReleaseAB(path);
+            done?.Invoke();
         });
     }
 
