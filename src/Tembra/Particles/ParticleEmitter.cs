@@ -126,24 +126,21 @@ public sealed partial class ParticleEmitter : Component
     });
 
     /// <summary>
-    /// Steps every emitter, on worker threads when there are many. An emitter's step touches only its own state, so
-    /// the result is that of a loop over them, in any order.
+    /// Steps every emitter in play, and the trails too, in one round of the worker threads when there are many. A step
+    /// touches only its own emitter or trail, so the result is that of a loop over them, in any order.
     /// </summary>
-    /// <summary>Steps every emitter in play, and the trails too, in one round of the worker threads.</summary>
     internal static void StepAll()
     {
         if (resting.Length < inPlay.Count)
             Array.Resize(ref resting, Math.Max(inPlay.Count, resting.Length * 2));
         try
         {
-            var trails = TrailRenderer.TakeStepping();
             Workers.ForEach(
                 inPlay, static emitter => emitter.Step(), IsWorthSharing() ? 2 : int.MaxValue,
-                trails, static trail => trail.Step(), TrailRenderer.FewestToShare);
+                TrailRenderer.InPlay, static trail => trail.Step(), TrailRenderer.FewestToShare);
         }
         finally
         {
-            TrailRenderer.EndStepping();
             // From the end, so that the emitter that moves into a vacated place has been looked at already.
             var atRest = resting.AsSpan(0, inPlay.Count);
             for (int slot = atRest.LastIndexOf(true); slot >= 0; slot = atRest[..slot].LastIndexOf(true))

@@ -42,7 +42,7 @@ internal static class Workers
     private static long cursor = Closed;
 
     private static Job? current;
-    private static int end, chunk, done, toWake;
+    private static int end, chunk, sharers, done, toWake;
     private static Exception? failure;
     private static bool isRunning;
 
@@ -111,7 +111,8 @@ internal static class Workers
         isRunning = true;
         int asked = Math.Min(helpers, count - 1);
         long list = (Volatile.Read(ref cursor) >> 32) + 1;
-        (current, end, chunk, done, toWake, failure) = (job, count, PieceSize(count, asked), 0, asked, null);
+        (current, end, chunk, sharers) = (job, count, PieceSize(count, asked), asked + 1);
+        (done, toWake, failure) = (0, asked, null);
         Volatile.Write(ref cursor, list << 32);
 
         // Each helper wakes two more while there is work left, so that this thread pays for one wake-up, not for all.
@@ -147,6 +148,11 @@ internal static class Workers
     // costs more than the work.
     private static int PieceSize(int count, int asked) => Math.Max(1, count / ((asked + 1) * 8));
 
+    // Towards the end of the list the pieces shrink, to an eighth at the least, so that the threads run out of work at
+    // nearly the same moment: the caller waits for the last piece taken, and a full one came too late to be shared.
+    private static int PieceAt(int size, int left, int among) =>
+        Math.Max(1, Math.Min(size, Math.Max(size / 8, left / (2 * among))));
+
     private static void Wake(int most)
     {
         int woken = 0;
@@ -173,10 +179,10 @@ internal static class Workers
         {
             long seen = Volatile.Read(ref cursor);
             int from = (int)seen;
-            var (job, last, size) = (current, end, chunk);
+            var (job, last, size, among) = (current, end, chunk, sharers);
             if (job == null || from >= last)
                 return taken;
-            int to = Math.Min(from + size, last);
+            int to = Math.Min(from + PieceAt(size, last - from, among), last);
             if (Interlocked.CompareExchange(ref cursor, (seen & ListNumber) | (uint)to, seen) != seen)
                 continue;
 

@@ -8,16 +8,19 @@ public sealed class TrailRenderer : RibbonRenderer
     /// <summary>Below this, waking worker threads to step the trails costs more than it saves.</summary>
     internal const int FewestToShare = 1024;
 
-    private static readonly CallList<TrailRenderer> inPlay = new();
-    private static readonly List<TrailRenderer> stepping = [];
+    /// <summary>
+    /// The enabled trails, in no set order: each steps apart from the others. Stepped as they stand, since no step
+    /// switches a trail on or off.
+    /// </summary>
+    private static readonly List<TrailRenderer> inPlay = [];
 
     /// <summary>
     /// The oldest first. The last is the object's own place, and moves on until it is far enough to stay.
     /// </summary>
     private Marks marks = new();
 
-    /// <summary>Where this trail stands in the list of those stepped in this frame.</summary>
-    private int steppingSlot;
+    /// <summary>Where this trail stands in the list of those in play, or -1.</summary>
+    private int playSlot = -1;
 
     /// <summary>The seconds for which a place stays in the trail.</summary>
     [Stored] public float Duration { get; set; } = 1;
@@ -29,29 +32,28 @@ public sealed class TrailRenderer : RibbonRenderer
 
     public void Clear() => marks.Clear();
 
-    /// <summary>The trails to step in this frame, held apart from those in play, which a step may not change.</summary>
-    internal static List<TrailRenderer> TakeStepping()
-    {
-        foreach (var trail in inPlay)
-        {
-            trail.steppingSlot = stepping.Count;
-            stepping.Add(trail);
-        }
-        return stepping;
-    }
-
-    internal static void EndStepping() => stepping.Clear();
+    /// <summary>The trails to step in this frame.</summary>
+    internal static List<TrailRenderer> InPlay => inPlay;
 
     protected override void OnEnable()
     {
         base.OnEnable();
+        if (playSlot >= 0)
+            return;
+        playSlot = inPlay.Count;
         inPlay.Add(this);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        inPlay.Remove(this);
+        if (playSlot < 0)
+            return;
+        var last = inPlay[^1];
+        inPlay[playSlot] = last;
+        last.playSlot = playSlot;
+        inPlay.RemoveAt(inPlay.Count - 1);
+        playSlot = -1;
     }
 
     private protected override void VisitPoints()
@@ -78,16 +80,16 @@ public sealed class TrailRenderer : RibbonRenderer
     /// </summary>
     private void FetchAhead()
     {
-        var list = stepping;
-        if (steppingSlot + 8 < list.Count)
-            CacheHint.Fetch(list[steppingSlot + 8], lines: 4);
-        if (steppingSlot + 4 < list.Count && list[steppingSlot + 4] is var soon)
+        var list = inPlay;
+        if (playSlot + 8 < list.Count)
+            CacheHint.Fetch(list[playSlot + 8], lines: 4);
+        if (playSlot + 4 < list.Count && list[playSlot + 4] is var soon)
         {
             CacheHint.Fetch(soon.Owner, lines: 2);
             soon.marks.FetchAhead();
         }
-        if (steppingSlot + 2 < list.Count)
-            CacheHint.Fetch(list[steppingSlot + 2].Owner.Transform, lines: 4);
+        if (playSlot + 2 < list.Count)
+            CacheHint.Fetch(list[playSlot + 2].Owner.Transform, lines: 4);
     }
 
     /// <summary>Rounds the way between two places: a fast swing leaves only a few, one to a frame.</summary>
