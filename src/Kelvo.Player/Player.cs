@@ -42,21 +42,33 @@ internal sealed class Player(PlayerOptions options)
     public void OpenPackage()
     {
         Log.Written += options.Log;
-        if (options.Data is not null)
-            BeginStartProfile(options.Data);
-        Configure(ReadSettings());
-        BeginStartProfile(Application.PersistentDataPath);
-        PlugInServices();
+        // Opened on a thread of its own while the settings are read, and so before any other use of SDL.
+        var opening = options.Display == DisplayKind.Window || SoundDevice.UsesFiles ? SoundDevice.OpenSoon() : null;
+        try
+        {
+            if (options.Data is not null)
+                BeginStartProfile(options.Data);
+            Configure(ReadSettings());
+            BeginStartProfile(Application.PersistentDataPath);
+            PlugInServices();
+            sound = opening?.Finish();
 
-        // Learnt while the window opens.
-        ContentTypes.Register(typeof(Engine.Logger).Assembly);
-        ContentTypes.Register(typeof(Engine.ABManager).Assembly);
-        ContentTypes.IndexSoon();
-        Screen.Display = OpenDisplay();
+            // Learnt while the window opens.
+            ContentTypes.Register(typeof(Engine.Logger).Assembly);
+            ContentTypes.Register(typeof(Engine.ABManager).Assembly);
+            ContentTypes.IndexSoon();
+            Screen.Display = OpenDisplay();
+        }
+        catch
+        {
+            // A start that fails leaves no device open, and says nothing of sound.
+            opening?.Abandon();
+            sound = null;
+            throw;
+        }
+        opening?.Report();
         Screen.IsModeFixed = options.Size is not null;
         Time.IsSimulated = options.Step is not null;
-        if (options.Display == DisplayKind.Window || SoundDevice.UsesFiles)
-            sound = SoundDevice.Open();
         if (Application.Settings.DeviceProfile is { } profile)
         {
             Log.Info($"The device profile of {PlayerSettings.FileName} is in use: "

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using SDL;
 using static SDL.SDL3;
@@ -26,11 +27,23 @@ internal sealed unsafe class SoundDevice : IDisposable
     public static bool UsesFiles => Environment.GetEnvironmentVariable("SDL_AUDIO_DRIVER") == "disk";
 
     /// <summary>
-    /// Tries each of SDL's sound drivers in turn, or the one that the environment names. Null on a machine without
-    /// sound, where the game runs all the same.
+    /// Begins to open the device on a thread of its own, since trying driver after driver takes a while that the
+    /// caller can use. Nothing else may call SDL until <see cref="Opening.Finish"/>.
     /// </summary>
-    public static SoundDevice? Open()
+    public static Opening OpenSoon()
     {
+        // SDL takes the first thread that starts a part of it for the main one, and the window must be opened there.
+        SDL_SetMainReady();
+        var opening = new Opening();
+        opening.Start();
+        return opening;
+    }
+
+    /// <summary>Tries each of SDL's sound drivers in turn, or the one that the environment names.</summary>
+    /// <param name="silence">What to tell when none opens.</param>
+    private static SoundDevice? Open(out string? silence)
+    {
+        silence = null;
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         var mixer = new GCHandle<Mixer>(new Mixer());
         var failures = new List<string>();
@@ -57,9 +70,9 @@ internal sealed unsafe class SoundDevice : IDisposable
             }
         }
         mixer.Dispose();
-        Log.Info(failures.Count == 0
+        silence = failures.Count == 0
             ? "Playing without sound: SDL has no sound driver"
-            : $"Playing without sound. No sound device opened; tried {string.Join(", ", failures)}");
+            : $"Playing without sound. No sound device opened; tried {string.Join(", ", failures)}";
         return null;
     }
 
@@ -81,6 +94,57 @@ internal sealed unsafe class SoundDevice : IDisposable
             return [null];
         return Enumerable.Range(0, SDL_GetNumAudioDrivers()).Select(SDL_GetAudioDriver)
             .Where(driver => driver is not (null or "dummy" or "disk"));
+    }
+
+    /// <summary>A device on its way; see <see cref="OpenSoon"/>.</summary>
+    public sealed class Opening
+    {
+        private readonly Thread thread;
+        private SoundDevice? device;
+        private string? silence;
+        private Exception? failure;
+
+        internal Opening() => thread = new Thread(Run) { Name = "Sound opening", IsBackground = true };
+
+        /// <summary>
+        /// Waits until the device is open, or known not to be; then SDL is the caller's again. Null on a machine
+        /// without sound, where the game runs all the same.
+        /// </summary>
+        public SoundDevice? Finish()
+        {
+            thread.Join();
+            if (failure is not null)
+                ExceptionDispatchInfo.Throw(failure);
+            return device;
+        }
+
+        /// <summary>Tells, on the caller's thread, of a start without sound.</summary>
+        public void Report()
+        {
+            if (Finish() is null && silence is not null)
+                Log.Info(silence);
+        }
+
+        /// <summary>Waits for a device that is no longer wanted, and closes it.</summary>
+        public void Abandon()
+        {
+            thread.Join();
+            device?.Dispose();
+        }
+
+        internal void Start() => thread.Start();
+
+        private void Run()
+        {
+            try
+            {
+                device = Open(out silence);
+            }
+            catch (Exception caught)
+            {
+                failure = caught;
+            }
+        }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
