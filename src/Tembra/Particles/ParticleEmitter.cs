@@ -5,7 +5,7 @@ namespace Tembra;
 /// cycle after its delay, or for ever if it loops, and plays until the last particle has died.
 /// </summary>
 [Requires(typeof(ParticleRenderer))]
-public sealed partial class ParticleEmitter : Component
+public sealed partial class ParticleEmitter : Component, IInPlay
 {
     /// <summary>Below this many emitters, or particles, waking worker threads costs more than it saves.</summary>
     private const int FewestToShare = 128, FewestParticlesToShare = 2048;
@@ -21,6 +21,8 @@ public sealed partial class ParticleEmitter : Component
 
     /// <summary>Where this emitter stands in the list of those in play, or -1.</summary>
     private int playSlot = -1;
+
+    int IInPlay.PlaySlot { get => playSlot; set => playSlot = value; }
 
     private double elapsed;
     private bool isRunning;
@@ -176,22 +178,11 @@ public sealed partial class ParticleEmitter : Component
 
     private void JoinPlayIfPlaying()
     {
-        if (playSlot >= 0 || !IsPlaying || !IsActiveAndEnabled)
-            return;
-        playSlot = inPlay.Count;
-        inPlay.Add(this);
+        if (IsPlaying && IsActiveAndEnabled)
+            PlayList.Join(inPlay, this);
     }
 
-    private void LeavePlay()
-    {
-        if (playSlot < 0)
-            return;
-        var last = inPlay[^1];
-        inPlay[playSlot] = last;
-        last.playSlot = playSlot;
-        inPlay.RemoveAt(inPlay.Count - 1);
-        playSlot = -1;
-    }
+    private void LeavePlay() => PlayList.Leave(inPlay, this);
 
     private void PlayAlone()
     {

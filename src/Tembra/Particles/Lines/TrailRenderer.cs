@@ -1,7 +1,7 @@
 namespace Tembra;
 
 /// <summary>Draws a band that starts at its object and runs back along the way that the object has come.</summary>
-public sealed class TrailRenderer : RibbonRenderer
+public sealed class TrailRenderer : RibbonRenderer, IInPlay
 {
     private const float DegreesPerPiece = 8;
 
@@ -22,6 +22,8 @@ public sealed class TrailRenderer : RibbonRenderer
     /// <summary>Where this trail stands in the list of those in play, or -1.</summary>
     private int playSlot = -1;
 
+    int IInPlay.PlaySlot { get => playSlot; set => playSlot = value; }
+
     /// <summary>The seconds for which a place stays in the trail.</summary>
     [Stored] public float Duration { get; set; } = 1;
 
@@ -38,22 +40,13 @@ public sealed class TrailRenderer : RibbonRenderer
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (playSlot >= 0)
-            return;
-        playSlot = inPlay.Count;
-        inPlay.Add(this);
+        PlayList.Join(inPlay, this);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (playSlot < 0)
-            return;
-        var last = inPlay[^1];
-        inPlay[playSlot] = last;
-        last.playSlot = playSlot;
-        inPlay.RemoveAt(inPlay.Count - 1);
-        playSlot = -1;
+        PlayList.Leave(inPlay, this);
     }
 
     private protected override void VisitPoints()
