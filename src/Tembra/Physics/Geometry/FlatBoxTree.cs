@@ -102,6 +102,12 @@ internal sealed class FlatBoxTree<T>
         depth = Math.Max(depth, level);
         int place = branchCount++;
         ref readonly var branch = ref tree.BranchAt(node);
+        // The nodes lie anywhere in the tree's arrays. The right side's turn comes once the whole left side is copied,
+        // by which time it has come if it is asked for now.
+        if (BoxTree<T>.IsLeaf(branch.Right))
+            CacheHint.FetchAt(in tree.LeafAt(~branch.Right));
+        else
+            CacheHint.FetchAt(in tree.BranchAt(branch.Right));
         branches[place] = new Branch
         {
             Mins = Vector256.Create(branch.LeftBox.Min.AsVector128(), branch.RightBox.Min.AsVector128()),
