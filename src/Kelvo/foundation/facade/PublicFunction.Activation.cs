@@ -34,26 +34,35 @@ public static partial class PublicFunction
     }
 
     /// <summary>Makes at most one real change; objects that need none do not use up the frame's turn.</summary>
+    /// <remarks>
+    /// A battle leaves many in the list, most of them hidden by now. So those passed over leave it together, rather
+    /// than each moving all the others up, and always before anything is called that could change the list.
+    /// </remarks>
     public static void UpdateForSeqActive()
     {
-        if (ms_listSeqActiveGO.Count == 0)
+        var waiting = ms_listSeqActiveGO;
+        if (waiting.Count == 0)
             ms_mapForSeqActiveGO.Clear();
-        while (ms_listSeqActiveGO is [var go, ..])
+        for (int at = 0; at < waiting.Count; at++)
         {
-            ms_listSeqActiveGO.RemoveAt(0);
+            var go = waiting[at];
             bool isKnown = ms_mapForSeqActiveGO.Remove(go, out bool wanted);
             if (!go.Exists())
                 continue;
             if (!isKnown)
             {
+                waiting.RemoveRange(0, at + 1);
                 Logger.LogError("Can not find seq active object: " + go.Name);
+                (waiting, at) = (ms_listSeqActiveGO, -1);
             }
             else if (go.ActiveSelf != wanted)
             {
+                waiting.RemoveRange(0, at + 1);
                 go.SetActive(wanted);
                 return;
             }
         }
+        waiting.Clear();
     }
 
     /// <summary>Drops the change that an object is waiting for, if any.</summary>
