@@ -36,8 +36,9 @@ internal sealed class ContactRecords
     // Those kept as begun since the last report.
     private readonly List<Met> begun = [];
 
-    // What the report tells, in the order met.
-    private readonly List<int> order = [];
+    // What the report tells, in the order met; and the places of what ended, once asked for in a step.
+    private readonly List<int> order = [], ended = [];
+    private bool isEndedFound;
 
     private readonly Comparison<int> byTime;
 
@@ -47,8 +48,26 @@ internal sealed class ContactRecords
     /// <summary>Whether contacts have begun that are still to be reported.</summary>
     public bool HasBegun => begun.Count > 0;
 
-    /// <summary>The contacts of the last step that the step under way has not found again.</summary>
-    public EndedList Ended => new(this);
+    /// <summary>
+    /// The places of the contacts of the last step that the step under way has not found again, in the order in which
+    /// they were kept. Asked for once the detection is over, which alone keeps contacts.
+    /// </summary>
+    public ReadOnlySpan<int> Ended
+    {
+        get
+        {
+            if (!isEndedFound)
+            {
+                foreach (int place in keptBefore)
+                {
+                    if (keptIn[place] != step)
+                        ended.Add(place);
+                }
+                isEndedFound = true;
+            }
+            return CollectionsMarshal.AsSpan(ended);
+        }
+    }
 
     /// <summary>Starts a step: what has been kept so far is what the step before kept.</summary>
     public void BeginStep()
@@ -56,6 +75,8 @@ internal sealed class ContactRecords
         step++;
         (keptBefore, keptNow) = (keptNow, keptBefore);
         keptNow.Clear();
+        ended.Clear();
+        isEndedFound = false;
     }
 
     /// <summary>
@@ -137,6 +158,13 @@ internal sealed class ContactRecords
     }
 
     public ref readonly Contact At(int place) => ref records[place];
+
+    /// <summary>Asks for the memory of a contact that is kept there, if any: see <see cref="FetchAhead"/>.</summary>
+    public void FetchPlace(int place)
+    {
+        if ((uint)place < (uint)records.Length)
+            CacheHint.FetchAt(in records[place]);
+    }
 
     /// <summary>
     /// Asks for what reporting the contacts of a few places on in the order will read: their records lie all over the
@@ -228,28 +256,5 @@ internal sealed class ContactRecords
 
         public int CompareByPair(in Met other) =>
             Key.A.CompareTo(other.Key.A) is var byFirst and not 0 ? byFirst : Key.B.CompareTo(other.Key.B);
-    }
-
-    /// <summary>The places of the last step's contacts that the step under way has not found again.</summary>
-    public readonly struct EndedList(ContactRecords records)
-    {
-        public Enumerator GetEnumerator() => new(records);
-
-        public struct Enumerator(ContactRecords records)
-        {
-            private int at = -1;
-
-            public readonly int Current => records.keptBefore[at];
-
-            public bool MoveNext()
-            {
-                while (++at < records.keptBefore.Count)
-                {
-                    if (records.keptIn[records.keptBefore[at]] != records.step)
-                        return true;
-                }
-                return false;
-            }
-        }
     }
 }

@@ -125,12 +125,22 @@ internal static class Contacts
     {
         int count = 0;
         sharings++;
-        foreach (var mover in Movers)
+        var walk = Movers.GetEnumerator();
+        try
         {
-            if (count == Searches.Count)
-                Searches.Add(new());
-            SharedMovers.Add(mover);
-            (mover.SharedIn, mover.SearchOrder) = (sharings, count++);
+            while (walk.MoveNext())
+            {
+                // Each mover is written to, and they lie all over memory.
+                CacheHint.Fetch(walk.Ahead(8), lines: 4);
+                if (count == Searches.Count)
+                    Searches.Add(new());
+                SharedMovers.Add(walk.Current);
+                (walk.Current.SharedIn, walk.Current.SearchOrder) = (sharings, count++);
+            }
+        }
+        finally
+        {
+            walk.Dispose();
         }
         if (foundCounts.Length < count)
             Array.Resize(ref foundCounts, Math.Max(count, foundCounts.Length * 2));
@@ -139,14 +149,19 @@ internal static class Contacts
         try
         {
             Workers.ForEach(SharedMovers, static mover => Searches[mover.SearchOrder].Run(mover));
+            // Each search is cleared as soon as it is kept, while its findings are still at hand.
             for (int order = 0; order < count; order++)
             {
-                if (foundCounts[order] > 0)
-                    Keep(searches[order]);
+                if (foundCounts[order] <= 0)
+                    continue;
+                Keep(searches[order]);
+                foundCounts[order] = 0;
+                searches[order].Clear();
             }
         }
         finally
         {
+            // Only a failure leaves findings here.
             for (int order = 0; order < count; order++)
             {
                 if (foundCounts[order] != 0)
@@ -165,8 +180,13 @@ internal static class Contacts
     /// </summary>
     private static void Keep(Search search)
     {
-        foreach (var contact in search.Found)
+        var found = CollectionsMarshal.AsSpan(search.Found);
+        for (int at = 0; at < found.Length; at++)
         {
+            ref readonly var contact = ref found[at];
+            // Where a lasting contact is kept lies anywhere in the records, and it is read to be kept again.
+            if (at + 4 < found.Length)
+                Records.FetchPlace(found[at + 4].Place);
             if (contact.Place != Contact.Deferred)
             {
                 Records.Keep(contact);
@@ -194,8 +214,12 @@ internal static class Contacts
         isReporting = true;
         if (!early)
         {
-            foreach (int place in Records.Ended)
-                Report(Records.At(place), TriggerReports.Exit);
+            var ended = Records.Ended;
+            for (int at = 0; at < ended.Length; at++)
+            {
+                Records.FetchAhead(ended, at);
+                Report(Records.At(ended[at]), TriggerReports.Exit);
+            }
         }
         var order = Records.InOrderMet(early);
         for (int at = 0; at < order.Length; at++)
