@@ -99,8 +99,9 @@ public sealed partial class ParticleEmitter
         particle.Size * (overLife?.Evaluate(particle.LifeShare) ?? 1);
 
     /// <summary>Changes nothing but this emitter's own state, so emitters may take their steps at once.</summary>
-    private void Step()
+    private void Step(int slot)
     {
+        playSlot = slot;
         FetchAhead();
         if (IsPlaying && Time.DeltaTime * SimulationSpeed is var seconds and > 0)
         {
@@ -125,7 +126,7 @@ public sealed partial class ParticleEmitter
     /// </summary>
     private void FetchAhead()
     {
-        var list = inPlay;
+        var list = inPlay.Items;
         // The fields that every step reads come first in the object, and what births alone need only later.
         if (playSlot + 8 < list.Count)
             CacheHint.Fetch(list[playSlot + 8], lines: 4);

@@ -11,10 +11,10 @@ public sealed partial class ParticleEmitter : Component, IInPlay
     private const int FewestToShare = 128, FewestParticlesToShare = 2048;
 
     /// <summary>
-    /// The enabled emitters that were playing when last seen, in no set order: each steps apart from the others. One
-    /// that has finished or been paused leaves after its next step, so that a crowd of spent effects costs nothing.
+    /// The enabled emitters that were playing when last seen, in the order of memory: each steps apart from the others.
+    /// One that has finished or been paused leaves after its next step, so that a crowd of spent effects costs nothing.
     /// </summary>
-    private static readonly List<ParticleEmitter> inPlay = [];
+    private static readonly PlayList<ParticleEmitter> inPlay = new();
 
     /// <summary>By place in <see cref="inPlay"/>: those that found themselves at rest in this step.</summary>
     private static bool[] resting = [];
@@ -133,32 +133,43 @@ public sealed partial class ParticleEmitter : Component, IInPlay
     /// </summary>
     internal static void StepAll()
     {
-        if (resting.Length < inPlay.Count)
-            Array.Resize(ref resting, Math.Max(inPlay.Count, resting.Length * 2));
+        // Each step learns its new place in the list, while it has its emitter or trail at hand.
+        inPlay.Order();
+        TrailRenderer.InPlay.Order();
+        var (emitters, trails) = (inPlay.Items, TrailRenderer.InPlay.Items);
+        if (resting.Length < emitters.Count)
+            Array.Resize(ref resting, Math.Max(emitters.Count, resting.Length * 2));
         try
         {
             Workers.ForEach(
-                inPlay, static emitter => emitter.Step(), IsWorthSharing() ? 2 : int.MaxValue,
-                TrailRenderer.InPlay, static trail => trail.Step(), TrailRenderer.FewestToShare);
+                emitters, static (emitter, slot) => emitter.Step(slot), IsWorthSharing() ? 2 : int.MaxValue,
+                trails, static (trail, slot) => trail.Step(slot), TrailRenderer.FewestToShare);
+        }
+        catch
+        {
+            // After a failure the rest are left without a step, and so without their new places.
+            inPlay.Renumber();
+            TrailRenderer.InPlay.Renumber();
+            throw;
         }
         finally
         {
-            // From the end, so that the emitter that moves into a vacated place has been looked at already.
-            var atRest = resting.AsSpan(0, inPlay.Count);
+            var atRest = resting.AsSpan(0, emitters.Count);
             for (int slot = atRest.LastIndexOf(true); slot >= 0; slot = atRest[..slot].LastIndexOf(true))
             {
                 atRest[slot] = false;
-                inPlay[slot].LeavePlay();
+                emitters[slot].LeavePlay();
             }
         }
     }
 
     private static bool IsWorthSharing()
     {
-        if (inPlay.Count >= FewestToShare)
+        var emitters = inPlay.Items;
+        if (emitters.Count >= FewestToShare)
             return true;
         int living = 0;
-        foreach (var emitter in inPlay)
+        foreach (var emitter in emitters)
             living += emitter.ParticleCount;
         return living >= FewestParticlesToShare;
     }
@@ -179,10 +190,10 @@ public sealed partial class ParticleEmitter : Component, IInPlay
     private void JoinPlayIfPlaying()
     {
         if (IsPlaying && IsActiveAndEnabled)
-            PlayList.Join(inPlay, this);
+            inPlay.Join(this);
     }
 
-    private void LeavePlay() => PlayList.Leave(inPlay, this);
+    private void LeavePlay() => inPlay.Leave(this);
 
     private void PlayAlone()
     {

@@ -77,19 +77,21 @@ internal static class Workers
 
     /// <summary>
     /// As <see cref="ForEach{T}"/> over two lists at once, so that both are done in one round of waking and waiting.
-    /// The calls are shared out if either list has at least its <c>fewest</c> items.
+    /// The calls are shared out if either list has at least its <c>fewest</c> items. Each call is given the item's
+    /// place in its list.
     /// </summary>
     public static void ForEach<T, U>(
-        List<T> first, Action<T> firstWork, int fewestFirst, List<U> second, Action<U> secondWork, int fewestSecond)
+        List<T> first, Action<T, int> firstWork, int fewestFirst,
+        List<U> second, Action<U, int> secondWork, int fewestSecond)
     {
         int count = first.Count + second.Count;
         bool isWorthSharing = first.Count >= Math.Max(2, fewestFirst) || second.Count >= Math.Max(2, fewestSecond);
         if (!isWorthSharing || count < 2 || helpers == 0 || isRunning || IsAlone())
         {
-            foreach (var item in first)
-                firstWork(item);
-            foreach (var item in second)
-                secondWork(item);
+            for (int i = 0; i < first.Count; i++)
+                firstWork(first[i], i);
+            for (int i = 0; i < second.Count; i++)
+                secondWork(second[i], i);
             return;
         }
 
@@ -252,18 +254,18 @@ internal static class Workers
         public static readonly Job<T, U> Instance = new();
 
         public List<T>? First;
-        public Action<T>? FirstWork;
+        public Action<T, int>? FirstWork;
         public List<U>? Second;
-        public Action<U>? SecondWork;
+        public Action<U, int>? SecondWork;
 
         public override void Run(int from, int to)
         {
             var (first, firstWork, second, secondWork) = (First!, FirstWork!, Second!, SecondWork!);
             int split = first.Count;
             for (int i = from; i < Math.Min(to, split); i++)
-                firstWork(first[i]);
+                firstWork(first[i], i);
             for (int i = Math.Max(from, split); i < to; i++)
-                secondWork(second[i - split]);
+                secondWork(second[i - split], i - split);
         }
     }
 }

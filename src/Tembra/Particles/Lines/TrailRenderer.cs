@@ -9,10 +9,10 @@ public sealed class TrailRenderer : RibbonRenderer, IInPlay
     internal const int FewestToShare = 1024;
 
     /// <summary>
-    /// The enabled trails, in no set order: each steps apart from the others. Stepped as they stand, since no step
-    /// switches a trail on or off.
+    /// The enabled trails, in the order of memory: each steps apart from the others. Stepped as they stand, since no
+    /// step switches a trail on or off.
     /// </summary>
-    private static readonly List<TrailRenderer> inPlay = [];
+    private static readonly PlayList<TrailRenderer> inPlay = new();
 
     /// <summary>
     /// The oldest first. The last is the object's own place, and moves on until it is far enough to stay.
@@ -35,18 +35,18 @@ public sealed class TrailRenderer : RibbonRenderer, IInPlay
     public void Clear() => marks.Clear();
 
     /// <summary>The trails to step in this frame.</summary>
-    internal static List<TrailRenderer> InPlay => inPlay;
+    internal static PlayList<TrailRenderer> InPlay => inPlay;
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        PlayList.Join(inPlay, this);
+        inPlay.Join(this);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        PlayList.Leave(inPlay, this);
+        inPlay.Leave(this);
     }
 
     private protected override void VisitPoints()
@@ -59,9 +59,10 @@ public sealed class TrailRenderer : RibbonRenderer, IInPlay
         }
     }
 
-    /// <summary>Changes nothing but this trail's marks, so trails may take their steps at once.</summary>
-    internal void Step()
+    /// <summary>Changes nothing but this trail's marks and its place, so trails may take their steps at once.</summary>
+    internal void Step(int slot)
     {
+        playSlot = slot;
         FetchAhead();
         Extend(new Mark(Transform.Position, Time.PreciseGameTime));
         CutOff(Time.PreciseGameTime - Duration);
@@ -73,7 +74,7 @@ public sealed class TrailRenderer : RibbonRenderer, IInPlay
     /// </summary>
     private void FetchAhead()
     {
-        var list = inPlay;
+        var list = inPlay.Items;
         if (playSlot + 8 < list.Count)
             CacheHint.Fetch(list[playSlot + 8], lines: 4);
         if (playSlot + 4 < list.Count && list[playSlot + 4] is var soon)
