@@ -159,6 +159,9 @@ internal sealed class ContactRecords
 
     public ref readonly Contact At(int place) => ref records[place];
 
+    /// <summary>Asks for where the place of a pair is looked up, for a contact that the search found no place for.</summary>
+    public void FetchPair((long, long) key) => places.Fetch(key);
+
     /// <summary>Asks for the memory of a contact that is kept there, if any: see <see cref="FetchAhead"/>.</summary>
     public void FetchPlace(int place)
     {
@@ -193,8 +196,13 @@ internal sealed class ContactRecords
     {
         if (!early)
         {
-            foreach (int place in Ended)
+            var ended = Ended;
+            for (int at = 0; at < ended.Length; at++)
             {
+                // Pairs lie all over the table.
+                if (at + 4 < ended.Length)
+                    places.Fetch(records[ended[at + 4]].Key);
+                int place = ended[at];
                 places.Remove(records[place].Key);
                 (records[place], keptIn[place]) = (default, 0);
                 freePlaces.Push(place);

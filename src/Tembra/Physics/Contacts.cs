@@ -184,9 +184,16 @@ internal static class Contacts
         for (int at = 0; at < found.Length; at++)
         {
             ref readonly var contact = ref found[at];
-            // Where a lasting contact is kept lies anywhere in the records, and it is read to be kept again.
+            // Where a lasting contact is kept lies anywhere in the records, and it is read to be kept again; the place
+            // of a pair that has none yet is looked up, and that lies anywhere too.
             if (at + 4 < found.Length)
-                Records.FetchPlace(found[at + 4].Place);
+            {
+                ref readonly var soon = ref found[at + 4];
+                if (soon.Place >= 0)
+                    Records.FetchPlace(soon.Place);
+                else if (soon.Place != Contact.Deferred || soon.LastPlace < 0)
+                    Records.FetchPair(soon.Key);
+            }
             if (contact.Place != Contact.Deferred)
             {
                 Records.Keep(contact);

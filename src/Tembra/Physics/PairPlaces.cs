@@ -26,6 +26,9 @@ internal sealed class PairPlaces
         }
     }
 
+    /// <summary>Asks for the memory where a look-up of the pair starts: see <see cref="CacheHint"/>.</summary>
+    public void Fetch((long, long) key) => CacheHint.FetchAt(in entries[Home(key)]);
+
     /// <summary>Gives a pair that has no place yet its place.</summary>
     public void Add((long, long) key, int place)
     {
