@@ -15,7 +15,9 @@ internal sealed class Isolated() : AssemblyLoadContext("isolated")
         var tests = new Isolated().LoadFromAssemblyPath(typeof(Isolated).Assembly.Location);
         var start = tests.ManifestModule.ResolveMethod(((Delegate)Start).Method.MetadataToken)!;
         var method = tests.ManifestModule.ResolveMethod(body.Method.MetadataToken)!;
-        start.Invoke(null, BindingFlags.DoNotWrapExceptions, binder: null, [method], culture: null);
+        // The folder comes from this run's own scratch, which goes when the run ends; the copy would make another.
+        object[] arguments = [method, TestFiles.NewFolder()];
+        start.Invoke(null, BindingFlags.DoNotWrapExceptions, binder: null, arguments, culture: null);
     }
 
     protected override Assembly? Load(AssemblyName name) =>
@@ -23,9 +25,8 @@ internal sealed class Isolated() : AssemblyLoadContext("isolated")
             ? LoadFromAssemblyPath(Path.Join(AppContext.BaseDirectory, ours + ".dll"))
             : null;
 
-    private static void Start(MethodInfo body)
+    private static void Start(MethodInfo body, string folder)
     {
-        string folder = TestFiles.NewFolder();
         Application.Configure(new PlayerSettings(), folder + "/package", folder + "/data", PlatformKind.Windows);
         object? target = body.IsStatic ? null : Activator.CreateInstance(body.DeclaringType!, nonPublic: true);
         body.Invoke(target, BindingFlags.DoNotWrapExceptions, binder: null, parameters: null, culture: null);
