@@ -67,6 +67,8 @@ internal sealed class Player(PlayerOptions options)
             throw;
         }
         opening?.Report();
+        // The last frame is read for the screenshot, after the objects that it ended have gone.
+        ScreenBuffer.IsRead = options.Screenshot is not null;
         Screen.IsModeFixed = options.Size is not null;
         Time.IsSimulated = options.Step is not null;
         if (Application.Settings.DeviceProfile is { } profile)

@@ -7,7 +7,7 @@ namespace Tembra.Desktop;
 /// A resizable window on the desktop. Full screen never changes the monitor's mode: the picture keeps the size that was
 /// asked for, and is stretched to fit.
 /// </summary>
-internal sealed unsafe class WindowDisplay : IDisplay
+internal sealed unsafe class WindowDisplay : IDisplay, ISurfaceDisplay
 {
     private static readonly TimeSpan MinimisedFrameTime = TimeSpan.FromSeconds(1.0 / 30);
 
@@ -20,12 +20,23 @@ internal sealed unsafe class WindowDisplay : IDisplay
     /// <summary>Whether the window has lost or not yet shown the picture that it was last given.</summary>
     private bool mustShow = true;
 
+    /// <summary>
+    /// Whether the window's own framebuffer keeps eight bits to a colour channel, as the screen buffer does, so that
+    /// the draws there give the picture that a copy of the screen buffer would.
+    /// </summary>
+    private readonly bool hasScreenBufferColors;
+
+    /// <summary>The window's own framebuffer, at the size that it was last measured.</summary>
+    private GlTarget? backBuffer;
+
     /// <param name="followsMonitor">Whether showing a frame waits for the monitor's refresh.</param>
     public WindowDisplay(string title, Resolution size, bool followsMonitor)
     {
         surface = new GlSurface(title, size, offscreen: false);
         this.followsMonitor = followsMonitor;
         SDL_GL_SetSwapInterval(followsMonitor ? 1 : 0);
+        hasScreenBufferColors = ChannelBits(SDL_GLAttr.SDL_GL_RED_SIZE) == 8
+            && ChannelBits(SDL_GLAttr.SDL_GL_GREEN_SIZE) == 8 && ChannelBits(SDL_GLAttr.SDL_GL_BLUE_SIZE) == 8;
         MeasureWindow();
     }
 
@@ -54,6 +65,10 @@ internal sealed unsafe class WindowDisplay : IDisplay
     public float Dpi => 96 * Math.Max(SDL_GetWindowDisplayScale(surface.Window), 1);
 
     public string ClipboardText { get => SDL_GetClipboardText() ?? ""; set => SDL_SetClipboardText(value); }
+
+    public bool ShowsRepeatedPicture => mustShow || followsMonitor;
+
+    private bool IsMinimised => SDL_GetWindowFlags(surface.Window).HasFlag(SDL_WindowFlags.SDL_WINDOW_MINIMIZED);
 
     /// <summary>The largest area of the picture's shape that fits, in the middle of the window.</summary>
     private PixelArea PictureArea
@@ -93,16 +108,31 @@ internal sealed unsafe class WindowDisplay : IDisplay
             _ = (keptAwake = Screen.KeepAwake) ? SDL_DisableScreenSaver() : SDL_EnableScreenSaver();
     }
 
+    /// <summary>The back buffer, when the picture fills the window at its own size, and the window is shown.</summary>
+    public GpuTarget? SurfaceFor(in TargetLayout picture)
+    {
+        var size = new Resolution(picture.Width, picture.Height);
+        if (!hasScreenBufferColors || picture.Samples != 1 || size != windowSize || Size != windowSize || IsMinimised)
+            return null;
+        if (backBuffer is not { IsUsable: true } || new Resolution(backBuffer.Width, backBuffer.Height) != size)
+        {
+            backBuffer?.Dispose();
+            backBuffer = new GlTarget(surface.Device, windowSize);
+        }
+        return backBuffer;
+    }
+
     public void Present()
     {
         // A window that keeps the picture need not be given it again, unless its swaps are what paces the frames.
         if (Rendering.IsPictureRepeated && !mustShow && !followsMonitor)
             return;
-        if (!SDL_GetWindowFlags(surface.Window).HasFlag(SDL_WindowFlags.SDL_WINDOW_MINIMIZED))
+        if (!IsMinimised)
         {
             var area = PictureArea;
-            surface.Device.Show(
-                ScreenBuffer.Texture.ForDrawing(), area, area == new PixelArea(0, 0, windowSize.Width, windowSize.Height));
+            bool fillsWindow = area == new PixelArea(0, 0, windowSize.Width, windowSize.Height);
+            if (!Rendering.IsDrawnOnSurface)
+                surface.Device.Show(ScreenBuffer.Texture.ForDrawing(), area, fillsWindow);
             SDL_GL_SwapWindow(surface.Window);
             mustShow = false;
         }
@@ -113,7 +143,17 @@ internal sealed unsafe class WindowDisplay : IDisplay
         }
     }
 
-    public void Dispose() => surface.Dispose();
+    public void Dispose()
+    {
+        backBuffer?.Dispose();
+        surface.Dispose();
+    }
+
+    private static int ChannelBits(SDL_GLAttr channel)
+    {
+        int bits;
+        return SDL_GL_GetAttribute(channel, &bits) ? bits : 0;
+    }
 
     private static bool ReportWindowEvent(SDL_EventType type)
     {

@@ -71,6 +71,13 @@ internal sealed unsafe class GlTarget : GpuTarget
             : ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
     }
 
+    /// <summary>The window's own framebuffer, which has colour alone, and which no texture can sample.</summary>
+    public GlTarget(GlDevice device, Resolution size) : base(device)
+    {
+        (this.device, gl, Width, Height) = (device, device.Gl, size.Width, size.Height);
+        ownsTexture = false;
+    }
+
     /// <summary>Draws into the texture of a target of one sample, whose picture it leaves as it is.</summary>
     public GlTarget(GlDevice device, GlTarget viewed) : base(device)
     {
@@ -120,6 +127,8 @@ internal sealed unsafe class GlTarget : GpuTarget
     protected override void Delete()
     {
         device.State.BindFramebuffer(0);
+        if (drawn == 0)
+            return;
         gl.DeleteFramebuffers([resolved, drawn]);
         renderbuffers.ForEach(gl.DeleteRenderbuffer);
         if (ownsTexture)

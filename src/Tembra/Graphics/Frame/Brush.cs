@@ -193,6 +193,7 @@ internal ref struct Brush(PaintRecord? record = null, PixelArea? clip = null)
         record.Add((long)call.Range.Topology << 32 | (uint)call.Instances);
 
         var state = call.State;
+        record.Needs(state, call.Stencil);
         var blend = state.Blend;
         record.Add((long)blend.Source << 56 | (long)blend.Destination << 48 | (long)blend.SourceAlpha << 40
             | (long)blend.DestinationAlpha << 32 | (long)state.DepthTest << 24 | (long)state.Cull << 16

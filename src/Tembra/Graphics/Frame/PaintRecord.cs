@@ -16,11 +16,28 @@ internal sealed class PaintRecord
 
     public int DrawCount => draws.Count;
 
+    /// <summary>
+    /// Whether a draw needs more of its target than colour: depth or stencil that it writes or tests otherwise than a
+    /// cleared buffer always passes, or the alpha that is there already.
+    /// </summary>
+    public bool NeedsMoreThanColor { get; private set; }
+
     public void Clear()
     {
         objects.Clear();
         values.Clear();
         draws.Clear();
+        NeedsMoreThanColor = false;
+    }
+
+    /// <summary>Takes note of what a draw needs of its target, besides taking its values down.</summary>
+    public void Needs(in RenderState state, Stencil stencil)
+    {
+        var blend = state.Blend;
+        NeedsMoreThanColor |= state.DepthWrite || state.DepthTest is not (Comparison.Always or Comparison.LessEqual)
+            || stencil != default || ReadsAlpha(blend.Source) || ReadsAlpha(blend.Destination);
+
+        static bool ReadsAlpha(BlendFactor factor) => factor is BlendFactor.DstAlpha or BlendFactor.OneMinusDstAlpha;
     }
 
     /// <summary>Closes the entries of one draw, which took all that it reads and may cover no pixel outside that.</summary>

@@ -36,7 +36,8 @@ internal static class Painter
     public static void Bind()
     {
         var target = Target;
-        GraphicsDevice.Current.SetTarget(target.ForDrawing(), Viewport, View.Multisample);
+        var drawn = View.Target.OrNull() == null ? ScreenBuffer.ForDrawing() : target.ForDrawing();
+        GraphicsDevice.Current.SetTarget(drawn, Viewport, View.Multisample);
         ShaderGlobals.SetMatrix(viewId, View.WorldToCamera);
         ShaderGlobals.SetMatrix(projectionId, View.Projection);
         ShaderGlobals.SetMatrix(viewProjectionId, View.Projection * View.WorldToCamera);

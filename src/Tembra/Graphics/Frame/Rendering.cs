@@ -18,6 +18,15 @@ public static class Rendering
     /// </summary>
     internal static bool IsPictureRepeated { get; private set; }
 
+    /// <summary>Whether the last frame went straight to the display's own surface, not to the screen buffer.</summary>
+    internal static bool IsDrawnOnSurface { get; private set; }
+
+    /// <summary>
+    /// Whether the picture that <see cref="shown"/> describes is on the display alone: the screen buffer holds an
+    /// older one.
+    /// </summary>
+    private static bool isShownOnSurface;
+
     /// <summary>All draws so far.</summary>
     public static long TotalDraws => GraphicsDevice.Current.DrawCount;
 
@@ -41,9 +50,22 @@ public static class Rendering
         // steps that waits on it for an answer from the network must still take some time for each frame, or it
         // races through its frames first.
         IsPictureRepeated = isUnchanged && overlay.Count > 0;
+        // A picture that is drawn whole in any case needs no copy in the screen buffer, unless it is read there. One
+        // that changes in part or is shown again is drawn there, whole if the buffer holds an older one, since a small
+        // change and a copy cost less than drawing everything again.
+        var surface = isOverlayAlone && !IsPictureRepeated && (changed == null || overlay.Count == 0)
+            && !shown.NeedsMoreThanColor && !ScreenBuffer.IsRead && Screen.Display is ISurfaceDisplay display
+            ? display.SurfaceFor(screen.Layout)
+            : null;
+        if (isShownOnSurface && surface == null
+            && (!IsPictureRepeated || Screen.Display is ISurfaceDisplay { ShowsRepeatedPicture: true }))
+            (IsPictureRepeated, changed) = (false, null);
+        IsDrawnOnSurface = surface != null;
         if (!IsPictureRepeated)
         {
             var within = isUnchanged ? null : changed;
+            isShownOnSurface = false;
+            ScreenBuffer.Surface = surface;
             Painter.SetTarget(null);
             Painter.Clear(Color.Black, depth: true, within);
             RenderCameras();
@@ -51,6 +73,8 @@ public static class Rendering
                 CollectOverlay();
             // Nothing else has drawn into the screen to leave depths behind.
             PaintOverlay(clearsDepth: !isOverlayAlone, within);
+            ScreenBuffer.Surface = null;
+            isShownOnSurface = surface != null;
             FrameDraws = (int)(TotalDraws - drawsBefore);
             var device = GraphicsDevice.Current;
             shownOn = isOverlayAlone ? (device, screen, device.Writes) : default;
@@ -61,6 +85,26 @@ public static class Rendering
         InstancedDraws.Queue.Clear();
         TemporaryTargets.EndFrame();
         Shader.GiveBackLevelsLeft();
+    }
+
+    /// <summary>
+    /// Draws the last picture into the screen buffer, where it went to the display alone, so that it can be read. The
+    /// overlay is drawn as it stands now, which is the picture shown unless it has changed since.
+    /// </summary>
+    internal static void KeepShownPicture()
+    {
+        if (!isShownOnSurface)
+            return;
+        isShownOnSurface = false;
+        var view = Painter.View;
+        CollectOverlay();
+        Painter.SetTarget(null);
+        Painter.Clear(Color.Black, depth: true);
+        PaintOverlay(clearsDepth: false, null);
+        overlay.Clear();
+        Painter.View = view;
+        // What was drawn now may differ from what the record holds.
+        shownOn = default;
     }
 
     private static void RenderCameras()

@@ -130,6 +130,8 @@ public sealed class Texture2D : Texture
     public void ReadPixels(Rect source, int x = 0, int y = 0)
     {
         var target = Painter.Target;
+        if (target == ScreenBuffer.Texture)
+            ScreenBuffer.Read();
         var wanted = PixelArea.Round(source);
         int left = Math.Max(wanted.X, 0), right = Math.Min(wanted.X + wanted.Width, target.Width);
         int bottom = Math.Max(wanted.Y, 0), top = Math.Min(wanted.Y + wanted.Height, target.Height);
