@@ -19,9 +19,12 @@ internal sealed class Batch
 
     public List<int> Indices { get; } = [];
 
+    /// <summary>Whether every vertex has alpha 1.</summary>
+    public bool IsOpaque { get; set; }
+
     public void Reset(BatchKey key, Canvas? nested)
     {
-        (Key, Nested) = (key, nested);
+        (Key, Nested, IsOpaque) = (key, nested, true);
         Indices.Clear();
         areas.Clear();
         runs.Clear();

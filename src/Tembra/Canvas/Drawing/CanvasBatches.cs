@@ -50,6 +50,7 @@ internal sealed class CanvasBatches : IDisposable
             batch.Indices.Add(positions.Count + index);
         foreach (ref var vertex in triangles.Vertices)
         {
+            batch.IsOpaque &= vertex.Color.a == byte.MaxValue;
             positions.Add(vertex.Position);
             colors.Add(vertex.Color);
             uv0.Add(vertex.Uv0);
@@ -78,13 +79,31 @@ internal sealed class CanvasBatches : IDisposable
     /// <summary>Adds the draw of a batch to a list.</summary>
     public void Submit(int index, DrawList list, in Matrix4 toWorld, DrawOrder order)
     {
-        var (material, texture, stencil) = pool[index].Key;
-        list.Add(new Draw(Mesh, material.OrNull() ?? CanvasMaterials.Plain, toWorld)
+        var batch = pool[index];
+        var (material, texture, stencil) = batch.Key;
+        var shown = material.OrNull() ?? CanvasMaterials.Plain;
+        var mainTexture = texture.OrNull();
+        list.Add(new Draw(Mesh, shown, toWorld)
         {
             SubMesh = index,
-            MainTexture = texture.OrNull(),
+            MainTexture = mainTexture,
             Stencil = stencil,
+            IsOpaque = batch.IsOpaque && mainTexture != null && IsOpaque(shown, mainTexture),
         }, order);
+    }
+
+    /// <summary>
+    /// Whether the plain material gives alpha 1 where the vertices have it: it multiplies the texel by them and its
+    /// colour. The values are found where a draw finds them.
+    /// </summary>
+    private static bool IsOpaque(Material material, Texture texture)
+    {
+        if (material != CanvasMaterials.Plain || (texture.Facts & TexelFacts.Opaque) == 0)
+            return false;
+        int color = ShaderProperty.Color;
+        return (material.Values.Vectors.TryGetValue(color, out var tint)
+            || ShaderGlobals.Values.Vectors.TryGetValue(color, out tint)
+            || material.Shader?.Level.Defaults.Vectors.TryGetValue(color, out tint) == true) && tint.w == 1;
     }
 
     public void Dispose() => EngineObject.DestroyImmediate(mesh);

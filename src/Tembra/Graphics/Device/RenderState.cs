@@ -22,6 +22,13 @@ internal readonly record struct Blend(
     BlendFactor Source, BlendFactor Destination, BlendFactor SourceAlpha, BlendFactor DestinationAlpha)
 {
     public static readonly Blend Off = new(BlendFactor.One, BlendFactor.Zero, BlendFactor.One, BlendFactor.Zero);
+
+    /// <summary>Whether a source whose alpha is 1 comes out of this blend as it went in, whatever lay beneath.</summary>
+    public bool LeavesOpaqueSource => IsSource(Source) && IsSource(SourceAlpha)
+        && Destination is BlendFactor.Zero or BlendFactor.OneMinusSrcAlpha
+        && DestinationAlpha is BlendFactor.Zero or BlendFactor.OneMinusSrcAlpha;
+
+    private static bool IsSource(BlendFactor factor) => factor is BlendFactor.One or BlendFactor.SrcAlpha;
 }
 
 /// <summary>What one side of a blend is multiplied by.</summary>

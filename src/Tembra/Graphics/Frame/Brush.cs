@@ -120,7 +120,7 @@ internal ref struct Brush(PaintRecord? record = null, PixelArea? clip = null)
             }
             record.Add(texture);
             record.Add(texture.ContentStamp);
-            var sampling = texture.Sampling;
+            var sampling = texture.DeviceSampling;
             record.Add((long)sampling.Filter << 48 | (long)sampling.Wrap << 40 | (long)sampling.Anisotropy << 8
                 | (sampling.Mipmaps ? 1L : 0));
         }
@@ -220,6 +220,8 @@ internal ref struct Brush(PaintRecord? record = null, PixelArea? clip = null)
     private readonly RenderState StateOf(in Draw draw)
     {
         var state = pass!.State;
+        if (draw.IsOpaque && state.Blend.LeavesOpaqueSource)
+            state.Blend = Blend.Off;
         if (draw.HideColor)
             state.Writes = Channels.None;
         if (state.Cull != Face.Off && IsMirrored(draw.Transform) != Painter.View.InvertCulling)

@@ -26,6 +26,12 @@ internal struct Draw(Mesh mesh, Material material, Matrix4 transform)
 
     public bool Wireframe;
 
+    /// <summary>
+    /// Every fragment that it draws has alpha 1, so that a blend by the source's alpha changes nothing and is left
+    /// off: a device that draws in software then neither reads the target nor keeps what the draw hides.
+    /// </summary>
+    public bool IsOpaque;
+
     public DrawFeatures Features;
 
     /// <summary>The instances or the bones, as <see cref="Features"/> says.</summary>

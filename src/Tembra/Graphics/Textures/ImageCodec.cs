@@ -34,7 +34,8 @@ internal static unsafe class ImageCodec
                 return null;
         }
         FlipInPlace(image);
-        return image;
+        // Decoded as any other, so that the pixels are the same; a file without transparency says so.
+        return codec.Info.AlphaType == SKAlphaType.Opaque ? image with { IsOpaque = true } : image;
     }
 
     public static byte[] EncodePng(PixelImage image) => Encode(image, SKEncodedImageFormat.Png, 100);

@@ -30,11 +30,28 @@ public abstract class Texture : Asset
     /// </summary>
     internal abstract long ContentStamp { get; }
 
+    /// <summary>What all the texels that the device holds, or is about to be sent, are known to have in common.</summary>
+    internal virtual TexelFacts Facts => TexelFacts.None;
+
+    /// <summary>
+    /// How the device is to read it in fact. Between texels that are all alike, filtering gives the very texel that
+    /// the nearest one does, and costs a device that samples in software some four times the reads.
+    /// </summary>
+    internal Sampling DeviceSampling
+    {
+        get
+        {
+            var sampling = Sampling;
+            return (Facts & TexelFacts.Uniform) != 0 ? sampling with { Filter = TextureFilter.Point } : sampling;
+        }
+    }
+
     /// <summary>The device's texture, brought up to date.</summary>
     internal GpuTexture ForSampling()
     {
+        // Learnt before the upload, while the pixels that go to the device are still at hand.
+        var sampling = DeviceSampling;
         var gpu = Realise();
-        var sampling = Sampling;
         if (gpu != appliedTo || sampling != applied)
         {
             gpu.SetSampling(sampling);
@@ -54,6 +71,19 @@ public abstract class Texture : Asset
             throw new ArgumentException($"A texture cannot be {width} by {height} pixels.");
         (Width, Height) = (width, height);
     }
+}
+
+/// <summary>What every texel of a texture shares with the others.</summary>
+[Flags]
+internal enum TexelFacts : byte
+{
+    None = 0,
+
+    /// <summary>Every alpha is 1, as a shader reads it.</summary>
+    Opaque = 1,
+
+    /// <summary>Every texel is the same.</summary>
+    Uniform = 2,
 }
 
 /// <summary>How a texture is read between its pixels.</summary>

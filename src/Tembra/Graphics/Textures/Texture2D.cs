@@ -20,6 +20,14 @@ public sealed class Texture2D : Texture
     private bool hasChanges;
     private long version;
 
+    /// <summary>What the pixels of the version <see cref="factsVersion"/> were found to share.</summary>
+    private TexelFacts facts;
+
+    private long factsVersion = -1;
+
+    /// <summary>The version whose pixels were decoded from a file that has no transparency.</summary>
+    private long decodedOpaqueVersion = -1;
+
     /// <summary>
     /// Whether the pixels are kept for their first upload alone. A loaded texture thus reaches the device when it is
     /// first drawn: loading stays cheap, and one that is never drawn takes no room there.
@@ -55,6 +63,24 @@ public sealed class Texture2D : Texture
 
     internal override long ContentStamp => version;
 
+    /// <summary>
+    /// Found when first asked while the pixels that the device is to be sent are in memory; after they were sent
+    /// unasked, nothing is known of them. Only a uniform texture is looked at whole, since any other differs early.
+    /// </summary>
+    internal override TexelFacts Facts
+    {
+        get
+        {
+            if (factsVersion != version)
+            {
+                if (!hasChanges || Pixels.IsEmpty)
+                    return TexelFacts.None;
+                (facts, factsVersion) = (Examine(), version);
+            }
+            return facts;
+        }
+    }
+
     /// <summary>Whether the pixels are still in memory as well as on the device.</summary>
     public bool IsReadable => pixels != null && !isUploadOnly;
 
@@ -82,6 +108,7 @@ public sealed class Texture2D : Texture
     {
         if ((uint)x < Width && (uint)y < Height)
             Format.Write(At(x, y), color);
+        ForgetFacts();
     }
 
     public Color[] GetPixels()
@@ -98,6 +125,7 @@ public sealed class Texture2D : Texture
             throw new ArgumentException($"The texture '{Name}' has {Width * Height} pixels, not {colors.Length}.");
         for (int i = 0; i < colors.Length; i++)
             Format.Write(At(i, 0), colors[i]);
+        ForgetFacts();
     }
 
     public Color32[] GetPixels32() => Format == TextureFormat.Rgba32
@@ -107,7 +135,10 @@ public sealed class Texture2D : Texture
     public void SetPixels32(Color32[] colors)
     {
         if (Format == TextureFormat.Rgba32 && colors.Length == Width * Height)
+        {
             MemoryMarshal.AsBytes(colors.AsSpan()).CopyTo(RawPixels);
+            ForgetFacts();
+        }
         else
             SetPixels(Array.ConvertAll(colors, color => (Color)color));
     }
@@ -173,6 +204,8 @@ public sealed class Texture2D : Texture
         (Width, Height, Format) = (image.Width, image.Height, TextureFormat.Rgba32);
         Keep(image.Pixels, 0);
         (Changed, isUploadOnly) = (true, false);
+        if (image.IsOpaque)
+            decodedOpaqueVersion = version;
         return true;
     }
 
@@ -276,6 +309,37 @@ public sealed class Texture2D : Texture
 
     private PixelImage ToImage() =>
         new(Width, Height, MemoryMarshal.AsBytes(GetPixels32().AsSpan()).ToArray(), Format == TextureFormat.Rgb24);
+
+    /// <summary>The pixels in memory may no longer be those that were looked at: they are looked at again.</summary>
+    private void ForgetFacts() => (factsVersion, decodedOpaqueVersion) = (-1, -1);
+
+    private TexelFacts Examine()
+    {
+        var bytes = Pixels;
+        bool isUniform = Format switch
+        {
+            TextureFormat.Rgba32 => MemoryMarshal.Cast<byte, uint>(bytes) is var texels
+                && texels[1..].IndexOfAnyExcept(texels[0]) < 0,
+            TextureFormat.Alpha8 => bytes[1..].IndexOfAnyExcept(bytes[0]) < 0,
+            TextureFormat.Rgb24 => IsRepeated(bytes, 3),
+            // A filter mixes floats with weights that need not add up to exactly 1.
+            _ => false,
+        };
+        // A texture of one channel is read as white with that channel for alpha.
+        bool isOpaque = Format == TextureFormat.Rgb24 || decodedOpaqueVersion == version
+            || (isUniform && Format is TextureFormat.Rgba32 or TextureFormat.Alpha8 && bytes[Format.PixelSize() - 1] == 255);
+        return (isUniform ? TexelFacts.Uniform : TexelFacts.None) | (isOpaque ? TexelFacts.Opaque : TexelFacts.None);
+
+        static bool IsRepeated(ReadOnlySpan<byte> bytes, int size)
+        {
+            for (int at = size; at < bytes.Length; at += size)
+            {
+                if (!bytes.Slice(at, size).SequenceEqual(bytes[..size]))
+                    return false;
+            }
+            return true;
+        }
+    }
 
     private Span<byte> At(int x, int y) => RawPixels[((y * Width + x) * Format.PixelSize())..];
 
