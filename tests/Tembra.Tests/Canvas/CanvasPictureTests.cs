@@ -53,6 +53,29 @@ public class CanvasPictureTests : PictureTest
         Shows(Color.Blue, -0.5f, -0.5f);
     }
 
+    [Fact]
+    public void AnOpaqueGraphicHidesWhatLiesBeneathAndATranslucentOneStillMixesWithIt()
+    {
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        Fill(canvas, Color.Blue);
+        var opaque = Fill(canvas, Color.Red);
+        Frames();
+        Shows(Color.Red);
+
+        opaque.Color = new Color(1, 0, 0, 0.5f);
+        Frames();
+        Shows(new Color(0.5f, 0, 0.5f));
+
+        // Opaque all but one texel, which is read as it is.
+        var texture = new Texture2D(2, 1) { Filter = TextureFilter.Point };
+        texture.SetPixels([Color.Green, new Color(0, 1, 0, 0.5f)]);
+        opaque.SceneObject.SetActive(false);
+        UiParts.Add<RawImage>("Picture", canvas.UiRect).Texture = texture;
+        Frames();
+        Shows(Color.Green, -0.5f);
+        Shows(new Color(0, 0.5f, 0.5f), 0.5f);
+    }
+
     private static Image Fill(UiComponent parent, Color color)
     {
         var image = UiParts.Add<Image>("Fill", parent.UiRect);

@@ -97,6 +97,45 @@ public sealed class ResourceTests : EngineTest
         Assert.Equal(original.GetPixels32(), decoded.GetPixels32());
     }
 
+    [Theory]
+    [InlineData(TextureFormat.Rgba32, new[] { 0.2f, 0.4f, 0.6f, 1 }, new[] { 0.2f, 0.4f, 0.6f, 1 }, true, true)]
+    [InlineData(TextureFormat.Rgba32, new[] { 0f, 0, 0, 0 }, new[] { 0f, 0, 0, 0 }, true, false)]
+    [InlineData(TextureFormat.Rgba32, new[] { 1f, 0, 0, 1 }, new[] { 0f, 1, 0, 1 }, false, false)]
+    [InlineData(TextureFormat.Rgb24, new[] { 1f, 0, 0, 1 }, new[] { 0f, 1, 0, 1 }, false, true)]
+    [InlineData(TextureFormat.Alpha8, new[] { 0f, 0, 0, 1 }, new[] { 0f, 0, 0, 1 }, true, true)]
+    [InlineData(TextureFormat.Alpha8, new[] { 0f, 0, 0, 0.5f }, new[] { 0f, 0, 0, 0.5f }, true, false)]
+    [InlineData(TextureFormat.RFloat, new[] { 0.5f, 0, 0, 1 }, new[] { 0.5f, 0, 0, 1 }, false, false)]
+    public void WhatAllTexelsShareIsKnownAndFollowsEveryChange(
+        TextureFormat format, float[] most, float[] last, bool isUniform, bool isOpaque)
+    {
+        var texture = new Texture2D(3, 2, format);
+        texture.SetPixels([.. Enumerable.Repeat(Of(most), 5), Of(last)]);
+        Assert.Equal((isUniform, isOpaque), Facts(texture));
+        // Filtering between equal texels gives the texel itself.
+        Assert.Equal(isUniform, texture.DeviceSampling.Filter == TextureFilter.Point);
+
+        texture.SetPixel(0, 0, new Color(0.7f, 0.1f, 0.3f, 0.3f));
+        Assert.Equal((false, format == TextureFormat.Rgb24), Facts(texture));
+
+        static Color Of(float[] c) => new(c[0], c[1], c[2], c[3]);
+    }
+
+    [Fact]
+    public void OnlyAPictureFromAFileWithoutTransparencyIsKnownOpaque()
+    {
+        var original = new Texture2D(4, 4);
+        original.SetPixels([.. Enumerable.Range(0, 16).Select(i => new Color(i / 16f, 0.5f, 0, 1))]);
+        var (fromJpeg, fromPng) = (new Texture2D(1, 1), new Texture2D(1, 1));
+        Assert.True(fromJpeg.LoadImage(original.EncodeToJpeg(95)) && fromPng.LoadImage(original.EncodeToPng()));
+        Assert.Equal(((false, true), (false, false)), (Facts(fromJpeg), Facts(fromPng)));
+
+        fromJpeg.SetPixel(0, 0, Color.Clear);
+        Assert.Equal((false, false), Facts(fromJpeg));
+    }
+
+    private static (bool Uniform, bool Opaque) Facts(Texture texture) =>
+        ((texture.Facts & TexelFacts.Uniform) != 0, (texture.Facts & TexelFacts.Opaque) != 0);
+
     [Fact]
     public void ATemporaryIsLentToOneUserAtATimeAndFreedWhenNobodyWantsIt()
     {
