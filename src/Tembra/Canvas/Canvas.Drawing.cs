@@ -87,7 +87,7 @@ public sealed partial class Canvas : IDrawSource
             if (batches.All[i].Nested is { } nested)
                 nested.Submit(list, toWorld, camera);
             else if (isSeen)
-                batches.Submit(i, list, toWorld, order);
+                batches.Submit(i, list, toWorld, order, isWorldInPixels: camera == null);
         }
     }
 

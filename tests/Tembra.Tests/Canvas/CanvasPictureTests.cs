@@ -76,6 +76,31 @@ public class CanvasPictureTests : PictureTest
         Shows(new Color(0, 0.5f, 0.5f), 0.5f);
     }
 
+    [Fact]
+    public void APictureIsFilteredUnlessEachTexelFallsOnAWholePixel()
+    {
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        var stripes = new Texture2D(Side, Side);
+        stripes.SetPixels([.. Enumerable.Range(0, Side * Side).Select(i => i % 2 == 0 ? Color.Red : Color.Blue)]);
+        var picture = UiParts.Add<RawImage>("Picture", canvas.UiRect);
+        picture.Texture = stripes;
+        float column = 2f / Side;
+        Frames();
+        Shows(Color.Red, column * 0.5f - 1);
+        Shows(Color.Blue, column * 1.5f - 1);
+
+        var purple = new Color(0.5f, 0, 0.5f);
+        picture.UiRect.AnchoredPosition = new Vector2(0.5f, 0);
+        Frames();
+        Shows(purple, column * 2.5f - 1);
+
+        var halves = new Texture2D(2, 1);
+        halves.SetPixels([Color.Red, Color.Blue]);
+        (picture.Texture, picture.UiRect.AnchoredPosition) = (halves, default);
+        Frames();
+        Shows(purple);
+    }
+
     private static Image Fill(UiComponent parent, Color color)
     {
         var image = UiParts.Add<Image>("Fill", parent.UiRect);

@@ -22,9 +22,12 @@ internal sealed class Batch
     /// <summary>Whether every vertex has alpha 1.</summary>
     public bool IsOpaque { get; set; }
 
+    /// <summary>Whether the vertices, moved by that matrix, put a texture of that size on whole pixels.</summary>
+    public (Matrix4 ToPixels, int Width, int Height, bool IsExact)? TexelFit { get; set; }
+
     public void Reset(BatchKey key, Canvas? nested)
     {
-        (Key, Nested, IsOpaque) = (key, nested, true);
+        (Key, Nested, IsOpaque, TexelFit) = (key, nested, true, null);
         Indices.Clear();
         areas.Clear();
         runs.Clear();

@@ -77,7 +77,8 @@ internal sealed class CanvasBatches : IDisposable
     }
 
     /// <summary>Adds the draw of a batch to a list.</summary>
-    public void Submit(int index, DrawList list, in Matrix4 toWorld, DrawOrder order)
+    /// <param name="isWorldInPixels">Whether the world is the target's pixels, as it is in the overlay.</param>
+    public void Submit(int index, DrawList list, in Matrix4 toWorld, DrawOrder order, bool isWorldInPixels)
     {
         var batch = pool[index];
         var (material, texture, stencil) = batch.Key;
@@ -89,6 +90,7 @@ internal sealed class CanvasBatches : IDisposable
             MainTexture = mainTexture,
             Stencil = stencil,
             IsOpaque = batch.IsOpaque && mainTexture != null && IsOpaque(shown, mainTexture),
+            IsTexelExact = isWorldInPixels && mainTexture != null && IsTexelExact(batch, shown, mainTexture, toWorld),
         }, order);
     }
 
@@ -100,11 +102,47 @@ internal sealed class CanvasBatches : IDisposable
     {
         if (material != CanvasMaterials.Plain || (texture.Facts & TexelFacts.Opaque) == 0)
             return false;
-        int color = ShaderProperty.Color;
-        return (material.Values.Vectors.TryGetValue(color, out var tint)
-            || ShaderGlobals.Values.Vectors.TryGetValue(color, out tint)
-            || material.Shader?.Level.Defaults.Vectors.TryGetValue(color, out tint) == true) && tint.w == 1;
+        return ValueOf(material, ShaderProperty.Color) is { w: 1 };
     }
+
+    /// <summary>
+    /// Whether the canvas's own shader reads the texture at the batch's texture places, and each of its texels lands on
+    /// a whole pixel of its own: every vertex lies the same whole number of pixels from its texture place.
+    /// </summary>
+    private bool IsTexelExact(Batch batch, Material material, Texture texture, in Matrix4 toPixels)
+    {
+        if (material != CanvasMaterials.Plain && material != CanvasMaterials.Text
+            || texture.Sampling is { Filter: TextureFilter.Point } or { Mipmaps: true }
+            || ValueOf(material, ShaderProperty.TilingOf(ShaderProperty.MainTexture)) != new Vector4(1, 1, 0, 0))
+            return false;
+        if (batch.TexelFit is { } fit && fit.ToPixels.Equals(toPixels)
+            && (fit.Width, fit.Height) == (texture.Width, texture.Height))
+            return fit.IsExact;
+
+        (float X, float Y)? offset = null;
+        bool isExact = batch.Indices.Count > 0;
+        foreach (int index in batch.Indices)
+        {
+            var (place, uv) = (toPixels.TransformPoint(positions[index]), uv0[index]);
+            (float X, float Y) apart = (place.x - uv.x * texture.Width, place.y - uv.y * texture.Height);
+            if (apart.X != MathF.Round(apart.X) || apart.Y != MathF.Round(apart.Y) || (offset ?? apart) != apart)
+            {
+                isExact = false;
+                break;
+            }
+            offset = apart;
+        }
+        batch.TexelFit = (toPixels, texture.Width, texture.Height, isExact);
+        return isExact;
+    }
+
+    /// <summary>A material's value, found where a draw finds it.</summary>
+    private static Vector4? ValueOf(Material material, int id) =>
+        material.Values.Vectors.TryGetValue(id, out var value)
+        || ShaderGlobals.Values.Vectors.TryGetValue(id, out value)
+        || material.Shader?.Level.Defaults.Vectors.TryGetValue(id, out value) == true
+            ? value
+            : null;
 
     public void Dispose() => EngineObject.DestroyImmediate(mesh);
 

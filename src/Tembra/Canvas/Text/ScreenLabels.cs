@@ -70,6 +70,6 @@ public static class ScreenLabels
     private sealed class LabelSource : IDrawSource
     {
         public void CollectOverlay(DrawList list) =>
-            Batches.Submit(0, list, Matrix4.Identity, new DrawOrder(int.MaxValue, RenderQueues.Overlay, default));
+            Batches.Submit(0, list, Matrix4.Identity, new DrawOrder(int.MaxValue, RenderQueues.Overlay, default), true);
     }
 }

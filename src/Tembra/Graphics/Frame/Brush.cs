@@ -113,14 +113,15 @@ internal ref struct Brush(PaintRecord? record = null, PixelArea? clip = null)
             // Reading the texture that is being drawn into is undefined, as when a camera sees its own monitor.
             if (texture == null || texture == Painter.View.Target)
                 texture = level.PlaceholderFor(id);
+            bool isTexelExact = draw.IsTexelExact && id == ShaderProperty.MainTexture && texture == draw.MainTexture;
             if (record == null)
             {
-                program!.Set(uniform, texture.ForSampling());
+                program!.Set(uniform, texture.ForSampling(isTexelExact));
                 return;
             }
             record.Add(texture);
             record.Add(texture.ContentStamp);
-            var sampling = texture.DeviceSampling;
+            var sampling = texture.SamplingFor(isTexelExact);
             record.Add((long)sampling.Filter << 48 | (long)sampling.Wrap << 40 | (long)sampling.Anisotropy << 8
                 | (sampling.Mipmaps ? 1L : 0));
         }

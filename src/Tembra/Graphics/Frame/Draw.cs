@@ -32,6 +32,12 @@ internal struct Draw(Mesh mesh, Material material, Matrix4 transform)
     /// </summary>
     public bool IsOpaque;
 
+    /// <summary>
+    /// The shader reads <see cref="MainTexture"/> where the vertices say, and they put each of its texels on a whole
+    /// pixel of its own.
+    /// </summary>
+    public bool IsTexelExact;
+
     public DrawFeatures Features;
 
     /// <summary>The instances or the bones, as <see cref="Features"/> says.</summary>

@@ -30,27 +30,32 @@ public abstract class Texture : Asset
     /// </summary>
     internal abstract long ContentStamp { get; }
 
-    /// <summary>What all the texels that the device holds, or is about to be sent, are known to have in common.</summary>
+    /// <summary>What the texels that the device holds, or is to be sent next, are known to have in common.</summary>
     internal virtual TexelFacts Facts => TexelFacts.None;
 
+    /// <summary>How the device is to read it for any draw.</summary>
+    internal Sampling DeviceSampling => SamplingFor(isTexelExact: false);
+
     /// <summary>
-    /// How the device is to read it in fact. Between texels that are all alike, filtering gives the very texel that
-    /// the nearest one does, and costs a device that samples in software some four times the reads.
+    /// How the device is to read it in fact. Filtering gives the very texel that the nearest one does between texels
+    /// that are all alike, and where each pixel's centre is a texel's, and costs a device that samples in software
+    /// some four times the reads.
     /// </summary>
-    internal Sampling DeviceSampling
+    /// <param name="isTexelExact">Whether the draw puts each texel on a whole pixel of its own.</param>
+    internal Sampling SamplingFor(bool isTexelExact)
     {
-        get
-        {
-            var sampling = Sampling;
-            return (Facts & TexelFacts.Uniform) != 0 ? sampling with { Filter = TextureFilter.Point } : sampling;
-        }
+        var sampling = Sampling;
+        // Without other levels, since the level that a filter picks comes from an estimate.
+        return (isTexelExact && !sampling.Mipmaps) || (Facts & TexelFacts.Uniform) != 0
+            ? sampling with { Filter = TextureFilter.Point }
+            : sampling;
     }
 
     /// <summary>The device's texture, brought up to date.</summary>
-    internal GpuTexture ForSampling()
+    internal GpuTexture ForSampling(bool isTexelExact = false)
     {
         // Learnt before the upload, while the pixels that go to the device are still at hand.
-        var sampling = DeviceSampling;
+        var sampling = SamplingFor(isTexelExact);
         var gpu = Realise();
         if (gpu != appliedTo || sampling != applied)
         {
