@@ -375,7 +375,12 @@ internal static class Contacts
         public int LastPlace = -1;
 
         /// <summary>False once either collider has been disabled or destroyed, even if it is back.</summary>
-        public readonly bool IsCurrent => KeyOf(A, B) == Key && !A.IsBeingDestroyed && !B.IsBeingDestroyed;
+        /// <remarks>
+        /// A collider is disabled, and so loses its session, on its way to destruction, and an object ends only after
+        /// those below it: while nothing is on that way, the key tells all, and the walk up both hierarchies is spared.
+        /// </remarks>
+        public readonly bool IsCurrent =>
+            KeyOf(A, B) == Key && (EngineObject.NoneDying || (!A.IsBeingDestroyed && !B.IsBeingDestroyed));
     }
 
     /// <summary>Finds the colliders that one touches on its way.</summary>

@@ -9,6 +9,9 @@ public abstract class EngineObject
     private static int lastInstanceId;
     private static int destroyedCount;
 
+    // Those doomed or ending, and not yet destroyed.
+    private static int dyingCount;
+
     private string name = "";
 
     /// <summary>The steps from life to destruction, in order.</summary>
@@ -26,6 +29,12 @@ public abstract class EngineObject
 
     /// <summary>The objects made and not yet destroyed; a figure that grows without end shows a leak.</summary>
     public static int LiveCount => lastInstanceId - destroyedCount;
+
+    /// <summary>
+    /// Whether no object at all is on its way to destruction. Then none is being destroyed but those destroyed already,
+    /// and the walk up the hierarchy that would tell it can be spared.
+    /// </summary>
+    internal static bool NoneDying => Volatile.Read(ref dyingCount) == 0;
 
     public int InstanceId { get; } = Interlocked.Increment(ref lastInstanceId);
 
@@ -53,6 +62,7 @@ public abstract class EngineObject
             return;
         target.ThrowIfIndispensable();
         target.Life = Stage.Doomed;
+        Interlocked.Increment(ref dyingCount);
         Destruction.AtFrameEnd(target);
         target.Withdraw();
     }
@@ -104,13 +114,20 @@ public abstract class EngineObject
         FinishEnding();
     }
 
-    internal void BeginEnding() => Life = Stage.Ending;
+    internal void BeginEnding()
+    {
+        if (Life == Stage.Alive)
+            Interlocked.Increment(ref dyingCount);
+        Life = Stage.Ending;
+    }
 
     internal void FinishEnding()
     {
         if (Life == Stage.Destroyed)
             return;
         Guard.Run(this, static self => self.ReleaseResources());
+        if (Life != Stage.Alive)
+            Interlocked.Decrement(ref dyingCount);
         Life = Stage.Destroyed;
         Interlocked.Increment(ref destroyedCount);
     }

@@ -77,6 +77,28 @@ public class ContactTests : EngineTest
     }
 
     [Fact]
+    public void WhatAListenerDoomsIsToldNoMoreNorIsAnythingBelowIt()
+    {
+        Add("near", 10, typeof(BoxCollider));
+        var fence = Add("fence", 20);
+        var post = Add("post", 20, typeof(BoxCollider));
+        post.Transform.Parent = fence.Transform;
+        var far = Add("far", 30, typeof(BoxCollider));
+        var shot = Shot();
+        shot.Entered = () =>
+        {
+            EngineObject.Destroy(fence.SceneObject);
+            EngineObject.Destroy(far.SceneObject);
+        };
+        shot.Transform.Position = new(100, 0, 0);
+        Contacts.Step();
+
+        Assert.Equal(["enter near"], shot.Heard);
+        Assert.Empty(post.Heard);
+        Assert.Empty(far.Heard);
+    }
+
+    [Fact]
     public void ABodyHearsForTheCollidersBelowIt()
     {
         Add("volume", 0, typeof(BoxCollider)).Collider.IsTrigger = true;
