@@ -244,7 +244,8 @@ internal static class Contacts
     /// shared detection are put off, and such a detection searches its copy of the index. Gives where the sweep starts
     /// and how far it goes.
     /// </summary>
-    private static (Vector3 Start, Vector3 Motion) Find(Collider mover, List<Contact> found, int order)
+    private static (Vector3 Start, Vector3 Motion) Find(
+        Collider mover, List<Contact> found, int order, List<int>? gathered = null)
     {
         var end = mover.PlacedBounds.Center;
         var start = mover.Body is { IsSwept: true } ? mover.SweepStart ?? end : end;
@@ -256,10 +257,17 @@ internal static class Contacts
         if (!mover.Neighbours!.Covers(way))
         {
             var query = new TouchQuery(mover, start, end - start, found, order);
-            if (order >= 0)
-                IndexCopy.Search(ref query);
-            else
+            if (order < 0)
+            {
                 Physics.SearchAsIs(ref query);
+                return (start, end - start);
+            }
+            // Its limit stands, so the walk of the copy does not depend on what the visits find.
+            gathered!.Clear();
+            IndexCopy.Gather(query, gathered);
+            foreach (int place in gathered)
+                query.Visit(IndexCopy.ItemAt(place));
+            gathered.Clear();
             return (start, end - start);
         }
         way = way.Grown(Neighbourhood.Margin);
@@ -336,13 +344,18 @@ internal static class Contacts
     {
         public readonly List<Contact> Found = [];
 
+        // The places in the copy of the index that a search on this thread meets: one list for each thread, which
+        // stays in its cache, rather than one for each search.
+        [ThreadStatic]
+        private static List<int>? gathered;
+
         private Vector3 start, motion;
 
         public void Run(Collider mover)
         {
             // Marked before it finds anything, so that a search that fails halfway is cleared all the same.
             foundCounts[mover.SearchOrder] = -1;
-            (start, motion) = Find(mover, Found, mover.SearchOrder);
+            (start, motion) = Find(mover, Found, mover.SearchOrder, gathered ??= []);
             foundCounts[mover.SearchOrder] = Found.Count;
         }
 

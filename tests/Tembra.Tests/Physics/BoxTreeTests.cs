@@ -86,6 +86,13 @@ public class BoxTreeTests
             var ofCopy = new Nearest(sweep, [.. tight], checksTight: false);
             flat.Search(ref ofCopy);
             Assert.Equal(ofTree.Visited, ofCopy.Visited);
+
+            // A query whose limit stands is given the places of what a search would visit, in the same order.
+            var standing = new Nearest(sweep, [.. tight], checksTight: false, limitFalls: false);
+            flat.Search(ref standing);
+            var gathered = new List<int>();
+            flat.Gather(standing, gathered);
+            Assert.Equal(standing.Visited, gathered.Select(flat.ItemAt));
         }
     }
 
@@ -147,10 +154,11 @@ public class BoxTreeTests
     private static Vector3 Vec(Simd v) => new(v.X, v.Y, v.Z);
 
     /// <summary>
-    /// Notes what it visits along a sweep, and lets its limit fall behind each, so that later branches are cut off. In
-    /// a search of the tree it passes over the items whose tight boxes lie beyond the limit, as a copy does.
+    /// Notes what it visits along a sweep, and unless told otherwise lets its limit fall behind each, so that later
+    /// branches are cut off. In a search of the tree it passes over the items whose tight boxes lie beyond the limit, as
+    /// a copy does.
     /// </summary>
-    private struct Nearest(BoxSweep sweep, Box[] tight, bool checksTight) : ISweepQuery<int>
+    private struct Nearest(BoxSweep sweep, Box[] tight, bool checksTight, bool limitFalls = true) : ISweepQuery<int>
     {
         public readonly List<int> Visited = [];
 
@@ -166,7 +174,8 @@ public class BoxTreeTests
             if (checksTight && !(cost <= Limit && cost < float.PositiveInfinity))
                 return;
             Visited.Add(item);
-            Limit = MathF.Min(Limit, cost + 0.2f);
+            if (limitFalls)
+                Limit = MathF.Min(Limit, cost + 0.2f);
         }
     }
 

@@ -84,6 +84,65 @@ internal sealed class FlatBoxTree<T>
         }
     }
 
+    /// <summary>
+    /// For a query whose limit stays as it is: gives the places of the items that <see cref="Search"/> would visit, in
+    /// its order, and asks for the memory of each item as it is found. The items lie all over memory, and a visit on
+    /// the spot would wait for each in turn; by the end of the walk most of them have come.
+    /// </summary>
+    public void Gather<TQuery>(in TQuery query, List<int> found) where TQuery : struct, ISweepQuery<T>
+    {
+        float limit = query.Limit;
+        if (leafCount == 0 || !BoxQuery.IsWithin(rootBox.Cost(query.Sweep), limit))
+            return;
+        if (branchCount == 0)
+        {
+            Gather(0, query.Sweep, limit, found);
+            return;
+        }
+        Span<(int Node, float Cost)> later = depth <= 128 ? stackalloc (int, float)[depth] : new (int, float)[depth];
+        int waiting = 0, node = 0;
+        while (true)
+        {
+            ref readonly var branch = ref branches[node];
+            int first = branch.Left, second = branch.Right;
+            var (firstCost, secondCost) = query.Sweep.Entries(branch.Mins, branch.Maxs);
+            if (secondCost < firstCost)
+                (first, second, firstCost, secondCost) = (second, first, secondCost, firstCost);
+            later[waiting++] = (second, secondCost);
+            if (BoxQuery.IsWithin(firstCost, limit))
+            {
+                if (first >= 0)
+                {
+                    node = first;
+                    continue;
+                }
+                Gather(~first, query.Sweep, limit, found);
+            }
+            do
+            {
+                if (waiting == 0)
+                    return;
+                (node, float cost) = later[--waiting];
+                if (!BoxQuery.IsWithin(cost, limit))
+                    node = ~0;
+                else if (node < 0)
+                    Gather(~node, query.Sweep, limit, found);
+            }
+            while (node < 0);
+        }
+    }
+
+    /// <summary>The item at a place that <see cref="Gather"/> gave.</summary>
+    public T ItemAt(int place) => items[place];
+
+    private void Gather(int leaf, in BoxSweep sweep, float limit, List<int> found)
+    {
+        if (!BoxQuery.IsWithin(tightBoxes[leaf].Cost(sweep), limit))
+            return;
+        CacheHint.Fetch(items[leaf], lines: 4);
+        found.Add(leaf);
+    }
+
     private void Visit<TQuery>(int leaf, ref TQuery query) where TQuery : struct, ISweepQuery<T>
     {
         if (BoxQuery.IsWithin(tightBoxes[leaf].Cost(query.Sweep), query.Limit))
