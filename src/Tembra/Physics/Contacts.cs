@@ -265,8 +265,13 @@ internal static class Contacts
             // Its limit stands, so the walk of the copy does not depend on what the visits find.
             gathered!.Clear();
             IndexCopy.Gather(query, gathered);
-            foreach (int place in gathered)
-                query.Visit(IndexCopy.ItemAt(place));
+            for (int at = 0; at < gathered.Count; at++)
+            {
+                // Where the pair's contact is looked up lies anywhere too.
+                if (at + 2 < gathered.Count)
+                    Records.FetchPair(KeyOf(mover, IndexCopy.ItemAt(gathered[at + 2])));
+                query.Visit(IndexCopy.ItemAt(gathered[at]));
+            }
             gathered.Clear();
             return (start, end - start);
         }
