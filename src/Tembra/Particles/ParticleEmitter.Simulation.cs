@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Tembra;
 
 public sealed partial class ParticleEmitter
@@ -19,7 +23,10 @@ public sealed partial class ParticleEmitter
     private bool isWatched;
     private ReachResult reached;
 
-    private Vector3? lastPosition;
+    // Where the last step found the emitter, unless it has played again since. Plain numbers, since they are then laid
+    // out among the fields that every step reads; a vector would go to the end of the object, with what births need.
+    private float lastX, lastY, lastZ;
+    private bool hasLastPosition;
     private EmitterPose pose;
 
     /// <summary>The part of a particle that the rate has earned so far.</summary>
@@ -57,6 +64,12 @@ public sealed partial class ParticleEmitter
     }
 
     private Matrix4 EmitterToWorld => Pose.ToWorld;
+
+    private Vector3? LastPosition
+    {
+        get => hasLastPosition ? new Vector3(lastX, lastY, lastZ) : null;
+        set => (hasLastPosition, lastX, lastY, lastZ) = value is { } place ? (true, place.x, place.y, place.z) : default;
+    }
 
     private void Measure()
     {
@@ -127,7 +140,8 @@ public sealed partial class ParticleEmitter
     private void FetchAhead()
     {
         var list = inPlay.Items;
-        // The fields that every step reads come first in the object, and what births alone need only later.
+        // The fields that every step reads come first in the object, within its first four lines, and what births
+        // alone need after them: the ranges in the fifth line, then the pose, which ends in the seventh.
         if (playSlot + 8 < list.Count)
             CacheHint.Fetch(list[playSlot + 8], lines: 4);
         if (playSlot + 4 < list.Count && list[playSlot + 4] is var soon)
@@ -136,18 +150,23 @@ public sealed partial class ParticleEmitter
             // missed a few lines of it, and most emitters hold no more than that.
             CacheHint.Fetch(soon.particles, soon.ParticleCount, mostLines: 24);
             // Most emitters in a battle have stopped and only age what they left, which needs none of these: asking
-            // for them anyway takes the memory's time from those that do.
+            // for them anyway takes the memory's time from those that do. Only births in the world and a pull in the
+            // world read the pose.
             if (soon.NeedsTransform)
                 CacheHint.Fetch(soon.Owner, lines: 2);
+            bool isPosed = soon.Space == Space.World && soon.NeedsTransform;
+            if (soon.isRunning || isPosed)
+                CacheHint.Fetch(soon, lines: isPosed ? 3 : 1, firstLine: 4);
             if (soon.isRunning)
             {
-                CacheHint.Fetch(soon, lines: 4, firstLine: 4);
                 CacheHint.Fetch(soon.Bursts);
                 CacheHint.Fetch(soon.random);
             }
         }
-        if (playSlot + 2 < list.Count && list[playSlot + 2] is { NeedsTransform: true } next)
-            CacheHint.Fetch(next.Owner.Transform, lines: 4);
+        if (playSlot + 2 < list.Count && list[playSlot + 2] is { NeedsTransform: true } after)
+            CacheHint.Fetch(after.Owner.Transform, lines: 4);
+        if (playSlot + 1 < list.Count && list[playSlot + 1] is { NeedsTransform: true } next)
+            next.Owner.Transform.FetchParent();
     }
 
     /// <summary>Whether the step reads the transform: to give birth, or for a pull that may turn or scale with it.</summary>
@@ -167,8 +186,8 @@ public sealed partial class ParticleEmitter
         // The place alone is the transform's, worked out already: the whole pose is the dearest part of a moving
         // emitter's step, and only births and the pull in a simulation in the world need it.
         var place = Transform.Position;
-        var moved = place - (lastPosition ?? place);
-        lastPosition = place;
+        var moved = place - (LastPosition ?? place);
+        LastPosition = place;
         return new Frame(seconds, pull, moved);
     }
 
@@ -177,6 +196,14 @@ public sealed partial class ParticleEmitter
         var (seconds, pull) = (frame.Seconds, frame.Pull);
         float slowing = Slowing(seconds);
         var live = particles.AsSpan(0, ParticleCount);
+        ParticleCount = Vector128.IsHardwareAccelerated
+            ? AgeAsVectors(live, seconds, pull, slowing)
+            : AgeOneByOne(live, seconds, pull, slowing);
+    }
+
+    /// <summary>Gives how many are left alive, moved up to the start in their order.</summary>
+    private static int AgeOneByOne(Span<Particle> live, float seconds, Vector3 pull, float slowing)
+    {
         int kept = 0;
         for (int i = 0; i < live.Length; i++)
         {
@@ -187,7 +214,43 @@ public sealed partial class ParticleEmitter
                 live[kept] = particle;
             kept++;
         }
-        ParticleCount = kept;
+        return kept;
+    }
+
+    /// <summary>
+    /// As <see cref="AgeOneByOne"/>, with the place and the speed each worked out as one vector, in the same operations
+    /// in the same order, so to the same bits. A particle is read whole as three vectors that overlap, and written
+    /// whole to its new place, where the written vectors overlap in the same way: each writes over the part of the one
+    /// before it that was not its own.
+    /// </summary>
+    private static int AgeAsVectors(Span<Particle> live, float seconds, Vector3 pull, float slowing)
+    {
+        const int VelocityAt = 12, LifetimeAt = 28;
+        var (slow, drop, half) = (Vector128.Create(slowing), Vector128.Create(pull.x * seconds, pull.y * seconds,
+            pull.z * seconds, 0), Vector128.Create(seconds / 2));
+        ref byte start = ref Unsafe.As<Particle, byte>(ref MemoryMarshal.GetReference(live));
+        int kept = 0;
+        for (int i = 0; i < live.Length; i++)
+        {
+            ref byte from = ref Unsafe.Add(ref start, i * Unsafe.SizeOf<Particle>());
+            // The place and the first of the speed; the speed and the age; the lifetime, size, rotation and spin.
+            var place = Vector128.LoadUnsafe(ref from).AsSingle();
+            var speed = Vector128.LoadUnsafe(ref Unsafe.Add(ref from, VelocityAt)).AsSingle();
+            var rest = Vector128.LoadUnsafe(ref Unsafe.Add(ref from, LifetimeAt)).AsSingle();
+
+            var velocity = speed * slow + drop;
+            place += (speed + velocity) * half;
+            float age = speed.GetElement(3) + seconds;
+            float rotation = rest.GetElement(2) + rest.GetElement(3) * seconds;
+
+            ref byte to = ref Unsafe.Add(ref start, kept * Unsafe.SizeOf<Particle>());
+            place.AsByte().StoreUnsafe(ref to);
+            velocity.WithElement(3, age).AsByte().StoreUnsafe(ref Unsafe.Add(ref to, VelocityAt));
+            rest.WithElement(2, rotation).AsByte().StoreUnsafe(ref Unsafe.Add(ref to, LifetimeAt));
+            if (age < rest.GetElement(0))
+                kept++;
+        }
+        return kept;
     }
 
     /// <summary>What is left of a speed after so many seconds. Most emitters have no drag, and spare the exponential.</summary>

@@ -124,7 +124,7 @@ public sealed partial class ParticleEmitter : Component, IInPlay
     {
         emitter.ParticleCount = 0;
         emitter.IsPaused &= emitter.isRunning;
-        emitter.lastPosition = null;
+        emitter.LastPosition = null;
     });
 
     /// <summary>
@@ -200,7 +200,7 @@ public sealed partial class ParticleEmitter : Component, IInPlay
         if (!isRunning && !IsPaused)
             (isRunning, elapsed, owed) = (true, 0, 0);
         if (IsPaused || elapsed == 0)
-            lastPosition = null;
+            LastPosition = null;
         IsPaused = false;
     }
 

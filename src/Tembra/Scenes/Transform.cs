@@ -318,6 +318,16 @@ public partial class Transform : Component
     /// out in full before it is stored, and marked fresh only after: a thread that finds it fresh finds it whole, and
     /// two that work it out at once store the same values.
     /// </summary>
+    /// <summary>
+    /// Asks for the memory of the parent, ahead of a read of a stale world pose, which reads the parent's too: see
+    /// <see cref="CacheHint"/>.
+    /// </summary>
+    internal void FetchParent()
+    {
+        if (stale)
+            CacheHint.Fetch(parent, lines: 4);
+    }
+
     private void Refresh()
     {
         ThrowIfDestroyed();

@@ -75,8 +75,14 @@ public sealed class TrailRenderer : RibbonRenderer, IInPlay
     private void FetchAhead()
     {
         var list = inPlay.Items;
-        if (playSlot + 8 < list.Count)
-            CacheHint.Fetch(list[playSlot + 8], lines: 4);
+        if (playSlot + 8 < list.Count && list[playSlot + 8] is var later)
+        {
+            // The trail's own fields come after all that its renderer holds, far from its owner near the start: the
+            // lines of the two are asked for, and not those in between.
+            CacheHint.Fetch(later, lines: 2);
+            CacheHint.FetchAt(in later.playSlot);
+            CacheHint.FetchAt(in later.marks);
+        }
         if (playSlot + 4 < list.Count && list[playSlot + 4] is var soon)
         {
             CacheHint.Fetch(soon.Owner, lines: 2);
@@ -84,6 +90,8 @@ public sealed class TrailRenderer : RibbonRenderer, IInPlay
         }
         if (playSlot + 2 < list.Count)
             CacheHint.Fetch(list[playSlot + 2].Owner.Transform, lines: 4);
+        if (playSlot + 1 < list.Count)
+            list[playSlot + 1].Owner.Transform.FetchParent();
     }
 
     /// <summary>Rounds the way between two places: a fast swing leaves only a few, one to a frame.</summary>
@@ -166,8 +174,13 @@ public sealed class TrailRenderer : RibbonRenderer, IInPlay
         public readonly void FetchAhead()
         {
             var at = room;
-            int newest = Math.Min(start + Count, at.Length) - 1;
+            int oldest = Math.Min(start, at.Length - 1), newest = Math.Min(start + Count, at.Length) - 1;
             CacheHint.Fetch(at);
+            // The two oldest, which the cut reads, lie anywhere in the room once the start has moved on.
+            if (oldest > 0)
+                CacheHint.FetchAt(in at[oldest]);
+            if (oldest + 1 < at.Length)
+                CacheHint.FetchAt(in at[oldest + 1]);
             if (newest > 0)
                 CacheHint.FetchAt(in at[newest]);
         }
