@@ -202,7 +202,7 @@ public sealed partial class ParticleEmitter
     }
 
     /// <summary>Gives how many are left alive, moved up to the start in their order.</summary>
-    private static int AgeOneByOne(Span<Particle> live, float seconds, Vector3 pull, float slowing)
+    internal static int AgeOneByOne(Span<Particle> live, float seconds, Vector3 pull, float slowing)
     {
         int kept = 0;
         for (int i = 0; i < live.Length; i++)
@@ -223,7 +223,7 @@ public sealed partial class ParticleEmitter
     /// whole to its new place, where the written vectors overlap in the same way: each writes over the part of the one
     /// before it that was not its own.
     /// </summary>
-    private static int AgeAsVectors(Span<Particle> live, float seconds, Vector3 pull, float slowing)
+    internal static int AgeAsVectors(Span<Particle> live, float seconds, Vector3 pull, float slowing)
     {
         const int VelocityAt = 12, LifetimeAt = 28;
         var (slow, drop, half) = (Vector128.Create(slowing), Vector128.Create(pull.x * seconds, pull.y * seconds,

@@ -314,11 +314,6 @@ public partial class Transform : Component
     }
 
     /// <summary>
-    /// Safe on several threads at once while nothing moves, so that worker threads may read poses. The pose is worked
-    /// out in full before it is stored, and marked fresh only after: a thread that finds it fresh finds it whole, and
-    /// two that work it out at once store the same values.
-    /// </summary>
-    /// <summary>
     /// Asks for the memory of the parent, ahead of a read of a stale world pose, which reads the parent's too: see
     /// <see cref="CacheHint"/>.
     /// </summary>
@@ -328,6 +323,11 @@ public partial class Transform : Component
             CacheHint.Fetch(parent, lines: 4);
     }
 
+    /// <summary>
+    /// Safe on several threads at once while nothing moves, so that worker threads may read poses. The pose is worked
+    /// out in full before it is stored, and marked fresh only after: a thread that finds it fresh finds it whole, and
+    /// two that work it out at once store the same values.
+    /// </summary>
     private void Refresh()
     {
         ThrowIfDestroyed();

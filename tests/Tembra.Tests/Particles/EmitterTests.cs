@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tembra.Tests;
 
 /// <summary>The simulation of particles and trails.</summary>
@@ -19,6 +21,38 @@ public class EmitterTests : EngineTest
         Frames(1, 0.05f);
         Frames((int)(1.25f / frameTime), frameTime);
         Assert.Equal(expected, emitter.ParticleCount);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(4f, 9f)]
+    public void AgeingAsVectorsGivesTheBitsOfAgeingOneByOne(float drag, float gravity)
+    {
+        // Lifetimes about as long as the step, so that some die in each and the rest move up over them.
+        var random = new RandomSource(7);
+        var particles = Enumerable.Range(0, 203).Select(_ => new Particle
+        {
+            Position = random.OnUnitSphere() * 3,
+            Velocity = random.OnUnitSphere() * random.Range(0, 11),
+            Age = random.Range(0, 0.4f),
+            Lifetime = random.Range(0.3f, 0.5f),
+            Size = random.Value(),
+            Rotation = random.Range(-180, 180),
+            Spin = random.Range(-90, 90),
+        }).ToArray();
+        var (seconds, pull) = (0.05f, Vector3.Down * gravity);
+        float slowing = MathF.Exp(-drag * seconds);
+
+        Particle[] oneByOne = [.. particles], asVectors = [.. particles];
+        for (int step = 0; step < 12; step++)
+        {
+            int left = ParticleEmitter.AgeOneByOne(oneByOne, seconds, pull, slowing);
+            Assert.Equal(left, ParticleEmitter.AgeAsVectors(asVectors, seconds, pull, slowing));
+            (oneByOne, asVectors) = (oneByOne[..left], asVectors[..left]);
+            Assert.Equal(
+                MemoryMarshal.AsBytes(oneByOne.AsSpan()).ToArray(), MemoryMarshal.AsBytes(asVectors.AsSpan()).ToArray());
+        }
+        Assert.Empty(oneByOne);
     }
 
     [Fact]
