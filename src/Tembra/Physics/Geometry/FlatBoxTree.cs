@@ -42,46 +42,8 @@ internal sealed class FlatBoxTree<T>
     /// <summary>Visits the items within the query's limit, in the order of <see cref="BoxTree{T}.Search"/>.</summary>
     public void Search<TQuery>(ref TQuery query) where TQuery : struct, ISweepQuery<T>
     {
-        if (leafCount == 0 || !BoxQuery.IsWithin(rootBox.Cost(query.Sweep), query.Limit))
-            return;
-        if (branchCount == 0)
-        {
-            Visit(0, ref query);
-            return;
-        }
-        // The other side of each branch on the way down, with its cost, to be taken once the cheaper side is done.
-        Span<(int Node, float Cost)> later = depth <= 128 ? stackalloc (int, float)[depth] : new (int, float)[depth];
-        int waiting = 0, node = 0;
-        while (true)
-        {
-            ref readonly var branch = ref branches[node];
-            int first = branch.Left, second = branch.Right;
-            var (firstCost, secondCost) = query.Sweep.Entries(branch.Mins, branch.Maxs);
-            if (secondCost < firstCost)
-                (first, second, firstCost, secondCost) = (second, first, secondCost, firstCost);
-            // The second side's cost is weighed when its turn comes, as the limit may have fallen meanwhile.
-            later[waiting++] = (second, secondCost);
-            if (BoxQuery.IsWithin(firstCost, query.Limit))
-            {
-                if (first >= 0)
-                {
-                    node = first;
-                    continue;
-                }
-                Visit(~first, ref query);
-            }
-            do
-            {
-                if (waiting == 0)
-                    return;
-                (node, float cost) = later[--waiting];
-                if (!BoxQuery.IsWithin(cost, query.Limit))
-                    node = ~0;
-                else if (node < 0)
-                    Visit(~node, ref query);
-            }
-            while (node < 0);
-        }
+        var visits = new Visits<TQuery>(items, ref query);
+        Walk(query.Sweep, ref visits);
     }
 
     /// <summary>
@@ -91,62 +53,62 @@ internal sealed class FlatBoxTree<T>
     /// </summary>
     public void Gather<TQuery>(in TQuery query, List<int> found) where TQuery : struct, ISweepQuery<T>
     {
-        float limit = query.Limit;
-        if (leafCount == 0 || !BoxQuery.IsWithin(rootBox.Cost(query.Sweep), limit))
+        var gathering = new Gathering(items, query.Limit, found);
+        Walk(query.Sweep, ref gathering);
+    }
+
+    /// <summary>The item at a place that <see cref="Gather"/> gave.</summary>
+    public T ItemAt(int place) => items[place];
+
+    /// <summary>Reaches the leaves whose boxes are within the limit, the cheaper side of each branch first.</summary>
+    private void Walk<TLeaves>(in BoxSweep sweep, ref TLeaves leaves) where TLeaves : ILeaves, allows ref struct
+    {
+        if (leafCount == 0 || !BoxQuery.IsWithin(rootBox.Cost(sweep), leaves.Limit))
             return;
         if (branchCount == 0)
         {
-            Gather(0, query.Sweep, limit, found);
+            Reach(0, sweep, ref leaves);
             return;
         }
+        // The other side of each branch on the way down, with its cost, to be taken once the cheaper side is done.
         Span<(int Node, float Cost)> later = depth <= 128 ? stackalloc (int, float)[depth] : new (int, float)[depth];
         int waiting = 0, node = 0;
         while (true)
         {
             ref readonly var branch = ref branches[node];
             int first = branch.Left, second = branch.Right;
-            var (firstCost, secondCost) = query.Sweep.Entries(branch.Mins, branch.Maxs);
+            var (firstCost, secondCost) = sweep.Entries(branch.Mins, branch.Maxs);
             if (secondCost < firstCost)
                 (first, second, firstCost, secondCost) = (second, first, secondCost, firstCost);
+            // The second side's cost is weighed when its turn comes, as the limit may have fallen meanwhile.
             later[waiting++] = (second, secondCost);
-            if (BoxQuery.IsWithin(firstCost, limit))
+            if (BoxQuery.IsWithin(firstCost, leaves.Limit))
             {
                 if (first >= 0)
                 {
                     node = first;
                     continue;
                 }
-                Gather(~first, query.Sweep, limit, found);
+                Reach(~first, sweep, ref leaves);
             }
             do
             {
                 if (waiting == 0)
                     return;
                 (node, float cost) = later[--waiting];
-                if (!BoxQuery.IsWithin(cost, limit))
+                if (!BoxQuery.IsWithin(cost, leaves.Limit))
                     node = ~0;
                 else if (node < 0)
-                    Gather(~node, query.Sweep, limit, found);
+                    Reach(~node, sweep, ref leaves);
             }
             while (node < 0);
         }
     }
 
-    /// <summary>The item at a place that <see cref="Gather"/> gave.</summary>
-    public T ItemAt(int place) => items[place];
-
-    private void Gather(int leaf, in BoxSweep sweep, float limit, List<int> found)
+    private void Reach<TLeaves>(int leaf, in BoxSweep sweep, ref TLeaves leaves) where TLeaves : ILeaves, allows ref struct
     {
-        if (!BoxQuery.IsWithin(tightBoxes[leaf].Cost(sweep), limit))
-            return;
-        CacheHint.Fetch(items[leaf], lines: 4);
-        found.Add(leaf);
-    }
-
-    private void Visit<TQuery>(int leaf, ref TQuery query) where TQuery : struct, ISweepQuery<T>
-    {
-        if (BoxQuery.IsWithin(tightBoxes[leaf].Cost(query.Sweep), query.Limit))
-            query.Visit(items[leaf]);
+        if (BoxQuery.IsWithin(tightBoxes[leaf].Cost(sweep), leaves.Limit))
+            leaves.Take(leaf);
     }
 
     /// <summary>Copies a node and all below it, the left side first, and gives its place.</summary>
@@ -175,6 +137,42 @@ internal sealed class FlatBoxTree<T>
         branches[place].Left = Copy(tree, branch.Left, level + 1);
         branches[place].Right = Copy(tree, branch.Right, level + 1);
         return place;
+    }
+
+    /// <summary>What a walk does at the leaves that it reaches, and the highest cost still of interest.</summary>
+    private interface ILeaves
+    {
+        float Limit { get; }
+
+        void Take(int leaf);
+    }
+
+    /// <summary>A search: the query visits each item as it is reached, and may lower its limit.</summary>
+    private ref struct Visits<TQuery> : ILeaves where TQuery : struct, ISweepQuery<T>
+    {
+        private readonly T[] items;
+        private ref TQuery query;
+
+        public Visits(T[] items, ref TQuery query)
+        {
+            this.items = items;
+            this.query = ref query;
+        }
+
+        public readonly float Limit => query.Limit;
+
+        public readonly void Take(int leaf) => query.Visit(items[leaf]);
+    }
+
+    private readonly struct Gathering(T[] items, float limit, List<int> found) : ILeaves
+    {
+        public float Limit => limit;
+
+        public void Take(int leaf)
+        {
+            CacheHint.Fetch(items[leaf], lines: 4);
+            found.Add(leaf);
+        }
     }
 
     /// <summary>The copies of a branch's boxes of its children, the left in the low halves, and where they are.</summary>
