@@ -25,6 +25,9 @@ internal sealed class Neighbourhood
     private static readonly BoxTree<Collider> Complete = new();
     private static readonly List<Neighbourhood> Changed = [];
 
+    // The leaves that an introduction meets in the index, in the order of a search.
+    private static readonly List<int> Met = [];
+
     private readonly Collider owner;
     private Slots members;
 
@@ -60,18 +63,42 @@ internal sealed class Neighbourhood
             (own.members, own.count) = (default, 0);
             own.SetComplete(true);
         }
-        var query = new Introductions(newcomer, stopsWhenFull: true);
-        index.Search(ref query);
-        if (query.IsFull)
+        if (!Introduce(newcomer, index))
         {
             // Only the complete neighbourhoods within reach have anything left to learn; a second introduction to
             // those met already changes nothing.
             BringCompleteUpToDate();
-            var rest = new Introductions(newcomer, stopsWhenFull: false);
+            var rest = new Introductions(newcomer);
             Complete.Search(ref rest);
         }
         if (own is { isComplete: true })
             own.SetListed(true);
+    }
+
+    /// <summary>
+    /// Makes a newcomer and the colliders within its reach known to each other, in the order of a search of the index,
+    /// until its own neighbourhood overflows. Gives whether it has room yet; one that has no neighbourhood has none.
+    /// </summary>
+    /// <remarks>
+    /// The index is searched from the newcomer's leaf up, and what it meets visited afterwards.
+    /// </remarks>
+    private static bool Introduce(Collider newcomer, BoxTree<Collider> index)
+    {
+        if (newcomer.Neighbours is not { isComplete: true } own)
+            return false;
+        index.MeetingAround(newcomer.Leaf, Reach(newcomer), Met);
+        foreach (int leaf in Met)
+        {
+            var other = index.LeafAt(leaf).Item;
+            if (other == newcomer)
+                continue;
+            own.Add(other, leaf);
+            if (other.HasCompleteNeighbours)
+                other.Neighbours!.Add(newcomer, newcomer.Leaf);
+            if (!own.isComplete)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>For a collider that leaves the index, and so has no box by which to be listed.</summary>
@@ -137,7 +164,8 @@ internal sealed class Neighbourhood
             Complete.Move(completeLeaf, box);
     }
 
-    private void Add(Collider other)
+    /// <summary>Takes in a collider, given with the place of its leaf in the index.</summary>
+    private void Add(Collider other, int leaf)
     {
         // Once it has overflowed, its members are not read until it is made anew: in a swarm, most are so.
         if (!isComplete)
@@ -151,7 +179,7 @@ internal sealed class Neighbourhood
             DropDeparted();
         if (count < Capacity)
         {
-            (members[count], memberLeaves[count]) = (other, other.Leaf);
+            (members[count], memberLeaves[count]) = (other, leaf);
             count++;
             return;
         }
@@ -187,29 +215,21 @@ internal sealed class Neighbourhood
     }
 
     /// <summary>
-    /// Makes a newcomer and the colliders within its reach known to each other. One that stops when full does so once
-    /// the newcomer's own neighbourhood has overflowed, or at once if it has none: from then on only complete
-    /// neighbourhoods take anything.
+    /// Introduces a newcomer whose own neighbourhood has overflowed, or that has none, to the colliders within its
+    /// reach: only complete neighbourhoods take anything.
     /// </summary>
-    private struct Introductions(Collider newcomer, bool stopsWhenFull) : IBoxQuery<Collider>
+    private readonly struct Introductions(Collider newcomer) : IBoxQuery<Collider>
     {
         private readonly Box reach = Reach(newcomer);
 
-        public bool IsFull { get; private set; } = newcomer.Neighbours is not { isComplete: true };
+        public float Limit => 0;
 
-        // Below every cost, once the rest is left to the complete neighbourhoods.
-        public readonly float Limit => stopsWhenFull && IsFull ? -1 : 0;
-
-        public readonly float LeastCost(in Box box) => reach.Meets(box) ? 0 : float.PositiveInfinity;
+        public float LeastCost(in Box box) => reach.Meets(box) ? 0 : float.PositiveInfinity;
 
         public void Visit(Collider other)
         {
-            if (other == newcomer)
-                return;
-            newcomer.Neighbours?.Add(other);
-            if (other.HasCompleteNeighbours)
-                other.Neighbours!.Add(newcomer);
-            IsFull = newcomer.Neighbours is not { isComplete: true };
+            if (other != newcomer && other.HasCompleteNeighbours)
+                other.Neighbours!.Add(newcomer, newcomer.Leaf);
         }
     }
 }

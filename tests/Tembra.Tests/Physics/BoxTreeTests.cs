@@ -48,6 +48,19 @@ public class BoxTreeTests
                 .Where(item => leaves[item] != BoxTree<int>.None && boxes[item].Meets(query.Area))];
             Assert.Equal(expected, query.Found.Order());
             AssertSound(tree, [.. leaves.Where(leaf => leaf != BoxTree<int>.None)]);
+
+            // From an item's leaf up, around its box or off it, the same items come in the same order.
+            int from = random.Range(0, leaves.Count);
+            if (leaves[from] == BoxTree<int>.None)
+                continue;
+            var around = boxes[from].Grown(random.Range(0, 12f));
+            if (pick == 3)
+                around = around.Moved(Somewhere(20));
+            var fromTop = new Meeting(around);
+            tree.Search(ref fromTop);
+            var fromLeaf = new List<int>();
+            tree.MeetingAround(leaves[from], around, fromLeaf);
+            Assert.Equal(fromTop.Found, fromLeaf.Select(leaf => tree.LeafAt(leaf).Item));
         }
     }
 

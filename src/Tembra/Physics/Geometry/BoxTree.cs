@@ -19,6 +19,8 @@ internal sealed class BoxTree<T>
 
     private readonly Stack<int> spareBranches = new(), spareLeaves = new();
     private readonly List<int> gathered = [];
+    private readonly List<int> before = [], after = [];
+    private int[] pending = new int[32];
     private Branch[] branches = [];
     private BranchFit[] fits = [];
     private Leaf[] leaves = [];
@@ -122,6 +124,85 @@ internal sealed class BoxTree<T>
     {
         if (root != None && BoxQuery.IsWithin(query.LeastCost(NodeBox(root)), query.Limit))
             Search(root, ref query);
+    }
+
+    /// <summary>
+    /// Gives the places of the leaves that meet a box around a leaf's own, the leaf among them, in the order in which
+    /// <see cref="Search"/> would visit them for a query that passes over whatever the box does not meet.
+    /// </summary>
+    /// <remarks>
+    /// Every branch above the leaf meets the box, so the way down to it needs no choosing: it is read going up, each
+    /// step to a parent that is known before the boxes are weighed, and only what branches off it is searched. What
+    /// branches off to the left comes before the leaf, the highest first; what branches off to the right after it, the
+    /// lowest first.
+    /// </remarks>
+    public void MeetingAround(int leaf, in Box box, List<int> found)
+    {
+        found.Clear();
+        before.Clear();
+        after.Clear();
+        int child = ~leaf;
+        for (int node = leaves[leaf].Parent; node != None; (child, node) = (node, branches[node].Parent))
+        {
+            ref readonly var branch = ref branches[node];
+            // The way goes either side as often: the side is weighed, not branched on.
+            bool isLeft = branch.Left == child;
+            bool meetsLeft = box.Meets(branch.LeftBox), meetsRight = box.Meets(branch.RightBox);
+            if (!((isLeft & meetsLeft) | (!isLeft & meetsRight)))
+            {
+                // A box that does not hold its leaf's: a search from the top finds what it would.
+                if (box.Meets(NodeBox(root)))
+                    Gather(root, box, found);
+                return;
+            }
+            if ((isLeft & meetsRight) | (!isLeft & meetsLeft))
+                (isLeft ? after : before).Add(isLeft ? branch.Right : branch.Left);
+        }
+        if (!box.Meets(NodeBox(root)))
+            return;
+        for (int i = before.Count - 1; i >= 0; i--)
+            Gather(before[i], box, found);
+        found.Add(leaf);
+        foreach (int node in after)
+            Gather(node, box, found);
+    }
+
+    // Adds the leaves that meet the box below a node whose box does, in the order of a search.
+    private void Gather(int node, in Box box, List<int> found)
+    {
+        int waiting = 0;
+        while (true)
+        {
+            if (node >= 0)
+            {
+                ref readonly var branch = ref branches[node];
+                bool meetsLeft = box.Meets(branch.LeftBox), meetsRight = box.Meets(branch.RightBox);
+                if (meetsLeft)
+                {
+                    // The right side's turn comes once all below the left is done.
+                    if (meetsRight)
+                    {
+                        if (waiting == pending.Length)
+                            Array.Resize(ref pending, waiting * 2);
+                        pending[waiting++] = branch.Right;
+                    }
+                    node = branch.Left;
+                    continue;
+                }
+                if (meetsRight)
+                {
+                    node = branch.Right;
+                    continue;
+                }
+            }
+            else
+            {
+                found.Add(~node);
+            }
+            if (waiting == 0)
+                return;
+            node = pending[--waiting];
+        }
     }
 
     private void Search<TQuery>(int node, ref TQuery query) where TQuery : struct, IBoxQuery<T>
