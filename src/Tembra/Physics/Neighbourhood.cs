@@ -101,6 +101,18 @@ internal sealed class Neighbourhood
         return true;
     }
 
+    /// <summary>
+    /// Asks for the memory of the members of a collider that is about to get a new box in the index: the introduction
+    /// that follows meets most of them again, and they lie anywhere in memory.
+    /// </summary>
+    public static void Foresee(Collider mover)
+    {
+        if (mover.Neighbours is not { } own)
+            return;
+        foreach (var member in own.Members)
+            CacheHint.Fetch(member, lines: 4);
+    }
+
     /// <summary>For a collider that leaves the index, and so has no box by which to be listed.</summary>
     public static void MoveOut(Collider leaving)
     {

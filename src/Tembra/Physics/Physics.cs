@@ -168,6 +168,7 @@ public static class Physics
         }
         if (hasMoved)
         {
+            Neighbourhood.Foresee(collider);
             Index.Move(collider.Leaf, WithRoom(box, collider.PlacedBounds.Center - before));
             Index.SetTight(collider.Leaf, box);
         }
