@@ -108,6 +108,9 @@ internal static class Contacts
     private static void Detect(Collider mover)
     {
         Find(mover, Candidates, order: -1);
+        // Most find nothing, and a walk of the list would cost each of them its set-up.
+        if (Candidates.Count == 0)
+            return;
         foreach (var contact in Candidates)
             Records.Keep(contact);
         Candidates.Clear();
@@ -244,6 +247,10 @@ internal static class Contacts
     /// shared detection are put off, and such a detection searches its copy of the index. Gives where the sweep starts
     /// and how far it goes.
     /// </summary>
+    /// <remarks>
+    /// Most movers in a crowd visit nothing, so the searches and visits are made apart: this frame then holds no query
+    /// with references in it, which every call would clear first.
+    /// </remarks>
     private static (Vector3 Start, Vector3 Motion) Find(
         Collider mover, List<Contact> found, int order, List<int>? gathered = null)
     {
@@ -256,23 +263,7 @@ internal static class Contacts
         var way = mover.PlacedBox.Union(mover.PlacedBox.Moved(Box.Pack(start - end)));
         if (!mover.Neighbours!.Covers(way))
         {
-            var query = new TouchQuery(mover, start, end - start, found, order);
-            if (order < 0)
-            {
-                Physics.SearchAsIs(ref query);
-                return (start, end - start);
-            }
-            // Its limit stands, so the walk of the copy does not depend on what the visits find.
-            gathered!.Clear();
-            IndexCopy.Gather(query, gathered);
-            for (int at = 0; at < gathered.Count; at++)
-            {
-                // Where the pair's contact is looked up lies anywhere too.
-                if (at + 2 < gathered.Count)
-                    Records.FetchPair(KeyOf(mover, IndexCopy.ItemAt(gathered[at + 2])));
-                query.Visit(IndexCopy.ItemAt(gathered[at]));
-            }
-            gathered.Clear();
+            SearchIndex(mover, start, end - start, found, order, gathered);
             return (start, end - start);
         }
         way = way.Grown(Neighbourhood.Margin);
@@ -281,9 +272,39 @@ internal static class Contacts
         for (int i = 0; i < members.Length; i++)
         {
             if (Physics.TryTightBox(members[i], leaves[i], out var box) && way.Meets(box))
-                new TouchQuery(mover, start, end - start, found, order).Visit(members[i]);
+                Visit(mover, start, end - start, found, order, members[i]);
         }
         return (start, end - start);
+    }
+
+    /// <summary>Visits a neighbour whose box meets the mover's way.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Visit(
+        Collider mover, Vector3 start, Vector3 motion, List<Contact> found, int order, Collider other) =>
+        new TouchQuery(mover, start, motion, found, order).Visit(other);
+
+    /// <summary>Looks in the index for one whose neighbourhood does not hold its way.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void SearchIndex(
+        Collider mover, Vector3 start, Vector3 motion, List<Contact> found, int order, List<int>? gathered)
+    {
+        var query = new TouchQuery(mover, start, motion, found, order);
+        if (order < 0)
+        {
+            Physics.SearchAsIs(ref query);
+            return;
+        }
+        // Its limit stands, so the walk of the copy does not depend on what the visits find.
+        gathered!.Clear();
+        IndexCopy.Gather(query, gathered);
+        for (int at = 0; at < gathered.Count; at++)
+        {
+            // Where the pair's contact is looked up lies anywhere too.
+            if (at + 2 < gathered.Count)
+                Records.FetchPair(KeyOf(mover, IndexCopy.ItemAt(gathered[at + 2])));
+            query.Visit(IndexCopy.ItemAt(gathered[at]));
+        }
+        gathered.Clear();
     }
 
     private static void Report(in Contact contact, TriggerReports report)
