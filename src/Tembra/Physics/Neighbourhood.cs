@@ -25,9 +25,6 @@ internal sealed class Neighbourhood
     private static readonly BoxTree<Collider> Complete = new();
     private static readonly List<Neighbourhood> Changed = [];
 
-    // The leaves that an introduction meets in the index, in the order of a search.
-    private static readonly List<int> Met = [];
-
     private readonly Collider owner;
     private Slots members;
 
@@ -79,26 +76,13 @@ internal sealed class Neighbourhood
     /// Makes a newcomer and the colliders within its reach known to each other, in the order of a search of the index,
     /// until its own neighbourhood overflows. Gives whether it has room yet; one that has no neighbourhood has none.
     /// </summary>
-    /// <remarks>
-    /// The index is searched from the newcomer's leaf up, and what it meets visited afterwards.
-    /// </remarks>
     private static bool Introduce(Collider newcomer, BoxTree<Collider> index)
     {
         if (newcomer.Neighbours is not { isComplete: true } own)
             return false;
-        index.MeetingAround(newcomer.Leaf, Reach(newcomer), Met);
-        foreach (int leaf in Met)
-        {
-            var other = index.LeafAt(leaf).Item;
-            if (other == newcomer)
-                continue;
-            own.Add(other, leaf);
-            if (other.HasCompleteNeighbours)
-                other.Neighbours!.Add(newcomer, newcomer.Leaf);
-            if (!own.isComplete)
-                return false;
-        }
-        return true;
+        var meetings = new Meetings(newcomer, own);
+        index.SearchAround(newcomer.Leaf, Reach(newcomer), ref meetings);
+        return own.isComplete;
     }
 
     /// <summary>
@@ -224,6 +208,20 @@ internal sealed class Neighbourhood
     private struct LeafSlots
     {
         private int first;
+    }
+
+    /// <summary>Makes a newcomer known to each collider that it meets, and each to it, while its own has room.</summary>
+    private readonly struct Meetings(Collider newcomer, Neighbourhood own) : IMeetingVisitor<Collider>
+    {
+        public bool Visit(Collider other, int leaf)
+        {
+            if (other == newcomer)
+                return true;
+            own.Add(other, leaf);
+            if (other.HasCompleteNeighbours)
+                other.Neighbours!.Add(newcomer, newcomer.Leaf);
+            return own.isComplete;
+        }
     }
 
     /// <summary>

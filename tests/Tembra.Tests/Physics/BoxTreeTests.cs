@@ -49,7 +49,8 @@ public class BoxTreeTests
             Assert.Equal(expected, query.Found.Order());
             AssertSound(tree, [.. leaves.Where(leaf => leaf != BoxTree<int>.None)]);
 
-            // From an item's leaf up, around its box or off it, the same items come in the same order.
+            // From an item's leaf up, around its box or off it, the same items come in the same order, each with its
+            // leaf, up to where the visitor stops.
             int from = random.Range(0, leaves.Count);
             if (leaves[from] == BoxTree<int>.None)
                 continue;
@@ -58,9 +59,11 @@ public class BoxTreeTests
                 around = around.Moved(Somewhere(20));
             var fromTop = new Meeting(around);
             tree.Search(ref fromTop);
-            var fromLeaf = new List<int>();
-            tree.MeetingAround(leaves[from], around, fromLeaf);
-            Assert.Equal(fromTop.Found, fromLeaf.Select(leaf => tree.LeafAt(leaf).Item));
+            int wanted = random.Range(0, 4) == 0 ? random.Range(1, 6) : int.MaxValue;
+            var fromLeaf = new Visitor(wanted);
+            tree.SearchAround(leaves[from], around, ref fromLeaf);
+            Assert.Equal(fromTop.Found.Take(wanted), fromLeaf.Found);
+            Assert.All(fromLeaf.Found, item => Assert.Equal(leaves[item], fromLeaf.Leaves[fromLeaf.Found.IndexOf(item)]));
         }
     }
 
@@ -189,6 +192,18 @@ public class BoxTreeTests
             Visited.Add(item);
             if (limitFalls)
                 Limit = MathF.Min(Limit, cost + 0.2f);
+        }
+    }
+
+    private struct Visitor(int wanted) : IMeetingVisitor<int>
+    {
+        public readonly List<int> Found = [], Leaves = [];
+
+        public readonly bool Visit(int item, int leaf)
+        {
+            Found.Add(item);
+            Leaves.Add(leaf);
+            return Found.Count < wanted;
         }
     }
 

@@ -127,8 +127,9 @@ internal sealed class BoxTree<T>
     }
 
     /// <summary>
-    /// Gives the places of the leaves that meet a box around a leaf's own, the leaf among them, in the order in which
-    /// <see cref="Search"/> would visit them for a query that passes over whatever the box does not meet.
+    /// Visits the items whose leaves meet a box around a leaf's own, that leaf's among them, in the order in which
+    /// <see cref="Search"/> visits them for a query that passes over whatever the box does not meet, until the visitor
+    /// stops. The visitor must not change or search this tree.
     /// </summary>
     /// <remarks>
     /// Every branch above the leaf meets the box, so the way down to it needs no choosing: it is read going up, each
@@ -136,9 +137,9 @@ internal sealed class BoxTree<T>
     /// branches off to the left comes before the leaf, the highest first; what branches off to the right after it, the
     /// lowest first.
     /// </remarks>
-    public void MeetingAround(int leaf, in Box box, List<int> found)
+    public void SearchAround<TVisitor>(int leaf, in Box box, ref TVisitor visitor)
+        where TVisitor : struct, IMeetingVisitor<T>
     {
-        found.Clear();
         before.Clear();
         after.Clear();
         int child = ~leaf;
@@ -152,7 +153,7 @@ internal sealed class BoxTree<T>
             {
                 // A box that does not hold its leaf's: a search from the top finds what it would.
                 if (box.Meets(NodeBox(root)))
-                    Gather(root, box, found);
+                    VisitBelow(root, box, ref visitor);
                 return;
             }
             if ((isLeft & meetsRight) | (!isLeft & meetsLeft))
@@ -161,14 +162,22 @@ internal sealed class BoxTree<T>
         if (!box.Meets(NodeBox(root)))
             return;
         for (int i = before.Count - 1; i >= 0; i--)
-            Gather(before[i], box, found);
-        found.Add(leaf);
+        {
+            if (!VisitBelow(before[i], box, ref visitor))
+                return;
+        }
+        if (!visitor.Visit(leaves[leaf].Item, leaf))
+            return;
         foreach (int node in after)
-            Gather(node, box, found);
+        {
+            if (!VisitBelow(node, box, ref visitor))
+                return;
+        }
     }
 
-    // Adds the leaves that meet the box below a node whose box does, in the order of a search.
-    private void Gather(int node, in Box box, List<int> found)
+    // Visits what meets the box below a node whose box does, in the order of a search; false once the visitor stops.
+    private bool VisitBelow<TVisitor>(int node, in Box box, ref TVisitor visitor)
+        where TVisitor : struct, IMeetingVisitor<T>
     {
         int waiting = 0;
         while (true)
@@ -195,12 +204,12 @@ internal sealed class BoxTree<T>
                     continue;
                 }
             }
-            else
+            else if (!visitor.Visit(leaves[~node].Item, ~node))
             {
-                found.Add(~node);
+                return false;
             }
             if (waiting == 0)
-                return;
+                return true;
             node = pending[--waiting];
         }
     }

@@ -18,6 +18,13 @@ internal interface ISweepQuery<in T> : IBoxQuery<T>
     BoxSweep Sweep { get; }
 }
 
+/// <summary>What a search of a <see cref="BoxTree{T}"/> from a leaf up does with each item that it meets.</summary>
+internal interface IMeetingVisitor<in T>
+{
+    /// <summary>Takes an item, given with the place of its leaf; false to stop the search.</summary>
+    bool Visit(T item, int leaf);
+}
+
 /// <summary>What the index trees agree on about a query's costs.</summary>
 internal static class BoxQuery
 {
